@@ -1,0 +1,8 @@
+namespace Holdem.Engine.Drawing;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

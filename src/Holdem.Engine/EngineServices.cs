@@ -1,0 +1,20 @@
+using Holdem.Engine.Audio;
+using Holdem.Engine.Logging;
+using Holdem.Engine.Platform;
+using Holdem.Engine.Random;
+using Holdem.Engine.Storage;
+using Holdem.Engine.Time;
+
+namespace Holdem.Engine;
+
+/// <summary>What the engine is given by its host: clocks, randomness, log, stored settings, audio and the browser.</summary>
+public sealed class EngineServices
+{
+    public required IClock Clock { get; init; }
+    public required IDateTimeSource DateTime { get; init; }
+    public required IRandomSource Random { get; init; }
+    public required Log Log { get; init; }
+    public required IStoredSettings Settings { get; init; }
+    public IAudioBackend Audio { get; init; } = new SilentAudioBackend();
+    public IBrowser Browser { get; init; } = new RecordingBrowser();
+}

@@ -1,0 +1,8 @@
+namespace Holdem.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

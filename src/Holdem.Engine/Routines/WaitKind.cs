@@ -1,0 +1,9 @@
+namespace Holdem.Engine.Routines;
+
+internal enum WaitKind
+{
+    Scaled,
+    Unscaled,
+    NextFrame,
+    Until,
+}

@@ -1,0 +1,20 @@
+namespace Holdem.Engine.Storage;
+
+/// <summary>
+/// The persistent key-value store of integers and strings. Keys are exact, case-sensitive
+/// strings; an absent integer reads 0 and an absent string reads empty. A write is visible
+/// to every later read and survives a restart.
+/// </summary>
+public interface IStoredSettings
+{
+    int GetInt(string key);
+
+    void SetInt(string key, int value);
+
+    string GetString(string key);
+
+    void SetString(string key, string value);
+
+    /// <summary>Removes every key.</summary>
+    void DeleteAll();
+}

@@ -1,0 +1,12 @@
+using Holdem.Engine;
+
+namespace Holdem.Game.Scenes;
+
+/// <summary>Every scene of the game, registered in the scene order.</summary>
+public static class SceneCatalog
+{
+    public static void RegisterAll(GameEngine engine)
+    {
+        _ = engine;
+    }
+}
