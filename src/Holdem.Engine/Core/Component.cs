@@ -25,6 +25,8 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal long Sequence { get; set; }
+    internal bool HasUpdate { get; set; }
+    internal bool HasOverlay { get; set; }
 
     /// <summary>Live: attached to an object that is active in the hierarchy and not yet removed.</summary>
     public bool IsLive => _gameObject is { IsRemoved: false, ActiveInHierarchy: true };

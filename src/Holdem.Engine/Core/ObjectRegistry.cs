@@ -10,7 +10,8 @@ internal sealed class ObjectRegistry
     private readonly List<GameObject> _objects = [];
     private readonly List<GameObject> _roots = [];
     private readonly List<Component> _components = [];
-    private readonly Dictionary<Type, TypeBucket> _buckets = [];
+    private readonly List<TypeBucket> _allBuckets = [];
+    private TypeBucket?[] _buckets = new TypeBucket?[64];
     private readonly List<Component> _pendingAwake = [];
     private readonly List<Component> _pendingStart = [];
     private readonly List<GameObject> _destroyQueue = [];
@@ -55,14 +56,11 @@ internal sealed class ObjectRegistry
     {
         component.Sequence = ++_sequence;
         _components.Add(component);
+        component.HasUpdate = ComponentTraits.HasUpdate(component);
+        component.HasOverlay = ComponentTraits.HasOverlay(component);
         for (var type = component.GetType(); type != null && type != typeof(Component); type = type.BaseType)
         {
-            if (!_buckets.TryGetValue(type, out var bucket))
-            {
-                bucket = new TypeBucket();
-                _buckets.Add(type, bucket);
-            }
-            bucket.Items.Add(component);
+            BucketFor(TypeIds.For(type)).Items.Add(component);
         }
         Version++;
         _pendingAwake.Add(component);
@@ -111,7 +109,9 @@ internal sealed class ObjectRegistry
 
     public T? FindFirst<T>() where T : class
     {
-        if (!_buckets.TryGetValue(typeof(T), out var bucket))
+        var id = TypeId<T>.Value;
+        var bucket = id < _buckets.Length ? _buckets[id] : null;
+        if (bucket == null)
         {
             return null;
         }
@@ -133,7 +133,9 @@ internal sealed class ObjectRegistry
 
     public IReadOnlyList<T> FindAll<T>() where T : class
     {
-        if (!_buckets.TryGetValue(typeof(T), out var bucket))
+        var id = TypeId<T>.Value;
+        var bucket = id < _buckets.Length ? _buckets[id] : null;
+        if (bucket == null)
         {
             return [];
         }
@@ -191,7 +193,7 @@ internal sealed class ObjectRegistry
         for (var i = 0; i < count; i++)
         {
             var component = _components[i];
-            if (component.Started && component.Enabled && ComponentTraits.HasUpdate(component) && component.IsLive)
+            if (component.HasUpdate && component.Started && component.Enabled && component.IsLive)
             {
                 component.Update();
             }
@@ -204,7 +206,7 @@ internal sealed class ObjectRegistry
         for (var i = 0; i < count; i++)
         {
             var component = _components[i];
-            if (component.Started && component.Enabled && ComponentTraits.HasOverlay(component) && component.IsLive)
+            if (component.HasOverlay && component.Started && component.Enabled && component.IsLive)
             {
                 component.OnOverlay(drawList);
             }
@@ -275,12 +277,28 @@ internal sealed class ObjectRegistry
             _components.RemoveAll(static c => c.GameObject.IsRemoved);
             _pendingAwake.RemoveAll(static c => c.GameObject.IsRemoved);
             _pendingStart.RemoveAll(static c => c.GameObject.IsRemoved);
-            foreach (var bucket in _buckets.Values)
+            foreach (var bucket in _allBuckets)
             {
                 bucket.Items.RemoveAll(static c => c.GameObject.IsRemoved);
             }
             Version++;
         }
+    }
+
+    private TypeBucket BucketFor(int id)
+    {
+        if (id >= _buckets.Length)
+        {
+            Array.Resize(ref _buckets, Math.Max(id + 1, _buckets.Length * 2));
+        }
+        var bucket = _buckets[id];
+        if (bucket == null)
+        {
+            bucket = new TypeBucket();
+            _buckets[id] = bucket;
+            _allBuckets.Add(bucket);
+        }
+        return bucket;
     }
 
     private void AwakePending()

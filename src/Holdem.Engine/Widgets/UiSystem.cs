@@ -20,6 +20,9 @@ public sealed class UiSystem
     private Widget? _held;
     private InputField? _focused;
     private Button? _hovered;
+    private Widget? _lastHit;
+    private Vector2 _lastMouse = new(float.NaN, float.NaN);
+    private long _lastVersion = -1;
 
     internal UiSystem(ObjectRegistry registry) => _registry = registry;
 
@@ -44,8 +47,16 @@ public sealed class UiSystem
 
     internal void ProcessInput(InputState input)
     {
-        Collect();
-        var hit = HitTest(input.MousePosition);
+        // Hit-testing walks every widget: do it only when the pointer or the scene changed.
+        var pointerBusy = input.MousePressed || input.MouseReleased || (input.MouseHeld && _held != null);
+        if (pointerBusy || input.MousePosition != _lastMouse || _registry.Version != _lastVersion)
+        {
+            Collect();
+            _lastHit = HitTest(input.MousePosition);
+            _lastMouse = input.MousePosition;
+            _lastVersion = _registry.Version;
+        }
+        var hit = _lastHit;
         var hoveredButton = hit as Button;
         if (_hovered != hoveredButton)
         {
