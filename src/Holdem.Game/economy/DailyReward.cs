@@ -1,0 +1,49 @@
+using System.Globalization;
+using Holdem.Engine.Core;
+using Holdem.Engine.Routines;
+using Holdem.Engine.Widgets;
+
+namespace Holdem.Game.Economy;
+
+/// <summary>Pays <see cref="coinReward"/> chips once per day of the month and announces it in a popup.</summary>
+public sealed class DailyReward : Component
+{
+    public GameObject? rewardGO;
+    public Label? rewardText;
+    public Label? errorUI;
+    public float delayOfRewardAnimation = 5;
+    public int coinReward = 50000;
+    public int lastDay;
+
+    public void GetDailyReward()
+    {
+        lastDay = SavedDataManager.GetLastDayRewarded(Engine);
+        var today = Engine.DateTime.LocalNow.Day;
+        if (today == lastDay)
+        {
+            if (errorUI != null)
+            {
+                errorUI.Text = "You got daily reward today.";
+            }
+            Invoke(DisableText, 2);
+            return;
+        }
+        StartRoutine(GetReward());
+    }
+
+    public IEnumerator<Wait> GetReward()
+    {
+        // Credit and day are stored in the same step, so leaving during the popup loses nothing.
+        SavedDataManager.AddToBank(Engine, coinReward);
+        if (rewardText != null)
+        {
+            rewardText.Text = "You earned " + coinReward.ToString(CultureInfo.InvariantCulture) + " coins";
+        }
+        rewardGO?.SetActive(true);
+        SavedDataManager.SaveLastDayRewarded(Engine, Engine.DateTime.LocalNow.Day);
+        yield return Wait.Seconds(delayOfRewardAnimation);
+        rewardGO?.SetActive(false);
+    }
+
+    public void DisableText() => errorUI?.GameObject.SetActive(false);
+}

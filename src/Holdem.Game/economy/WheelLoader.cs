@@ -1,0 +1,31 @@
+using Holdem.Engine.Core;
+using Holdem.Engine.Widgets;
+
+namespace Holdem.Game.Economy;
+
+/// <summary>Opens the wheel scene at most once per day of the month.</summary>
+public sealed class WheelLoader : Component
+{
+    public Label? errorUI;
+    public int lastDay;
+
+    public void LoadWheel()
+    {
+        lastDay = SavedDataManager.GetLastDayWheel(Engine);
+        var today = Engine.DateTime.LocalNow.Day;
+        if (today != lastDay)
+        {
+            Engine.Scenes.Load("Wheel");
+            return;
+        }
+        if (errorUI != null)
+        {
+            errorUI.Text = "You used wheel for today.";
+        }
+        Invoke(DisableText, 2);
+    }
+
+    public void DisableText() => errorUI?.GameObject.SetActive(false);
+
+    public void EnableText() => errorUI?.GameObject.SetActive(true);
+}

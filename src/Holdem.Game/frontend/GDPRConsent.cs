@@ -1,0 +1,43 @@
+using System.Numerics;
+using Holdem.Engine.Core;
+
+namespace Holdem.Game.Frontend;
+
+/// <summary>
+/// Asks for advert consent once: with an answer stored it creates the advert manager and
+/// moves on to the next scene; otherwise it shows the consent menu.
+/// </summary>
+public sealed class GDPRConsent : Component
+{
+    /// <summary>The name of the object template the advert manager is made from.</summary>
+    public string adsManager = "";
+    public GameObject? gdprMenu;
+    public bool resetAll;
+
+    protected override void Start()
+    {
+        if (resetAll)
+        {
+            Engine.Settings.DeleteAll();
+        }
+        InitializationGDPR();
+    }
+
+    public void InitializationGDPR()
+    {
+        if (Engine.Settings.GetInt("GDPR") == 3)
+        {
+            Engine.Templates.Instantiate(adsManager, Vector2.Zero);
+            Engine.Scenes.LoadNext();
+            return;
+        }
+        gdprMenu?.SetActive(true);
+    }
+
+    public void SetGdprConsentValue(int val)
+    {
+        Engine.Settings.SetInt("GDPRConsent", val);
+        Engine.Settings.SetInt("GDPR", 3);
+        InitializationGDPR();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Holdem.Game.Platform;
+
+public enum AdGender
+{
+    Unknown,
+    Male,
+    Female,
+}
