@@ -1,0 +1,44 @@
+using System.Numerics;
+using Holdem.Engine;
+using Holdem.Game.Frontend;
+using Holdem.Game.Platform;
+
+namespace Holdem.Game.Scenes;
+
+/// <summary>The first scene: the advert consent question, asked once.</summary>
+public static class ConsentScene
+{
+    public const string Name = "Consent";
+    public const string AdsManagerTemplate = "Ads Manager";
+
+    /// <summary>Consent answers as the advertising service reads them under "npa": 1 asks for non-personalised adverts only.</summary>
+    public const int PersonalisedAnswer = 0;
+    public const int NonPersonalisedAnswer = 1;
+
+    public static void Build(GameEngine engine)
+    {
+        var options = engine.TryGet<AdOptions>() ?? new AdOptions();
+        engine.Templates.Register(AdsManagerTemplate, root =>
+        {
+            var manager = root.AddComponent<AdsManager>();
+            manager.androidAppId = options.AppId;
+            manager.androidBannerId = options.BannerUnitId;
+            manager.androidInterstitialId = options.InterstitialUnitId;
+            manager.testDeviceId = options.TestDeviceId;
+        });
+
+        var screen = MenuKit.Screen(engine, "Texas Hold'em");
+        var menu = MenuKit.Box(engine, screen, "GDPR Menu", new Vector2(0, 40), new Vector2(820, 420));
+        MenuKit.Text(engine, menu, "Heading", new Vector2(0, -160), new Vector2(760, 50), "Adverts and your data", 34, MenuKit.Gold);
+        MenuKit.Text(engine, menu, "Question", new Vector2(0, -60), new Vector2(760, 130),
+            "The game is free and shows adverts.\nMay the advertising service use your data\nto show adverts that suit you?", 24);
+        var consent = screen.AddComponent<GDPRConsent>();
+        consent.adsManager = AdsManagerTemplate;
+        consent.gdprMenu = menu;
+        MenuKit.Action(engine, menu, "Yes, personalised adverts", new Vector2(0, 60), new Vector2(440, 58),
+            () => consent.SetGdprConsentValue(PersonalisedAnswer), MenuKit.Primary);
+        MenuKit.Action(engine, menu, "No, only general adverts", new Vector2(0, 140), new Vector2(440, 58),
+            () => consent.SetGdprConsentValue(NonPersonalisedAnswer));
+        menu.SetActive(false);
+    }
+}

@@ -1,0 +1,23 @@
+using Holdem.Engine;
+using Holdem.Game.Economy;
+using Holdem.Game.Platform;
+
+namespace Holdem.Game.Scenes;
+
+/// <summary>
+/// Provides an engine with the services the game's components reach through it: the advert
+/// service and the purchase service. The desktop, the simulator and the tests call
+/// <see cref="Provide"/> once, before the first scene loads.
+/// </summary>
+public static class GameServices
+{
+    public static void Provide(GameEngine engine, GameServiceOptions options)
+    {
+        engine.Provide(options.Ads);
+        engine.Provide<IAdService>(new HouseAdService(engine, options.Ads));
+        var store = new HousePurchaseService(engine, options.Purchases);
+        engine.Provide<IPurchaseService>(store);
+        // Before any scene can change the bank, so a credit cut short last run is finished exactly once.
+        PurchaseCredit.CreditPending(engine, store);
+    }
+}
