@@ -1,0 +1,111 @@
+using Holdem.Engine.Physics;
+using Holdem.Game.Economy;
+using Holdem.Game.Scenes;
+
+namespace Holdem.Game.Tests.Lobby;
+
+public class WheelTests
+{
+    private static FrontendGame WheelGame(int seed = 3) =>
+        new FrontendGame(now: new DateTime(2027, 3, 5, 12, 0, 0), seed: seed).With(WheelScene.Name, WheelScene.Build).WithEmpty("Lobby");
+
+    [Fact]
+    public void The_spin_stops_after_20_seconds_pays_the_segment_under_the_pointer_stores_the_day_and_returns_4_seconds_later()
+    {
+        var game = WheelGame();
+        game.Start(WheelScene.Name);
+        var wheel = game.Engine.FindFirst<Wheel>()!;
+        game.Step(1190);
+        Assert.False(wheel.gaveReward);
+
+        game.Step(15);
+        Assert.True(wheel.gaveReward);
+        var rotation = wheel.wheel!.LocalRotation;
+        var under = (int)Math.Round(-rotation / 45.0);
+        var expected = WheelScene.SegmentRewards[((under % 8) + 8) % 8];
+        Assert.Equal(expected, wheel.reward);
+        Assert.Equal(expected, game.Bank);
+        Assert.Equal(5, SavedDataManager.GetLastDayWheel(game.Engine));
+        Assert.True(wheel.rewardGO!.ActiveSelf);
+        Assert.Equal($"You earned {expected} coins", wheel.rewardText!.Text);
+
+        game.Seconds(2.05);
+        Assert.False(wheel.rewardGO.ActiveSelf);
+        Assert.Equal(WheelScene.Name, game.Scene);
+        game.Seconds(2);
+        Assert.Equal("Lobby", game.Scene);
+    }
+
+    [Fact]
+    public void A_pointer_that_never_met_a_segment_pays_nothing_and_still_stores_the_day()
+    {
+        var game = WheelGame();
+        game.Engine.Scenes.LoadImmediately(WheelScene.Name);
+        game.Engine.FindFirst<WheelPointer>()!.GameObject.GetComponent<CircleCollider2D>()!.Enabled = false;
+        game.Step(1210);
+
+        Assert.True(game.Engine.FindFirst<Wheel>()!.gaveReward);
+        Assert.Equal(0, game.Bank);
+        Assert.Equal(5, SavedDataManager.GetLastDayWheel(game.Engine));
+        Assert.Equal("You earned 0 coins", game.Engine.FindFirst<Wheel>()!.rewardText!.Text);
+    }
+
+    [Fact]
+    public void The_pointer_meets_one_segment_at_a_time_during_the_spin()
+    {
+        var game = WheelGame(seed: 11);
+        game.Start(WheelScene.Name);
+        var wheel = game.Engine.FindFirst<Wheel>()!;
+        var seen = new List<int>();
+        for (var frame = 0; frame < 1200 && !wheel.gaveReward; frame++)
+        {
+            var before = wheel.reward;
+            game.Step();
+            if (wheel.reward != before)
+            {
+                seen.Add(wheel.reward);
+            }
+        }
+        // 600 degrees at 60 frames a second: every segment passes, each entering once per turn.
+        Assert.InRange(seen.Count, 12, 15);
+        Assert.All(seen, value => Assert.Contains(value, WheelScene.SegmentRewards));
+    }
+
+    [Fact]
+    public void A_wheel_opened_before_midnight_stores_the_day_it_stops_on()
+    {
+        var game = WheelGame();
+        game.Game.DateTime.LocalNow = new DateTime(2027, 3, 5, 23, 59, 50);
+        game.Start(WheelScene.Name);
+        game.Step(600);
+        game.Game.DateTime.LocalNow = new DateTime(2027, 3, 6, 0, 0, 1);
+        game.Step(610);
+
+        Assert.Equal(6, SavedDataManager.GetLastDayWheel(game.Engine));
+    }
+
+    [Theory]
+    [InlineData(0, 5, true)]
+    [InlineData(4, 5, true)]
+    [InlineData(5, 5, false)]
+    [InlineData(31, 31, false)]
+    public void The_wheel_opens_once_per_day_number(int storedDay, int today, bool opens)
+    {
+        var game = new FrontendGame(now: new DateTime(2027, 3, today, 9, 0, 0)).WithEmpty("Here", WheelScene.Name);
+        game.Start("Here");
+        SavedDataManager.SaveLastDayWheel(game.Engine, storedDay);
+        var error = MenuKit.Text(game.Engine, game.Engine.CreateObject("Canvas"), "Error", default, new(400, 40), "");
+        var loader = game.Engine.CreateObject("Loader").AddComponent(new WheelLoader { errorUI = error });
+        loader.LoadWheel();
+        game.Step();
+
+        Assert.Equal(opens ? WheelScene.Name : "Here", game.Scene);
+        if (!opens)
+        {
+            Assert.Equal("You used wheel for today.", error.Text);
+            Assert.True(error.GameObject.ActiveSelf);
+            game.Seconds(2);
+            Assert.False(error.GameObject.ActiveSelf);
+        }
+    }
+}
