@@ -7,6 +7,6 @@ public static class SceneCatalog
 {
     public static void RegisterAll(GameEngine engine)
     {
-        _ = engine;
+        engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }

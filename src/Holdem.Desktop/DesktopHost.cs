@@ -1,0 +1,52 @@
+using Holdem.Engine;
+using Holdem.Engine.Logging;
+using Holdem.Engine.Platform;
+using Holdem.Engine.Random;
+using Holdem.Engine.Storage;
+using Holdem.Engine.Time;
+using Holdem.Game.Scenes;
+using Raylib_cs;
+
+namespace Holdem.Desktop;
+
+/// <summary>Builds the engine with the desktop's services for a profile, checks the start scene and runs the window.</summary>
+internal static class DesktopHost
+{
+    public const string DefaultScene = "Demo";
+    public const string LogFileName = "holdem.log";
+
+    public static int Run(DesktopOptions options)
+    {
+        using var fileLog = new FileLogSink(Path.Combine(ProfilePaths.StateDirectory(options.Profile), LogFileName));
+        var log = new Log(new ConsoleLogSink(), fileLog);
+        // The library's own progress lines would drown the game's log; its errors still show.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var audio = RaylibAudioBackend.Open(log);
+        try
+        {
+            var engine = new GameEngine(new EngineServices
+            {
+                Clock = new SystemClock(),
+                DateTime = new SystemDateTime(),
+                Random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(),
+                Log = log,
+                Settings = new FileSettings(ProfilePaths.ConfigDirectory(options.Profile), log),
+                Audio = audio,
+                Browser = new XdgBrowser(log),
+            });
+            SceneCatalog.RegisterAll(engine);
+            var scene = options.Scene ?? DefaultScene;
+            if (!engine.Scenes.Contains(scene))
+            {
+                Console.Error.WriteLine($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", engine.Scenes.Names.Select(n => $"\"{n}\""))}.");
+                return 2;
+            }
+            log.Info($"Starting in scene \"{scene}\" with profile \"{options.Profile}\".");
+            return new DesktopWindow(engine, log, options).Run(scene);
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+}

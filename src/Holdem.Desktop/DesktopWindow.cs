@@ -1,0 +1,161 @@
+using System.Numerics;
+using Holdem.Engine;
+using Holdem.Engine.Logging;
+using Holdem.Engine.Widgets;
+using Raylib_cs;
+
+namespace Holdem.Desktop;
+
+/// <summary>
+/// The game window and its frame loop: read the mouse and keys into the engine, step one
+/// frame, draw the frame's draw list on the letterboxed canvas. F11 toggles fullscreen.
+/// </summary>
+internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions options)
+{
+    private const int TargetFps = 60;
+    private static readonly Raylib_cs.Color CanvasColor = new(14, 18, 24, 255);
+
+    public int Run(string scene)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow((int)UiSystem.CanvasWidth, (int)UiSystem.CanvasHeight, "Hold'em");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("Cannot open the game window.");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetWindowMinSize(320, 180);
+            Raylib.SetTargetFPS(TargetFps);
+            // Escape belongs to the game; the window closes from its close button.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            using var text = TextRenderer.Load(log);
+            using var renderer = new DrawListRenderer(text);
+            engine.Scenes.LoadImmediately(scene);
+            return Loop(renderer);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(DrawListRenderer renderer)
+    {
+        var frames = 0;
+        while (true)
+        {
+            var closing = Raylib.WindowShouldClose();
+            if (!closing)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+                var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                ReadInput(box);
+                engine.Step();
+                frames++;
+            }
+            // A closed window's last picture is gone, so a requested screenshot draws the final state once more.
+            var last = closing || frames == options.Frames;
+            if (!Draw(renderer, last ? options.Screenshot : null))
+            {
+                return 1;
+            }
+            if (last)
+            {
+                return 0;
+            }
+        }
+    }
+
+    private void ReadInput(Letterbox box)
+    {
+        var input = engine.Input;
+        input.MoveMouse(box.ToCanvas(Raylib.GetMousePosition()));
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.PressMouse();
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.ReleaseMouse();
+        }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            input.Scroll(wheel);
+        }
+        foreach (var (windowKey, gameKey) in KeyMap.Pairs)
+        {
+            if (Raylib.IsKeyPressed(windowKey))
+            {
+                input.PressKey(gameKey);
+            }
+            if (Raylib.IsKeyReleased(windowKey))
+            {
+                input.ReleaseKey(gameKey);
+            }
+        }
+        for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+        {
+            if (codepoint <= char.MaxValue)
+            {
+                input.TypeCharacter((char)codepoint);
+            }
+        }
+    }
+
+    /// <summary>Draws one frame; with <paramref name="screenshot"/>, saves it there first. False when the screenshot could not be saved.</summary>
+    private bool Draw(DrawListRenderer renderer, string? screenshot)
+    {
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var drawList = engine.BuildDrawList();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.DrawRectangleV(box.Offset, box.CanvasPixels, CanvasColor);
+        Raylib.BeginMode2D(new Camera2D { Offset = box.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = box.Scale });
+        renderer.Draw(drawList, box.Scale);
+        Raylib.EndMode2D();
+        DrawBars(box);
+        var saved = screenshot == null || Save(screenshot);
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    /// <summary>Covers whatever was drawn outside the canvas.</summary>
+    private static void DrawBars(Letterbox box)
+    {
+        var canvas = box.CanvasPixels;
+        var window = box.WindowSize;
+        var black = Raylib_cs.Color.Black;
+        Raylib.DrawRectangleV(Vector2.Zero, new Vector2(window.X, box.Offset.Y), black);
+        Raylib.DrawRectangleV(new Vector2(0, box.Offset.Y + canvas.Y), new Vector2(window.X, window.Y), black);
+        Raylib.DrawRectangleV(Vector2.Zero, new Vector2(box.Offset.X, window.Y), black);
+        Raylib.DrawRectangleV(new Vector2(box.Offset.X + canvas.X, 0), new Vector2(window.X, window.Y), black);
+    }
+
+    private bool Save(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var fullPath = Path.GetFullPath(path);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+            if (Raylib.ExportImage(image, fullPath))
+            {
+                log.Info($"Saved the screenshot {fullPath}");
+                return true;
+            }
+            log.Error($"Cannot save the screenshot {fullPath}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

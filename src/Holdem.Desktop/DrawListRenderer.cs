@@ -1,0 +1,169 @@
+using System.Numerics;
+using Holdem.Engine.Drawing;
+using Raylib_cs;
+using static Holdem.Desktop.TextRenderer;
+
+namespace Holdem.Desktop;
+
+/// <summary>
+/// Draws the engine's draw list in canvas units (the caller sets the canvas transform).
+/// Each command is drawn about its centre in a local frame turned by its rotation. Sprites
+/// are uploaded once, on first use, and kept by their id.
+/// </summary>
+internal sealed unsafe class DrawListRenderer(TextRenderer text) : IDisposable
+{
+    private const int CornerSegments = 12;
+    private readonly Dictionary<int, Texture2D> _textures = [];
+
+    public void Draw(DrawList drawList, float pixelScale)
+    {
+        var commands = drawList.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(command.Center.X, command.Center.Y, 0);
+            if (command.Rotation != 0)
+            {
+                Rlgl.Rotatef(command.Rotation, 0, 0, 1);
+            }
+            switch (command.Kind)
+            {
+                case DrawKind.Rectangle:
+                    DrawRectangle(command);
+                    break;
+                case DrawKind.Sprite:
+                    DrawSprite(command);
+                    break;
+                case DrawKind.Text:
+                    text.Draw(command, pixelScale, snap: command.Rotation == 0);
+                    break;
+                case DrawKind.Circle:
+                    DrawCircle(command);
+                    break;
+            }
+            Rlgl.PopMatrix();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _textures.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+        _textures.Clear();
+    }
+
+    private static void DrawRectangle(in DrawCommand command)
+    {
+        var rect = Filled(command);
+        if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+        var radius = MathF.Min(command.CornerRadius, MathF.Min(rect.Width, rect.Height) / 2);
+        if (command.Color.A > 0)
+        {
+            if (radius > 0)
+            {
+                Raylib.DrawRectangleRounded(rect, Roundness(radius, rect), CornerSegments, ToRaylib(command.Color));
+            }
+            else
+            {
+                Raylib.DrawRectangleRec(rect, ToRaylib(command.Color));
+            }
+        }
+        DrawBorder(command, rect, radius);
+    }
+
+    /// <summary>Outlines inside the rectangle, so a border never grows the widget.</summary>
+    private static void DrawBorder(in DrawCommand command, Rectangle rect, float radius)
+    {
+        var width = command.BorderWidth;
+        if (width <= 0 || command.BorderColor.A == 0 || rect.Width <= 2 * width || rect.Height <= 2 * width)
+        {
+            return;
+        }
+        if (radius <= 0)
+        {
+            Raylib.DrawRectangleLinesEx(rect, width, ToRaylib(command.BorderColor));
+            return;
+        }
+        // The library draws rounded outlines outward from the rectangle it is given.
+        var inner = new Rectangle(rect.X + width, rect.Y + width, rect.Width - 2 * width, rect.Height - 2 * width);
+        var innerRadius = MathF.Max(0, radius - width);
+        Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(innerRadius, inner), CornerSegments, width, ToRaylib(command.BorderColor));
+    }
+
+    private void DrawSprite(in DrawCommand command)
+    {
+        if (command.Sprite == null)
+        {
+            return;
+        }
+        var texture = Texture(command.Sprite);
+        var fill = Math.Clamp(command.FillAmount, 0f, 1f);
+        var dest = Filled(command);
+        var source = command.FillMethod == FillMethod.Horizontal
+            ? new Rectangle(0, 0, texture.Width * fill, texture.Height)
+            : new Rectangle(0, texture.Height * (1 - fill), texture.Width, texture.Height * fill);
+        if (dest.Width > 0 && dest.Height > 0)
+        {
+            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, ToRaylib(command.Color));
+        }
+        DrawBorder(command, Whole(command), MathF.Min(command.CornerRadius, MathF.Min(command.Size.X, command.Size.Y) / 2));
+    }
+
+    private static void DrawCircle(in DrawCommand command)
+    {
+        var radius = MathF.Min(command.Size.X, command.Size.Y) / 2;
+        if (command.Color.A > 0)
+        {
+            Raylib.DrawCircleV(Vector2.Zero, radius, ToRaylib(command.Color));
+        }
+        if (command.BorderWidth > 0 && command.BorderColor.A > 0)
+        {
+            Raylib.DrawRing(Vector2.Zero, MathF.Max(0, radius - command.BorderWidth), radius, 0, 360, 48, ToRaylib(command.BorderColor));
+        }
+    }
+
+    /// <summary>The part of the command's rectangle its fill amount shows, in the local frame.</summary>
+    private static Rectangle Filled(in DrawCommand command)
+    {
+        var fill = Math.Clamp(command.FillAmount, 0f, 1f);
+        var whole = Whole(command);
+        return command.FillMethod == FillMethod.Horizontal
+            ? whole with { Width = whole.Width * fill }
+            : whole with { Y = whole.Y + whole.Height * (1 - fill), Height = whole.Height * fill };
+    }
+
+    private static Rectangle Whole(in DrawCommand command) =>
+        new(-command.Size.X / 2, -command.Size.Y / 2, command.Size.X, command.Size.Y);
+
+    private static float Roundness(float radius, Rectangle rect) =>
+        Math.Clamp(2 * radius / MathF.Min(rect.Width, rect.Height), 0f, 1f);
+
+    private Texture2D Texture(Sprite sprite)
+    {
+        if (_textures.TryGetValue(sprite.Id, out var texture))
+        {
+            return texture;
+        }
+        fixed (byte* pixels = sprite.Rgba)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _textures[sprite.Id] = texture;
+        return texture;
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Holdem.Engine.Drawing;
+using Holdem.Engine.Logging;
+using Raylib_cs;
+
+namespace Holdem.Desktop;
+
+/// <summary>
+/// Lays out and draws text: lines split at '\n', aligned in their box, centred vertically,
+/// with an optional caret. The system font is rasterised at several sizes and each text
+/// uses the smallest one at least as large as its size on screen, so it stays crisp from
+/// small labels to titles in fullscreen. Glyphs are drawn one by one so no text allocates.
+/// </summary>
+internal sealed unsafe class TextRenderer : IDisposable
+{
+    private const float LineSpacing = 1.2f;
+    private static readonly int[] BaseSizes = [16, 24, 32, 48, 64, 96, 128];
+
+    private readonly Font[] _fonts;
+    private readonly int[][] _latinGlyphs;
+    private readonly bool _ownsFonts;
+
+    private TextRenderer(Font[] fonts, bool ownsFonts)
+    {
+        _fonts = fonts;
+        _ownsFonts = ownsFonts;
+        _latinGlyphs = new int[fonts.Length][];
+        for (var f = 0; f < fonts.Length; f++)
+        {
+            _latinGlyphs[f] = new int[256];
+            for (var c = 0; c < 256; c++)
+            {
+                _latinGlyphs[f][c] = Raylib.GetGlyphIndex(fonts[f], c);
+            }
+        }
+    }
+
+    /// <summary>Loads DejaVu Sans (or what fontconfig offers instead); the library's own font when none loads.</summary>
+    public static TextRenderer Load(Log log)
+    {
+        var path = FontLocator.Find("DejaVu Sans");
+        if (path != null)
+        {
+            var codepoints = Codepoints();
+            var fonts = new Font[BaseSizes.Length];
+            var loaded = 0;
+            for (; loaded < BaseSizes.Length; loaded++)
+            {
+                var font = Raylib.LoadFontEx(path, BaseSizes[loaded], codepoints, codepoints.Length);
+                if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+                {
+                    break;
+                }
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                fonts[loaded] = font;
+            }
+            if (loaded == BaseSizes.Length)
+            {
+                return new TextRenderer(fonts, ownsFonts: true);
+            }
+            for (var i = 0; i < loaded; i++)
+            {
+                Raylib.UnloadFont(fonts[i]);
+            }
+        }
+        log.Warning($"No usable system font found ({path ?? "fontconfig found none"}); drawing text with the built-in font.");
+        return new TextRenderer([Raylib.GetFontDefault()], ownsFonts: false);
+    }
+
+    /// <summary>Draws a text command; <paramref name="pixelScale"/> is window pixels per canvas unit, <paramref name="snap"/> rounds line starts to whole pixels.</summary>
+    public void Draw(in DrawCommand command, float pixelScale, bool snap)
+    {
+        var text = command.Text;
+        if (string.IsNullOrEmpty(text) && command.CaretIndex < 0)
+        {
+            return;
+        }
+        text ??= "";
+        var size = command.FontSize;
+        var fontIndex = Pick(size * pixelScale);
+        var font = _fonts[fontIndex];
+        var lineHeight = size * LineSpacing;
+        var lines = 1;
+        foreach (var c in text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+            }
+        }
+        var half = command.Size / 2;
+        var y = -lines * lineHeight / 2 + (lineHeight - size) / 2;
+        var start = 0;
+        while (start <= text.Length)
+        {
+            var end = text.IndexOf('\n', start);
+            if (end < 0)
+            {
+                end = text.Length;
+            }
+            var line = text.AsSpan(start, end - start);
+            var width = Measure(fontIndex, line, size);
+            var x = command.Align switch
+            {
+                TextAlign.Left => -half.X,
+                TextAlign.Right => half.X - width,
+                _ => -width / 2,
+            };
+            var origin = new Vector2(x, y);
+            if (snap)
+            {
+                origin = Snap(command.Center, origin, pixelScale);
+            }
+            DrawLine(fontIndex, font, line, origin, size, ToRaylib(command.Color));
+            if (command.CaretIndex >= start && command.CaretIndex <= end)
+            {
+                var caretX = origin.X + Measure(fontIndex, line[..(command.CaretIndex - start)], size);
+                var caretWidth = MathF.Max(2, size * 0.08f);
+                Raylib.DrawRectangleRec(new Rectangle(caretX, origin.Y - size * 0.05f, caretWidth, size * 1.1f), ToRaylib(command.Color));
+            }
+            y += lineHeight;
+            start = end + 1;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_ownsFonts)
+        {
+            return;
+        }
+        foreach (var font in _fonts)
+        {
+            Raylib.UnloadFont(font);
+        }
+    }
+
+    private int Pick(float pixelSize)
+    {
+        for (var i = 0; i < _fonts.Length; i++)
+        {
+            if (_fonts[i].BaseSize >= pixelSize)
+            {
+                return i;
+            }
+        }
+        return _fonts.Length - 1;
+    }
+
+    private float Measure(int fontIndex, ReadOnlySpan<char> line, float size)
+    {
+        var font = _fonts[fontIndex];
+        var scale = size / font.BaseSize;
+        var width = 0f;
+        foreach (var c in line)
+        {
+            if (!char.IsControl(c))
+            {
+                width += Advance(font, GlyphIndex(fontIndex, c)) * scale;
+            }
+        }
+        return width;
+    }
+
+    private void DrawLine(int fontIndex, Font font, ReadOnlySpan<char> line, Vector2 origin, float size, Raylib_cs.Color color)
+    {
+        var scale = size / font.BaseSize;
+        var x = origin.X;
+        foreach (var c in line)
+        {
+            if (char.IsControl(c))
+            {
+                continue;
+            }
+            var index = GlyphIndex(fontIndex, c);
+            if (c != ' ')
+            {
+                Raylib.DrawTextCodepoint(font, font.Glyphs[index].Value, new Vector2(x, origin.Y), size, color);
+            }
+            x += Advance(font, index) * scale;
+        }
+    }
+
+    private int GlyphIndex(int fontIndex, char c) => c < 256 ? _latinGlyphs[fontIndex][c] : Raylib.GetGlyphIndex(_fonts[fontIndex], c);
+
+    private static float Advance(Font font, int index)
+    {
+        var advance = font.Glyphs[index].AdvanceX;
+        return advance != 0 ? advance : font.Recs[index].Width;
+    }
+
+    private static Vector2 Snap(Vector2 center, Vector2 local, float pixelScale)
+    {
+        var world = (center + local) * pixelScale;
+        return new Vector2(MathF.Round(world.X), MathF.Round(world.Y)) / pixelScale - center;
+    }
+
+    private static int[] Codepoints()
+    {
+        var codepoints = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            codepoints.Add(c);
+        }
+        for (var c = 160; c < 256; c++)
+        {
+            codepoints.Add(c);
+        }
+        codepoints.AddRange([0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2660, 0x2663, 0x2665, 0x2666]);
+        return [.. codepoints];
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Holdem.Engine.Drawing.Color color) => new(color.R, color.G, color.B, color.A);
+}
