@@ -15,7 +15,13 @@ public static class AiGameScene
         var levels = screen.AddComponent<LevelManager>();
         MenuKit.Text(engine, screen, "Note", new Vector2(0, -20), new Vector2(900, 90),
             "This room plays against computer opponents.\nTo play them now, open the offline table from the AI Lobby.", 26);
-        MenuKit.Action(engine, screen, "AI Lobby", new Vector2(-130, 110), new Vector2(220, 60), () => levels.LoadLevel("AI Lobby"), MenuKit.Primary);
-        MenuKit.Action(engine, screen, "Lobby", new Vector2(130, 110), new Vector2(220, 60), () => levels.LoadLevel("Lobby"));
+        MenuKit.Action(engine, screen, "AI Lobby", new Vector2(-130, 110), new Vector2(220, 60), () => Leave(engine, levels, "AI Lobby"), MenuKit.Primary);
+        MenuKit.Action(engine, screen, "Lobby", new Vector2(130, 110), new Vector2(220, 60), () => Leave(engine, levels, "Lobby"));
+    }
+
+    private static void Leave(GameEngine engine, LevelManager levels, string scene)
+    {
+        engine.TryGet<IRoomService>()?.LeaveRoom();
+        levels.LoadLevel(scene);
     }
 }

@@ -1,3 +1,4 @@
+using Holdem.Engine.Audio;
 using Holdem.Game.Platform;
 
 namespace Holdem.Game.Scenes;
@@ -7,4 +8,10 @@ public sealed class GameServiceOptions
 {
     public AdOptions Ads { get; init; } = new();
     public PurchaseOptions Purchases { get; init; } = new();
+
+    /// <summary>The address the policy control opens.</summary>
+    public string PolicyUrl { get; init; } = "https://holdem.example/privacy";
+
+    /// <summary>The menus' music loop; none plays when it is null.</summary>
+    public AudioClip? Music { get; init; }
 }

@@ -1,18 +1,24 @@
 using Holdem.Engine;
 using Holdem.Game.Economy;
+using Holdem.Game.Net;
 using Holdem.Game.Platform;
 
 namespace Holdem.Game.Scenes;
 
 /// <summary>
 /// Provides an engine with the services the game's components reach through it: the advert
-/// service and the purchase service. The desktop, the simulator and the tests call
+/// service, the purchase service and the room service. The desktop, the simulator and the tests call
 /// <see cref="Provide"/> once, before the first scene loads.
 /// </summary>
 public static class GameServices
 {
-    public static void Provide(GameEngine engine, GameServiceOptions options)
+    public static void Provide(GameEngine engine, GameServiceOptions options, IRoomService? rooms = null)
     {
+        if (rooms != null)
+        {
+            engine.Provide(rooms);
+        }
+        engine.Provide(options);
         engine.Provide(options.Ads);
         engine.Provide<IAdService>(new HouseAdService(engine, options.Ads));
         var store = new HousePurchaseService(engine, options.Purchases);

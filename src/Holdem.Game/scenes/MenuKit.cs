@@ -1,8 +1,10 @@
 using System.Numerics;
 using Holdem.Engine;
+using Holdem.Engine.Audio;
 using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Frontend;
 
 namespace Holdem.Game.Scenes;
 
@@ -74,4 +76,13 @@ public static class MenuKit
     /// <summary>A back control in the top-left corner.</summary>
     public static Button Back(GameEngine engine, GameObject parent, string text, Action pressed) =>
         Action(engine, parent, text, new Vector2(-540, -300), new Vector2(180, 52), pressed, Muted);
+
+    /// <summary>The background music object; only the first one of the run stays.</summary>
+    public static void Music(GameEngine engine)
+    {
+        var music = engine.CreateObject("Music");
+        // The music object before its source, so a copy is gone before its source could start.
+        music.AddComponent<BGSoundScript>();
+        music.AddComponent(new AudioSource { Clip = engine.TryGet<GameServiceOptions>()?.Music, Loop = true, PlayOnAwake = true, Volume = 0.5f });
+    }
 }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Holdem.Engine.Core;
+using Holdem.Engine.Drawing;
+
+namespace Holdem.Game.Net;
+
+/// <summary>
+/// The connection watcher, kept across scenes. When the client falls back to not connected
+/// outside "Login Menu", it reconnects with a growing pause between attempts (1 s, doubling
+/// up to 30 s), shows "Reconnecting..." meanwhile, and loads "Lobby" once connected again.
+/// </summary>
+public sealed class ConnectionCheck : Component
+{
+    public const string ReconnectingText = "Reconnecting...";
+    public const double FirstPauseSeconds = 1;
+    public const double LongestPauseSeconds = 30;
+
+    private IRoomService? _rooms;
+    private bool _reconnecting;
+    private double _nextAttempt;
+    private double _pause = FirstPauseSeconds;
+
+    public bool IsReconnecting => _reconnecting;
+
+    /// <summary>The pause that follows the next attempt.</summary>
+    public double NextPauseSeconds => _pause;
+
+    protected override void Start()
+    {
+        if (GameObject.DontDestroyOnLoad(nameof(ConnectionCheck)))
+        {
+            _rooms = Engine.TryGet<IRoomService>();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_rooms == null)
+        {
+            return;
+        }
+        var now = Engine.Time.UnscaledTime;
+        if (Engine.Scenes.CurrentName == "Login Menu")
+        {
+            _reconnecting = false;
+            return;
+        }
+        if (_rooms.State == ClientState.Disconnected)
+        {
+            if (!_reconnecting)
+            {
+                _reconnecting = true;
+                _pause = FirstPauseSeconds;
+                _nextAttempt = now;
+            }
+            if (now + 1e-9 >= _nextAttempt)
+            {
+                Engine.Log.Info("Reconnecting to the room service");
+                _rooms.ConnectToMaster(NetworkManager.GameVersion);
+                _nextAttempt = now + _pause;
+                _pause = Math.Min(_pause * 2, LongestPauseSeconds);
+            }
+        }
+        else if (_reconnecting && _rooms.State != ClientState.ConnectingToMaster)
+        {
+            _reconnecting = false;
+            Engine.Scenes.Load("Lobby");
+        }
+    }
+
+    protected override void OnOverlay(DrawList drawList)
+    {
+        if (_reconnecting)
+        {
+            drawList.Rectangle(new Vector2(640, 360), new Vector2(420, 90), new Color(0, 0, 0, 200), 16);
+            drawList.Text(new Vector2(640, 360), new Vector2(400, 60), ReconnectingText, 34, Color.White);
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Holdem.Engine.Core;
+using Holdem.Engine.Widgets;
+using Holdem.Game.Economy;
+using Holdem.Game.Frontend;
+
+namespace Holdem.Game.Net;
+
+/// <summary>The lobby screens' table buttons, each behind its chip gate.</summary>
+public sealed class LobbyManager : Component
+{
+    public const int TableMinimum = 500_000;
+    public const int AiMinimum = 400_000;
+    public const string TableMessage = "Not enough money to join room. You need at least 500.000";
+    public const string AiMessage = "Not enough money to join AI. You need at least 400.000";
+
+    public Label? errorUI;
+
+    public void CreateTable()
+    {
+        if (SavedDataManager.GetBank(Engine) < TableMinimum)
+        {
+            ShowError(TableMessage);
+            return;
+        }
+        AdsManager.instance?.ShowInterstitial();
+        Engine.FindFirst<NetworkManager>()?.CreateRoom();
+    }
+
+    public void JoinRandomTable()
+    {
+        if (SavedDataManager.GetBank(Engine) < TableMinimum)
+        {
+            ShowError(TableMessage);
+            return;
+        }
+        Engine.FindFirst<NetworkManager>()?.JoinRandomRoom();
+    }
+
+    public void JoinAI()
+    {
+        if (SavedDataManager.GetBank(Engine) < AiMinimum)
+        {
+            ShowError(AiMessage);
+            return;
+        }
+        AdsManager.instance?.ShowInterstitial();
+        Engine.FindFirst<LevelManager>()?.LoadLevel("AI");
+    }
+
+    private void ShowError(string message)
+    {
+        if (errorUI != null)
+        {
+            errorUI.Text = message;
+        }
+    }
+}

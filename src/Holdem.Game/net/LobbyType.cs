@@ -1,0 +1,7 @@
+namespace Holdem.Game.Net;
+
+public enum LobbyType
+{
+    Default,
+    SqlLobby,
+}

@@ -1,0 +1,51 @@
+using Holdem.Engine.Core;
+using Holdem.Engine.Widgets;
+using Holdem.Game.Economy;
+using Holdem.Game.Frontend;
+
+namespace Holdem.Game.Net;
+
+/// <summary>The login screen: takes the user name, gives the first-login grant, and connects.</summary>
+public sealed class Login : Component
+{
+    public const string USERNAME_KEY = "USERNAME";
+    public const string FIRST_TIME_LOGIN_KEY = "FIRST_TIME_LOGIN";
+
+    public GameObject? loginMenu;
+    public InputField? usernameInput;
+    public NetworkManager? networkManager;
+
+    protected override void Start()
+    {
+        DisableLoginMenu();
+        networkManager = Engine.FindFirst<NetworkManager>();
+        if (usernameInput != null)
+        {
+            usernameInput.Text = Engine.Settings.GetString(USERNAME_KEY);
+        }
+        AdsManager.instance?.ShowInterstitial();
+    }
+
+    public void DisableLoginMenu() => loginMenu?.SetActive(false);
+
+    public void EnableLoginMenu() => loginMenu?.SetActive(true);
+
+    public void LoginToMaster()
+    {
+        var firstTime = Engine.Settings.GetInt(FIRST_TIME_LOGIN_KEY);
+        var text = usernameInput?.Text ?? "";
+        if (text.Length == 0)
+        {
+            return;
+        }
+        if (firstTime == 0)
+        {
+            Engine.Log.Error("Saving to bank");
+            Engine.Log.Error("FristTimePay" + 2000000);
+            SavedDataManager.SaveBank(Engine, 2000000);
+            Engine.Settings.SetInt(FIRST_TIME_LOGIN_KEY, 1);
+        }
+        Engine.Settings.SetString(USERNAME_KEY, text);
+        networkManager?.LoginToMaster(text);
+    }
+}

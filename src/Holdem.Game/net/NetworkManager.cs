@@ -1,0 +1,148 @@
+using System.Numerics;
+using Holdem.Engine.Core;
+using Holdem.Engine.Drawing;
+using Holdem.Engine.Widgets;
+
+namespace Holdem.Game.Net;
+
+/// <summary>
+/// Connection, lobbies and rooms for one scene, and the scene changes that follow the room
+/// service's notifications. Each scene with lobby or room actions has its own instance.
+/// </summary>
+public sealed class NetworkManager : Component
+{
+    public const string GameVersion = "1.0";
+    public const string ConnectFailedMessage = "Could not reach the room service. Check the connection and try again.";
+    public const string RoomNameInUseMessage = "A room with that name is already open. Join it or try again later.";
+    public const string NoOpenRoomMessage = "No open room to join right now. Create a table or try again.";
+
+    public bool debugMode;
+    public readonly TypedLobby holdemLobby = new("holdemLobby", LobbyType.SqlLobby);
+    public readonly TypedLobby aiLobby = new("aiLobby", LobbyType.SqlLobby);
+    public string playerName = "";
+    public bool createdAITable;
+
+    /// <summary>The screen's error label for failures of the service.</summary>
+    public Label? errorUI;
+
+    private IRoomService? _rooms;
+    private ClientState _shownState = (ClientState)(-1);
+    private string _stateName = "";
+
+    protected override void Awake()
+    {
+        _rooms = Engine.TryGet<IRoomService>();
+        if (_rooms == null)
+        {
+            Engine.Log.Warning("No room service: lobby and room actions are unavailable");
+            return;
+        }
+        _rooms.ConnectedToMaster += OnConnectedToMaster;
+        _rooms.JoinedLobby += OnJoinedLobby;
+        _rooms.JoinedRoom += OnJoinedRoom;
+        _rooms.ConnectFailed += OnConnectFailed;
+        _rooms.CreateRoomFailed += OnCreateRoomFailed;
+        _rooms.JoinRandomFailed += OnJoinRandomFailed;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_rooms == null)
+        {
+            return;
+        }
+        _rooms.ConnectedToMaster -= OnConnectedToMaster;
+        _rooms.JoinedLobby -= OnJoinedLobby;
+        _rooms.JoinedRoom -= OnJoinedRoom;
+        _rooms.ConnectFailed -= OnConnectFailed;
+        _rooms.CreateRoomFailed -= OnCreateRoomFailed;
+        _rooms.JoinRandomFailed -= OnJoinRandomFailed;
+    }
+
+    public void LoginToMaster(string username)
+    {
+        _rooms?.ConnectToMaster(GameVersion);
+        playerName = username;
+    }
+
+    public void JoinHoldemLobby() => _rooms?.JoinLobby(holdemLobby);
+
+    public void JoinAILobby() => _rooms?.JoinLobby(aiLobby);
+
+    public void CreateRoom()
+    {
+        if (_rooms == null)
+        {
+            return;
+        }
+        _rooms.CreateRoom(_rooms.NickName + "'s table", new RoomOptions(5, PublishUserId: true), holdemLobby);
+    }
+
+    public void CreateAIRoom()
+    {
+        if (_rooms == null)
+        {
+            return;
+        }
+        _rooms.CreateRoom(_rooms.NickName + " AI table", new RoomOptions(5, PublishUserId: false), aiLobby);
+        createdAITable = true;
+    }
+
+    public void JoinRandomRoom() => _rooms?.JoinRandomRoom();
+
+    private void OnConnectedToMaster()
+    {
+        // Only the login instance knows the name; the others keep the nick name the service holds,
+        // so coming back from a table does not blank the player's name.
+        if (playerName.Length > 0)
+        {
+            _rooms!.NickName = playerName;
+        }
+        Engine.Scenes.Load("Lobby");
+    }
+
+    private void OnJoinedLobby()
+    {
+        var current = _rooms!.CurrentLobby;
+        if (ReferenceEquals(current, holdemLobby))
+        {
+            Engine.Scenes.Load("Holdem Lobby");
+        }
+        else if (ReferenceEquals(current, aiLobby))
+        {
+            Engine.Scenes.Load("AI Lobby");
+        }
+    }
+
+    private void OnJoinedRoom() => _rooms!.LoadLevel(createdAITable ? "AI Game" : "Holdem Game");
+
+    private void OnConnectFailed(string reason) => ShowError(ConnectFailedMessage, reason);
+
+    private void OnCreateRoomFailed(string reason) => ShowError(RoomNameInUseMessage, reason);
+
+    private void OnJoinRandomFailed(string reason) => ShowError(NoOpenRoomMessage, reason);
+
+    private void ShowError(string message, string reason)
+    {
+        Engine.Log.Info($"{message} ({reason})");
+        if (errorUI != null)
+        {
+            errorUI.GameObject.SetActive(true);
+            errorUI.Text = message;
+        }
+    }
+
+    protected override void OnOverlay(DrawList drawList)
+    {
+        if (!debugMode || _rooms == null)
+        {
+            return;
+        }
+        if (_rooms.State != _shownState)
+        {
+            _shownState = _rooms.State;
+            _stateName = _shownState.ToString();
+        }
+        drawList.Text(new Vector2(140, 700), new Vector2(260, 30), _stateName, 18, Color.White, TextAlign.Left);
+    }
+}

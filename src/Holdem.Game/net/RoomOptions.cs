@@ -1,0 +1,3 @@
+namespace Holdem.Game.Net;
+
+public sealed record RoomOptions(int MaxPlayers, bool PublishUserId);
