@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Holdem.Desktop.Tests;
+
+/// <summary>Runs the built desktop executable as its own process, with a bounded wait.</summary>
+public static class DesktopProcess
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    /// <summary>The desktop game's assembly, built next to this test assembly.</summary>
+    public static string AssemblyPath => typeof(DesktopOptions).Assembly.Location;
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+
+    /// <summary>Runs the game with <paramref name="args"/>; under a virtual display when <paramref name="window"/> is set and there is no display.</summary>
+    public static (int ExitCode, string Output) Run(IEnumerable<string> args, string homeDirectory, bool window)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var useXvfb = window && !HasDisplay;
+        var start = new ProcessStartInfo(useXvfb ? XvfbRun ?? "xvfb-run" : dotnet)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = homeDirectory,
+        };
+        if (useXvfb)
+        {
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-s");
+            start.ArgumentList.Add("-screen 0 1280x720x24");
+            start.ArgumentList.Add(dotnet);
+        }
+        start.ArgumentList.Add(AssemblyPath);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(homeDirectory, "config");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(homeDirectory, "state");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("Cannot start the desktop game.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The desktop game did not exit within {Timeout.TotalSeconds} s.");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, output.Result + error.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var directory in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(directory, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,81 @@
+using Holdem.Engine.Storage;
+
+namespace Holdem.Desktop.Tests;
+
+public sealed class WindowTests
+{
+    [SkippableFact]
+    public void The_demo_scene_is_drawn_into_the_screenshot()
+    {
+        Skip.If(!DesktopProcess.HasDisplay && DesktopProcess.XvfbRun == null, "Neither DISPLAY nor xvfb-run is available to open a window.");
+        using var home = new TemporaryHome();
+        var screenshot = Path.Combine(home.Path, "shots", "demo.png");
+
+        var (exitCode, output) = DesktopProcess.Run(
+            ["--scene", "Demo", "--frames", "60", "--screenshot", screenshot, "--profile", home.Profile, "--seed", "5"], home.Path, window: true);
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+        Assert.True(File.Exists(screenshot), $"no screenshot\n{output}");
+        var image = PngImage.Decode(File.ReadAllBytes(screenshot));
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        var colours = new HashSet<int>();
+        var background = image.Pixel(0, 0);
+        int differing = 0, gold = 0, white = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                colours.Add(r << 16 | g << 8 | b);
+                differing += (r, g, b) != background ? 1 : 0;
+                // The title and the spinning bar are drawn in the demo's gold.
+                gold += Math.Abs(r - 236) < 12 && Math.Abs(g - 178) < 12 && Math.Abs(b - 46) < 12 ? 1 : 0;
+                white += r > 240 && g > 240 && b > 240 ? 1 : 0;
+            }
+        }
+        Assert.True(colours.Count > 200, $"only {colours.Count} distinct colours");
+        Assert.True(differing > image.Width * image.Height / 4, $"only {differing} pixels differ from the corner");
+        Assert.True(gold > 2000, $"only {gold} gold pixels: the title and the bar are missing");
+        Assert.True(white > 500, $"only {white} white pixels: the white text is missing");
+        Assert.True(File.Exists(Path.Combine(home.Path, "state", "holdem", home.Profile, "holdem.log")), "the log file is kept in the profile's state folder");
+        Assert.True(Directory.Exists(Path.Combine(home.Path, "config", "holdem", home.Profile)), "the settings folder is the profile's configuration folder");
+    }
+
+    [Fact]
+    public void An_unknown_flag_exits_with_a_message_and_the_usage()
+    {
+        using var home = new TemporaryHome();
+
+        var (exitCode, output) = DesktopProcess.Run(["--frames", "1", "--fullscreen"], home.Path, window: false);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("Unknown option '--fullscreen'.", output);
+        Assert.Contains("Usage: Holdem.Desktop", output);
+    }
+
+    [Fact]
+    public void An_unknown_scene_exits_with_a_message_listing_the_known_scenes()
+    {
+        using var home = new TemporaryHome();
+
+        var (exitCode, output) = DesktopProcess.Run(["--scene", "Casino", "--frames", "1", "--profile", home.Profile], home.Path, window: false);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("Unknown scene 'Casino'. Known scenes: ", output);
+        Assert.Contains("\"Demo\"", output);
+    }
+
+    [Fact]
+    public void A_bad_profile_name_exits_before_touching_the_disk()
+    {
+        using var home = new TemporaryHome();
+
+        var (exitCode, output) = DesktopProcess.Run(["--profile", "../../x"], home.Path, window: false);
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("Invalid profile name '../../x'", output);
+        Assert.False(Directory.Exists(Path.Combine(home.Path, "config")));
+        Assert.False(Directory.Exists(Path.Combine(home.Path, "state")));
+        Assert.True(ProfilePaths.IsValidProfileName(home.Profile));
+    }
+}
