@@ -13,10 +13,11 @@ internal sealed class FrontendGame
     {
         Settings = settings ?? new MemorySettings();
         Game = new HeadlessGame(seed, Settings, now);
-        GameServices.Provide(Engine, options ?? new GameServiceOptions());
+        GameServices.Provide(Engine, options ?? new GameServiceOptions(), Rooms);
     }
 
     public HeadlessGame Game { get; }
+    public FakeRoomService Rooms { get; } = new();
     public IStoredSettings Settings { get; }
     public GameEngine Engine => Game.Engine;
     public HouseAdService Ads => (HouseAdService)Engine.Require<IAdService>();
@@ -30,6 +31,17 @@ internal sealed class FrontendGame
     }
 
     /// <summary>Registers empty scenes, standing in for the ones a test does not look at.</summary>
+    /// <summary>Every scene of the game, in the scene order, with an empty offline table.</summary>
+    public FrontendGame WithAllScenes()
+    {
+        SceneCatalog.RegisterAll(Engine);
+        if (!Engine.Scenes.Contains("AI"))
+        {
+            Engine.Scenes.Register("AI", _ => { });
+        }
+        return this;
+    }
+
     public FrontendGame WithEmpty(params string[] names)
     {
         foreach (var name in names)

@@ -1,0 +1,64 @@
+using Holdem.Game.Net;
+using Holdem.Game.Scenes;
+
+namespace Holdem.Game.Tests.Lobby;
+
+[Collection(FrontendCollection.Name)]
+public class ConnectionCheckTests
+{
+    private static FrontendGame Watched()
+    {
+        var game = new FrontendGame().WithAllScenes();
+        game.Start(LoginMenuScene.Name);
+        return game;
+    }
+
+    [Fact]
+    public void A_lost_connection_in_the_login_screen_triggers_no_reconnect()
+    {
+        var game = Watched();
+        game.Seconds(10);
+
+        Assert.Empty(game.Rooms.Calls);
+        Assert.False(game.Engine.FindFirst<ConnectionCheck>()!.IsReconnecting);
+    }
+
+    [Fact]
+    public void Outside_the_login_screen_it_retries_with_a_doubling_pause_up_to_30_seconds_and_loads_Lobby_when_back()
+    {
+        var game = Watched();
+        game.Rooms.State = ClientState.Joined;
+        game.Engine.Scenes.Load(HoldemGameScene.Name);
+        game.Step();
+        var watcher = game.Engine.FindFirst<ConnectionCheck>()!;
+
+        var attempts = new List<int>();
+        for (var second = 0; second < 100; second++)
+        {
+            if (second == 0)
+            {
+                game.Rooms.State = ClientState.Disconnected;
+            }
+            for (var frame = 0; frame < 60; frame++)
+            {
+                var before = game.Rooms.Calls.Count;
+                game.Step();
+                if (game.Rooms.Calls.Count > before)
+                {
+                    attempts.Add(second);
+                    game.Rooms.State = ClientState.Disconnected;
+                }
+            }
+        }
+
+        Assert.Equal([0, 1, 3, 7, 15, 31, 61, 91], attempts);
+        Assert.True(watcher.IsReconnecting);
+        Assert.Equal(HoldemGameScene.Name, game.Scene);
+
+        game.Rooms.State = ClientState.ConnectedToMaster;
+        game.Step(2);
+        Assert.False(watcher.IsReconnecting);
+        Assert.Equal("Lobby", game.Scene);
+        Assert.Single(game.Engine.FindAll<ConnectionCheck>());
+    }
+}

@@ -1,0 +1,69 @@
+using Holdem.Game.Net;
+
+namespace Holdem.Game.Tests.Lobby;
+
+/// <summary>A room service that records what the screens ask of it; the test raises its notifications.</summary>
+internal sealed class FakeRoomService : IRoomService
+{
+    public ClientState State { get; set; } = ClientState.Disconnected;
+    public string NickName { get; set; } = "";
+    public TypedLobby? CurrentLobby { get; set; }
+    public List<string> Calls { get; } = [];
+    public (string Name, RoomOptions Options, TypedLobby Lobby)? CreatedRoom { get; private set; }
+
+    public event Action? ConnectedToMaster;
+    public event Action? JoinedLobby;
+    public event Action? JoinedRoom;
+    public event Action<string>? ConnectFailed;
+    public event Action<string>? CreateRoomFailed;
+    public event Action<string>? JoinRandomFailed;
+
+    public void ConnectToMaster(string gameVersion)
+    {
+        Calls.Add($"connect {gameVersion}");
+        State = ClientState.ConnectingToMaster;
+    }
+
+    public void JoinLobby(TypedLobby lobby) => Calls.Add($"join lobby {lobby.Name}");
+
+    public void CreateRoom(string name, RoomOptions options, TypedLobby lobby)
+    {
+        Calls.Add($"create {name}");
+        CreatedRoom = (name, options, lobby);
+    }
+
+    public void JoinRandomRoom() => Calls.Add("join random");
+
+    public void LeaveRoom() => Calls.Add("leave");
+
+    public void LoadLevel(string scene) => Calls.Add($"load {scene}");
+
+    public void RaiseConnected()
+    {
+        State = ClientState.ConnectedToMaster;
+        ConnectedToMaster?.Invoke();
+    }
+
+    public void RaiseJoinedLobby(TypedLobby lobby)
+    {
+        CurrentLobby = lobby;
+        State = ClientState.JoinedLobby;
+        JoinedLobby?.Invoke();
+    }
+
+    public void RaiseJoinedRoom()
+    {
+        State = ClientState.Joined;
+        JoinedRoom?.Invoke();
+    }
+
+    public void RaiseConnectFailed()
+    {
+        State = ClientState.Disconnected;
+        ConnectFailed?.Invoke("refused");
+    }
+
+    public void RaiseCreateRoomFailed() => CreateRoomFailed?.Invoke("name in use");
+
+    public void RaiseJoinRandomFailed() => JoinRandomFailed?.Invoke("no match");
+}

@@ -1,0 +1,94 @@
+using Holdem.Engine.Logging;
+using Holdem.Engine.Storage;
+using Holdem.Engine.Widgets;
+using Holdem.Game.Net;
+using Holdem.Game.Scenes;
+
+namespace Holdem.Game.Tests.Lobby;
+
+[Collection(FrontendCollection.Name)]
+public class LoginTests
+{
+    private static FrontendGame LoginGame(IStoredSettings? settings = null)
+    {
+        var game = new FrontendGame(settings).WithAllScenes();
+        game.Start(LoginMenuScene.Name);
+        return game;
+    }
+
+    private static void LogIn(FrontendGame game, string name)
+    {
+        game.Click("Play");
+        game.Engine.FindFirst<InputField>()!.Text = name;
+        game.Click("Login");
+    }
+
+    [Fact]
+    public void The_login_panel_opens_only_from_its_control()
+    {
+        var game = LoginGame();
+        var login = game.Engine.FindFirst<Login>()!;
+        Assert.False(login.loginMenu!.ActiveSelf);
+        game.Click("Play");
+        Assert.True(login.loginMenu.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_empty_name_does_nothing()
+    {
+        var game = LoginGame();
+        LogIn(game, "");
+
+        Assert.Empty(game.Rooms.Calls);
+        Assert.Equal(0, game.Bank);
+        Assert.Equal(0, game.Settings.GetInt("FIRST_TIME_LOGIN"));
+    }
+
+    [Fact]
+    public void A_first_login_of_spaces_gets_the_grant_logs_it_at_error_level_and_connects()
+    {
+        var game = LoginGame();
+        game.Settings.SetInt("BANK", 12);
+        LogIn(game, "   ");
+
+        Assert.Equal(2_000_000, game.Bank);
+        Assert.Equal(1, game.Settings.GetInt("FIRST_TIME_LOGIN"));
+        Assert.Equal("   ", game.Settings.GetString("USERNAME"));
+        Assert.Equal(["connect 1.0"], game.Rooms.Calls);
+        var errors = game.Game.LogCapture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
+        Assert.Equal(["Saving to bank", "FristTimePay2000000"], errors);
+
+        game.Rooms.RaiseConnected();
+        game.Step();
+        Assert.Equal("   ", game.Rooms.NickName);
+        Assert.Equal("Lobby", game.Scene);
+    }
+
+    [Fact]
+    public void A_later_login_keeps_the_bank_and_the_name_is_prefilled_at_the_next_start()
+    {
+        var settings = new MemorySettings();
+        LogIn(LoginGame(settings), "Ann");
+        settings.SetInt("BANK", 777);
+
+        var next = LoginGame(settings);
+        Assert.Equal("Ann", next.Engine.FindFirst<Login>()!.usernameInput!.Text);
+        LogIn(next, "Bob");
+        Assert.Equal(777, next.Bank);
+        Assert.Equal("Bob", settings.GetString("USERNAME"));
+    }
+
+    [Fact]
+    public void A_failed_connection_says_so_on_the_login_screen_and_the_player_can_try_again()
+    {
+        var game = LoginGame();
+        LogIn(game, "Ann");
+        game.Rooms.RaiseConnectFailed();
+        game.Step(5);
+
+        Assert.Equal(NetworkManager.ConnectFailedMessage, game.Label("Error").Text);
+        Assert.Equal(["connect 1.0"], game.Rooms.Calls);
+        game.Click("Login");
+        Assert.Equal(["connect 1.0", "connect 1.0"], game.Rooms.Calls);
+    }
+}
