@@ -1,0 +1,60 @@
+using Holdem.Engine.Core;
+using Holdem.Engine.Input;
+using Holdem.Engine.Widgets;
+
+namespace Holdem.Game.Players;
+
+/// <summary>
+/// Keyboard play at the table: F folds, C checks or calls (whichever is open), R raises, and
+/// Left/Right or the mouse wheel move the bet slider by one chip. Each key presses the real
+/// button, so a key does nothing when the button is not interactable.
+/// </summary>
+public sealed class TableShortcuts : Component
+{
+    public Button? fold;
+    public Button? check;
+    public Button? call;
+    public Button? raise;
+    public Slider? slider;
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.F))
+        {
+            fold?.Press();
+        }
+        if (input.GetKeyDown(Key.C))
+        {
+            if (check is { Interactable: true })
+            {
+                check.Press();
+            }
+            else
+            {
+                call?.Press();
+            }
+        }
+        if (input.GetKeyDown(Key.R))
+        {
+            raise?.Press();
+        }
+        if (slider == null)
+        {
+            return;
+        }
+        var step = input.MouseWheel > 0 ? 1 : input.MouseWheel < 0 ? -1 : 0;
+        if (input.GetKeyDown(Key.Right))
+        {
+            step++;
+        }
+        if (input.GetKeyDown(Key.Left))
+        {
+            step--;
+        }
+        if (step != 0)
+        {
+            slider.Value += step;
+        }
+    }
+}

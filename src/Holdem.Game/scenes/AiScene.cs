@@ -1,0 +1,392 @@
+using System.Numerics;
+using Holdem.Engine;
+using Holdem.Engine.Audio;
+using Holdem.Engine.Core;
+using Holdem.Engine.Drawing;
+using Holdem.Engine.Widgets;
+using Holdem.Game.Art;
+using Holdem.Game.Cards;
+using Holdem.Game.Frontend;
+using Holdem.Game.Players;
+using Holdem.Game.Table;
+
+namespace Holdem.Game.Scenes;
+
+/// <summary>
+/// The offline table "AI": the human at seat 1 with four computer opponents round an oval
+/// table, the deck, the community cards, the pot, the action controls at the bottom right
+/// and the winner panel. Seat numbers run anticlockwise on screen, so turns (which walk the
+/// numbers down) go clockwise round the table.
+/// </summary>
+public static class AiScene
+{
+    public const string Name = "AI";
+    public const int LocalSeat = 1;
+
+    private static readonly Vector2 TableCentre = new(640, 318);
+    private static readonly Vector2 SeatRadii = new(505, 232);
+    private static readonly Color Gold = Color.FromHex(0xF5D76E);
+    private static readonly Color Plate = new(12, 18, 16, 225);
+
+    /// <summary>The computer opponents: seat, name, gender.</summary>
+    private static readonly (int Seat, string Name, PlayerGender Gender)[] Opponents =
+    [
+        (3, "Marcus", PlayerGender.Male),
+        (4, "Sofia", PlayerGender.Female),
+        (6, "Viktor", PlayerGender.Male),
+        (7, "Alice", PlayerGender.Female),
+    ];
+
+    public static void Build(GameEngine engine)
+    {
+        var art = TableArt.Shared;
+        // At the origin, so positions under it are canvas positions.
+        var canvas = engine.CreateObject("Canvas");
+        BuildRoom(engine, canvas, art);
+
+        // Created before the seats, so its frame step runs first in every frame.
+        var manager = engine.CreateObject("Game Manager").AddComponent<GameManagerAI>();
+        manager.mainCanvas = canvas;
+        engine.CreateObject("Deck").AddComponent<DeckAI>();
+        engine.CreateObject("Player Counter").AddComponent<PlayerCounter>().AI = true;
+        engine.CreateObject("Avatar Manager").AddComponent<AvatarManager>().avatars = art.Avatars;
+        BuildSoundPlayer(engine);
+
+        for (var id = 1; id <= SeatWalk.SeatCount; id++)
+        {
+            var marker = engine.CreateObject("Seat " + id, canvas);
+            marker.Position = SeatPosition(id);
+            Picture(marker, new Vector2(96, 96), art.SeatMarker);
+            marker.AddComponent<Button>().Sprite = art.SeatMarker;
+            var seat = marker.AddComponent<Seat>();
+            seat.AI = true;
+            seat.id = id;
+        }
+
+        BuildCommunityCards(engine, canvas, art);
+        manager.MoneyPot = BuildPot(engine, canvas, art);
+        var slider = BuildControls(engine, canvas);
+        BuildCombinationPanel(engine, canvas);
+
+        var nameSource = engine.TryGet<IPlayerNameSource>() ?? new StoredPlayerNameSource(engine.Settings);
+        var local = BuildSeatPlayer(engine, canvas, art, "Local Player", LocalSeat, isLocal: true);
+        local.nameSource = nameSource;
+        local.betSlider = slider;
+        local.GameObject.AddComponent<RewardPlayer>().MoneyPot = manager.MoneyPot;
+        foreach (var (seatId, name, gender) in Opponents)
+        {
+            var opponent = BuildSeatPlayer(engine, canvas, art, name, seatId, isLocal: false);
+            opponent.username = name;
+            opponent.gender = gender;
+        }
+
+        var leave = MakeButton(engine, canvas, "Leave Table", new Vector2(96, 34), new Vector2(160, 44), "Leave table", new Color(120, 44, 40));
+        leave.GameObject.AddComponent<LeaveTableButton>();
+    }
+
+    /// <summary>Seat k sits at angle 90° − 45°·(k − 1) on the oval: seat 1 bottom centre, seat 3 right, seat 5 top, seat 7 left.</summary>
+    public static Vector2 SeatPosition(int id)
+    {
+        var angle = (90f - 45f * (id - 1)) * (MathF.PI / 180f);
+        return TableCentre + new Vector2(SeatRadii.X * MathF.Cos(angle), SeatRadii.Y * MathF.Sin(angle));
+    }
+
+    private static void BuildRoom(GameEngine engine, GameObject canvas, TableArt art)
+    {
+        var room = engine.CreateObject("Room", canvas);
+        room.Position = UiSystem.CanvasSize / 2;
+        var backdrop = room.AddComponent<Panel>();
+        backdrop.Size = UiSystem.CanvasSize;
+        backdrop.Color = new Color(24, 18, 22);
+        backdrop.CornerRadius = 0;
+        backdrop.BlocksPointer = false;
+
+        var rim = engine.CreateObject("Table Rim", canvas);
+        rim.Position = TableCentre;
+        var rimPanel = rim.AddComponent<Panel>();
+        rimPanel.Size = new Vector2(1010, 470);
+        rimPanel.CornerRadius = 235;
+        rimPanel.Color = new Color(92, 52, 30);
+        rimPanel.BorderColor = new Color(160, 110, 60);
+        rimPanel.BorderWidth = 4;
+        rimPanel.BlocksPointer = false;
+
+        var felt = engine.CreateObject("Felt", canvas);
+        felt.Position = TableCentre;
+        var feltImage = Picture(felt, new Vector2(960, 420), art.Felt);
+        feltImage.CornerRadius = 210;
+        feltImage.BlocksPointer = false;
+
+        var line = engine.CreateObject("Felt Line", canvas);
+        line.Position = TableCentre;
+        var linePanel = line.AddComponent<Panel>();
+        linePanel.Size = new Vector2(880, 350);
+        linePanel.CornerRadius = 175;
+        linePanel.Color = Color.Transparent;
+        linePanel.BorderColor = new Color(255, 255, 255, 40);
+        linePanel.BorderWidth = 2;
+        linePanel.BlocksPointer = false;
+
+        MakeLabel(engine, canvas, "Table Title", TableCentre + new Vector2(0, 92), new Vector2(400, 30), "TEXAS HOLD'EM  ·  BLINDS 2K / 4K", 16, new Color(255, 255, 255, 90));
+    }
+
+    private static void BuildSoundPlayer(GameEngine engine)
+    {
+        var sounds = TableSounds.Shared;
+        var player = engine.CreateObject("Sound Manager");
+        player.AddComponent<AudioSource>();
+        var manager = player.AddComponent<SoundManager>();
+        manager.AI = true;
+        manager.dealCards = sounds.DealCards;
+        manager.dropCard = sounds.DropCard;
+        manager.check = sounds.Check;
+        manager.bet = sounds.Bet;
+        manager.collectChips = sounds.CollectChips;
+    }
+
+    private static void BuildCommunityCards(GameEngine engine, GameObject canvas, TableArt art)
+    {
+        var row = engine.CreateObject("Table Cards", canvas);
+        row.Position = TableCentre + new Vector2(0, -18);
+        var images = new Image[5];
+        for (var i = 0; i < images.Length; i++)
+        {
+            var slot = engine.CreateObject("Slot " + (i + 1), row);
+            slot.LocalPosition = new Vector2((i - 2) * 84, 0);
+            var outline = slot.AddComponent<Panel>();
+            outline.Size = new Vector2(76, 104);
+            outline.CornerRadius = 8;
+            outline.Color = new Color(0, 0, 0, 40);
+            outline.BorderColor = new Color(255, 255, 255, 50);
+            outline.BorderWidth = 2;
+            outline.BlocksPointer = false;
+            var card = engine.CreateObject("Card " + (i + 1), slot);
+            images[i] = Picture(card, new Vector2(72, 100), art.CardFaces[0]);
+            images[i].Enabled = false;
+        }
+        var table = row.AddComponent<TableCardsAI>();
+        table.card1Image = images[0];
+        table.card2Image = images[1];
+        table.card3Image = images[2];
+        table.card4Image = images[3];
+        table.card5Image = images[4];
+        table.cards = art.CardFaces;
+    }
+
+    private static PotAI BuildPot(GameEngine engine, GameObject canvas, TableArt art)
+    {
+        var plate = engine.CreateObject("Pot Plate", canvas);
+        plate.Position = TableCentre + new Vector2(0, 62);
+        var platePanel = plate.AddComponent<Panel>();
+        platePanel.Size = new Vector2(170, 40);
+        platePanel.CornerRadius = 20;
+        platePanel.Color = new Color(0, 0, 0, 110);
+        platePanel.BlocksPointer = false;
+        var chips = engine.CreateObject("Pot Chips", plate);
+        chips.LocalPosition = new Vector2(-58, 0);
+        Picture(chips, new Vector2(34, 34), art.Chips[^1]);
+        MakeLabel(engine, plate, "Pot Caption", new Vector2(-14, 0), new Vector2(50, 30), "POT", 15, new Color(255, 255, 255, 170));
+        var pot = engine.CreateObject("Pot", plate);
+        pot.LocalPosition = new Vector2(40, 0);
+        var label = pot.AddComponent<Label>();
+        label.Size = new Vector2(90, 30);
+        label.FontSize = 22;
+        label.Color = Gold;
+        label.Text = "0K";
+        return pot.AddComponent<PotAI>();
+    }
+
+    /// <summary>The four action buttons, the bet slider with its value, and the keyboard shortcuts; returns the slider.</summary>
+    private static Slider BuildControls(GameEngine engine, GameObject canvas)
+    {
+        var dock = engine.CreateObject("Controls", canvas);
+        dock.Position = new Vector2(1010, 648);
+        var dockPanel = dock.AddComponent<Panel>();
+        dockPanel.Size = new Vector2(520, 130);
+        dockPanel.Color = Plate;
+        dockPanel.BorderColor = Gold.WithAlpha(90);
+        dockPanel.BorderWidth = 2;
+
+        var sliderObject = engine.CreateObject("Bet Slider", dock);
+        sliderObject.Tag = "Bet Slider";
+        sliderObject.LocalPosition = new Vector2(-60, -36);
+        var slider = sliderObject.AddComponent<Slider>();
+        slider.Size = new Vector2(340, 26);
+        slider.WholeNumbers = true;
+        slider.MinValue = 0;
+        slider.MaxValue = PlayerAI.StartingBank;
+
+        var valueObject = engine.CreateObject("Slider Value", dock);
+        valueObject.LocalPosition = new Vector2(190, -36);
+        var valueLabel = valueObject.AddComponent<Label>();
+        valueLabel.Size = new Vector2(110, 30);
+        valueLabel.FontSize = 22;
+        valueLabel.Color = Gold;
+        valueObject.AddComponent<DisplaySliderValue>().slider = slider;
+
+        var size = new Vector2(118, 52);
+        var fold = MakeButton(engine, dock, "Fold Button", new Vector2(-189, 24), size, "Fold  F", new Color(150, 50, 46));
+        fold.GameObject.AddComponent<FoldButton>().AI = true;
+        var check = MakeButton(engine, dock, "Check Button", new Vector2(-63, 24), size, "Check  C", new Color(46, 110, 170));
+        check.GameObject.AddComponent<CheckButton>().AI = true;
+        var call = MakeButton(engine, dock, "Call Button", new Vector2(63, 24), size, "Call  C", new Color(40, 140, 80));
+        call.GameObject.AddComponent<CallButton>().AI = true;
+        var raise = MakeButton(engine, dock, "Raise Button", new Vector2(189, 24), size, "Raise  R", new Color(196, 140, 30));
+        var raiseButton = raise.GameObject.AddComponent<RaiseButton>();
+        raiseButton.AI = true;
+        raiseButton.raiseSlider = slider;
+        foreach (var button in new[] { fold, check, call, raise })
+        {
+            button.Interactable = false;
+        }
+
+        var shortcuts = dock.AddComponent<TableShortcuts>();
+        shortcuts.fold = fold;
+        shortcuts.check = check;
+        shortcuts.call = call;
+        shortcuts.raise = raise;
+        shortcuts.slider = slider;
+        return slider;
+    }
+
+    private static void BuildCombinationPanel(GameEngine engine, GameObject canvas)
+    {
+        var panelObject = engine.CreateObject("Card Combination", canvas);
+        panelObject.Position = TableCentre + new Vector2(0, -118);
+        var background = panelObject.AddComponent<Panel>();
+        background.Size = new Vector2(420, 84);
+        background.CornerRadius = 16;
+        background.Color = new Color(10, 14, 12, 235);
+        background.BorderColor = Gold;
+        background.BorderWidth = 3;
+        var text = panelObject.AddComponent<Label>();
+        text.Size = new Vector2(400, 76);
+        text.FontSize = 26;
+        text.Color = Gold;
+        var panel = panelObject.AddComponent<CardCombinationUI>();
+        panel.image = background;
+        panel.ui = text;
+    }
+
+    private static PlayerAI BuildSeatPlayer(GameEngine engine, GameObject canvas, TableArt art, string name, int seatId, bool isLocal)
+    {
+        var root = engine.CreateObject(name, canvas);
+        root.Position = SeatPosition(seatId);
+        var towardCentre = Vector2.Normalize(TableCentre - SeatPosition(seatId));
+        var cardSide = root.Position.X > TableCentre.X + 1 ? -1f : 1f;
+
+        var statusBar = engine.CreateObject("Status Bar", root);
+        var glow = engine.CreateObject("Turn Highlight", statusBar);
+        Picture(glow, new Vector2(132, 132), art.TurnHighlight).BlocksPointer = false;
+        var bar = engine.CreateObject("Timer", statusBar);
+        bar.LocalPosition = new Vector2(0, 88);
+        Picture(bar, new Vector2(140, 8), art.StatusBar).BlocksPointer = false;
+
+        var avatarFrame = engine.CreateObject("Avatar Frame", root);
+        var frame = avatarFrame.AddComponent<Panel>();
+        frame.Size = new Vector2(92, 92);
+        frame.CornerRadius = 46;
+        frame.Color = new Color(20, 20, 24);
+        frame.BorderColor = Gold.WithAlpha(200);
+        frame.BorderWidth = 3;
+        var avatar = engine.CreateObject("Avatar", root);
+        var avatarImage = Picture(avatar, new Vector2(84, 84), art.Avatars[0]);
+        avatarImage.CornerRadius = 42;
+
+        var plate = engine.CreateObject("Name Plate", root);
+        plate.LocalPosition = new Vector2(0, 62);
+        var platePanel = plate.AddComponent<Panel>();
+        platePanel.Size = new Vector2(150, 46);
+        platePanel.CornerRadius = 10;
+        platePanel.Color = Plate;
+        platePanel.BorderColor = Gold.WithAlpha(110);
+        platePanel.BorderWidth = 1;
+        var nameLabel = MakeLabel(engine, plate, "Name", new Vector2(0, -10), new Vector2(144, 22), name, 17, Color.White);
+        var bankLabel = MakeLabel(engine, plate, "Bank", new Vector2(0, 11), new Vector2(144, 22), "", 17, Gold);
+
+        var cardSize = isLocal ? new Vector2(74, 104) : new Vector2(46, 64);
+        var cardOffset = isLocal ? new Vector2(126, -4) : new Vector2(cardSide * 78, -6);
+        var cardStep = isLocal ? 50f : 30f;
+        var right = MakeCard(engine, root, "Right Card", cardOffset, cardSize, art.CardFaces[0], -5);
+        var left = MakeCard(engine, root, "Left Card", cardOffset + new Vector2(cardStep, 0), cardSize, art.CardFaces[0], 5);
+        right.Enabled = false;
+        left.Enabled = false;
+
+        var chipsObject = engine.CreateObject("Chips", root);
+        chipsObject.LocalPosition = towardCentre * (isLocal ? 112 : 118);
+        var chips = Picture(chipsObject, new Vector2(38, 38), art.Chips[Math.Min(seatId % art.Chips.Length, art.Chips.Length - 1)]);
+        chips.Enabled = false;
+        var betLabel = MakeLabel(engine, root, "Bet", chipsObject.LocalPosition + new Vector2(0, 30), new Vector2(90, 24), "0", 18, Color.White);
+
+        var player = root.AddComponent<PlayerAI>();
+        player.isLocal = isLocal;
+        player.username = name;
+        player.seatId = seatId;
+        player.rightCard = right;
+        player.leftCard = left;
+        player.cards = art.CardFaces;
+        player.cardCombinationStrings = CombinationNames.Create();
+        player.currentChipsDisplay = chips;
+        player.avatarImage = avatarImage;
+        player.usernameUI = nameLabel;
+        player.bankUI = bankLabel;
+        player.betUI = betLabel;
+        player.statusBar = statusBar;
+
+        if (!isLocal)
+        {
+            var backs = root.AddComponent<HiddenCardBacks>();
+            backs.seat = player;
+            backs.rightBack = MakeCard(engine, root, "Right Back", cardOffset, cardSize, art.CardBack, -5);
+            backs.leftBack = MakeCard(engine, root, "Left Back", cardOffset + new Vector2(cardStep, 0), cardSize, art.CardBack, 5);
+            backs.rightBack.Enabled = false;
+            backs.leftBack.Enabled = false;
+        }
+        return player;
+    }
+
+    private static Image MakeCard(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, Sprite sprite, float rotation)
+    {
+        var card = engine.CreateObject(name, parent);
+        card.LocalPosition = position;
+        card.LocalRotation = rotation;
+        var image = Picture(card, size, sprite);
+        image.CornerRadius = 6;
+        image.BlocksPointer = false;
+        return image;
+    }
+
+    private static Image Picture(GameObject gameObject, Vector2 size, Sprite sprite)
+    {
+        var image = gameObject.AddComponent<Image>();
+        image.Size = size;
+        image.Sprite = sprite;
+        return image;
+    }
+
+    private static Label MakeLabel(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color)
+    {
+        var gameObject = engine.CreateObject(name, parent);
+        gameObject.LocalPosition = position;
+        var label = gameObject.AddComponent<Label>();
+        label.Size = size;
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        return label;
+    }
+
+    private static Button MakeButton(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, string text, Color color)
+    {
+        var gameObject = engine.CreateObject(name, parent);
+        gameObject.LocalPosition = position;
+        var button = gameObject.AddComponent<Button>();
+        button.Size = size;
+        button.Text = text;
+        button.FontSize = 20;
+        button.NormalColor = color;
+        button.HoverColor = color.Lerp(Color.White, 0.2f);
+        button.PressedColor = color.Lerp(Color.Black, 0.3f);
+        return button;
+    }
+}
