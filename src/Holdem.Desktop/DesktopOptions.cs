@@ -20,7 +20,7 @@ public sealed record DesktopOptions
     /// <summary>Seed of the game's random source; null for a fresh seed.</summary>
     public int? Seed { get; init; }
 
-    /// <summary>The room service address, or "auto" to start one in-process; null for the default.</summary>
+    /// <summary>The room service for online play: an http or https address, or "auto"; null for the default.</summary>
     public string? Server { get; init; }
 
     public bool ShowHelp { get; init; }

@@ -15,7 +15,7 @@ public static class DesktopOptionsParser
           --frames N         run N frames, then exit
           --screenshot FILE  save the last frame as a PNG file
           --seed N           seed the game's random source
-          --server URL|auto  room service address, or auto to start one here
+          --server URL|auto  room service for online play (address or auto)
           --help             show this text
         """;
 

@@ -94,6 +94,12 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
             {
                 input.PressKey(gameKey);
             }
+            else if (KeyMap.Repeats(gameKey) && Raylib.IsKeyPressedRepeat(windowKey))
+            {
+                // The game sees a held editing key's repeat as a fresh press.
+                input.ReleaseKey(gameKey);
+                input.PressKey(gameKey);
+            }
             if (Raylib.IsKeyReleased(windowKey))
             {
                 input.ReleaseKey(gameKey);

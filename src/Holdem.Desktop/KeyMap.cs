@@ -3,10 +3,15 @@ using Raylib_cs;
 
 namespace Holdem.Desktop;
 
-/// <summary>The window's keys that the game reads, paired with the engine's keys.</summary>
+/// <summary>
+/// The window's keys that the game reads, paired with the engine's keys. Editing keys
+/// repeat while held, as they do in any text field.
+/// </summary>
 internal static class KeyMap
 {
     public static readonly (KeyboardKey Window, Key Game)[] Pairs = Build();
+
+    public static bool Repeats(Key key) => key is Key.Backspace or Key.Delete or Key.Left or Key.Right;
 
     private static (KeyboardKey, Key)[] Build()
     {
