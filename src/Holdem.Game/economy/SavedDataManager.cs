@@ -29,7 +29,8 @@ public static class SavedDataManager
     /// </summary>
     public static int AddToBank(GameEngine engine, long amount)
     {
-        var sum = GetBank(engine) + amount;
+        // Any amount past ±2^33 saturates anyway; bounding it first keeps the 64-bit sum exact.
+        var sum = GetBank(engine) + Math.Clamp(amount, -(1L << 33), 1L << 33);
         var bank = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
         SaveBank(engine, bank);
         return bank;
