@@ -12,8 +12,8 @@ public static class SceneCatalog
         engine.Scenes.Register(LobbyScene.Name, LobbyScene.Build);
         engine.Scenes.Register(HoldemLobbyScene.Name, HoldemLobbyScene.Build);
         engine.Scenes.Register(AiLobbyScene.Name, AiLobbyScene.Build);
-        engine.Scenes.Register(AiScene.Name, AiScene.Build);
         engine.Scenes.Register(HoldemGameScene.Name, HoldemGameScene.Build);
+        engine.Scenes.Register(AiScene.Name, AiScene.Build);
         engine.Scenes.Register(WheelScene.Name, WheelScene.Build);
         engine.Scenes.Register(AiGameScene.Name, AiGameScene.Build);
         engine.Scenes.Register(AvatarChoiceScene.Name, AvatarChoiceScene.Build);
