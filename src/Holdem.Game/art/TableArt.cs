@@ -4,8 +4,9 @@ namespace Holdem.Game.Art;
 
 /// <summary>
 /// The table's pictures, generated once per process at first use: 52 card faces in card
-/// order (the face of card c at index c − 1), a card back, chip stacks, the felt, the
-/// avatars, the status bar, the turn highlight and the seat marker.
+/// order (the face of card c at index c − 1; suit 1 clubs, 2 diamonds, 3 hearts, 4 spades,
+/// diamonds and hearts red), a card back, chip stacks, the felt, the avatars, the status bar,
+/// the turn highlight and the seat marker.
 /// </summary>
 public sealed class TableArt
 {
@@ -15,37 +16,54 @@ public sealed class TableArt
 
     public static TableArt Shared => Instance.Value;
 
+    /// <summary>120×168 faces, white with rank and suit in two corners and a large pip (or a framed letter for J, Q, K).</summary>
     public required Sprite[] CardFaces { get; init; }
+
+    /// <summary>120×168, red lattice with a gold frame.</summary>
     public required Sprite CardBack { get; init; }
+
+    /// <summary>64×64 stacks of four chips, in the colours of <see cref="ChipPainter.Colors"/>: red, blue, green, black, purple, gold.</summary>
     public required Sprite[] Chips { get; init; }
+
+    /// <summary>1280×720: the table filling the virtual canvas; the felt inside the rim is <see cref="FeltPainter.FeltBounds"/>.</summary>
     public required Sprite Felt { get; init; }
+
+    /// <summary>16 round 128×128 portraits; see <see cref="AvatarPainter"/> for which look like men and women.</summary>
     public required Sprite[] Avatars { get; init; }
+
+    /// <summary>160×16 gold bar.</summary>
     public required Sprite StatusBar { get; init; }
+
+    /// <summary>200×200 soft ring, drawn behind the seat to act.</summary>
     public required Sprite TurnHighlight { get; init; }
+
+    /// <summary>112×112 "SIT" marker for an empty seat.</summary>
     public required Sprite SeatMarker { get; init; }
 
-    private static TableArt Generate() => new()
-    {
-        CardFaces = Enumerable.Range(1, 52).Select(c => Solid($"card-{c}", 90, 126, 250, 250, 250)).ToArray(),
-        CardBack = Solid("card-back", 90, 126, 160, 30, 40),
-        Chips = Enumerable.Range(0, 4).Select(i => Solid($"chips-{i}", 48, 48, 200, 40, 40)).ToArray(),
-        Felt = Solid("felt", 64, 36, 20, 100, 50),
-        Avatars = Enumerable.Range(0, 16).Select(i => Solid($"avatar-{i}", 96, 96, (byte)(i * 15), 120, 200)).ToArray(),
-        StatusBar = Solid("status-bar", 64, 8, 240, 190, 60),
-        TurnHighlight = Solid("turn-highlight", 64, 64, 255, 220, 80),
-        SeatMarker = Solid("seat-marker", 64, 64, 255, 255, 255),
-    };
+    /// <summary>56×56 single chips seen from above, in the same colours as <see cref="Chips"/>, for bets and coin icons.</summary>
+    public required Sprite[] ChipTops { get; init; }
 
-    private static Sprite Solid(string name, int width, int height, byte r, byte g, byte b)
+    private static TableArt Generate()
     {
-        var pixels = new byte[width * height * 4];
-        for (var i = 0; i < pixels.Length; i += 4)
+        // The pictures do not depend on each other, so they are painted side by side.
+        Sprite[] faces = [], avatars = [];
+        Sprite? back = null, felt = null;
+        Parallel.Invoke(
+            () => faces = CardPainter.Faces(),
+            () => back = CardPainter.Back(),
+            () => felt = FeltPainter.Table(),
+            () => avatars = AvatarPainter.All());
+        return new TableArt
         {
-            pixels[i] = r;
-            pixels[i + 1] = g;
-            pixels[i + 2] = b;
-            pixels[i + 3] = 255;
-        }
-        return new Sprite(name, width, height, pixels);
+            CardFaces = faces,
+            CardBack = back!,
+            Chips = ChipPainter.Colors.Select((color, i) => ChipPainter.Stack($"chips-{i}", color, 4)).ToArray(),
+            Felt = felt!,
+            Avatars = avatars,
+            StatusBar = TableDecorPainter.StatusBar(),
+            TurnHighlight = TableDecorPainter.TurnHighlight(),
+            SeatMarker = TableDecorPainter.SeatMarker(),
+            ChipTops = ChipPainter.Colors.Select((color, i) => ChipPainter.Single($"chip-{i}", color, 56)).ToArray(),
+        };
     }
 }

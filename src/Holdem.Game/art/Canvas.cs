@@ -1,0 +1,154 @@
+using System.Numerics;
+using Holdem.Engine.Drawing;
+
+namespace Holdem.Game.Art;
+
+/// <summary>
+/// A drawing surface that becomes one sprite. Shapes are given in sprite pixels and drawn
+/// <see cref="Scale"/> times finer with edges anti-aliased over one fine pixel; the fine pixels
+/// are averaged down when the sprite is made, so curves and thin strokes come out smooth.
+/// Pixels are held as premultiplied RGBA in 0..1 so blending and averaging need no fix-ups.
+/// </summary>
+public sealed class Canvas
+{
+    private readonly float[] _pixels;
+    private readonly int _fineWidth;
+    private readonly int _fineHeight;
+
+    public Canvas(int width, int height, int scale)
+    {
+        Width = width;
+        Height = height;
+        Scale = scale;
+        _fineWidth = width * scale;
+        _fineHeight = height * scale;
+        _pixels = new float[_fineWidth * _fineHeight * 4];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public int Scale { get; }
+
+    /// <summary>Paints <paramref name="paint"/> over the shape, with <paramref name="opacity"/> on top of the paint's own alpha.</summary>
+    public void Fill(Shape shape, Paint paint, float opacity = 1)
+    {
+        var step = 1f / Scale;
+        var x0 = Math.Max(0, (int)MathF.Floor(shape.Left * Scale) - 1);
+        var y0 = Math.Max(0, (int)MathF.Floor(shape.Top * Scale) - 1);
+        var x1 = Math.Min(_fineWidth - 1, (int)MathF.Ceiling(shape.Right * Scale) + 1);
+        var y1 = Math.Min(_fineHeight - 1, (int)MathF.Ceiling(shape.Bottom * Scale) + 1);
+        var distance = shape.Distance;
+        for (var fy = y0; fy <= y1; fy++)
+        {
+            var y = (fy + 0.5f) * step;
+            var row = fy * _fineWidth;
+            for (var fx = x0; fx <= x1; fx++)
+            {
+                var x = (fx + 0.5f) * step;
+                var coverage = Math.Clamp(0.5f - distance(x, y) * Scale, 0, 1);
+                if (coverage <= 0)
+                {
+                    continue;
+                }
+                Blend((row + fx) * 4, paint.At(x, y), coverage * opacity);
+            }
+        }
+    }
+
+    public void Fill(Shape shape, Color color, float opacity = 1) => Fill(shape, Paint.Solid(color), opacity);
+
+    /// <summary>Paints the whole canvas.</summary>
+    public void Clear(Paint paint) => Fill(new Shape((_, _) => -1, 0, 0, Width, Height), paint);
+
+    /// <summary>Draws another canvas of the same scale with its top-left corner at (x, y) sprite pixels.</summary>
+    public void Draw(Canvas source, int x, int y)
+    {
+        if (source.Scale != Scale)
+        {
+            throw new ArgumentException("Canvases of different scales.", nameof(source));
+        }
+        for (var sy = 0; sy < source._fineHeight; sy++)
+        {
+            var ty = sy + y * Scale;
+            if (ty < 0 || ty >= _fineHeight)
+            {
+                continue;
+            }
+            for (var sx = 0; sx < source._fineWidth; sx++)
+            {
+                var tx = sx + x * Scale;
+                if (tx < 0 || tx >= _fineWidth)
+                {
+                    continue;
+                }
+                var s = (sy * source._fineWidth + sx) * 4;
+                var a = source._pixels[s + 3];
+                if (a <= 0)
+                {
+                    continue;
+                }
+                var t = (ty * _fineWidth + tx) * 4;
+                var keep = 1 - a;
+                _pixels[t] = source._pixels[s] + _pixels[t] * keep;
+                _pixels[t + 1] = source._pixels[s + 1] + _pixels[t + 1] * keep;
+                _pixels[t + 2] = source._pixels[s + 2] + _pixels[t + 2] * keep;
+                _pixels[t + 3] = a + _pixels[t + 3] * keep;
+            }
+        }
+    }
+
+    public Canvas Copy()
+    {
+        var copy = new Canvas(Width, Height, Scale);
+        Array.Copy(_pixels, copy._pixels, _pixels.Length);
+        return copy;
+    }
+
+    /// <summary>Averages the fine pixels down to straight RGBA bytes.</summary>
+    public Sprite ToSprite(string name)
+    {
+        var rgba = new byte[Width * Height * 4];
+        var samples = Scale * Scale;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                float r = 0, g = 0, b = 0, a = 0;
+                for (var sy = 0; sy < Scale; sy++)
+                {
+                    var row = ((y * Scale + sy) * _fineWidth + x * Scale) * 4;
+                    for (var sx = 0; sx < Scale; sx++)
+                    {
+                        var i = row + sx * 4;
+                        r += _pixels[i];
+                        g += _pixels[i + 1];
+                        b += _pixels[i + 2];
+                        a += _pixels[i + 3];
+                    }
+                }
+                var o = (y * Width + x) * 4;
+                if (a <= 0)
+                {
+                    continue;
+                }
+                rgba[o] = ToByte(r / a);
+                rgba[o + 1] = ToByte(g / a);
+                rgba[o + 2] = ToByte(b / a);
+                rgba[o + 3] = ToByte(a / samples);
+            }
+        }
+        return new Sprite(name, Width, Height, rgba);
+    }
+
+    private void Blend(int i, Vector4 color, float coverage)
+    {
+        var a = color.W * coverage;
+        var keep = 1 - a;
+        _pixels[i] = color.X * a + _pixels[i] * keep;
+        _pixels[i + 1] = color.Y * a + _pixels[i + 1] * keep;
+        _pixels[i + 2] = color.Z * a + _pixels[i + 2] * keep;
+        _pixels[i + 3] = a + _pixels[i + 3] * keep;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
+}
