@@ -17,10 +17,6 @@ public sealed class PotAI : Component
     public int MoneyPrevious;
     public int money;
 
-    private Label? _label;
-
-    protected override void Awake() => _label = GameObject.GetComponent<Label>();
-
     public void AddToPot(int amount)
     {
         Engine.Settings.SetInt(POT_AMMOUNT_KEY, Engine.Settings.GetInt(POT_AMMOUNT_KEY) + amount);
@@ -48,9 +44,10 @@ public sealed class PotAI : Component
 
     public void UpdatePot()
     {
-        if (_label != null)
+        var label = GameObject.GetComponent<Label>();
+        if (label != null)
         {
-            _label.Text = money.ToString(CultureInfo.InvariantCulture) + "K";
+            label.Text = money.ToString(CultureInfo.InvariantCulture) + "K";
         }
     }
 
