@@ -81,6 +81,22 @@ public sealed class DemoSceneTests
     }
 
     [Fact]
+    public void The_fill_stands_still_while_time_is_paused()
+    {
+        var countdown = Find<FillCountdown>();
+        _game.Step(60);
+        var fill = countdown.image.FillAmount;
+
+        _game.Engine.Time.TimeScale = 0;
+        _game.Step(120);
+        Assert.Equal(fill, countdown.image.FillAmount);
+
+        _game.Engine.Time.TimeScale = 2;
+        _game.Step(30);
+        Assert.InRange(countdown.image.FillAmount, fill - 0.27f, fill - 0.23f);
+    }
+
+    [Fact]
     public void The_slider_sets_the_beep_volume_and_its_label()
     {
         var volume = Find<VolumeSlider>();

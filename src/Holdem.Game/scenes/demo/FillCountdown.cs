@@ -5,15 +5,15 @@ using Holdem.Engine.Widgets;
 namespace Holdem.Game.Scenes.Demo;
 
 /// <summary>
-/// Runs its image's fill down from full to empty over <see cref="seconds"/> in small timed
-/// steps, holds it empty for a moment, refills it and starts again.
+/// Runs its image's fill down from full to empty over <see cref="seconds"/>, resuming every
+/// <see cref="step"/> seconds, holds it empty for <see cref="pause"/>, refills it and starts again.
 /// </summary>
 public sealed class FillCountdown : Component
 {
     public Image image = null!;
     public Label label = null!;
     public float seconds = 4f;
-    public float step = 0.05f;
+    public float step = 0.02f;
     public float pause = 0.5f;
     public int refills;
 
@@ -25,16 +25,15 @@ public sealed class FillCountdown : Component
 
     private IEnumerator<Wait> RunDown()
     {
-        var steps = (int)MathF.Round(seconds / step);
         while (true)
         {
-            for (var i = steps; i >= 0; i--)
+            // The fill follows the time elapsed, not the count of waits, so it keeps pace at any frame rate.
+            var started = Engine.Time.Time;
+            image.FillAmount = 1;
+            while (image.FillAmount > 0)
             {
-                image.FillAmount = i / (float)steps;
-                if (i > 0)
-                {
-                    yield return Wait.Seconds(step);
-                }
+                yield return Wait.Seconds(step);
+                image.FillAmount = 1 - (float)((Engine.Time.Time - started) / seconds);
             }
             yield return Wait.Seconds(pause);
             refills++;
