@@ -1,0 +1,7 @@
+namespace Holdem.Net;
+
+public enum LobbyType
+{
+    Default,
+    SqlLobby,
+}

@@ -1,0 +1,30 @@
+namespace Holdem.Net.Protocol;
+
+/// <summary>
+/// What a client asks of the room service. The SignalR hub implements it and the client binds
+/// its method names with <c>nameof</c>, so the two sides cannot drift apart.
+/// </summary>
+public interface IRoomHub
+{
+    /// <summary>The first request of a connection: checks the game version and sets the nick name.</summary>
+    Task<Reply> Hello(string gameVersion, string nickName);
+
+    Task<Reply> SetNickName(string nickName);
+
+    /// <summary>Joins the lobby of that name and type; a lobby exists as soon as it is named.</summary>
+    Task<Reply> JoinLobby(string lobbyName, int lobbyType);
+
+    /// <summary>Creates a room listed in a lobby and joins it; the room's snapshot follows as the connection's next event.</summary>
+    Task<Reply> CreateRoom(string roomName, string lobbyName, int lobbyType, int maxPlayers, bool publishUserId);
+
+    /// <summary>Joins an open room of the connection's current lobby; the snapshot follows as with <see cref="CreateRoom"/>.</summary>
+    Task<Reply> JoinRandomRoom();
+
+    Task<Reply> LeaveRoom();
+
+    /// <summary>Creates a networked object owned by the caller; refusals come back as error events.</summary>
+    Task Instantiate(int viewId, string template, float x, float y);
+
+    /// <summary>A named call on a networked object; refusals come back as error events.</summary>
+    Task Call(int viewId, string method, byte target, int targetActor, bool supersede, object?[] args);
+}

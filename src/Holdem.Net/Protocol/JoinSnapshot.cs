@@ -1,0 +1,34 @@
+using MessagePack;
+
+namespace Holdem.Net.Protocol;
+
+/// <summary>
+/// A room as a joiner first sees it, taken in one step of the room: its actors, its live
+/// objects and its buffered calls in order. Live events follow with numbers above <see cref="Seq"/>.
+/// </summary>
+[MessagePackObject]
+public sealed class JoinSnapshot
+{
+    [Key(0)]
+    public string RoomName { get; set; } = "";
+
+    [Key(1)]
+    public int MaxPlayers { get; set; }
+
+    [Key(2)]
+    public int YourActor { get; set; }
+
+    /// <summary>The room's sequence number at the moment of the join.</summary>
+    [Key(3)]
+    public long Seq { get; set; }
+
+    [Key(4)]
+    public ActorInfo[] Actors { get; set; } = [];
+
+    [Key(5)]
+    public ObjectInfo[] Objects { get; set; } = [];
+
+    /// <summary>The buffered calls still in force, in the room's order.</summary>
+    [Key(6)]
+    public RoomEvent[] Log { get; set; } = [];
+}

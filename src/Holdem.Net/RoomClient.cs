@@ -1,0 +1,553 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Holdem.Engine;
+using Holdem.Engine.Core;
+using Holdem.Net.Protocol;
+using Holdem.Net.Transport;
+
+namespace Holdem.Net;
+
+/// <summary>
+/// The room service as the game sees it: connection, nick name, typed lobbies, rooms, networked
+/// objects and calls. Every method is for the engine's main thread and none waits on the
+/// network: results arrive as the events below, raised on the main thread at the engine's
+/// frame hook. Incoming events are applied there too, in the room's order, and are held while a
+/// scene load is pending, so a scene loaded on joining sees them after its objects have started.
+/// </summary>
+public sealed class RoomClient : IFrameHook
+{
+    private readonly GameEngine _engine;
+    private readonly IRoomConnectionFactory _factory;
+    private readonly ConcurrentQueue<Inbound> _inbound = new();
+    private readonly Queue<PendingItem> _pending = new();
+    private readonly Queue<RoomEvent> _replay = new();
+    private readonly Dictionary<int, NetworkView> _views = [];
+    private IRoomConnection? _connection;
+    private NetRoom? _room;
+    private int _epoch;
+    private long _lastSeq;
+    private int _nextViewNumber;
+    private string _nickName = "";
+    private ClientState _stateBeforeRequest;
+
+    /// <summary>Makes a client that connects through <paramref name="factory"/>, hooks it into the engine's frame and provides it to the game's components.</summary>
+    public RoomClient(GameEngine engine, IRoomConnectionFactory factory)
+    {
+        _engine = engine;
+        _factory = factory;
+        engine.AddFrameHook(this);
+        engine.Provide(this);
+    }
+
+    /// <summary>A client of the room service at <paramref name="serverUrl"/> (for example http://127.0.0.1:7750) over SignalR.</summary>
+    public static RoomClient ForServer(GameEngine engine, string serverUrl) =>
+        new(engine, new SignalRRoomConnectionFactory(serverUrl));
+
+    /// <summary>Raised when a connect succeeded, and again whenever the client is back on the master server, as after leaving a room.</summary>
+    public event Action? OnConnectedToMaster;
+
+    /// <summary>Raised when a lobby has been joined; <see cref="CurrentLobby"/> is then the very object passed to <see cref="JoinLobby"/>.</summary>
+    public event Action? OnJoinedLobby;
+
+    /// <summary>Raised when a room has been created or joined; the room's objects and buffered calls are applied after it.</summary>
+    public event Action? OnJoinedRoom;
+
+    public event Action? OnLeftRoom;
+
+    /// <summary>Another member joined the current room.</summary>
+    public event Action<NetPlayer>? OnPlayerEnteredRoom;
+
+    /// <summary>Another member left the current room (its objects are already removed).</summary>
+    public event Action<NetPlayer>? OnPlayerLeftRoom;
+
+    /// <summary>A room could not be created; the reason says why (for example, the name is in use).</summary>
+    public event Action<string>? OnCreateRoomFailed;
+
+    /// <summary>A random join found no open room in the current lobby, or was refused.</summary>
+    public event Action<string>? OnJoinRandomFailed;
+
+    /// <summary>The connection failed, was lost or was closed; the state is <see cref="ClientState.NotConnected"/>.</summary>
+    public event Action<string>? OnDisconnected;
+
+    /// <summary>The service refused a request or a call of this client (a limit, an unknown object).</summary>
+    public event Action<string>? OnError;
+
+    public ClientState State { get; private set; } = ClientState.NotConnected;
+
+    /// <summary>The local player's nick name; set it before joining a room, members see the name it had then.</summary>
+    public string NickName
+    {
+        get => _nickName;
+        set
+        {
+            _nickName = value;
+            var connection = _connection;
+            if (connection != null && State != ClientState.ConnectingToMaster)
+            {
+                Request(() => connection.SetNickName(value), reply => Refused(reply));
+            }
+        }
+    }
+
+    /// <summary>The lobby joined last, the very object passed to <see cref="JoinLobby"/>; null after leaving a room or losing the connection.</summary>
+    public TypedLobby? CurrentLobby { get; private set; }
+
+    /// <summary>The room the client is in, or null.</summary>
+    public NetRoom? CurrentRoom => _room;
+
+    public bool InRoom => _room != null;
+
+    /// <summary>The local player's actor number in the current room; 0 outside a room.</summary>
+    public int LocalActorNumber { get; private set; }
+
+    public NetPlayer? LocalPlayer => _room?.GetPlayer(LocalActorNumber);
+
+    /// <summary>While a call's handler runs: the actor the server saw sending it (the local actor for the sender's own copy).</summary>
+    public int CurrentSenderActorNumber { get; private set; }
+
+    /// <summary>While a call's handler runs: the member who sent it, if still in the room.</summary>
+    public NetPlayer? CurrentSender => _room?.GetPlayer(CurrentSenderActorNumber);
+
+    /// <summary>The sequence number of the last room event applied.</summary>
+    public long LastAppliedSeq => _lastSeq;
+
+    /// <summary>How many times an event arrived that did not follow the previous one; 0 on a sound connection.</summary>
+    public int GapsDetected { get; private set; }
+
+    /// <summary>Connects to the master server, checking <paramref name="gameVersion"/>; <see cref="OnConnectedToMaster"/> or <see cref="OnDisconnected"/> follows.</summary>
+    public void ConnectToMaster(string gameVersion)
+    {
+        if (State != ClientState.NotConnected)
+        {
+            _engine.Log.Warning($"Connect ignored: the room client is {State}");
+            return;
+        }
+        BeginEpoch();
+        State = ClientState.ConnectingToMaster;
+        var connection = _factory.Create();
+        _connection = connection;
+        var listener = new ConnectionListener(this, _epoch);
+        var nick = _nickName;
+        Request(async () =>
+        {
+            await connection.StartAsync(listener, CancellationToken.None).ConfigureAwait(false);
+            return await connection.Hello(gameVersion, nick).ConfigureAwait(false);
+        }, reply =>
+        {
+            if (reply.IsOk)
+            {
+                State = ClientState.ConnectedToMaster;
+                OnConnectedToMaster?.Invoke();
+            }
+            else
+            {
+                LoseConnection(reply.Message);
+            }
+        });
+    }
+
+    /// <summary>Closes the connection; <see cref="OnDisconnected"/> follows.</summary>
+    public void Disconnect()
+    {
+        if (_connection == null)
+        {
+            return;
+        }
+        var connection = _connection;
+        BeginEpoch();
+        _ = CloseAsync(connection);
+        Enqueue(new Inbound(_epoch, null, () => OnDisconnected?.Invoke("Disconnected by the client")));
+    }
+
+    public void JoinLobby(TypedLobby lobby)
+    {
+        if (!AtMaster("join a lobby", out var connection))
+        {
+            return;
+        }
+        _stateBeforeRequest = State;
+        State = ClientState.JoiningLobby;
+        Request(() => connection.JoinLobby(lobby.Name, (int)lobby.Type), reply =>
+        {
+            if (reply.IsOk)
+            {
+                CurrentLobby = lobby;
+                State = ClientState.JoinedLobby;
+                OnJoinedLobby?.Invoke();
+            }
+            else
+            {
+                State = _stateBeforeRequest;
+                Refused(reply);
+            }
+        });
+    }
+
+    /// <summary>Creates a room listed in <paramref name="lobby"/> and joins it; <see cref="OnJoinedRoom"/> or <see cref="OnCreateRoomFailed"/> follows.</summary>
+    public void CreateRoom(string name, RoomOptions options, TypedLobby lobby)
+    {
+        if (!AtMaster("create a room", out var connection))
+        {
+            return;
+        }
+        _stateBeforeRequest = State;
+        State = ClientState.Joining;
+        Request(() => connection.CreateRoom(name, lobby.Name, (int)lobby.Type, options.MaxPlayers, options.PublishUserId),
+            reply => JoinRefused(reply, OnCreateRoomFailed));
+    }
+
+    /// <summary>Joins an open room of the current lobby; <see cref="OnJoinedRoom"/> or <see cref="OnJoinRandomFailed"/> follows.</summary>
+    public void JoinRandomRoom()
+    {
+        if (!AtMaster("join a room", out var connection))
+        {
+            return;
+        }
+        _stateBeforeRequest = State;
+        State = ClientState.Joining;
+        Request(connection.JoinRandomRoom, reply => JoinRefused(reply, OnJoinRandomFailed));
+    }
+
+    /// <summary>Leaves the room; <see cref="OnLeftRoom"/> and then <see cref="OnConnectedToMaster"/> follow. Events of the room stop at once.</summary>
+    public void LeaveRoom()
+    {
+        if (_room == null || _connection == null)
+        {
+            return;
+        }
+        var connection = _connection;
+        State = ClientState.Leaving;
+        _room = null;
+        LocalActorNumber = 0;
+        _replay.Clear();
+        Request(connection.LeaveRoom, _ =>
+        {
+            State = ClientState.ConnectedToMaster;
+            CurrentLobby = null;
+            OnLeftRoom?.Invoke();
+            OnConnectedToMaster?.Invoke();
+        });
+    }
+
+    /// <summary>Loads a scene (on joining a room): events that arrive meanwhile wait until the scene's objects have started.</summary>
+    public void LoadLevel(string scene) => _engine.Scenes.Load(scene);
+
+    /// <summary>The member of the current room with that actor number, or null.</summary>
+    public NetPlayer? GetPlayer(int actorNumber) => _room?.GetPlayer(actorNumber);
+
+    /// <summary>
+    /// Creates a networked object from the engine template <paramref name="template"/> at
+    /// <paramref name="position"/>, no rotation, group 0, owned by the local player: it exists on
+    /// every peer of the room, later joiners included, and goes when its owner leaves. Null, with
+    /// a log line, outside a room.
+    /// </summary>
+    public GameObject? Instantiate(string template, Vector2 position)
+    {
+        if (_room == null || _connection == null)
+        {
+            _engine.Log.Error($"Instantiate {template} refused: not in a room");
+            return null;
+        }
+        if (_nextViewNumber >= RoomProtocol.ViewIdsPerActor - 1)
+        {
+            _engine.Log.Error($"Instantiate {template} refused: no view ids left for actor {LocalActorNumber}");
+            return null;
+        }
+        var viewId = LocalActorNumber * RoomProtocol.ViewIdsPerActor + ++_nextViewNumber;
+        var root = Spawn(template, position, viewId, LocalActorNumber);
+        _ = _connection.Instantiate(viewId, template, position.X, position.Y);
+        return root;
+    }
+
+    void IFrameHook.OnFrame()
+    {
+        _connection?.DeliverDue();
+        while (_inbound.TryDequeue(out var item))
+        {
+            if (item.Epoch != _epoch)
+            {
+                continue;
+            }
+            if (item.Batch != null)
+            {
+                foreach (var delivery in item.Batch)
+                {
+                    _pending.Enqueue(new PendingItem(delivery, null));
+                }
+            }
+            else
+            {
+                _pending.Enqueue(new PendingItem(default, item.Control));
+            }
+        }
+        while (!_engine.Scenes.IsLoadPending)
+        {
+            if (_replay.TryDequeue(out var replayed))
+            {
+                ApplyRoomEvent(replayed);
+                continue;
+            }
+            if (!_pending.TryDequeue(out var pending))
+            {
+                break;
+            }
+            if (pending.Control != null)
+            {
+                pending.Control();
+            }
+            else
+            {
+                Apply(pending.Delivery);
+            }
+        }
+    }
+
+    internal void Enqueue(Inbound item) => _inbound.Enqueue(item);
+
+    internal void LoseConnection(string reason)
+    {
+        var connection = _connection;
+        BeginEpoch();
+        if (connection != null)
+        {
+            _ = CloseAsync(connection);
+        }
+        _engine.Log.Warning($"Room service connection ended: {reason}");
+        OnDisconnected?.Invoke(reason);
+    }
+
+    internal void Register(NetworkView view)
+    {
+        if (!_views.TryAdd(view.ViewId, view))
+        {
+            _engine.Log.Error($"View id {view.ViewId} of {view.GameObject.Name} is already taken by {_views[view.ViewId].GameObject.Name}");
+        }
+    }
+
+    internal void Unregister(NetworkView view)
+    {
+        if (_views.TryGetValue(view.ViewId, out var known) && known == view)
+        {
+            _views.Remove(view.ViewId);
+        }
+    }
+
+    internal void SendCall(NetworkView view, string name, RpcTarget target, NetPlayer? player, bool supersede, object?[] args)
+    {
+        var toSelfOnly = player != null && player.ActorNumber == LocalActorNumber;
+        if (_room != null && _connection != null && !toSelfOnly)
+        {
+            if (player != null)
+            {
+                _ = _connection.Call(view.ViewId, name, (byte)WireTarget.Player, player.ActorNumber, false, args);
+            }
+            else
+            {
+                var wire = target == RpcTarget.AllBuffered ? WireTarget.AllBuffered : WireTarget.All;
+                _ = _connection.Call(view.ViewId, name, (byte)wire, 0, supersede, args);
+            }
+        }
+        if (player == null || toSelfOnly)
+        {
+            RunHandler(view, name, args, LocalActorNumber);
+        }
+    }
+
+    private void Apply(Delivery delivery)
+    {
+        var e = delivery.Event;
+        switch (e.Kind)
+        {
+            case RoomEventKind.Error:
+                _engine.Log.Warning($"Room service refused: {e.Text}");
+                OnError?.Invoke(e.Text ?? "");
+                return;
+            case RoomEventKind.Joined:
+                ApplyJoined(e.Snapshot!);
+                return;
+        }
+        if (_room == null)
+        {
+            return;
+        }
+        if (delivery.Previous != _lastSeq)
+        {
+            GapsDetected++;
+            _engine.Log.Error($"Room event {e.Seq} followed {delivery.Previous}, but {_lastSeq} was applied last");
+        }
+        _lastSeq = e.Seq;
+        ApplyRoomEvent(e);
+    }
+
+    private void ApplyJoined(JoinSnapshot snapshot)
+    {
+        _room = new NetRoom(snapshot.RoomName, snapshot.MaxPlayers);
+        LocalActorNumber = snapshot.YourActor;
+        foreach (var actor in snapshot.Actors)
+        {
+            _room.Add(new NetPlayer(actor.Number, actor.NickName, actor.UserId, actor.Number == snapshot.YourActor));
+        }
+        _lastSeq = snapshot.Seq;
+        _nextViewNumber = 0;
+        foreach (var o in snapshot.Objects)
+        {
+            _replay.Enqueue(new RoomEvent { Kind = RoomEventKind.ObjectCreated, Sender = o.Owner, ViewId = o.ViewId, Text = o.Template, X = o.X, Y = o.Y });
+        }
+        foreach (var call in snapshot.Log)
+        {
+            _replay.Enqueue(call);
+        }
+        State = ClientState.Joined;
+        OnJoinedRoom?.Invoke();
+    }
+
+    private void ApplyRoomEvent(RoomEvent e)
+    {
+        if (_room == null)
+        {
+            return;
+        }
+        switch (e.Kind)
+        {
+            case RoomEventKind.Call:
+                if (!_views.TryGetValue(e.ViewId, out var view))
+                {
+                    _engine.Log.Warning($"Dropped call {e.Text} from actor {e.Sender}: no object with view id {e.ViewId}");
+                    return;
+                }
+                var args = e.Args ?? [];
+                if (!CallArgs.TryNormalize(args, out var error))
+                {
+                    _engine.Log.Warning($"Dropped call {e.Text} from actor {e.Sender}: {error}");
+                    return;
+                }
+                RunHandler(view, e.Text ?? "", args, e.Sender);
+                return;
+            case RoomEventKind.ObjectCreated:
+                try
+                {
+                    Spawn(e.Text ?? "", new Vector2(e.X, e.Y), e.ViewId, e.Sender);
+                }
+                catch (ArgumentException ex)
+                {
+                    _engine.Log.Error($"Networked object {e.ViewId} of actor {e.Sender} not created: {ex.Message}");
+                }
+                return;
+            case RoomEventKind.ObjectRemoved:
+                if (_views.Remove(e.ViewId, out var removed))
+                {
+                    removed.GameObject.Destroy();
+                }
+                return;
+            case RoomEventKind.ActorJoined:
+                var joiner = new NetPlayer(e.Sender, e.Text ?? "", e.Extra, false);
+                _room.Add(joiner);
+                OnPlayerEnteredRoom?.Invoke(joiner);
+                return;
+            case RoomEventKind.ActorLeft:
+                var leaver = _room.Remove(e.Sender);
+                if (leaver != null)
+                {
+                    OnPlayerLeftRoom?.Invoke(leaver);
+                }
+                return;
+        }
+    }
+
+    private void RunHandler(NetworkView view, string name, object?[] args, int sender)
+    {
+        var outer = CurrentSenderActorNumber;
+        CurrentSenderActorNumber = sender;
+        try
+        {
+            view.Invoke(name, args, sender);
+        }
+        finally
+        {
+            CurrentSenderActorNumber = outer;
+        }
+    }
+
+    private GameObject Spawn(string template, Vector2 position, int viewId, int owner) =>
+        _engine.Templates.Instantiate(template, position, root =>
+        {
+            var view = root.AddComponent(new NetworkView { ViewId = viewId });
+            view.OwnerActorNumber = owner;
+        });
+
+    private void JoinRefused(Reply reply, Action<string>? failed)
+    {
+        if (reply.IsOk)
+        {
+            return;
+        }
+        State = _stateBeforeRequest;
+        _engine.Log.Info($"Room join refused: {reply.Message}");
+        failed?.Invoke(reply.Message);
+    }
+
+    private void Refused(Reply reply)
+    {
+        if (!reply.IsOk)
+        {
+            _engine.Log.Warning($"Room service refused: {reply.Message}");
+            OnError?.Invoke(reply.Message);
+        }
+    }
+
+    private bool AtMaster(string what, out IRoomConnection connection)
+    {
+        connection = _connection!;
+        if (connection != null && State is ClientState.ConnectedToMaster or ClientState.JoinedLobby)
+        {
+            return true;
+        }
+        _engine.Log.Warning($"Cannot {what} while {State}");
+        return false;
+    }
+
+    /// <summary>Runs a request off the main thread and posts its result, or the loss of the connection, back to it.</summary>
+    private void Request(Func<Task<Reply>> request, Action<Reply> onReply)
+    {
+        var epoch = _epoch;
+        _ = RunAsync();
+
+        async Task RunAsync()
+        {
+            try
+            {
+                var reply = await request().ConfigureAwait(false);
+                Enqueue(new Inbound(epoch, null, () => onReply(reply)));
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Enqueue(new Inbound(epoch, null, () => LoseConnection(ex.Message)));
+            }
+        }
+    }
+
+    private void BeginEpoch()
+    {
+        _epoch++;
+        _connection = null;
+        _room = null;
+        LocalActorNumber = 0;
+        CurrentLobby = null;
+        State = ClientState.NotConnected;
+        _pending.Clear();
+        _replay.Clear();
+    }
+
+    private static async Task CloseAsync(IRoomConnection connection)
+    {
+        try
+        {
+            await connection.StopAsync().ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // The connection is going anyway; nothing waits for its closing.
+        }
+        await connection.DisposeAsync().ConfigureAwait(false);
+    }
+}

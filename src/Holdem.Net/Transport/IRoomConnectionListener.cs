@@ -1,0 +1,12 @@
+using Holdem.Net.Protocol;
+
+namespace Holdem.Net.Transport;
+
+/// <summary>Receives what a connection brings in; may be called on any thread.</summary>
+public interface IRoomConnectionListener
+{
+    void OnReceive(Delivery[] batch);
+
+    /// <summary>The connection ended without being asked to; <paramref name="reason"/> says why.</summary>
+    void OnClosed(string reason);
+}

@@ -1,0 +1,143 @@
+using System.Threading.Channels;
+using Holdem.Net.Protocol;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Holdem.Net.Transport;
+
+/// <summary>
+/// The real connection: SignalR over WebSockets with the MessagePack protocol. Every request
+/// and call goes through one outgoing queue written by one task, so the server receives them in
+/// the order the main thread made them, and the main thread never waits on the socket.
+/// </summary>
+public sealed class SignalRRoomConnection : IRoomConnection
+{
+    /// <summary>How often the client pings the server; the server's timeout (8 s) notices a dead client well within 10 s.</summary>
+    public static readonly TimeSpan KeepAlive = TimeSpan.FromSeconds(2);
+
+    /// <summary>How long the client waits without hearing the server before it counts the connection lost.</summary>
+    public static readonly TimeSpan ServerTimeout = TimeSpan.FromSeconds(8);
+
+    private readonly HubConnection _hub;
+    private readonly Channel<Func<Task>> _outgoing = Channel.CreateUnbounded<Func<Task>>(new UnboundedChannelOptions { SingleReader = true });
+    private IRoomConnectionListener? _listener;
+    private volatile bool _stopping;
+
+    public SignalRRoomConnection(string serverUrl)
+    {
+        _hub = new HubConnectionBuilder()
+            .WithUrl(serverUrl.TrimEnd('/') + RoomProtocol.HubPath, options =>
+            {
+                options.Transports = HttpTransportType.WebSockets;
+                options.SkipNegotiation = true;
+            })
+            .AddMessagePackProtocol()
+            .Build();
+        _hub.KeepAliveInterval = KeepAlive;
+        _hub.ServerTimeout = ServerTimeout;
+        _hub.On<Delivery[]>(nameof(IRoomHubClient.Receive), batch => _listener?.OnReceive(batch));
+        _hub.Closed += OnClosed;
+    }
+
+    public async Task StartAsync(IRoomConnectionListener listener, CancellationToken cancellationToken)
+    {
+        _listener = listener;
+        await _hub.StartAsync(cancellationToken).ConfigureAwait(false);
+        _ = Task.Run(WriteAsync, CancellationToken.None);
+    }
+
+    public async Task StopAsync()
+    {
+        _stopping = true;
+        _outgoing.Writer.TryComplete();
+        await _hub.StopAsync().ConfigureAwait(false);
+    }
+
+    public void DeliverDue()
+    {
+    }
+
+    public Task<Reply> Hello(string gameVersion, string nickName) => Invoke(nameof(IRoomHub.Hello), gameVersion, nickName);
+
+    public Task<Reply> SetNickName(string nickName) => Invoke(nameof(IRoomHub.SetNickName), nickName);
+
+    public Task<Reply> JoinLobby(string lobbyName, int lobbyType) => Invoke(nameof(IRoomHub.JoinLobby), lobbyName, lobbyType);
+
+    public Task<Reply> CreateRoom(string roomName, string lobbyName, int lobbyType, int maxPlayers, bool publishUserId) =>
+        Invoke(nameof(IRoomHub.CreateRoom), roomName, lobbyName, lobbyType, maxPlayers, publishUserId);
+
+    public Task<Reply> JoinRandomRoom() => Invoke(nameof(IRoomHub.JoinRandomRoom));
+
+    public Task<Reply> LeaveRoom() => Invoke(nameof(IRoomHub.LeaveRoom));
+
+    public Task Instantiate(int viewId, string template, float x, float y) =>
+        Send(() => _hub.SendAsync(nameof(IRoomHub.Instantiate), viewId, template, x, y));
+
+    public Task Call(int viewId, string method, byte target, int targetActor, bool supersede, object?[] args) =>
+        Send(() => _hub.SendAsync(nameof(IRoomHub.Call), viewId, method, target, targetActor, supersede, args));
+
+    public async ValueTask DisposeAsync()
+    {
+        _stopping = true;
+        _outgoing.Writer.TryComplete();
+        await _hub.DisposeAsync().ConfigureAwait(false);
+    }
+
+    private Task<Reply> Invoke(string method, params object?[] args)
+    {
+        var reply = new TaskCompletionSource<Reply>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var queued = _outgoing.Writer.TryWrite(async () =>
+        {
+            try
+            {
+                reply.TrySetResult(await _hub.InvokeCoreAsync<Reply>(method, args).ConfigureAwait(false));
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                reply.TrySetException(ex);
+            }
+        });
+        if (!queued)
+        {
+            reply.TrySetException(new InvalidOperationException("The connection is closed."));
+        }
+        return reply.Task;
+    }
+
+    private Task Send(Func<Task> send)
+    {
+        _outgoing.Writer.TryWrite(send);
+        return Task.CompletedTask;
+    }
+
+    private async Task WriteAsync()
+    {
+        try
+        {
+            await foreach (var write in _outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
+            {
+                await write().ConfigureAwait(false);
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A failed write means the connection is gone; Closed reports it.
+            _outgoing.Writer.TryComplete();
+            if (!_stopping)
+            {
+                _listener?.OnClosed(ex.Message);
+            }
+        }
+    }
+
+    private Task OnClosed(Exception? error)
+    {
+        _outgoing.Writer.TryComplete();
+        if (!_stopping)
+        {
+            _listener?.OnClosed(error?.Message ?? "The server closed the connection");
+        }
+        return Task.CompletedTask;
+    }
+}
