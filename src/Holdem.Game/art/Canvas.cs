@@ -11,6 +11,8 @@ namespace Holdem.Game.Art;
 /// </summary>
 public sealed class Canvas
 {
+    private const int Block = 8;
+
     private readonly float[] _pixels;
     private readonly int _fineWidth;
     private readonly int _fineHeight;
@@ -32,11 +34,33 @@ public sealed class Canvas
     /// <summary>Paints <paramref name="paint"/> over the shape, with <paramref name="opacity"/> on top of the paint's own alpha.</summary>
     public void Fill(Shape shape, Paint paint, float opacity = 1)
     {
-        var step = 1f / Scale;
         var x0 = Math.Max(0, (int)MathF.Floor(shape.Left * Scale) - 1);
         var y0 = Math.Max(0, (int)MathF.Floor(shape.Top * Scale) - 1);
         var x1 = Math.Min(_fineWidth - 1, (int)MathF.Ceiling(shape.Right * Scale) + 1);
         var y1 = Math.Min(_fineHeight - 1, (int)MathF.Ceiling(shape.Bottom * Scale) + 1);
+
+        // Blocks far from the edge are wholly in or out, told by one distance at their centre;
+        // the margin covers the approximate distances of combined and elliptic shapes.
+        var margin = 1.5f * Block * 0.7072f / Scale + 1f / Scale;
+        for (var by = y0; by <= y1; by += Block)
+        {
+            for (var bx = x0; bx <= x1; bx += Block)
+            {
+                var ex = Math.Min(bx + Block - 1, x1);
+                var ey = Math.Min(by + Block - 1, y1);
+                var d = shape.Distance((bx + ex + 1) * 0.5f / Scale, (by + ey + 1) * 0.5f / Scale);
+                if (d > margin)
+                {
+                    continue;
+                }
+                FillBlock(shape, paint, opacity, bx, by, ex, ey, d < -margin);
+            }
+        }
+    }
+
+    private void FillBlock(Shape shape, Paint paint, float opacity, int x0, int y0, int x1, int y1, bool inside)
+    {
+        var step = 1f / Scale;
         var distance = shape.Distance;
         for (var fy = y0; fy <= y1; fy++)
         {
@@ -45,7 +69,7 @@ public sealed class Canvas
             for (var fx = x0; fx <= x1; fx++)
             {
                 var x = (fx + 0.5f) * step;
-                var coverage = Math.Clamp(0.5f - distance(x, y) * Scale, 0, 1);
+                var coverage = inside ? 1 : Math.Clamp(0.5f - distance(x, y) * Scale, 0, 1);
                 if (coverage <= 0)
                 {
                     continue;
@@ -58,7 +82,7 @@ public sealed class Canvas
     public void Fill(Shape shape, Color color, float opacity = 1) => Fill(shape, Paint.Solid(color), opacity);
 
     /// <summary>Paints the whole canvas.</summary>
-    public void Clear(Paint paint) => Fill(new Shape((_, _) => -1, 0, 0, Width, Height), paint);
+    public void Clear(Paint paint) => Fill(new Shape((_, _) => -1e6f, 0, 0, Width, Height), paint);
 
     /// <summary>Draws another canvas of the same scale with its top-left corner at (x, y) sprite pixels.</summary>
     public void Draw(Canvas source, int x, int y)
@@ -100,8 +124,18 @@ public sealed class Canvas
     public Canvas Copy()
     {
         var copy = new Canvas(Width, Height, Scale);
-        Array.Copy(_pixels, copy._pixels, _pixels.Length);
+        copy.CopyFrom(this);
         return copy;
+    }
+
+    /// <summary>Replaces this canvas's pixels with those of a canvas of the same size and scale.</summary>
+    public void CopyFrom(Canvas source)
+    {
+        if (source._pixels.Length != _pixels.Length || source.Scale != Scale)
+        {
+            throw new ArgumentException("Canvases of different sizes.", nameof(source));
+        }
+        Array.Copy(source._pixels, _pixels, _pixels.Length);
     }
 
     /// <summary>Averages the fine pixels down to straight RGBA bytes.</summary>

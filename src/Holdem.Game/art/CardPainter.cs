@@ -8,7 +8,7 @@ public static class CardPainter
 {
     public const int Width = 120;
     public const int Height = 168;
-    private const int Scale = 3;
+    private const int Scale = 2;
     private const float Radius = 9;
 
     private static readonly Color Border = new(150, 150, 160);
@@ -27,10 +27,11 @@ public static class CardPainter
     public static Sprite[] Faces()
     {
         var blank = Blank();
+        var canvas = blank.Copy();
         var faces = new Sprite[52];
         for (var card = 1; card <= 52; card++)
         {
-            var canvas = blank.Copy();
+            canvas.CopyFrom(blank);
             Face(canvas, 2 + (card - 1) / 4, 1 + (card - 1) % 4);
             faces[card - 1] = canvas.ToSprite($"card-{card}");
         }

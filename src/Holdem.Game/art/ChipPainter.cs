@@ -55,8 +55,8 @@ public static class ChipPainter
         canvas.Fill(side, Paint.Field((px, _) =>
         {
             var angle = MathF.Acos(Math.Clamp((px - cx) / rx, -1, 1));
-            var band = angle * 8 / MathF.PI;
-            var c = band - MathF.Floor(band) < 0.45f ? stripe * 0.85f : body;
+            var band = angle * 6 / MathF.PI;
+            var c = band - MathF.Floor(band) < 0.3f ? stripe * 0.85f : body;
             // Rounded shading: darker towards the chip's left and right ends.
             var shade = 0.55f + 0.45f * MathF.Sin(angle);
             return new Vector4(c.X * shade, c.Y * shade, c.Z * shade, 1);

@@ -24,10 +24,10 @@ public static class FeltPainter
         canvas.Clear(Art.Paint.Radial(Width / 2f, Height / 2f, 820, new Color(34, 40, 52), new Color(8, 9, 13)).Grained(0.04f, 11));
 
         var outer = Stadium(FeltBounds.X - Rim - Trim, FeltBounds.Y - Rim - Trim, FeltBounds.Z + 2 * (Rim + Trim), FeltBounds.W + 2 * (Rim + Trim));
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < 5; i++)
         {
             // A soft drop shadow from stacked faint layers.
-            canvas.Fill(outer.Grow(4 + i * 4).Offset(0, 14), new Color(0, 0, 0), 0.09f);
+            canvas.Fill(outer.Grow(4 + i * 6).Offset(0, 14), new Color(0, 0, 0), 0.13f);
         }
 
         var leather = new Vector4(0.23f, 0.12f, 0.07f, 1);
