@@ -1,0 +1,54 @@
+using Holdem.Net.Protocol;
+using Holdem.Server.Rooms;
+using Microsoft.AspNetCore.SignalR;
+
+namespace Holdem.Server.Hosting;
+
+/// <summary>The one hub of the room service: maps each connection to a session and each request to the service.</summary>
+public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubClient> hubContext) : Hub<IRoomHubClient>, IRoomHub
+{
+    private const string SessionKey = "session";
+    private const string SinkKey = "sink";
+
+    public override Task OnConnectedAsync()
+    {
+        var sink = new SignalREventSink(hubContext.Clients.Client(Context.ConnectionId), Context, service.Settings.Limits.MaxQueuedDeliveries);
+        Context.Items[SinkKey] = sink;
+        Context.Items[SessionKey] = service.OpenSession(Context.ConnectionId, sink);
+        return Task.CompletedTask;
+    }
+
+    public override Task OnDisconnectedAsync(Exception? exception)
+    {
+        service.Disconnected(Session);
+        ((SignalREventSink)Context.Items[SinkKey]!).Complete();
+        return Task.CompletedTask;
+    }
+
+    public Task<Reply> Hello(string gameVersion, string nickName) => Task.FromResult(service.Hello(Session, gameVersion, nickName));
+
+    public Task<Reply> SetNickName(string nickName) => Task.FromResult(service.SetNickName(Session, nickName));
+
+    public Task<Reply> JoinLobby(string lobbyName, int lobbyType) => Task.FromResult(service.JoinLobby(Session, lobbyName, lobbyType));
+
+    public Task<Reply> CreateRoom(string roomName, string lobbyName, int lobbyType, int maxPlayers, bool publishUserId) =>
+        Task.FromResult(service.CreateRoom(Session, roomName, lobbyName, lobbyType, maxPlayers, publishUserId));
+
+    public Task<Reply> JoinRandomRoom() => Task.FromResult(service.JoinRandomRoom(Session));
+
+    public Task<Reply> LeaveRoom() => Task.FromResult(service.LeaveRoom(Session));
+
+    public Task Instantiate(int viewId, string template, float x, float y)
+    {
+        service.Instantiate(Session, viewId, template, x, y);
+        return Task.CompletedTask;
+    }
+
+    public Task Call(int viewId, string method, byte target, int targetActor, bool supersede, object?[] args)
+    {
+        service.Call(Session, viewId, method, target, targetActor, supersede, args);
+        return Task.CompletedTask;
+    }
+
+    private Session Session => (Session)Context.Items[SessionKey]!;
+}

@@ -1,0 +1,49 @@
+using Holdem.Net.Protocol;
+using Holdem.Server.Rooms;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace Holdem.Server.Hosting;
+
+/// <summary>Builds and starts the room service: one SignalR hub (MessagePack) and the health endpoint.</summary>
+public static class RoomServer
+{
+    /// <summary>How often the server pings each client.</summary>
+    public static readonly TimeSpan KeepAlive = TimeSpan.FromSeconds(2);
+
+    /// <summary>A client not heard from for this long is dropped and leaves its room: well within 10 s.</summary>
+    public static readonly TimeSpan ClientTimeout = TimeSpan.FromSeconds(8);
+
+    public static WebApplication Build(RoomServiceSettings settings, string[]? args = null)
+    {
+        var builder = WebApplication.CreateSlimBuilder(args ?? []);
+        builder.WebHost.UseUrls("http://" + settings.Address);
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        builder.Services.AddSingleton(settings);
+        builder.Services.AddSingleton<ILobbyDirectory, InMemoryLobbyDirectory>();
+        builder.Services.AddSingleton<RoomService>();
+        builder.Services.AddSignalR(options =>
+        {
+            // Calls are checked against the message limit by the service, with a clear error;
+            // frames far past it are cut off by SignalR itself, which closes that connection.
+            options.MaximumReceiveMessageSize = settings.Limits.MaxMessageBytes * 4L;
+            options.KeepAliveInterval = KeepAlive;
+            options.ClientTimeoutInterval = ClientTimeout;
+            options.MaximumParallelInvocationsPerClient = 1;
+        }).AddMessagePackProtocol();
+        var app = builder.Build();
+        app.UseWebSockets();
+        app.MapHub<RoomHub>(RoomProtocol.HubPath);
+        app.MapGet(RoomProtocol.HealthPath, () => "ok");
+        return app;
+    }
+
+    /// <summary>Starts the service and returns a handle with the address it listens on (useful with port 0).</summary>
+    public static async Task<RoomServerHandle> StartAsync(RoomServiceSettings settings, CancellationToken cancellationToken = default)
+    {
+        var app = Build(settings);
+        await app.StartAsync(cancellationToken).ConfigureAwait(false);
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+        return new RoomServerHandle(app, addresses.First());
+    }
+}

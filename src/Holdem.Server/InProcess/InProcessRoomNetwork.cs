@@ -1,0 +1,26 @@
+using Holdem.Engine.Time;
+using Holdem.Net.Transport;
+using Holdem.Server.Rooms;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Holdem.Server.InProcess;
+
+/// <summary>
+/// The room service and its clients in one process, for fast deterministic multi-peer tests: the
+/// same service logic as the real server, with every value passed serialised and read back.
+/// </summary>
+public sealed class InProcessRoomNetwork(RoomServiceSettings? settings = null)
+{
+    private int _nextConnection;
+
+    public RoomService Service { get; } = new(settings ?? new RoomServiceSettings(), new InMemoryLobbyDirectory(), NullLogger<RoomService>.Instance);
+
+    /// <summary>Connections whose deliveries are due on <paramref name="clock"/> (the receiving game's clock) after the link's delay.</summary>
+    public IRoomConnectionFactory Link(IClock clock, InProcessLink? link = null) => new Factory(this, clock, link ?? new InProcessLink());
+
+    private sealed class Factory(InProcessRoomNetwork network, IClock clock, InProcessLink link) : IRoomConnectionFactory
+    {
+        public IRoomConnection Create() =>
+            new InProcessRoomConnection(network.Service, "inproc-" + Interlocked.Increment(ref network._nextConnection), clock, link);
+    }
+}

@@ -1,0 +1,98 @@
+using Holdem.Net.Protocol;
+
+namespace Holdem.Server.Rooms;
+
+/// <summary>
+/// A room's buffered calls in the room's order, indexed by object and call name so that a
+/// superseding call and an object's removal drop entries without a scan. Removed entries are
+/// compacted away once they outnumber the live ones. Guarded by the room's lock.
+/// </summary>
+internal sealed class CallLog
+{
+    private const int CompactSlack = 64;
+
+    private readonly Dictionary<int, Dictionary<string, List<LogEntry>>> _byView = [];
+    private List<LogEntry> _entries = [];
+    private int _removed;
+
+    public int Count => _entries.Count - _removed;
+
+    /// <summary>Appends <paramref name="call"/>; with <paramref name="supersede"/>, first drops every earlier call of its name on its object.</summary>
+    public void Append(RoomEvent call, bool supersede)
+    {
+        if (!_byView.TryGetValue(call.ViewId, out var byName))
+        {
+            byName = new Dictionary<string, List<LogEntry>>(StringComparer.Ordinal);
+            _byView[call.ViewId] = byName;
+        }
+        if (!byName.TryGetValue(call.Text!, out var sameName))
+        {
+            sameName = [];
+            byName[call.Text!] = sameName;
+        }
+        if (supersede)
+        {
+            foreach (var old in sameName)
+            {
+                old.Removed = true;
+            }
+            _removed += sameName.Count;
+            sameName.Clear();
+        }
+        var entry = new LogEntry(call);
+        sameName.Add(entry);
+        _entries.Add(entry);
+        CompactIfSparse();
+    }
+
+    /// <summary>Drops every call addressed to the object.</summary>
+    public void RemoveView(int viewId)
+    {
+        if (!_byView.Remove(viewId, out var byName))
+        {
+            return;
+        }
+        foreach (var sameName in byName.Values)
+        {
+            foreach (var entry in sameName)
+            {
+                entry.Removed = true;
+            }
+            _removed += sameName.Count;
+        }
+        CompactIfSparse();
+    }
+
+    /// <summary>The live calls in order.</summary>
+    public RoomEvent[] ToArray()
+    {
+        var calls = new RoomEvent[Count];
+        var i = 0;
+        foreach (var entry in _entries)
+        {
+            if (!entry.Removed)
+            {
+                calls[i++] = entry.Call;
+            }
+        }
+        return calls;
+    }
+
+    private void CompactIfSparse()
+    {
+        if (_removed <= Count + CompactSlack)
+        {
+            return;
+        }
+        var live = new List<LogEntry>(Count * 2);
+        foreach (var entry in _entries)
+        {
+            if (!entry.Removed)
+            {
+                live.Add(entry);
+            }
+        }
+        _entries = live;
+        _removed = 0;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Collections.Concurrent;
+
+namespace Holdem.Server.Rooms;
+
+/// <summary>The lobby directory of a single node.</summary>
+public sealed class InMemoryLobbyDirectory : ILobbyDirectory
+{
+    private readonly ConcurrentDictionary<string, Room> _byName = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<LobbyKey, ConcurrentDictionary<string, Room>> _byLobby = new();
+
+    public int RoomCount => _byName.Count;
+
+    public bool TryAdd(Room room)
+    {
+        if (!_byName.TryAdd(room.Name, room))
+        {
+            return false;
+        }
+        _byLobby.GetOrAdd(room.Lobby, _ => new ConcurrentDictionary<string, Room>(StringComparer.Ordinal))[room.Name] = room;
+        return true;
+    }
+
+    public void Remove(Room room)
+    {
+        _byName.TryRemove(new KeyValuePair<string, Room>(room.Name, room));
+        if (_byLobby.TryGetValue(room.Lobby, out var rooms))
+        {
+            rooms.TryRemove(new KeyValuePair<string, Room>(room.Name, room));
+        }
+    }
+
+    public Room? FindOpen(LobbyKey lobby)
+    {
+        if (!_byLobby.TryGetValue(lobby, out var rooms))
+        {
+            return null;
+        }
+        var open = rooms.Values.Where(r => r.IsOpen).ToList();
+        return open.Count == 0 ? null : open[System.Random.Shared.Next(open.Count)];
+    }
+}

@@ -1,0 +1,203 @@
+using Holdem.Net.Protocol;
+
+namespace Holdem.Server.Rooms;
+
+/// <summary>
+/// One room and its sequencer. Every event it accepts is stamped with the room's next sequence
+/// number and sent to its receivers while the room's lock is held, so every member and every
+/// later joiner sees the same order. The lock is this room's alone; rooms never wait on each other.
+/// </summary>
+public sealed class Room
+{
+    private readonly object _gate = new();
+    private readonly List<Session> _members = [];
+    private readonly List<RoomObject> _objects = [];
+    private readonly Dictionary<string, string> _callNames = new(StringComparer.Ordinal);
+    private readonly CallLog _log = new();
+    private readonly int _maxCallNames;
+    private long _seq;
+    private int _nextActor;
+    private volatile int _playerCount;
+    private volatile bool _closed;
+
+    public Room(string name, LobbyKey lobby, int maxPlayers, bool publishUserId, int maxCallNames)
+    {
+        Name = name;
+        Lobby = lobby;
+        MaxPlayers = maxPlayers;
+        PublishUserId = publishUserId;
+        _maxCallNames = maxCallNames;
+    }
+
+    public string Name { get; }
+
+    public LobbyKey Lobby { get; }
+
+    public int MaxPlayers { get; }
+
+    public bool PublishUserId { get; }
+
+    public int PlayerCount => _playerCount;
+
+    /// <summary>Has a free seat and has not closed.</summary>
+    public bool IsOpen => !_closed && _playerCount < MaxPlayers;
+
+    /// <summary>Buffered calls in force.</summary>
+    public int BufferedCalls
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _log.Count;
+            }
+        }
+    }
+
+    /// <summary>Seats the session and sends it the room's snapshot, in one step of the room.</summary>
+    public Reply Join(Session session)
+    {
+        lock (_gate)
+        {
+            if (_closed)
+            {
+                return new Reply(ErrorCode.NoOpenRoom, $"Room '{Name}' has closed.");
+            }
+            if (_members.Count >= MaxPlayers)
+            {
+                return new Reply(ErrorCode.RoomFull, $"Room '{Name}' is full ({MaxPlayers} of {MaxPlayers} players).");
+            }
+            var actor = ++_nextActor;
+            var userId = PublishUserId ? session.UserId : null;
+            Broadcast(new RoomEvent { Kind = RoomEventKind.ActorJoined, Seq = ++_seq, Sender = actor, Text = session.NickName, Extra = userId }, null);
+            session.Room = this;
+            session.Actor = actor;
+            _members.Add(session);
+            _playerCount = _members.Count;
+            var snapshot = new JoinSnapshot
+            {
+                RoomName = Name,
+                MaxPlayers = MaxPlayers,
+                YourActor = actor,
+                Seq = _seq,
+                Actors = _members.Select(m => new ActorInfo(m.Actor, m.NickName, PublishUserId ? m.UserId : null)).ToArray(),
+                Objects = _objects.Select(o => new ObjectInfo(o.ViewId, o.Owner, o.Template, o.X, o.Y)).ToArray(),
+                Log = _log.ToArray(),
+            };
+            session.Sink.Send(new Delivery(0, new RoomEvent { Kind = RoomEventKind.Joined, Seq = _seq, Sender = actor, Snapshot = snapshot }));
+            session.LastSeq = _seq;
+            return Reply.Ok;
+        }
+    }
+
+    /// <summary>Removes the session with its objects and the buffered calls on them; true when the room is now empty and closed.</summary>
+    public bool Leave(Session session)
+    {
+        lock (_gate)
+        {
+            if (!_members.Remove(session))
+            {
+                return false;
+            }
+            _playerCount = _members.Count;
+            var actor = session.Actor;
+            for (var i = 0; i < _objects.Count; i++)
+            {
+                var o = _objects[i];
+                if (o.Owner != actor)
+                {
+                    continue;
+                }
+                _objects.RemoveAt(i--);
+                _log.RemoveView(o.ViewId);
+                Broadcast(new RoomEvent { Kind = RoomEventKind.ObjectRemoved, Seq = ++_seq, Sender = actor, ViewId = o.ViewId }, null);
+            }
+            Broadcast(new RoomEvent { Kind = RoomEventKind.ActorLeft, Seq = ++_seq, Sender = actor }, null);
+            if (_members.Count == 0)
+            {
+                _closed = true;
+            }
+            return _closed;
+        }
+    }
+
+    public Reply Instantiate(Session session, int viewId, string template, float x, float y)
+    {
+        lock (_gate)
+        {
+            if (viewId / RoomProtocol.ViewIdsPerActor != session.Actor || viewId % RoomProtocol.ViewIdsPerActor == 0)
+            {
+                return new Reply(ErrorCode.BadViewId, $"View id {viewId} is not one of actor {session.Actor}'s.");
+            }
+            if (_objects.Exists(o => o.ViewId == viewId))
+            {
+                return new Reply(ErrorCode.BadViewId, $"View id {viewId} is in use.");
+            }
+            _objects.Add(new RoomObject(viewId, session.Actor, template, x, y));
+            Broadcast(new RoomEvent { Kind = RoomEventKind.ObjectCreated, Seq = ++_seq, Sender = session.Actor, ViewId = viewId, Text = template, X = x, Y = y }, session);
+            return Reply.Ok;
+        }
+    }
+
+    /// <summary>Stamps and sends a call whose values the service has checked; the sender ran its own copy already.</summary>
+    public Reply Call(Session session, int viewId, string method, WireTarget target, int targetActor, bool supersede, object?[] args)
+    {
+        lock (_gate)
+        {
+            if (viewId >= RoomProtocol.ViewIdsPerActor && !_objects.Exists(o => o.ViewId == viewId))
+            {
+                return new Reply(ErrorCode.UnknownObject, $"No object with view id {viewId} for call {method}.");
+            }
+            Session? receiver = null;
+            if (target == WireTarget.Player)
+            {
+                receiver = _members.Find(m => m.Actor == targetActor);
+                if (receiver == null)
+                {
+                    return new Reply(ErrorCode.UnknownActor, $"No actor {targetActor} in the room for call {method}.");
+                }
+            }
+            if (!_callNames.TryGetValue(method, out var name))
+            {
+                if (_callNames.Count >= _maxCallNames)
+                {
+                    return new Reply(ErrorCode.TooManyNames, $"The room already knows {_maxCallNames} call names; {method} refused.");
+                }
+                name = method;
+                _callNames[name] = name;
+            }
+            var call = new RoomEvent { Kind = RoomEventKind.Call, Seq = ++_seq, Sender = session.Actor, ViewId = viewId, Text = name, Args = args };
+            if (receiver != null)
+            {
+                if (receiver != session)
+                {
+                    Deliver(receiver, call);
+                }
+                return Reply.Ok;
+            }
+            if (target == WireTarget.AllBuffered)
+            {
+                _log.Append(call, supersede);
+            }
+            Broadcast(call, session);
+            return Reply.Ok;
+        }
+    }
+
+    private void Broadcast(RoomEvent e, Session? except)
+    {
+        foreach (var member in _members)
+        {
+            if (member != except)
+            {
+                Deliver(member, e);
+            }
+        }
+    }
+
+    private static void Deliver(Session member, RoomEvent e)
+    {
+        member.Sink.Send(new Delivery(member.LastSeq, e));
+        member.LastSeq = e.Seq;
+    }
+}

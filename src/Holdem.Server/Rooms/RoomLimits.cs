@@ -1,0 +1,34 @@
+namespace Holdem.Server.Rooms;
+
+/// <summary>The service's limits, each a setting (section "RoomService:Limits"); going past one earns that client a clear error and nothing else.</summary>
+public sealed class RoomLimits
+{
+    /// <summary>The largest call a client may send, in bytes.</summary>
+    public int MaxMessageBytes { get; set; } = 16 * 1024;
+
+    /// <summary>The steady rate of calls per connection; a table at 60 frames per second sends about 70.</summary>
+    public double CallsPerSecond { get; set; } = 240;
+
+    /// <summary>Calls a connection may send at once above the steady rate.</summary>
+    public double CallBurst { get; set; } = 480;
+
+    public int MaxNickNameLength { get; set; } = 32;
+
+    public int MaxRoomNameLength { get; set; } = 64;
+
+    public int MaxMethodNameLength { get; set; } = 64;
+
+    public int MaxTemplateNameLength { get; set; } = 64;
+
+    public int MaxStringArgumentLength { get; set; } = 1024;
+
+    public int MaxArguments { get; set; } = 8;
+
+    public int MaxPlayersPerRoom { get; set; } = 5;
+
+    /// <summary>Distinct call names a room keeps; the game's catalogue has about fifty.</summary>
+    public int MaxCallNamesPerRoom { get; set; } = 256;
+
+    /// <summary>Deliveries waiting for one client before it counts as too slow and is disconnected.</summary>
+    public int MaxQueuedDeliveries { get; set; } = 50_000;
+}

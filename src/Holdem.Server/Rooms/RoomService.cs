@@ -1,0 +1,276 @@
+using Holdem.Net.Protocol;
+
+namespace Holdem.Server.Rooms;
+
+/// <summary>
+/// The room service's operations for one session, whatever carries them (the SignalR hub or
+/// the in-process transport). Checks every limit before a room sees a request; a refusal goes
+/// to the asking client only, with a log line here.
+/// </summary>
+public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory directory, ILogger<RoomService> logger)
+{
+    private readonly RoomLimits _limits = settings.Limits;
+
+    public ILobbyDirectory Directory => directory;
+
+    public RoomServiceSettings Settings => settings;
+
+    public Session OpenSession(string userId, IEventSink sink) =>
+        new(userId, sink, new TokenBucket(_limits.CallsPerSecond, _limits.CallBurst));
+
+    public Reply Hello(Session session, string? gameVersion, string? nickName)
+    {
+        if (gameVersion != settings.GameVersion)
+        {
+            return Refuse(session, ErrorCode.WrongGameVersion, $"Game version '{gameVersion}' is not served; this service runs version {settings.GameVersion}.");
+        }
+        if (!CheckName(nickName, _limits.MaxNickNameLength, "Nick name", allowEmpty: true, out var refusal))
+        {
+            return Refuse(session, ErrorCode.BadName, refusal);
+        }
+        session.Greeted = true;
+        session.NickName = nickName!;
+        return Reply.Ok;
+    }
+
+    public Reply SetNickName(Session session, string? nickName)
+    {
+        if (!session.Greeted)
+        {
+            return NotGreeted(session);
+        }
+        if (!CheckName(nickName, _limits.MaxNickNameLength, "Nick name", allowEmpty: true, out var refusal))
+        {
+            return Refuse(session, ErrorCode.BadName, refusal);
+        }
+        session.NickName = nickName!;
+        return Reply.Ok;
+    }
+
+    public Reply JoinLobby(Session session, string? lobbyName, int lobbyType)
+    {
+        if (!session.Greeted)
+        {
+            return NotGreeted(session);
+        }
+        if (session.Room != null)
+        {
+            return Refuse(session, ErrorCode.AlreadyInRoom, "Leave the room before joining a lobby.");
+        }
+        if (!CheckName(lobbyName, _limits.MaxRoomNameLength, "Lobby name", allowEmpty: false, out var refusal))
+        {
+            return Refuse(session, ErrorCode.BadName, refusal);
+        }
+        session.Lobby = new LobbyKey(lobbyName!, lobbyType);
+        return Reply.Ok;
+    }
+
+    public Reply CreateRoom(Session session, string? roomName, string? lobbyName, int lobbyType, int maxPlayers, bool publishUserId)
+    {
+        if (!session.Greeted)
+        {
+            return NotGreeted(session);
+        }
+        if (session.Room != null)
+        {
+            return Refuse(session, ErrorCode.AlreadyInRoom, "Already in a room.");
+        }
+        if (!CheckName(roomName, _limits.MaxRoomNameLength, "Room name", allowEmpty: false, out var refusal)
+            || !CheckName(lobbyName, _limits.MaxRoomNameLength, "Lobby name", allowEmpty: false, out refusal))
+        {
+            return Refuse(session, ErrorCode.BadName, refusal);
+        }
+        if (maxPlayers < 1 || maxPlayers > _limits.MaxPlayersPerRoom)
+        {
+            return Refuse(session, ErrorCode.RoomFull, $"A room holds 1 to {_limits.MaxPlayersPerRoom} players, not {maxPlayers}.");
+        }
+        var room = new Room(roomName!, new LobbyKey(lobbyName!, lobbyType), maxPlayers, publishUserId, _limits.MaxCallNamesPerRoom);
+        if (!directory.TryAdd(room))
+        {
+            return Refuse(session, ErrorCode.NameInUse, $"A room named '{roomName}' already exists.");
+        }
+        var reply = room.Join(session);
+        if (!reply.IsOk)
+        {
+            directory.Remove(room);
+        }
+        return reply;
+    }
+
+    public Reply JoinRandomRoom(Session session)
+    {
+        if (!session.Greeted)
+        {
+            return NotGreeted(session);
+        }
+        if (session.Room != null)
+        {
+            return Refuse(session, ErrorCode.AlreadyInRoom, "Already in a room.");
+        }
+        if (session.Lobby is not { } lobby)
+        {
+            return Refuse(session, ErrorCode.NotInLobby, "Join a lobby before joining a random room.");
+        }
+        // A room can fill or close between the directory's answer and the join; try the next one.
+        for (var attempt = 0; attempt < 8; attempt++)
+        {
+            var room = directory.FindOpen(lobby);
+            if (room == null)
+            {
+                break;
+            }
+            if (room.Join(session).IsOk)
+            {
+                return Reply.Ok;
+            }
+        }
+        return new Reply(ErrorCode.NoOpenRoom, $"No open room in lobby '{lobby.Name}'.");
+    }
+
+    public Reply LeaveRoom(Session session)
+    {
+        var room = session.Room;
+        if (room == null)
+        {
+            return new Reply(ErrorCode.NotInRoom, "Not in a room.");
+        }
+        LeaveQuietly(session, room);
+        session.Lobby = null;
+        return Reply.Ok;
+    }
+
+    /// <summary>The connection ended, asked or not: the session leaves its room.</summary>
+    public void Disconnected(Session session)
+    {
+        if (session.Room is { } room)
+        {
+            LeaveQuietly(session, room);
+        }
+    }
+
+    public void Instantiate(Session session, int viewId, string? template, float x, float y)
+    {
+        if (!CanSend(session, out var room))
+        {
+            return;
+        }
+        if (!CheckName(template, _limits.MaxTemplateNameLength, "Template name", allowEmpty: false, out var refusal))
+        {
+            SendError(session, ErrorCode.BadName, refusal);
+            return;
+        }
+        var reply = room.Instantiate(session, viewId, template!, x, y);
+        if (!reply.IsOk)
+        {
+            SendError(session, reply.Code, reply.Message);
+        }
+    }
+
+    public void Call(Session session, int viewId, string? method, byte target, int targetActor, bool supersede, object?[]? args)
+    {
+        if (!CanSend(session, out var room))
+        {
+            return;
+        }
+        args ??= [];
+        if (!CheckName(method, _limits.MaxMethodNameLength, "Call name", allowEmpty: false, out var refusal))
+        {
+            SendError(session, ErrorCode.BadName, refusal);
+            return;
+        }
+        if (target > (byte)WireTarget.Player)
+        {
+            SendError(session, ErrorCode.BadArgument, $"Call {method}: no delivery mode {target}.");
+            return;
+        }
+        if (args.Length > _limits.MaxArguments)
+        {
+            SendError(session, ErrorCode.TooManyArguments, $"Call {method} has {args.Length} arguments; at most {_limits.MaxArguments} are allowed.");
+            return;
+        }
+        if (!CallArgs.TryNormalize(args, out var error))
+        {
+            SendError(session, ErrorCode.BadArgument, $"Call {method}: {error}.");
+            return;
+        }
+        if (CallArgs.LongestString(args) > _limits.MaxStringArgumentLength)
+        {
+            SendError(session, ErrorCode.BadArgument, $"Call {method}: a string argument is longer than {_limits.MaxStringArgumentLength} characters.");
+            return;
+        }
+        var bytes = CallArgs.EstimateBytes(method!, args);
+        if (bytes > _limits.MaxMessageBytes)
+        {
+            SendError(session, ErrorCode.MessageTooLarge, $"Call {method} is {bytes} bytes; at most {_limits.MaxMessageBytes} are allowed.");
+            return;
+        }
+        var reply = room.Call(session, viewId, method!, (WireTarget)target, targetActor, supersede, args);
+        if (!reply.IsOk)
+        {
+            SendError(session, reply.Code, reply.Message);
+        }
+    }
+
+    private bool CanSend(Session session, out Room room)
+    {
+        room = session.Room!;
+        if (room == null)
+        {
+            SendError(session, ErrorCode.NotInRoom, "Not in a room.");
+            return false;
+        }
+        if (!session.Calls.TryTake())
+        {
+            if (!session.RateLimitReported)
+            {
+                session.RateLimitReported = true;
+                SendError(session, ErrorCode.RateLimited, $"Too many calls: at most {_limits.CallsPerSecond}/s with bursts of {_limits.CallBurst}; calls are dropped.");
+            }
+            return false;
+        }
+        session.RateLimitReported = false;
+        return true;
+    }
+
+    private void LeaveQuietly(Session session, Room room)
+    {
+        session.Room = null;
+        if (room.Leave(session))
+        {
+            directory.Remove(room);
+        }
+    }
+
+    private Reply NotGreeted(Session session) =>
+        Refuse(session, ErrorCode.NotConnected, "Say hello with the game version first.");
+
+    private Reply Refuse(Session session, ErrorCode code, string message)
+    {
+        logger.LogWarning("Refused {User}: {Code} {Message}", session.UserId, code, message);
+        return new Reply(code, message);
+    }
+
+    private void SendError(Session session, ErrorCode code, string message)
+    {
+        Refuse(session, code, message);
+        session.Sink.Send(new Delivery(0, new RoomEvent { Kind = RoomEventKind.Error, Text = message, Extra = code.ToString() }));
+    }
+
+    private static bool CheckName(string? name, int maxLength, string what, bool allowEmpty, out string refusal)
+    {
+        refusal = "";
+        if (name == null || (!allowEmpty && name.Length == 0))
+        {
+            refusal = $"{what} is missing.";
+        }
+        else if (name.Length > maxLength)
+        {
+            refusal = $"{what} is longer than {maxLength} characters.";
+        }
+        else if (name.Any(char.IsControl))
+        {
+            refusal = $"{what} holds control characters.";
+        }
+        return refusal.Length == 0;
+    }
+}

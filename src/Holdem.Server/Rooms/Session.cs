@@ -1,0 +1,30 @@
+namespace Holdem.Server.Rooms;
+
+/// <summary>One client connection as the service sees it.</summary>
+public sealed class Session(string userId, IEventSink sink, TokenBucket calls)
+{
+    public string UserId => userId;
+
+    public IEventSink Sink => sink;
+
+    public TokenBucket Calls => calls;
+
+    /// <summary>Whether the game version was accepted; nothing else is served before.</summary>
+    public bool Greeted { get; set; }
+
+    public string NickName { get; set; } = "";
+
+    public LobbyKey? Lobby { get; set; }
+
+    /// <summary>The room this session is in; written under the service's session lock, read by the room under its own.</summary>
+    public Room? Room { get; set; }
+
+    /// <summary>The actor number in <see cref="Room"/>.</summary>
+    public int Actor { get; set; }
+
+    /// <summary>The sequence number of the last room event sent to this session; guarded by the room's lock.</summary>
+    public long LastSeq { get; set; }
+
+    /// <summary>Whether the rate limit has been reported since calls last went through, so a flood logs once.</summary>
+    public bool RateLimitReported { get; set; }
+}
