@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Holdem.Engine.Drawing;
 
 namespace Holdem.Game.Art;
@@ -12,6 +13,7 @@ namespace Holdem.Game.Art;
 public sealed class Canvas
 {
     private const int Block = 8;
+    private const long ParallelArea = 200_000;
 
     private readonly float[] _pixels;
     private readonly int _fineWidth;
@@ -32,6 +34,7 @@ public sealed class Canvas
     public int Scale { get; }
 
     /// <summary>Paints <paramref name="paint"/> over the shape, with <paramref name="opacity"/> on top of the paint's own alpha.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Shape shape, Paint paint, float opacity = 1)
     {
         var x0 = Math.Max(0, (int)MathF.Floor(shape.Left * Scale) - 1);
@@ -42,8 +45,10 @@ public sealed class Canvas
         // Blocks far from the edge are wholly in or out, told by one distance at their centre;
         // the margin covers the approximate distances of combined and elliptic shapes.
         var margin = 1.5f * Block * 0.7072f / Scale + 1f / Scale;
-        for (var by = y0; by <= y1; by += Block)
+        var rows = (y1 - y0) / Block + 1;
+        void Row(int index)
         {
+            var by = y0 + index * Block;
             for (var bx = x0; bx <= x1; bx += Block)
             {
                 var ex = Math.Min(bx + Block - 1, x1);
@@ -56,8 +61,22 @@ public sealed class Canvas
                 FillBlock(shape, paint, opacity, bx, by, ex, ey, d < -margin);
             }
         }
+
+        // Rows of blocks touch disjoint pixels, and shapes and paints are pure, so large fills share out.
+        if ((long)(x1 - x0) * (y1 - y0) >= ParallelArea)
+        {
+            Parallel.For(0, rows, Row);
+        }
+        else
+        {
+            for (var i = 0; i < rows; i++)
+            {
+                Row(i);
+            }
+        }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillBlock(Shape shape, Paint paint, float opacity, int x0, int y0, int x1, int y1, bool inside)
     {
         var step = 1f / Scale;
@@ -139,6 +158,7 @@ public sealed class Canvas
     }
 
     /// <summary>Averages the fine pixels down to straight RGBA bytes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Sprite ToSprite(string name)
     {
         var rgba = new byte[Width * Height * 4];
@@ -174,6 +194,7 @@ public sealed class Canvas
         return new Sprite(name, Width, Height, rgba);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Blend(int i, Vector4 color, float coverage)
     {
         var a = color.W * coverage;

@@ -87,7 +87,7 @@ public static class CardPainter
 
         // Corner indices, the lower one turned upside down as on a real card.
         var corner = StrokeFont.Layout(rank, 16, 19, 23, 0.16f, TextAlign.Center, squeeze);
-        corner.Add(SuitShapes.Of(suit, 16, 44, 17));
+        corner.Add(SuitShapes.Of(suit, 16, 45, 19));
         foreach (var shape in corner)
         {
             canvas.Fill(shape, ink);

@@ -30,7 +30,7 @@ public static class ChipPainter
             // Each chip sits a little off the one below, as a hand-made stack does.
             var dx = (Noise.Lattice(i, count, 7) - 0.5f) * 3;
             var y = bottom - i * thickness;
-            Side(canvas, cx + dx, y, rx, ry, thickness, color);
+            Side(canvas, cx + dx, y, rx, ry, thickness, color, Noise.Lattice(count, i, 8));
             Top(canvas, cx + dx, y, rx, ry, color);
         }
         return canvas.ToSprite(name);
@@ -46,16 +46,18 @@ public static class ChipPainter
         return canvas.ToSprite(name);
     }
 
-    private static void Side(Canvas canvas, float cx, float y, float rx, float ry, float thickness, Color color)
+    private static void Side(Canvas canvas, float cx, float y, float rx, float ry, float thickness, Color color, float turn)
     {
         var side = Shape.Ellipse(cx, y + thickness, rx, ry)
             .Union(new Shape((px, py) => MathF.Max(MathF.Abs(px - cx) - rx, MathF.Max(y - py, py - y - thickness)), cx - rx, y, cx + rx, y + thickness));
+        // A dark seam keeps each chip apart from the one below it.
+        canvas.Fill(side.Grow(0.6f), color.Lerp(Color.Black, 0.7f));
         var body = Paint.ToVector(color.Lerp(Color.Black, 0.3f));
         var stripe = new Vector4(0.93f, 0.93f, 0.9f, 1);
         canvas.Fill(side, Paint.Field((px, _) =>
         {
             var angle = MathF.Acos(Math.Clamp((px - cx) / rx, -1, 1));
-            var band = angle * 6 / MathF.PI;
+            var band = angle * 6 / MathF.PI + turn;
             var c = band - MathF.Floor(band) < 0.3f ? stripe * 0.85f : body;
             // Rounded shading: darker towards the chip's left and right ends.
             var shade = 0.55f + 0.45f * MathF.Sin(angle);
