@@ -138,7 +138,8 @@ public static class AvatarPainter
                 canvas.Fill(Shape.Circle(ex + side * 3, eyeY + 10, 4.5f), new Color(240, 110, 110), 0.25f);
             }
             var brow = style.Hair == Hair.Bald ? style.HairColor : style.HairColor.Lerp(Color.Black, 0.3f);
-            canvas.Fill(Shape.Line(ex - 5, eyeY - 8 + side * 0.0f, ex + 5, eyeY - 9, 2.2f), brow);
+            // Inner ends raised a little: a friendly look rather than a frown.
+            canvas.Fill(Shape.Line(ex - side * 5, eyeY - 9.5f, ex + side * 5, eyeY - 8, style.Feminine ? 1.6f : 2.4f), brow);
         }
         canvas.Fill(Shape.Line(Cx, eyeY + 3, Cx - 2, eyeY + 10, 2.2f).Union(Shape.Line(Cx - 2, eyeY + 10, Cx + 1.5f, eyeY + 11, 2)), style.Skin.Lerp(Color.Black, 0.28f));
 
@@ -215,7 +216,7 @@ public static class AvatarPainter
                 canvas.Fill(Shape.RoundedRect(Cx + HeadRx - 5, HeadY - 8, 7, 14, 3).Intersect(head.Grow(2)), hair);
                 break;
             case Hair.Afro:
-                Fill(Crown(HeadY - 15, 3));
+                canvas.Fill(Crown(HeadY - 15, 3).Intersect(clip), hair);
                 break;
             case Hair.Long:
                 Fill(Crown(HeadY - 12, 3).Union(Shape.Ellipse(Cx - 12, HeadY - 18, 16, 9).Rotate(25, Cx - 12, HeadY - 18)));
