@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Holdem.Engine.Drawing;
 
 namespace Holdem.Game.Art;
@@ -34,7 +33,6 @@ public sealed class Canvas
     public int Scale { get; }
 
     /// <summary>Paints <paramref name="paint"/> over the shape, with <paramref name="opacity"/> on top of the paint's own alpha.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Shape shape, Paint paint, float opacity = 1)
     {
         var x0 = Math.Max(0, (int)MathF.Floor(shape.Left * Scale) - 1);
@@ -76,7 +74,6 @@ public sealed class Canvas
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillBlock(Shape shape, Paint paint, float opacity, int x0, int y0, int x1, int y1, bool inside)
     {
         var step = 1f / Scale;
@@ -103,43 +100,6 @@ public sealed class Canvas
     /// <summary>Paints the whole canvas.</summary>
     public void Clear(Paint paint) => Fill(new Shape((_, _) => -1e6f, 0, 0, Width, Height), paint);
 
-    /// <summary>Draws another canvas of the same scale with its top-left corner at (x, y) sprite pixels.</summary>
-    public void Draw(Canvas source, int x, int y)
-    {
-        if (source.Scale != Scale)
-        {
-            throw new ArgumentException("Canvases of different scales.", nameof(source));
-        }
-        for (var sy = 0; sy < source._fineHeight; sy++)
-        {
-            var ty = sy + y * Scale;
-            if (ty < 0 || ty >= _fineHeight)
-            {
-                continue;
-            }
-            for (var sx = 0; sx < source._fineWidth; sx++)
-            {
-                var tx = sx + x * Scale;
-                if (tx < 0 || tx >= _fineWidth)
-                {
-                    continue;
-                }
-                var s = (sy * source._fineWidth + sx) * 4;
-                var a = source._pixels[s + 3];
-                if (a <= 0)
-                {
-                    continue;
-                }
-                var t = (ty * _fineWidth + tx) * 4;
-                var keep = 1 - a;
-                _pixels[t] = source._pixels[s] + _pixels[t] * keep;
-                _pixels[t + 1] = source._pixels[s + 1] + _pixels[t + 1] * keep;
-                _pixels[t + 2] = source._pixels[s + 2] + _pixels[t + 2] * keep;
-                _pixels[t + 3] = a + _pixels[t + 3] * keep;
-            }
-        }
-    }
-
     public Canvas Copy()
     {
         var copy = new Canvas(Width, Height, Scale);
@@ -158,7 +118,6 @@ public sealed class Canvas
     }
 
     /// <summary>Averages the fine pixels down to straight RGBA bytes.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Sprite ToSprite(string name)
     {
         var rgba = new byte[Width * Height * 4];
@@ -194,7 +153,6 @@ public sealed class Canvas
         return new Sprite(name, Width, Height, rgba);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Blend(int i, Vector4 color, float coverage)
     {
         var a = color.W * coverage;

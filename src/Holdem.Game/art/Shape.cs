@@ -166,14 +166,6 @@ public sealed class Shape
         return new((x, y) => a(cx + (x - cx) * cos + (y - cy) * sin, cy - (x - cx) * sin + (y - cy) * cos), left, top, right, bottom);
     }
 
-    /// <summary>The shape scaled by <paramref name="factor"/> about (cx, cy).</summary>
-    public Shape Scale(float factor, float cx, float cy)
-    {
-        var a = Distance;
-        return new((x, y) => a(cx + (x - cx) / factor, cy + (y - cy) / factor) * factor,
-            cx + (Left - cx) * factor, cy + (Top - cy) * factor, cx + (Right - cx) * factor, cy + (Bottom - cy) * factor);
-    }
-
     public Shape Offset(float dx, float dy)
     {
         var a = Distance;

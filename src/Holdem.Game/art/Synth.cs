@@ -20,7 +20,6 @@ public sealed class Synth
     }
 
     public int SampleRate { get; }
-    public double Seconds => _mix.Length / (double)SampleRate;
 
     /// <summary>A sine at <paramref name="frequency"/> Hz that rises over <paramref name="attack"/> s and decays by e every <paramref name="decay"/> s, cut after <paramref name="length"/> s.</summary>
     public void Partial(double start, double frequency, double gain, double attack, double decay, double length)
