@@ -14,7 +14,7 @@ internal sealed class SignalREventSink : IEventSink
 {
     private const int MaxBatch = 512;
 
-    private readonly Channel<Delivery> _queue = Channel.CreateUnbounded<Delivery>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Channel<Delivery> _queue = Channel.CreateUnbounded<Delivery>();
     private readonly IRoomHubClient _client;
     private readonly HubCallerContext _context;
     private readonly int _maxQueued;

@@ -1,0 +1,67 @@
+using Holdem.Net.Protocol;
+using MessagePack;
+
+namespace Holdem.Net.Tests;
+
+public sealed class WireTests
+{
+    [Fact]
+    public void A_delivery_round_trips_with_edge_values()
+    {
+        var call = new RoomEvent
+        {
+            Kind = RoomEventKind.Call,
+            Seq = long.MaxValue,
+            Sender = int.MaxValue,
+            ViewId = int.MinValue,
+            Text = "SetSeatId",
+            Args = [int.MinValue, int.MaxValue, true, -0.5f, "", new string('é', 300), 0],
+        };
+        var joined = new RoomEvent
+        {
+            Kind = RoomEventKind.Joined,
+            Snapshot = new JoinSnapshot
+            {
+                RoomName = "Ann's table",
+                MaxPlayers = 5,
+                YourActor = 2,
+                Seq = 9,
+                Actors = [new ActorInfo(1, "Ann", null), new ActorInfo(2, "", "id")],
+                Objects = [new ObjectInfo(1001, 1, "Player", 1.5f, -2f)],
+                Log = [call],
+            },
+        };
+
+        var back = MessagePackSerializer.Deserialize<Delivery[]>(MessagePackSerializer.Serialize(new[] { new Delivery(3, call), new Delivery(0, joined) }));
+
+        var args = back[0].Event.Args!;
+        Assert.True(CallArgs.TryNormalize(args, out _));
+        Assert.Equal(call.Args, args);
+        Assert.Equal(3, back[0].Previous);
+        Assert.Equal((call.Seq, call.Sender, call.ViewId, call.Text), (back[0].Event.Seq, back[0].Event.Sender, back[0].Event.ViewId, back[0].Event.Text));
+        var snapshot = back[1].Event.Snapshot!;
+        Assert.Equal(joined.Snapshot.Actors, snapshot.Actors);
+        Assert.Equal(joined.Snapshot.Objects, snapshot.Objects);
+        Assert.Equal("SetSeatId", Assert.Single(snapshot.Log).Text);
+    }
+
+    [Theory]
+    [InlineData((byte)7, true)]
+    [InlineData((long)-5, true)]
+    [InlineData(5_000_000_000L, false)]
+    [InlineData(1.5d, false)]
+    [InlineData(null, false)]
+    public void Decoded_integers_come_back_as_int_and_other_kinds_are_refused(object? value, bool accepted)
+    {
+        var args = new[] { value };
+        Assert.Equal(accepted, CallArgs.TryNormalize(args, out var error));
+        if (accepted)
+        {
+            Assert.IsType<int>(args[0]);
+        }
+        else
+        {
+            Assert.Contains("argument 0", error);
+        }
+    }
+}
