@@ -18,6 +18,13 @@ public sealed class MenuSounds
     private static readonly int[][] Chords = [[60, 64, 67, 71], [57, 60, 64, 67], [57, 60, 62, 65], [55, 59, 62, 65]];
     private static readonly int[] Roots = [48, 45, 50, 43];
 
+    // A tune over the second and third pass of the progression: (beat in the bar, note) pairs.
+    private static readonly (double Beat, int Note)[][] Tune =
+    [
+        [(0, 76), (2, 79), (3, 81)], [(0, 84), (2, 81), (3, 79)], [(0, 77), (3, 76)], [(0, 74), (2, 71), (3, 74)],
+        [(0, 76), (1.5, 79), (3, 81)], [(0, 84), (2, 88), (3, 86)], [(0, 84), (2, 81), (3, 77)], [(0, 79), (2, 77), (3, 74)],
+    ];
+
     private MenuSounds() { }
 
     public static MenuSounds Shared => Instance.Value;
@@ -64,13 +71,21 @@ public sealed class MenuSounds
             synth.Pluck(start + 2 * Beat, Synth.Note(root), 0.42, 0.3);
             synth.Pluck(start + 3.5 * Beat, Synth.Note(nextRoot + (nextRoot > root ? -1 : 1)), 0.26, 0.2);
 
-            // Electric-piano arpeggio, a different figure on each pass, lightly humanised.
+            // Electric-piano arpeggio, a different figure on each pass, lightly humanised; softer under the tune.
             var pattern = patterns[pass % patterns.Length];
+            var arpeggio = pass == 0 ? 1 : 0.6;
             for (var step = 0; step < 8; step++)
             {
                 var t = start + step * Beat / 2 + (random.NextDouble() - 0.5) * 0.012;
-                var gain = (step % 2 == 0 ? 0.16 : 0.11) * (0.85 + 0.3 * random.NextDouble());
+                var gain = arpeggio * (step % 2 == 0 ? 0.16 : 0.11) * (0.85 + 0.3 * random.NextDouble());
                 synth.Pluck(t, Synth.Note(chord[pattern[step]] + 12), gain, 0.28);
+            }
+            if (pass > 0)
+            {
+                foreach (var (beat, note) in Tune[bar - 4])
+                {
+                    synth.Pluck(start + beat * Beat, Synth.Note(note), 0.26, 0.55);
+                }
             }
 
             // Light kit: soft kick on one and three, brushed snare on two and four, hats on the eighths.
