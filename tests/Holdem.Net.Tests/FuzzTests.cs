@@ -101,7 +101,7 @@ public sealed class FuzzTests(ServerFixture server) : IClassFixture<ServerFixtur
         using var socket = new ClientWebSocket();
         await socket.ConnectAsync(new Uri(server.Url.Replace("http", "ws") + RoomProtocol.HubPath), CancellationToken.None);
         await socket.SendAsync(Encoding.UTF8.GetBytes("{\"protocol\":\"messagepack\",\"version\":1}\u001e"), WebSocketMessageType.Text, true, CancellationToken.None);
-        var junk = new byte[] { 0x05, 0x94, 0xff, 0xc1, 0x00, 0x13, 0x37, 0xde, 0xad };
+        var junk = new byte[] { 0x03, 0xc1, 0xc1, 0xc1 };
         try
         {
             await socket.SendAsync(junk, WebSocketMessageType.Binary, true, CancellationToken.None);
@@ -124,9 +124,11 @@ public sealed class FuzzTests(ServerFixture server) : IClassFixture<ServerFixtur
 
     private static async Task WaitForError(ConcurrentQueue<RoomEvent> errors, ErrorCode code)
     {
-        using var timeout = new CancellationTokenSource(Net.Timeout);
+        var seen = new List<string>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         while (true)
         {
+            Assert.True(clock.Elapsed < Net.Timeout, $"No {code} error; saw {string.Join(", ", seen)}");
             while (errors.TryDequeue(out var e))
             {
                 Assert.False(string.IsNullOrEmpty(e.Text));
@@ -134,8 +136,9 @@ public sealed class FuzzTests(ServerFixture server) : IClassFixture<ServerFixtur
                 {
                     return;
                 }
+                seen.Add(e.Extra!);
             }
-            await Task.Delay(2, timeout.Token);
+            await Task.Delay(2);
         }
     }
 }

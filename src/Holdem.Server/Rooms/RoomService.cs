@@ -214,6 +214,11 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     private bool CanSend(Session session, out Room room)
     {
         room = session.Room!;
+        if (!session.Greeted)
+        {
+            SendError(session, ErrorCode.NotConnected, "Say hello with the game version first.");
+            return false;
+        }
         if (room == null)
         {
             SendError(session, ErrorCode.NotInRoom, "Not in a room.");
