@@ -12,7 +12,6 @@ namespace Holdem.Desktop;
 /// <summary>Builds the engine with the desktop's services for a profile, checks the start scene and runs the window.</summary>
 internal static class DesktopHost
 {
-    public const string DefaultScene = "Demo";
     public const string LogFileName = "holdem.log";
 
     public static int Run(DesktopOptions options)
@@ -35,7 +34,9 @@ internal static class DesktopHost
                 Browser = new XdgBrowser(log),
             });
             SceneCatalog.RegisterAll(engine);
-            var scene = options.Scene ?? DefaultScene;
+            GameServices.Provide(engine, new GameServiceOptions());
+            // A player starts at the first scene of the scene order, the consent question.
+            var scene = options.Scene ?? engine.Scenes.Names[0];
             if (!engine.Scenes.Contains(scene))
             {
                 Console.Error.WriteLine($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", engine.Scenes.Names.Select(n => $"\"{n}\""))}.");
