@@ -1,5 +1,7 @@
 using Holdem.Engine.Audio;
 using Holdem.Engine.Core;
+using Holdem.Game.Net;
+using Holdem.Net;
 
 namespace Holdem.Game.Frontend;
 
@@ -31,6 +33,10 @@ public sealed class SoundManager : Component
         {
             PlayDropCardSound_RPC(index);
         }
+        else
+        {
+            SendToAll(nameof(PlayDropCardSound_RPC), index);
+        }
     }
 
     public void PlayCheckSound()
@@ -39,6 +45,10 @@ public sealed class SoundManager : Component
         if (AI)
         {
             PlayCheckSound_RPC(index);
+        }
+        else
+        {
+            SendToAll(nameof(PlayCheckSound_RPC), index);
         }
     }
 
@@ -49,13 +59,35 @@ public sealed class SoundManager : Component
         {
             PlayBetSound_RPC(index);
         }
+        else
+        {
+            SendToAll(nameof(PlayBetSound_RPC), index);
+        }
     }
 
-    public void PlayDropCardSound_RPC(int soundIndex) => PlayAt(dropCard, soundIndex);
+    public void PlayDropCardSound_RPC(int soundIndex) => PlayFromPeer(nameof(PlayDropCardSound_RPC), dropCard, soundIndex);
 
-    public void PlayCheckSound_RPC(int soundIndex) => PlayAt(check, soundIndex);
+    public void PlayCheckSound_RPC(int soundIndex) => PlayFromPeer(nameof(PlayCheckSound_RPC), check, soundIndex);
 
-    public void PlayBetSound_RPC(int soundIndex) => PlayAt(bet, soundIndex);
+    public void PlayBetSound_RPC(int soundIndex) => PlayFromPeer(nameof(PlayBetSound_RPC), bet, soundIndex);
+
+    /// <summary>Online, a sound call is checked like every table message: its sender, and an index its list holds.</summary>
+    private void PlayFromPeer(string name, AudioClip[] clips, int index)
+    {
+        if (AI || (TableMessageGate.Admit(this, name) && TableMessageGate.InRange(this, name, index, 0, clips.Length - 1)))
+        {
+            PlayAt(clips, index);
+        }
+    }
+
+    private void SendToAll(string name, int index)
+    {
+        var view = GameObject.GetComponent<NetworkView>();
+        if (view != null && index >= 0)
+        {
+            TableSender.ToAllBuffered(view, name, index);
+        }
+    }
 
     private int RandomIndex(AudioClip[] clips) => clips.Length == 0 ? -1 : Engine.Random.Range(0, clips.Length - 1);
 

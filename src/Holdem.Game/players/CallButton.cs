@@ -14,6 +14,7 @@ public sealed class CallButton : Component
     {
         if (!AI)
         {
+            Player.Local(Engine)?.Call();
             return;
         }
         var seats = Engine.FindAll<PlayerAI>();

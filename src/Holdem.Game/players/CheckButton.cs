@@ -14,6 +14,7 @@ public sealed class CheckButton : Component
     {
         if (!AI)
         {
+            Player.Local(Engine)?.Check();
             return;
         }
         var seats = Engine.FindAll<PlayerAI>();

@@ -14,6 +14,7 @@ public sealed class FoldButton : Component
     {
         if (!AI)
         {
+            Player.Local(Engine)?.Fold();
             return;
         }
         var seats = Engine.FindAll<PlayerAI>();

@@ -13,8 +13,13 @@ public sealed class RaiseButton : Component
 
     public void Raise()
     {
-        if (!AI || raiseSlider == null)
+        if (raiseSlider == null)
         {
+            return;
+        }
+        if (!AI)
+        {
+            Player.Local(Engine)?.Raise((int)raiseSlider.Value);
             return;
         }
         var seats = Engine.FindAll<PlayerAI>();

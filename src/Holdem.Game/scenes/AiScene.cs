@@ -23,10 +23,10 @@ public static class AiScene
     public const string Name = "AI";
     public const int LocalSeat = 1;
 
-    private static readonly Vector2 TableCentre = new(640, 318);
+    internal static readonly Vector2 TableCentre = new(640, 318);
     private static readonly Vector2 SeatRadii = new(505, 232);
-    private static readonly Color Gold = Color.FromHex(0xF5D76E);
-    private static readonly Color Plate = new(12, 18, 16, 225);
+    internal static readonly Color Gold = Color.FromHex(0xF5D76E);
+    internal static readonly Color Plate = new(12, 18, 16, 225);
 
     /// <summary>The computer opponents: seat, name, gender.</summary>
     private static readonly (int Seat, string Name, PlayerGender Gender)[] Opponents =
@@ -91,7 +91,7 @@ public static class AiScene
         return TableCentre + new Vector2(SeatRadii.X * MathF.Cos(angle), SeatRadii.Y * MathF.Sin(angle));
     }
 
-    private static void BuildRoom(GameEngine engine, GameObject canvas, TableArt art)
+    internal static void BuildRoom(GameEngine engine, GameObject canvas, TableArt art)
     {
         var room = engine.CreateObject("Room", canvas);
         room.Position = UiSystem.CanvasSize / 2;
@@ -196,8 +196,8 @@ public static class AiScene
         return pot.AddComponent<PotAI>();
     }
 
-    /// <summary>The four action buttons, the bet slider with its value, and the keyboard shortcuts; returns the slider.</summary>
-    private static Slider BuildControls(GameEngine engine, GameObject canvas)
+    /// <summary>The four action buttons (for the offline seat, or with <paramref name="ai"/> clear the online one), the bet slider with its value, and the keyboard shortcuts; returns the slider.</summary>
+    internal static Slider BuildControls(GameEngine engine, GameObject canvas, bool ai = true)
     {
         var dock = engine.CreateObject("Controls", canvas);
         dock.Position = new Vector2(1010, 648);
@@ -226,14 +226,14 @@ public static class AiScene
 
         var size = new Vector2(118, 52);
         var fold = MakeButton(engine, dock, "Fold Button", new Vector2(-189, 24), size, "Fold  F", new Color(150, 50, 46));
-        fold.GameObject.AddComponent<FoldButton>().AI = true;
+        fold.GameObject.AddComponent<FoldButton>().AI = ai;
         var check = MakeButton(engine, dock, "Check Button", new Vector2(-63, 24), size, "Check  C", new Color(46, 110, 170));
-        check.GameObject.AddComponent<CheckButton>().AI = true;
+        check.GameObject.AddComponent<CheckButton>().AI = ai;
         var call = MakeButton(engine, dock, "Call Button", new Vector2(63, 24), size, "Call  C", new Color(40, 140, 80));
-        call.GameObject.AddComponent<CallButton>().AI = true;
+        call.GameObject.AddComponent<CallButton>().AI = ai;
         var raise = MakeButton(engine, dock, "Raise Button", new Vector2(189, 24), size, "Raise  R", new Color(196, 140, 30));
         var raiseButton = raise.GameObject.AddComponent<RaiseButton>();
-        raiseButton.AI = true;
+        raiseButton.AI = ai;
         raiseButton.raiseSlider = slider;
         foreach (var button in new[] { fold, check, call, raise })
         {
@@ -249,7 +249,7 @@ public static class AiScene
         return slider;
     }
 
-    private static void BuildCombinationPanel(GameEngine engine, GameObject canvas)
+    internal static void BuildCombinationPanel(GameEngine engine, GameObject canvas)
     {
         var panelObject = engine.CreateObject("Card Combination", canvas);
         panelObject.Position = TableCentre + new Vector2(0, -118);
@@ -345,7 +345,7 @@ public static class AiScene
         return player;
     }
 
-    private static Image MakeCard(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, Sprite sprite, float rotation)
+    internal static Image MakeCard(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, Sprite sprite, float rotation)
     {
         var card = engine.CreateObject(name, parent);
         card.LocalPosition = position;
@@ -356,7 +356,7 @@ public static class AiScene
         return image;
     }
 
-    private static Image Picture(GameObject gameObject, Vector2 size, Sprite sprite)
+    internal static Image Picture(GameObject gameObject, Vector2 size, Sprite sprite)
     {
         var image = gameObject.AddComponent<Image>();
         image.Size = size;
@@ -364,7 +364,7 @@ public static class AiScene
         return image;
     }
 
-    private static Label MakeLabel(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color)
+    internal static Label MakeLabel(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color)
     {
         var gameObject = engine.CreateObject(name, parent);
         gameObject.LocalPosition = position;
@@ -376,7 +376,7 @@ public static class AiScene
         return label;
     }
 
-    private static Button MakeButton(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, string text, Color color)
+    internal static Button MakeButton(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, string text, Color color)
     {
         var gameObject = engine.CreateObject(name, parent);
         gameObject.LocalPosition = position;

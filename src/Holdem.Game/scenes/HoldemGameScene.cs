@@ -1,24 +1,265 @@
 using System.Numerics;
 using Holdem.Engine;
-using Holdem.Game.Net;
+using Holdem.Engine.Audio;
+using Holdem.Engine.Core;
+using Holdem.Engine.Drawing;
+using Holdem.Engine.Widgets;
+using Holdem.Game.Art;
+using Holdem.Game.Cards;
+using Holdem.Game.Frontend;
+using Holdem.Game.Players;
+using Holdem.Game.Table;
+using Holdem.Net;
 
 namespace Holdem.Game.Scenes;
 
-/// <summary>The online table's room until the table itself is in place: it shows the room and leads back out.</summary>
+/// <summary>
+/// The online table "Holdem Game": the same room, felt and seat layout as the offline table,
+/// eight free seat markers that seat the local user, the deck, community cards, pot, player
+/// counter and sound player (each with its network view), the shared action controls, the
+/// winner panel, the chat panel and a leave control. Seated users are "Player" objects made
+/// from the template registered here.
+/// </summary>
 public static class HoldemGameScene
 {
     public const string Name = "Holdem Game";
+    public const string PlayerTemplate = "Player";
+
+    public const int EngineViewId = 1;
+    public const int DeckViewId = 2;
+    public const int PotViewId = 3;
+    public const int SoundViewId = 4;
 
     public static void Build(GameEngine engine)
     {
-        var screen = MenuKit.Screen(engine, "Hold'em Table");
-        var levels = screen.AddComponent<LevelManager>();
-        MenuKit.Text(engine, screen, "Note", new Vector2(0, -20), new Vector2(900, 90),
-            "You are seated in the room.\nThe online table opens here.", 28);
-        MenuKit.Action(engine, screen, "Leave table", new Vector2(0, 110), new Vector2(260, 62), () =>
+        var art = TableArt.Shared;
+        engine.Templates.Register(PlayerTemplate, root => BuildPlayer(engine, root, art));
+        var canvas = engine.CreateObject("Canvas");
+        AiScene.BuildRoom(engine, canvas, art);
+
+        // Created before the seats, so its frame step runs first in every frame.
+        var managerObject = engine.CreateObject("Game Manager");
+        managerObject.AddComponent(new NetworkView { ViewId = EngineViewId });
+        var manager = managerObject.AddComponent<GameManager>();
+        manager.mainCanvas = canvas;
+        var table = managerObject.AddComponent<TableCards>();
+
+        var deck = engine.CreateObject("Deck");
+        deck.AddComponent(new NetworkView { ViewId = DeckViewId });
+        deck.AddComponent<Deck>();
+        engine.CreateObject("Player Counter").AddComponent<PlayerCounter>();
+        engine.CreateObject("Avatar Manager").AddComponent<AvatarManager>().avatars = art.Avatars;
+        BuildSoundPlayer(engine);
+
+        for (var id = 1; id <= Table.SeatWalk.SeatCount; id++)
         {
-            engine.TryGet<IRoomService>()?.LeaveRoom();
-            levels.LoadLevel("Holdem Lobby");
-        });
+            var marker = engine.CreateObject("Seat " + id, canvas);
+            marker.Position = AiScene.SeatPosition(id);
+            AiScene.Picture(marker, new Vector2(96, 96), art.SeatMarker);
+            var button = marker.AddComponent<Button>();
+            button.Sprite = art.SeatMarker;
+            button.Size = new Vector2(96, 96);
+            var seat = marker.AddComponent<Seat>();
+            seat.id = id;
+            button.AddPressedListener(seat.SpawnToSeat);
+        }
+
+        BuildCommunityCards(engine, canvas, art, table);
+        BuildPot(engine, canvas, art);
+        AiScene.BuildControls(engine, canvas, ai: false);
+        AiScene.BuildCombinationPanel(engine, canvas);
+        manager.messageLabel = AiScene.MakeLabel(engine, canvas, "Table Message", new Vector2(640, 470), new Vector2(520, 34),
+            "Choose a free seat", 22, AiScene.Gold);
+        BuildChat(engine, canvas);
+
+        var leave = AiScene.MakeButton(engine, canvas, "Leave Table", new Vector2(96, 34), new Vector2(160, 44), "Leave table", new Color(120, 44, 40));
+        leave.AddPressedListener(() => engine.FindFirst<GameManager>()?.LeaveRoom());
+    }
+
+    private static void BuildSoundPlayer(GameEngine engine)
+    {
+        var sounds = TableSounds.Shared;
+        var player = engine.CreateObject("Sound Manager");
+        player.AddComponent(new NetworkView { ViewId = SoundViewId });
+        player.AddComponent<AudioSource>();
+        var manager = player.AddComponent<SoundManager>();
+        manager.dealCards = sounds.DealCards;
+        manager.dropCard = sounds.DropCard;
+        manager.check = sounds.Check;
+        manager.bet = sounds.Bet;
+        manager.collectChips = sounds.CollectChips;
+    }
+
+    private static void BuildCommunityCards(GameEngine engine, GameObject canvas, TableArt art, TableCards table)
+    {
+        var row = engine.CreateObject("Table Cards", canvas);
+        row.Position = AiScene.TableCentre + new Vector2(0, -18);
+        var images = new Image[5];
+        for (var i = 0; i < images.Length; i++)
+        {
+            var slot = engine.CreateObject("Slot " + (i + 1), row);
+            slot.LocalPosition = new Vector2((i - 2) * 84, 0);
+            var outline = slot.AddComponent<Panel>();
+            outline.Size = new Vector2(76, 104);
+            outline.CornerRadius = 8;
+            outline.Color = new Color(0, 0, 0, 40);
+            outline.BorderColor = new Color(255, 255, 255, 50);
+            outline.BorderWidth = 2;
+            outline.BlocksPointer = false;
+            var card = engine.CreateObject("Card " + (i + 1), slot);
+            images[i] = AiScene.Picture(card, new Vector2(72, 100), art.CardFaces[0]);
+            images[i].Enabled = false;
+        }
+        table.card1Image = images[0];
+        table.card2Image = images[1];
+        table.card3Image = images[2];
+        table.card4Image = images[3];
+        table.card5Image = images[4];
+        table.cards = art.CardFaces;
+    }
+
+    private static void BuildPot(GameEngine engine, GameObject canvas, TableArt art)
+    {
+        var plate = engine.CreateObject("Pot Plate", canvas);
+        plate.Position = AiScene.TableCentre + new Vector2(0, 62);
+        var platePanel = plate.AddComponent<Panel>();
+        platePanel.Size = new Vector2(170, 40);
+        platePanel.CornerRadius = 20;
+        platePanel.Color = new Color(0, 0, 0, 110);
+        platePanel.BlocksPointer = false;
+        var chips = engine.CreateObject("Pot Chips", plate);
+        chips.LocalPosition = new Vector2(-58, 0);
+        AiScene.Picture(chips, new Vector2(34, 34), art.Chips[^1]);
+        AiScene.MakeLabel(engine, plate, "Pot Caption", new Vector2(-14, 0), new Vector2(50, 30), "POT", 15, new Color(255, 255, 255, 170));
+        var pot = engine.CreateObject("Pot", plate);
+        pot.LocalPosition = new Vector2(40, 0);
+        pot.AddComponent(new NetworkView { ViewId = PotViewId });
+        var label = pot.AddComponent<Label>();
+        label.Size = new Vector2(90, 30);
+        label.FontSize = 22;
+        label.Color = AiScene.Gold;
+        label.Text = "0K";
+        pot.AddComponent<Pot>();
+    }
+
+    /// <summary>The chat toggle at the bottom left and its panel: input field, send and close.</summary>
+    private static void BuildChat(GameEngine engine, GameObject canvas)
+    {
+        var root = engine.CreateObject("Chat", canvas);
+        var chat = root.AddComponent<ChatManager>();
+        var open = AiScene.MakeButton(engine, canvas, "Chat Button", new Vector2(80, 676), new Vector2(120, 44), "Chat", new Color(46, 110, 170));
+
+        var panel = engine.CreateObject("Chat Panel", canvas);
+        panel.Position = new Vector2(290, 612);
+        var background = panel.AddComponent<Panel>();
+        background.Size = new Vector2(540, 72);
+        background.Color = AiScene.Plate;
+        background.BorderColor = AiScene.Gold.WithAlpha(90);
+        background.BorderWidth = 2;
+        var fieldObject = engine.CreateObject("Chat Input", panel);
+        fieldObject.LocalPosition = new Vector2(-70, 0);
+        var field = fieldObject.AddComponent<InputField>();
+        field.Size = new Vector2(360, 44);
+        field.MaxLength = ChatManager.MaxMessageLength;
+        field.Placeholder = "Say something";
+        field.FontSize = 20;
+        var send = AiScene.MakeButton(engine, panel, "Send Button", new Vector2(170, 0), new Vector2(90, 44), "Send", new Color(40, 140, 80));
+        var close = AiScene.MakeButton(engine, panel, "Close Chat", new Vector2(242, 0), new Vector2(40, 44), "X", new Color(120, 44, 40));
+
+        chat.chatPanelGO = panel;
+        chat.chatInputField = field;
+        open.AddPressedListener(chat.EnableChatPanel);
+        send.AddPressedListener(chat.SendMessage);
+        field.AddSubmitListener(_ => chat.SendMessage());
+        close.AddPressedListener(chat.DisableChatPanel);
+        panel.SetActive(false);
+    }
+
+    /// <summary>The networked seat: status bar and timer, avatar, name and bank plate, two hole cards, four chips images, bet label, chat bubble.</summary>
+    private static void BuildPlayer(GameEngine engine, GameObject root, TableArt art)
+    {
+        var statusBar = engine.CreateObject("Status Bar", root);
+        var glow = engine.CreateObject("Turn Highlight", statusBar);
+        AiScene.Picture(glow, new Vector2(132, 132), art.TurnHighlight).BlocksPointer = false;
+        var bar = engine.CreateObject("Timer", statusBar);
+        bar.LocalPosition = new Vector2(0, 88);
+        var timer = AiScene.Picture(bar, new Vector2(140, 8), art.StatusBar);
+        timer.BlocksPointer = false;
+        statusBar.SetActive(false);
+
+        var avatarFrame = engine.CreateObject("Avatar Frame", root);
+        var frame = avatarFrame.AddComponent<Panel>();
+        frame.Size = new Vector2(92, 92);
+        frame.CornerRadius = 46;
+        frame.Color = new Color(20, 20, 24);
+        frame.BorderColor = AiScene.Gold.WithAlpha(200);
+        frame.BorderWidth = 3;
+        frame.BlocksPointer = false;
+        var avatar = engine.CreateObject("Avatar", root);
+        var avatarImage = AiScene.Picture(avatar, new Vector2(84, 84), art.Avatars[0]);
+        avatarImage.CornerRadius = 42;
+        avatarImage.BlocksPointer = false;
+
+        var plate = engine.CreateObject("Name Plate", root);
+        plate.LocalPosition = new Vector2(0, 62);
+        var platePanel = plate.AddComponent<Panel>();
+        platePanel.Size = new Vector2(150, 46);
+        platePanel.CornerRadius = 10;
+        platePanel.Color = AiScene.Plate;
+        platePanel.BorderColor = AiScene.Gold.WithAlpha(110);
+        platePanel.BorderWidth = 1;
+        platePanel.BlocksPointer = false;
+        var nameLabel = AiScene.MakeLabel(engine, plate, "Name", new Vector2(0, -10), new Vector2(144, 22), "Player", 17, Color.White);
+        var bankLabel = AiScene.MakeLabel(engine, plate, "Bank", new Vector2(0, 11), new Vector2(144, 22), "", 17, AiScene.Gold);
+
+        var cardSize = new Vector2(52, 72);
+        var right = AiScene.MakeCard(engine, root, "Right Card", new Vector2(76, -8), cardSize, art.CardFaces[0], -5);
+        var left = AiScene.MakeCard(engine, root, "Left Card", new Vector2(108, -8), cardSize, art.CardFaces[0], 5);
+        right.Enabled = false;
+        left.Enabled = false;
+
+        var chips = Chips(engine, root, art, "Chips Up", new Vector2(0, -112));
+        var chipsDown = Chips(engine, root, art, "Chips Down", new Vector2(0, 130));
+        var chipsLeft = Chips(engine, root, art, "Chips Left", new Vector2(-118, 0));
+        var chipsRight = Chips(engine, root, art, "Chips Right", new Vector2(118, 0));
+        var betLabel = AiScene.MakeLabel(engine, root, "Bet", new Vector2(-76, -40), new Vector2(70, 24), "0", 18, Color.White);
+
+        var bubble = engine.CreateObject("Chat Bubble", root);
+        bubble.LocalPosition = new Vector2(0, -84);
+        var bubblePanel = bubble.AddComponent<Panel>();
+        bubblePanel.Size = new Vector2(220, 40);
+        bubblePanel.CornerRadius = 14;
+        bubblePanel.Color = new Color(250, 250, 245, 235);
+        bubblePanel.BlocksPointer = false;
+        var bubbleText = AiScene.MakeLabel(engine, bubble, "Chat Text", Vector2.Zero, new Vector2(210, 34), "", 16, new Color(20, 20, 24));
+        bubble.SetActive(false);
+
+        var player = root.AddComponent<Player>();
+        player.rightCard = right;
+        player.leftCard = left;
+        player.cards = art.CardFaces;
+        player.cardCombinationStrings = CombinationNames.Create();
+        player.chipsDisplayUp = chips;
+        player.chipsDisplayDown = chipsDown;
+        player.chipsDisplayLeft = chipsLeft;
+        player.chipsDisplayRight = chipsRight;
+        player.avatarImage = avatarImage;
+        player.usernameUI = nameLabel;
+        player.bankUI = bankLabel;
+        player.betUI = betLabel;
+        player.statusBar = statusBar;
+        player.timerProgress = timer;
+        player.chatGO = bubble;
+        player.chatUI = bubbleText;
+    }
+
+    private static Image Chips(GameEngine engine, GameObject root, TableArt art, string name, Vector2 position)
+    {
+        var chipsObject = engine.CreateObject(name, root);
+        chipsObject.LocalPosition = position;
+        var chips = AiScene.Picture(chipsObject, new Vector2(38, 38), art.Chips[0]);
+        chips.BlocksPointer = false;
+        chips.Enabled = false;
+        return chips;
     }
 }

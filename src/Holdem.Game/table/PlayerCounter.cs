@@ -9,13 +9,10 @@ public sealed class PlayerCounter : Component
     public bool AI;
     public int playerCount;
 
-    /// <summary>Counts the live offline seats; the online table's players are counted where they are defined.</summary>
+    /// <summary>Counts the live offline seats, or online the live seats on this peer (the local one and every remote one).</summary>
     public int GetPlayerCount()
     {
-        if (AI)
-        {
-            playerCount = Engine.FindAll<PlayerAI>().Count;
-        }
+        playerCount = AI ? Engine.FindAll<PlayerAI>().Count : Engine.FindAll<Player>().Count;
         return playerCount;
     }
 }

@@ -4,7 +4,7 @@ using Holdem.Engine.Widgets;
 
 namespace Holdem.Game.Table;
 
-/// <summary>A seat marker with its seat number; at the offline table every marker hides at once, the seats being fixed.</summary>
+/// <summary>A seat marker with its seat number; at the offline table every marker hides at once, the seats being fixed; online a press seats the local user.</summary>
 public sealed class Seat : Component
 {
     public bool AI;
@@ -19,6 +19,36 @@ public sealed class Seat : Component
         if (AI)
         {
             DisableSeat();
+        }
+    }
+
+    /// <summary>The marker's button at the online table: the local user sits here unless already seated.</summary>
+    public void SpawnToSeat()
+    {
+        if (sitting)
+        {
+            return;
+        }
+        Engine.Log.Info("SpawnToSeat called");
+        Engine.FindFirst<GameManager>()?.SpawnPlayerToSeat(spawnPos, id);
+        sitting = true;
+        DisableSeat();
+    }
+
+    /// <summary>Makes the marker drawn and pressable again, after the local user lost a race for a seat.</summary>
+    public void EnableSeat()
+    {
+        sitting = false;
+        var image = GameObject.GetComponent<Image>();
+        if (image != null)
+        {
+            image.Enabled = true;
+        }
+        var button = GameObject.GetComponent<Button>();
+        if (button != null)
+        {
+            button.Enabled = true;
+            button.Interactable = true;
         }
     }
 
