@@ -5,6 +5,8 @@ public static class Program
 {
     private static readonly Dictionary<string, Func<string[], int>> Commands = new(StringComparer.Ordinal)
     {
+        ["offline"] = OfflineCommand.Run,
+        ["load"] = LoadCommand.Run,
     };
 
     public static int Main(string[] args)

@@ -14,6 +14,9 @@ public static class RoomServer
     /// <summary>A client not heard from for this long is dropped and leaves its room: well within 10 s.</summary>
     public static readonly TimeSpan ClientTimeout = TimeSpan.FromSeconds(8);
 
+    /// <summary>Rooms open and the server's resident memory, as one JSON object.</summary>
+    public const string StatsPath = "/stats";
+
     public static WebApplication Build(RoomServiceSettings settings, string[]? args = null)
     {
         var builder = WebApplication.CreateSlimBuilder(args ?? []);
@@ -35,6 +38,11 @@ public static class RoomServer
         app.UseWebSockets();
         app.MapHub<RoomHub>(RoomProtocol.HubPath);
         app.MapGet(RoomProtocol.HealthPath, () => "ok");
+        app.MapGet(StatsPath, (RoomService service) => $"{{\"rooms\":{service.Directory.RoomCount},\"rss_mb\":{RoomServerHandle.ResidentMegabytes():F1}}}");
+        if (settings.Relay)
+        {
+            app.MapHub<RelayHub>(RelayHub.Path);
+        }
         return app;
     }
 

@@ -11,4 +11,7 @@ public sealed class RoomServiceSettings
     public string GameVersion { get; set; } = "1.0";
 
     public RoomLimits Limits { get; set; } = new();
+
+    /// <summary>Also serve the bare relay the load benchmark compares against.</summary>
+    public bool Relay { get; set; }
 }

@@ -1,0 +1,17 @@
+namespace Holdem.Sim;
+
+/// <summary>A benchmark client as the traffic shapes drive it, whether it talks to rooms or to the bare relay.</summary>
+public interface ILoadSender
+{
+    int Member { get; }
+
+    long Sent { get; }
+
+    double NextTimer { get; set; }
+
+    double NextBurst { get; set; }
+
+    LoadStats Stats { get; }
+
+    void Send(string name, bool supersede);
+}

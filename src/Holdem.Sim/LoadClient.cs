@@ -1,0 +1,61 @@
+using Holdem.Engine;
+using Holdem.Net;
+
+namespace Holdem.Sim;
+
+/// <summary>One benchmark client: a headless game with a real room client and the table view its calls go through.</summary>
+public sealed class LoadClient : ILoadSender
+{
+    public const string Scene = "Load";
+
+    private long _sent;
+
+    public LoadClient(string serverUrl, int room, int member)
+    {
+        Room = room;
+        Member = member;
+        Game = new HeadlessGame();
+        Client = RoomClient.ForServer(Game.Engine, serverUrl);
+        Client.NickName = $"load{room}.{member}";
+        Stats = new LoadStats(LoadOptions.ClientsPerRoom);
+        Game.Engine.Scenes.Register(Scene, engine =>
+        {
+            var table = engine.CreateObject("Table");
+            View = table.AddComponent(new NetworkView { ViewId = 1 });
+            table.AddComponent(new LoadProbe { stats = Stats });
+        });
+        Game.Engine.Scenes.LoadImmediately(Scene);
+    }
+
+    public int Room { get; }
+
+    public int Member { get; }
+
+    public HeadlessGame Game { get; }
+
+    public RoomClient Client { get; }
+
+    public NetworkView View { get; private set; } = null!;
+
+    public LoadStats Stats { get; }
+
+    /// <summary>Calls this client has sent; each reaches the room's other four members.</summary>
+    public long Sent => _sent;
+
+    public double NextTimer { get; set; }
+
+    public double NextBurst { get; set; }
+
+    public void Send(string name, bool supersede)
+    {
+        var args = new object?[] { Member, (int)_sent++, LoadProbe.NowMicros() };
+        if (supersede)
+        {
+            View.RpcSupersede(name, args);
+        }
+        else
+        {
+            View.Rpc(name, RpcTarget.AllBuffered, args);
+        }
+    }
+}

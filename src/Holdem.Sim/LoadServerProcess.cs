@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Holdem.Net.Protocol;
+
+namespace Holdem.Sim;
+
+/// <summary>
+/// The room service in a child process, so its memory and CPU are its own, with the bare relay on
+/// and the call-rate limit lifted for the benchmark's floods.
+/// </summary>
+public sealed class LoadServerProcess : IDisposable
+{
+    private readonly Process _process;
+
+    private LoadServerProcess(Process process, string url)
+    {
+        _process = process;
+        Url = url;
+    }
+
+    public string Url { get; }
+
+    public static async Task<LoadServerProcess> StartAsync()
+    {
+        var port = FreePort();
+        var serverDll = Path.Combine(AppContext.BaseDirectory, "Holdem.Server.dll");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList =
+            {
+                serverDll,
+                $"--RoomService:Address=127.0.0.1:{port}",
+                "--RoomService:Relay=true",
+                "--RoomService:Limits:CallsPerSecond=100000000",
+                "--RoomService:Limits:CallBurst=100000000",
+                "--RoomService:Limits:MaxQueuedDeliveries=10000000",
+            },
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the room service.");
+        var url = $"http://127.0.0.1:{port}";
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(1) };
+        for (var attempt = 0; attempt < 100; attempt++)
+        {
+            try
+            {
+                if ((await http.GetAsync(url + RoomProtocol.HealthPath).ConfigureAwait(false)).IsSuccessStatusCode)
+                {
+                    return new LoadServerProcess(process, url);
+                }
+            }
+            catch (HttpRequestException)
+            {
+                // Not listening yet.
+            }
+            catch (TaskCanceledException)
+            {
+                // Not answering yet.
+            }
+            await Task.Delay(100).ConfigureAwait(false);
+        }
+        process.Kill();
+        throw new InvalidOperationException("The room service did not start.");
+    }
+
+    /// <summary>The service's resident memory in megabytes, as its stats endpoint reports it.</summary>
+    public static async Task<double> ResidentMegabytesAsync(string url)
+    {
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        var json = await http.GetStringAsync(url + "/stats").ConfigureAwait(false);
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        return doc.RootElement.GetProperty("rss_mb").GetDouble();
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill();
+            _process.WaitForExit(5000);
+        }
+        _process.Dispose();
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+}

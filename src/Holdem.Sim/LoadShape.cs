@@ -1,0 +1,40 @@
+namespace Holdem.Sim;
+
+/// <summary>
+/// The traffic of one client per shape. "table": the turn holder's timer-bar call at 60 per second
+/// (superseding) and, every 3 seconds, an action burst of 5 calls from it and 5 from each member;
+/// "flood": every client keeps 8 calls in flight.
+/// </summary>
+public static class LoadShape
+{
+    public const int FloodInFlight = 8;
+    public const double TimerPeriod = 1.0 / 60.0;
+    public const double BurstPeriod = 3.0;
+
+    /// <summary>Sends what is due at <paramref name="now"/> seconds; <paramref name="watched"/> counts this client's calls as one other member received them.</summary>
+    public static void Tick(ILoadSender client, string shape, double now, Func<long> watched)
+    {
+        if (shape == "flood")
+        {
+            while (client.Sent - watched() < FloodInFlight)
+            {
+                client.Send("Action_RPC", false);
+            }
+            return;
+        }
+        if (client.Member == 0 && now >= client.NextTimer)
+        {
+            client.Send("Timer_RPC", true);
+            client.NextTimer = Math.Max(client.NextTimer + TimerPeriod, now - TimerPeriod);
+        }
+        if (now >= client.NextBurst)
+        {
+            var calls = client.Member == 0 ? 10 : 5;
+            for (var i = 0; i < calls; i++)
+            {
+                client.Send("Action_RPC", false);
+            }
+            client.NextBurst += BurstPeriod;
+        }
+    }
+}
