@@ -4,6 +4,7 @@ using Holdem.Engine.Platform;
 using Holdem.Engine.Random;
 using Holdem.Engine.Storage;
 using Holdem.Engine.Time;
+using Holdem.Game.Art;
 using Holdem.Game.Scenes;
 using Raylib_cs;
 
@@ -34,7 +35,9 @@ internal static class DesktopHost
                 Browser = new XdgBrowser(log),
             });
             SceneCatalog.RegisterAll(engine);
-            GameServices.Provide(engine, new GameServiceOptions());
+            GameServices.Provide(engine, new GameServiceOptions { Music = MenuSounds.Shared.MusicLoop });
+            // The table's pictures take a moment to paint: start on them now, off the main thread.
+            _ = Task.Run(() => (TableArt.Shared, WheelArt.Shared, MenuArt.Shared, TableSounds.Shared));
             // A player starts at the first scene of the scene order, the consent question.
             var scene = options.Scene ?? engine.Scenes.Names[0];
             if (!engine.Scenes.Contains(scene))
