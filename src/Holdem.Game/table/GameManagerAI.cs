@@ -187,7 +187,11 @@ public sealed class GameManagerAI : Component
         return true;
     }
 
-    /// <summary>Ends the hand when exactly one seat has not folded: that seat takes the pot, and the local seat settles.</summary>
+    /// <summary>
+    /// Ends the hand when at most one seat has not folded: that seat takes the pot, and the local
+    /// seat settles. When the last seat folded too (its fold came before this check could run),
+    /// the pot goes to that last folder, which still holds the turn, so the hand cannot hang.
+    /// </summary>
     public void CheckIfAllPlayersFold()
     {
         var players = Players;
@@ -201,7 +205,15 @@ public sealed class GameManagerAI : Component
                 candidate = players[i];
             }
         }
-        if (active != 1 || candidate == null)
+        if (active > 1)
+        {
+            return;
+        }
+        if (active == 0)
+        {
+            candidate = PlayerAt(currentTurnSeat) ?? (players.Count > 0 ? players[0] : null);
+        }
+        if (candidate == null)
         {
             return;
         }
@@ -282,12 +294,11 @@ public sealed class GameManagerAI : Component
     public void ShowWinner()
     {
         var winner = WinnerRule.Choose(Players);
-        if (winner == null)
+        if (winner != null)
         {
-            return;
+            winner.ShowCardCombination();
+            winner.isWinner = true;
         }
-        winner.ShowCardCombination();
-        winner.isWinner = true;
         Engine.FindFirst<PotAI>()?.GivePotToWinner();
         Engine.FindFirst<RewardPlayer>()?.GiveRewardToPLayer();
         StartRoutine(ResetRound());

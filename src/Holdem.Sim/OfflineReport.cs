@@ -1,0 +1,17 @@
+namespace Holdem.Sim;
+
+/// <summary>The figures of one offline run, printed as one JSON line.</summary>
+public sealed class OfflineReport
+{
+    public int Hands { get; init; }
+    public int Showdowns { get; init; }
+    public int Foldouts { get; init; }
+    public int Tables { get; init; }
+    public long Frames { get; init; }
+    public double GameSeconds { get; init; }
+    public double HandsPerS { get; init; }
+    public int BankBefore { get; init; }
+    public int BankAfter { get; init; }
+    public int Violations { get; init; }
+    public IReadOnlyList<string> ViolationExamples { get; init; } = [];
+}
