@@ -10,6 +10,9 @@ public static class LoadDriver
 {
     public static readonly TimeSpan DrainLimit = TimeSpan.FromSeconds(10);
 
+    /// <summary>The first part of a run, whose latencies are not counted.</summary>
+    public static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1);
+
     /// <summary>The outcome: calls delivered while sending, delivered in all, and expected.</summary>
     public readonly record struct Outcome(long DeliveredInWindow, long Delivered, long Expected, double Seconds);
 
@@ -22,6 +25,7 @@ public static class LoadDriver
             var room = i / LoadOptions.ClientsPerRoom;
             clients[i].NextBurst = LoadShape.BurstPeriod * room / rooms;
         }
+        LoadStats.MeasureFromMicros = LoadProbe.NowMicros() + (int)(WarmUp.TotalMilliseconds * 1000);
         var clock = Stopwatch.StartNew();
         var sending = true;
         var running = true;
@@ -56,6 +60,8 @@ public static class LoadDriver
         Volatile.Write(ref sending, false);
         var inWindow = Delivered(clients);
         var elapsed = clock.Elapsed.TotalSeconds;
+        // Let every worker finish the pass it was in, so the sent counts are final.
+        Thread.Sleep(100);
         var expected = clients.Sum(c => c.Sent) * (LoadOptions.ClientsPerRoom - 1);
         var drain = Stopwatch.StartNew();
         while (Delivered(clients) < expected && drain.Elapsed < DrainLimit)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Holdem.Engine.Core;
+using Holdem.Net;
 
 namespace Holdem.Sim;
 
@@ -18,5 +19,13 @@ public sealed class LoadProbe : Component
 
     public void Set_RPC(int from, int n, int sentMicros) => Record(from, n, sentMicros);
 
-    private void Record(int from, int n, int sentMicros) => stats?.Record(from, n, (NowMicros() - sentMicros) / 1000.0);
+    private void Record(int from, int n, int sentMicros)
+    {
+        // The sender's own copy runs at once; only what crossed the network counts.
+        var client = Engine.Require<RoomClient>();
+        if (client.CurrentSenderActorNumber != client.LocalActorNumber)
+        {
+            stats?.Record(from, n, sentMicros, NowMicros());
+        }
+    }
 }

@@ -17,7 +17,7 @@ public sealed class LoadRelayClient : ILoadSender, IAsyncDisposable
         Member = member;
         Stats = new LoadStats(LoadOptions.ClientsPerRoom);
         _hub = new HubConnectionBuilder().WithUrl(serverUrl + RelayHub.Path).AddMessagePackProtocol().Build();
-        _hub.On<int, int, int>("Receive", (from, n, sent) => Stats.Record(from, n, (LoadProbe.NowMicros() - sent) / 1000.0));
+        _hub.On<int, int, int>("Receive", (from, n, sent) => Stats.Record(from, n, sent, LoadProbe.NowMicros()));
     }
 
     public int Member { get; }

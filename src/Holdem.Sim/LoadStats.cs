@@ -19,14 +19,21 @@ public sealed class LoadStats
 
     public long Violations { get; set; }
 
-    public void Record(int from, int n, double latencyMs)
+    /// <summary>Calls sent before this time (in <see cref="LoadProbe.NowMicros"/>) count for order and loss but not for latency: the first second warms the code paths up.</summary>
+    public static int MeasureFromMicros { get; set; }
+
+    public void Record(int from, int n, int sentMicros, int nowMicros)
     {
+        var latencyMs = (nowMicros - sentMicros) / 1000.0;
         if (n <= LastFrom[from])
         {
             Violations++;
         }
         LastFrom[from] = n;
         Volatile.Write(ref ReceivedFrom[from], ReceivedFrom[from] + 1);
-        LatenciesMs.Add((float)latencyMs);
+        if (sentMicros >= MeasureFromMicros)
+        {
+            LatenciesMs.Add((float)latencyMs);
+        }
     }
 }
