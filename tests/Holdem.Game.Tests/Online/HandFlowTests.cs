@@ -1,0 +1,75 @@
+using Holdem.Game.Cards;
+
+namespace Holdem.Game.Tests.Online;
+
+public sealed class HandFlowTests
+{
+    [Fact]
+    public void A_hand_played_to_the_showdown_ends_in_the_same_state_on_three_peers()
+    {
+        var table = new OnlineTable();
+        table.Join("Ann", 1);
+        table.Join("Ben", 3);
+        table.Join("Cid", 6);
+        table.StepUntil(() => table.All(p => p.Manager!.phrase == 1), 600, "a hand starts");
+
+        table.PlayUntil(() => table.All(p => p.Manager!.phrase == 5 && p.Pot!.money == 0 && p.Players.Any(s => s.isWinner)), 3000, "the showdown is over everywhere");
+        table.Step(30);
+
+        var states = table.Peers.Select(OnlineTable.State).ToList();
+        Assert.All(states, s => Assert.Equal(states[0], s));
+        var first = table[0];
+        Assert.Equal(5, first.Table!.ShownCount);
+        Assert.Single(first.Players, p => p.isWinner);
+        Assert.All(table.Peers, p => Assert.All(p.Players, s => Assert.True(s.CardsShown)));
+        var dealt = first.Players.SelectMany(p => new[] { p.card1, p.card2 })
+            .Concat([first.Table.card1, first.Table.card2, first.Table.card3, first.Table.card4, first.Table.card5]).ToList();
+        Assert.Equal(dealt.Count, dealt.Distinct().Count());
+        Assert.All(dealt, c => Assert.InRange(c, 1, CardCode.DeckSize));
+        Assert.Equal(1500, first.Players.Sum(p => p.bank + p.bet) + first.Pot!.money);
+    }
+
+    [Fact]
+    public void After_the_reset_every_owner_settles_1000_times_its_table_bank_change_and_a_new_hand_starts()
+    {
+        var table = new OnlineTable();
+        table.Join("Ann", 2);
+        table.Join("Ben", 5);
+        table.PlayUntil(() => table.All(p => p.Manager!.phrase == 5 && p.Pot!.money == 0), 3000, "the first hand ends");
+        var banks = table.Peers.ToDictionary(p => p.Nick, p => p.Mine!.bank);
+
+        table.StepUntil(() => table.All(p => p.Manager!.phrase == 1), 60 * 8, "the next hand starts after the reset");
+
+        foreach (var peer in table.Peers)
+        {
+            Assert.Equal(TablePeer.StartingStoredBank + 1000 * (banks[peer.Nick] - 500), peer.StoredBank);
+            Assert.Equal(banks[peer.Nick], peer.Mine!.SettledBank);
+        }
+        Assert.Equal(1000, table[0].Players.Sum(p => p.bank + p.bet) + table[0].Pot!.money);
+    }
+
+    [Fact]
+    public void When_all_but_one_fold_the_last_seat_takes_the_pot_on_every_peer()
+    {
+        var table = new OnlineTable();
+        table.Join("Ann", 1);
+        table.Join("Ben", 3);
+        table.Join("Cid", 6);
+        table.StepUntil(() => table.All(p => p.Manager!.phrase == 1) && table.Peers.Any(p => p.HasTurn), 600, "the first turn is given");
+
+        for (var folds = 0; folds < 2; folds++)
+        {
+            table.StepUntil(() => table.Peers.Any(p => p.HasTurn), 600, "someone holds the turn");
+            table.Peers.First(p => p.HasTurn).ButtonOf<Players.FoldButton>().Press();
+            table.Step(10);
+        }
+        table.StepUntil(() => table.All(p => p.Manager!.phrase == 5 && p.Players.Count(s => s.isWinner) == 1 && p.Pot!.money == 0), 600, "the fold-out is paid");
+
+        var states = table.Peers.Select(OnlineTable.State).ToList();
+        Assert.All(states, s => Assert.Equal(states[0], s));
+        var winner = table[0].Players.Single(p => p.isWinner);
+        var blind = winner.seatId == table[0].Manager!.bigBlindSeat ? 4 : 2;
+        Assert.True(500 - blind + 8 == winner.bank, table.Describe());
+        Assert.Equal(1500, table[0].Players.Sum(p => p.bank));
+    }
+}

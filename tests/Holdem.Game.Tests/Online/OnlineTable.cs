@@ -1,0 +1,136 @@
+using System.Text;
+using Holdem.Game.Scenes;
+using Holdem.Net;
+using Holdem.Server.InProcess;
+
+namespace Holdem.Game.Tests.Online;
+
+/// <summary>
+/// Peers at one table over the in-process room service, stepped in lockstep by one frame of
+/// manual clock each; every wait is bounded in frames and fails with a description.
+/// </summary>
+internal sealed class OnlineTable
+{
+    private readonly InProcessRoomNetwork _network = new();
+    private readonly double _delay;
+    private readonly double _jitter;
+    private readonly TypedLobby _lobby = new("holdemLobby", LobbyType.SqlLobby);
+    private int _seed = 10;
+
+    public OnlineTable(double delaySeconds = 0.02, double jitterSeconds = 0.015)
+    {
+        _delay = delaySeconds;
+        _jitter = jitterSeconds;
+    }
+
+    public List<TablePeer> Peers { get; } = [];
+
+    public TablePeer this[int index] => Peers[index];
+
+    /// <summary>A peer in the room, at the table scene; seated at <paramref name="seat"/> unless it is 0.</summary>
+    public TablePeer Join(string nick, int seat)
+    {
+        var seed = _seed++;
+        var peer = new TablePeer(nick, game => _network.Link(game.Clock, new InProcessLink(_delay, _jitter, seed)), seed);
+        Peers.Add(peer);
+        // As the lobby does: the table scene loads on joining, so the room's objects and history land in it.
+        peer.Client.OnJoinedRoom += () => peer.Client.LoadLevel(HoldemGameScene.Name);
+        peer.Client.ConnectToMaster("1.0");
+        StepUntil(() => peer.Client.State == ClientState.ConnectedToMaster, 600, nick + " connects");
+        peer.Client.JoinLobby(_lobby);
+        StepUntil(() => peer.Client.State == ClientState.JoinedLobby, 600, nick + " joins the lobby");
+        if (Peers.Count == 1)
+        {
+            peer.Client.CreateRoom("table", new RoomOptions { MaxPlayers = 5, PublishUserId = true }, _lobby);
+        }
+        else
+        {
+            peer.Client.JoinRandomRoom();
+        }
+        StepUntil(() => peer.Client.InRoom && peer.Scene == HoldemGameScene.Name, 600, nick + " enters the room");
+        Step(2);
+        if (seat != 0)
+        {
+            Sit(peer, seat);
+        }
+        return peer;
+    }
+
+    public void Sit(TablePeer peer, int seat)
+    {
+        peer.Marker(seat).SpawnToSeat();
+        StepUntil(() => Peers.Where(InRoom).All(p => p.SeatAt(seat) != null), 600, peer.Nick + " shows at seat " + seat + " everywhere");
+    }
+
+    public void Leave(TablePeer peer)
+    {
+        peer.Client.LeaveRoom();
+        Peers.Remove(peer);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            foreach (var peer in Peers.ToArray())
+            {
+                peer.Game.Step();
+            }
+        }
+    }
+
+    public void StepUntil(Func<bool> condition, int maxFrames, string what)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+            Step();
+        }
+        if (!condition())
+        {
+            Assert.Fail($"Not within {maxFrames} frames: {what}\n{Describe()}");
+        }
+    }
+
+    /// <summary>Plays: every seat calls or checks as soon as it holds the turn, until <paramref name="condition"/> holds.</summary>
+    public void PlayUntil(Func<bool> condition, int maxFrames, string what)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            foreach (var peer in Peers)
+            {
+                peer.CallOrCheck();
+            }
+            Step();
+        }
+        StepUntil(condition, 1, what);
+    }
+
+    public bool All(Func<TablePeer, bool> test) => Peers.All(test);
+
+    public TablePeer Leader => Peers.Single(p => p.Manager!.isLeader);
+
+    /// <summary>
+    /// The state peers must agree on once a hand is over. The fold and previous-bet flags are left
+    /// out: every peer sends them, so the sender's own copy may see them in another order.
+    /// </summary>
+    public static string State(TablePeer peer)
+    {
+        var m = peer.Manager!;
+        var t = peer.Table!;
+        var sb = new StringBuilder();
+        sb.Append($"phrase {m.phrase} turn {m.currentTurnSeat} pot {peer.Pot!.money} table {t.card1},{t.card2},{t.card3},{t.card4},{t.card5} shown {t.ShownCount} |");
+        foreach (var p in peer.Players.OrderBy(p => p.seatId))
+        {
+            sb.Append($" s{p.seatId} bank {p.bank} bet {p.bet} cards {p.card1},{p.card2} win {p.isWinner} lead {p.isLeader};");
+        }
+        return sb.ToString();
+    }
+
+    public string Describe() => string.Join("\n", Peers.Select(p => p.Nick + ": " + State(p)));
+
+    private static bool InRoom(TablePeer peer) => peer.Client.InRoom;
+}

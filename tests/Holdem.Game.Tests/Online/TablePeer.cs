@@ -1,0 +1,79 @@
+using Holdem.Engine;
+using Holdem.Engine.Storage;
+using Holdem.Engine.Widgets;
+using Holdem.Game.Cards;
+using Holdem.Game.Economy;
+using Holdem.Game.Players;
+using Holdem.Game.Scenes;
+using Holdem.Game.Table;
+using Holdem.Net;
+using Holdem.Net.Transport;
+
+namespace Holdem.Game.Tests.Online;
+
+/// <summary>One headless game with its own room client, the real "Holdem Game" scene and an empty "Holdem Lobby".</summary>
+internal sealed class TablePeer
+{
+    public const int StartingStoredBank = 2_000_000;
+
+    public TablePeer(string nick, Func<HeadlessGame, IRoomConnectionFactory> link, int seed)
+    {
+        Settings = new MemorySettings();
+        Game = new HeadlessGame(seed, Settings);
+        Client = new RoomClient(Game.Engine, link(Game)) { NickName = nick };
+        Nick = nick;
+        Engine.Scenes.Register(HoldemGameScene.Name, HoldemGameScene.Build);
+        Engine.Scenes.Register("Holdem Lobby", _ => { });
+        Engine.Scenes.Register("Empty", _ => { });
+        Engine.Scenes.LoadImmediately("Empty");
+        SavedDataManager.SaveBank(Engine, StartingStoredBank);
+    }
+
+    public string Nick { get; }
+    public HeadlessGame Game { get; }
+    public MemorySettings Settings { get; }
+    public RoomClient Client { get; }
+    public GameEngine Engine => Game.Engine;
+    public string Scene => Engine.Scenes.CurrentName;
+    public GameManager? Manager => Engine.FindFirst<GameManager>();
+    public TableCards? Table => Engine.FindFirst<TableCards>();
+    public Pot? Pot => Engine.FindFirst<Pot>();
+    public Deck? Deck => Engine.FindFirst<Deck>();
+    public IReadOnlyList<Player> Players => Engine.FindAll<Player>();
+    public Player? Mine => Player.Local(Engine);
+    public int StoredBank => SavedDataManager.GetBank(Engine);
+
+    public Player? SeatAt(int seat)
+    {
+        foreach (var player in Players)
+        {
+            if (player.seatId == seat)
+            {
+                return player;
+            }
+        }
+        return null;
+    }
+
+    public Seat Marker(int id) => Engine.FindAll<Seat>().First(s => s.id == id);
+
+    public Button ButtonOf<T>() where T : class => ((Holdem.Engine.Core.Component)(object)Engine.FindFirst<T>()!).GameObject.GetComponent<Button>()!;
+
+    public bool Logged(string text) => Game.LogCapture.Entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Acts for the local seat when it holds the turn: calls when a bet is faced, else checks.</summary>
+    public void CallOrCheck()
+    {
+        var mine = Mine;
+        if (mine is not { hasTurn: true })
+        {
+            return;
+        }
+        if (!ButtonOf<CallButton>().Press())
+        {
+            ButtonOf<CheckButton>().Press();
+        }
+    }
+
+    public bool HasTurn => Mine is { hasTurn: true };
+}
