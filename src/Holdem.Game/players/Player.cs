@@ -829,11 +829,6 @@ public sealed class Player : Component
             return;
         }
         hasTurn = true;
-        // The turn seat may reach this peer a frame later; the seat that holds the turn is this one.
-        if (gameManager != null)
-        {
-            gameManager.currentTurnSeat = seatId;
-        }
         SendToAll(nameof(SetStatusBar_RPC), true);
         if (callTurn)
         {
@@ -845,8 +840,13 @@ public sealed class Player : Component
         }
     }
 
-    /// <summary>Actions come from the owner's own controls or timer, while the seat holds the turn.</summary>
-    private bool CanAct(string name) => TableMessageGate.IsLocalCall(this, name) && IsMine && hasTurn;
+    /// <summary>
+    /// Actions come from the owner's own controls or timer, while the seat holds the turn and this
+    /// peer's engine knows it (the turn seat may arrive a frame after the turn), so that passing
+    /// the turn walks on from this seat.
+    /// </summary>
+    private bool CanAct(string name) =>
+        TableMessageGate.IsLocalCall(this, name) && IsMine && hasTurn && gameManager != null && gameManager.currentTurnSeat == seatId;
 
     private bool LocalUserSeated() => Local(Engine) != null;
 

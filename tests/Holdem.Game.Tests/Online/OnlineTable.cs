@@ -2,6 +2,7 @@ using System.Text;
 using Holdem.Game.Scenes;
 using Holdem.Net;
 using Holdem.Server.InProcess;
+using Holdem.Server.Rooms;
 
 namespace Holdem.Game.Tests.Online;
 
@@ -11,7 +12,8 @@ namespace Holdem.Game.Tests.Online;
 /// </summary>
 internal sealed class OnlineTable
 {
-    private readonly InProcessRoomNetwork _network = new();
+    // Frames run far faster than real time here, so the service's real-time call rate limit is raised.
+    private readonly InProcessRoomNetwork _network = new(new RoomServiceSettings { Limits = new RoomLimits { CallsPerSecond = 1e6, CallBurst = 1e6 } });
     private readonly double _delay;
     private readonly double _jitter;
     private readonly TypedLobby _lobby = new("holdemLobby", LobbyType.SqlLobby);
@@ -130,7 +132,8 @@ internal sealed class OnlineTable
         return sb.ToString();
     }
 
-    public string Describe() => string.Join("\n", Peers.Select(p => p.Nick + ": " + State(p)));
+    public string Describe() => string.Join("\n", Peers.Select(p => p.Nick + ": " + State(p) + "\n  " + string.Join("\n  ", p.Game.LogCapture.Entries
+        .Where(e => e.Level != Holdem.Engine.Logging.LogLevel.Info).Select(e => e.Message).Distinct().Take(8))));
 
     private static bool InRoom(TablePeer peer) => peer.Client.InRoom;
 }

@@ -59,7 +59,9 @@ internal sealed class TablePeer
 
     public Button ButtonOf<T>() where T : class => ((Holdem.Engine.Core.Component)(object)Engine.FindFirst<T>()!).GameObject.GetComponent<Button>()!;
 
-    public bool Logged(string text) => Game.LogCapture.Entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
+    public bool Logged(string text) => Logs(text) > 0;
+
+    public int Logs(string text) => Game.LogCapture.Entries.Count(e => e.Message.Contains(text, StringComparison.Ordinal));
 
     /// <summary>Acts for the local seat when it holds the turn: calls when a bet is faced, else checks.</summary>
     public void CallOrCheck()
