@@ -23,8 +23,8 @@ public static class AiScene
     public const string Name = "AI";
     public const int LocalSeat = 1;
 
-    internal static readonly Vector2 TableCentre = new(640, 318);
-    private static readonly Vector2 SeatRadii = new(505, 232);
+    internal static readonly Vector2 TableCentre = new(640, 352);
+    private static readonly Vector2 SeatRadii = new(560, 262);
     internal static readonly Color Gold = Color.FromHex(0xF5D76E);
     internal static readonly Color Plate = new(12, 18, 16, 225);
 
@@ -91,43 +91,13 @@ public static class AiScene
         return TableCentre + new Vector2(SeatRadii.X * MathF.Cos(angle), SeatRadii.Y * MathF.Sin(angle));
     }
 
+    /// <summary>The table picture fills the canvas; its felt is centred on <see cref="TableCentre"/>.</summary>
     internal static void BuildRoom(GameEngine engine, GameObject canvas, TableArt art)
     {
-        var room = engine.CreateObject("Room", canvas);
+        var room = engine.CreateObject("Table", canvas);
         room.Position = UiSystem.CanvasSize / 2;
-        var backdrop = room.AddComponent<Panel>();
-        backdrop.Size = UiSystem.CanvasSize;
-        backdrop.Color = new Color(24, 18, 22);
-        backdrop.CornerRadius = 0;
-        backdrop.BlocksPointer = false;
-
-        var rim = engine.CreateObject("Table Rim", canvas);
-        rim.Position = TableCentre;
-        var rimPanel = rim.AddComponent<Panel>();
-        rimPanel.Size = new Vector2(1010, 470);
-        rimPanel.CornerRadius = 235;
-        rimPanel.Color = new Color(92, 52, 30);
-        rimPanel.BorderColor = new Color(160, 110, 60);
-        rimPanel.BorderWidth = 4;
-        rimPanel.BlocksPointer = false;
-
-        var felt = engine.CreateObject("Felt", canvas);
-        felt.Position = TableCentre;
-        var feltImage = Picture(felt, new Vector2(960, 420), art.Felt);
-        feltImage.CornerRadius = 210;
-        feltImage.BlocksPointer = false;
-
-        var line = engine.CreateObject("Felt Line", canvas);
-        line.Position = TableCentre;
-        var linePanel = line.AddComponent<Panel>();
-        linePanel.Size = new Vector2(880, 350);
-        linePanel.CornerRadius = 175;
-        linePanel.Color = Color.Transparent;
-        linePanel.BorderColor = new Color(255, 255, 255, 40);
-        linePanel.BorderWidth = 2;
-        linePanel.BlocksPointer = false;
-
-        MakeLabel(engine, canvas, "Table Title", TableCentre + new Vector2(0, 92), new Vector2(400, 30), "TEXAS HOLD'EM  ·  BLINDS 2K / 4K", 16, new Color(255, 255, 255, 90));
+        Picture(room, UiSystem.CanvasSize, art.Felt).BlocksPointer = false;
+        MakeLabel(engine, canvas, "Table Title", TableCentre + new Vector2(0, 100), new Vector2(400, 30), "TEXAS HOLD'EM  ·  BLINDS 2K / 4K", 16, new Color(255, 255, 255, 90));
     }
 
     private static void BuildSoundPlayer(GameEngine engine)
@@ -305,7 +275,8 @@ public static class AiScene
         var bankLabel = MakeLabel(engine, plate, "Bank", new Vector2(0, 11), new Vector2(144, 22), "", 17, Gold);
 
         var cardSize = isLocal ? new Vector2(74, 104) : new Vector2(46, 64);
-        var cardOffset = isLocal ? new Vector2(126, -4) : new Vector2(cardSide * 78, -6);
+        // The human's cards sit beside the avatar, a computer's above it, clear of the chips in front.
+        var cardOffset = isLocal ? new Vector2(-176, -4) : new Vector2(cardSide * 30 - 15, -66);
         var cardStep = isLocal ? 50f : 30f;
         var right = MakeCard(engine, root, "Right Card", cardOffset, cardSize, art.CardFaces[0], -5);
         var left = MakeCard(engine, root, "Left Card", cardOffset + new Vector2(cardStep, 0), cardSize, art.CardFaces[0], 5);
