@@ -1,0 +1,65 @@
+namespace Holdem.Game.Tests.Online;
+
+public sealed class ArrivalTests
+{
+    [Fact]
+    public void A_user_who_enters_between_the_third_and_fourth_stages_sees_three_cards_and_the_same_banks()
+    {
+        var table = new OnlineTable();
+        var ann = table.Join("Ann", 2);
+        table.Join("Ben", 6);
+        table.PlayUntil(() => table.All(p => p.Manager!.phrase == 2), 3000, "the three cards are out and the fourth is not");
+        var before = OnlineTable.State(ann);
+
+        var dan = table.Join("Dan", 0);
+        table.Step(30);
+
+        Assert.Equal(3, dan.Table!.ShownCount);
+        Assert.Equal(before, OnlineTable.State(ann));
+        Assert.All(table.Peers, p => Assert.Equal(before, OnlineTable.State(p)));
+        Assert.Equal(ann.Deck!.deck, dan.Deck!.deck);
+        Assert.False(dan.Marker(2).GameObject.GetComponent<Holdem.Engine.Widgets.Image>()!.Enabled);
+        Assert.True(dan.Marker(3).GameObject.GetComponent<Holdem.Engine.Widgets.Image>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_user_who_sits_down_mid_hand_is_dealt_two_cards_no_one_else_holds()
+    {
+        var table = new OnlineTable();
+        table.Join("Ann", 2);
+        table.Join("Ben", 6);
+        table.PlayUntil(() => table.All(p => p.Manager!.phrase == 2), 3000, "the second betting round");
+
+        var dan = table.Join("Dan", 4);
+        table.StepUntil(() => table.All(p => p.SeatAt(4)!.cardsDealt == 1), 300, "the newcomer's cards arrive everywhere");
+
+        var t = dan.Table!;
+        var dealt = dan.Players.SelectMany(p => new[] { p.card1, p.card2 }).Concat([t.card1, t.card2, t.card3, t.card4, t.card5]).ToList();
+        Assert.Equal(11, dealt.Distinct().Count());
+        Assert.All(table.Peers, p => Assert.Equal(52 - 6 - 5, p.Deck!.Count));
+        Assert.True(dan.Mine!.CardsShown);
+        Assert.False(table[0].SeatAt(4)!.CardsShown);
+    }
+
+    [Fact]
+    public void Two_users_who_press_the_same_free_seat_at_once_end_with_one_seated_there()
+    {
+        var table = new OnlineTable();
+        var ann = table.Join("Ann", 0);
+        var ben = table.Join("Ben", 0);
+
+        ann.Marker(3).SpawnToSeat();
+        ben.Marker(3).SpawnToSeat();
+        table.Step(30);
+
+        Assert.All(table.Peers, p => Assert.Single(p.Players));
+        Assert.All(table.Peers, p => Assert.Equal(ann.Client.LocalActorNumber, p.SeatAt(3)!.OwnerActorNumber));
+        Assert.Null(ben.Mine);
+        Assert.Equal("Seat taken", ben.Manager!.messageLabel!.Text);
+        Assert.True(ben.Marker(5).GameObject.GetComponent<Holdem.Engine.Widgets.Button>()!.Interactable);
+        Assert.False(ben.Marker(3).GameObject.GetComponent<Holdem.Engine.Widgets.Button>()!.Interactable);
+
+        table.Sit(ben, 5);
+        table.StepUntil(() => table.All(p => p.Players.Count == 2 && p.Manager!.phrase == 1), 300, "the loser sits elsewhere and a hand starts");
+    }
+}
