@@ -108,6 +108,9 @@ public sealed class RoomClient : IFrameHook
     /// <summary>While a call's handler runs: the member who sent it, if still in the room.</summary>
     public NetPlayer? CurrentSender => _room?.GetPlayer(CurrentSenderActorNumber);
 
+    /// <summary>Whether anything waits to be applied at the next frame: a host with many idle clients (a load generator) steps only those.</summary>
+    public bool HasIncoming => !_inbound.IsEmpty || _pending.Count > 0 || _replay.Count > 0;
+
     /// <summary>The sequence number of the last room event applied.</summary>
     public long LastAppliedSeq => _lastSeq;
 

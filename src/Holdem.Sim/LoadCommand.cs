@@ -34,7 +34,13 @@ public static class LoadCommand
             .Select(i => new LoadClient(url, i / LoadOptions.ClientsPerRoom, i % LoadOptions.ClientsPerRoom))
             .ToArray();
         SeatRooms(clients);
-        var rooms = LoadDriver.Run(clients, options.Shape, options.Seconds, i => clients[i].Game.Step());
+        var rooms = LoadDriver.Run(clients, options.Shape, options.Seconds, i =>
+        {
+            if (clients[i].Client.HasIncoming)
+            {
+                clients[i].Game.Step();
+            }
+        });
         var rss = await LoadServerProcess.ResidentMegabytesAsync(url).ConfigureAwait(false);
         var gaps = clients.Sum(c => c.Client.GapsDetected);
         var violations = clients.Sum(c => c.Stats.Violations);

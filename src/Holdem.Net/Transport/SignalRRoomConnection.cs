@@ -1,4 +1,3 @@
-using System.Threading.Channels;
 using Holdem.Net.Protocol;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
@@ -7,9 +6,10 @@ using Microsoft.Extensions.DependencyInjection;
 namespace Holdem.Net.Transport;
 
 /// <summary>
-/// The real connection: SignalR over WebSockets with the MessagePack protocol. Every request
-/// and call goes through one outgoing queue written by one task, so the server receives them in
-/// the order the main thread made them, and the main thread never waits on the socket.
+/// The real connection: SignalR over WebSockets with the MessagePack protocol. Requests and calls
+/// are started on the main thread without waiting: the hub connection takes its write lock in
+/// arrival order, so the server receives them in the order the main thread made them, and the
+/// main thread never waits on the socket.
 /// </summary>
 public sealed class SignalRRoomConnection : IRoomConnection
 {
@@ -20,7 +20,6 @@ public sealed class SignalRRoomConnection : IRoomConnection
     public static readonly TimeSpan ServerTimeout = TimeSpan.FromSeconds(8);
 
     private readonly HubConnection _hub;
-    private readonly Channel<Func<Task>> _outgoing = Channel.CreateUnbounded<Func<Task>>(new UnboundedChannelOptions { SingleReader = true });
     private IRoomConnectionListener? _listener;
     private volatile bool _stopping;
 
@@ -44,13 +43,11 @@ public sealed class SignalRRoomConnection : IRoomConnection
     {
         _listener = listener;
         await _hub.StartAsync(cancellationToken).ConfigureAwait(false);
-        _ = Task.Run(WriteAsync, CancellationToken.None);
     }
 
     public async Task StopAsync()
     {
         _stopping = true;
-        _outgoing.Writer.TryComplete();
         await _hub.StopAsync().ConfigureAwait(false);
     }
 
@@ -80,60 +77,20 @@ public sealed class SignalRRoomConnection : IRoomConnection
     public async ValueTask DisposeAsync()
     {
         _stopping = true;
-        _outgoing.Writer.TryComplete();
         await _hub.DisposeAsync().ConfigureAwait(false);
     }
 
-    private Task<Reply> Invoke(string method, params object?[] args)
-    {
-        var reply = new TaskCompletionSource<Reply>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var queued = _outgoing.Writer.TryWrite(async () =>
-        {
-            try
-            {
-                reply.TrySetResult(await _hub.InvokeCoreAsync<Reply>(method, args).ConfigureAwait(false));
-            }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
-            {
-                reply.TrySetException(ex);
-            }
-        });
-        if (!queued)
-        {
-            reply.TrySetException(new InvalidOperationException("The connection is closed."));
-        }
-        return reply.Task;
-    }
+    private Task<Reply> Invoke(string method, params object?[] args) => _hub.InvokeCoreAsync<Reply>(method, args);
 
-    private Task Send(Func<Task> send)
+    /// <summary>Starts the send now, on the caller's thread, so that sends enter the connection's write lock in calling order; the task is not awaited.</summary>
+    private static Task Send(Func<Task> send)
     {
-        _outgoing.Writer.TryWrite(send);
+        _ = send();
         return Task.CompletedTask;
-    }
-
-    private async Task WriteAsync()
-    {
-        try
-        {
-            await foreach (var write in _outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
-            {
-                await write().ConfigureAwait(false);
-            }
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            // A failed write means the connection is gone; Closed reports it.
-            _outgoing.Writer.TryComplete();
-            if (!_stopping)
-            {
-                _listener?.OnClosed(ex.Message);
-            }
-        }
     }
 
     private Task OnClosed(Exception? error)
     {
-        _outgoing.Writer.TryComplete();
         if (!_stopping)
         {
             _listener?.OnClosed(error?.Message ?? "The server closed the connection");
