@@ -257,9 +257,9 @@ public sealed class RoomClient : IFrameHook
             return null;
         }
         var viewId = LocalActorNumber * RoomProtocol.ViewIdsPerActor + ++_nextViewNumber;
-        var root = Spawn(template, position, viewId, LocalActorNumber);
+        // The creation goes out first: calls the new object's components send while it is built must follow it.
         _ = _connection.Instantiate(viewId, template, position.X, position.Y);
-        return root;
+        return Spawn(template, position, viewId, LocalActorNumber);
     }
 
     void IFrameHook.OnFrame()

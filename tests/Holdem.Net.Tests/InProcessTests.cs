@@ -80,4 +80,22 @@ public sealed class InProcessTests
         Assert.Equal(1, a.Client.CurrentRoom!.PlayerCount);
         Assert.Contains("lost", b.Failures[^1]);
     }
+
+    [Theory]
+    [InlineData("setvalue", new object[] { 1 }, "no handler")]
+    [InlineData("SetValue", new object[] { "one" }, "does not take (String)")]
+    [InlineData("SetValue", new object[] { 1, 2 }, "does not take (Int32, Int32)")]
+    public void Calls_that_match_no_handler_exactly_are_dropped_with_a_log_line(string name, object[] args, string logged)
+    {
+        var a = NewPeer("Ann", new InProcessLink());
+        var b = NewPeer("Bob", new InProcessLink());
+        Net.IntoRoom("exact " + name + args.Length + args[0], a, b);
+
+        a.TableView.Rpc(name, RpcTarget.All, args);
+        a.TableView.Rpc("SetValue", RpcTarget.All, 9);
+        Net.StepUntil(() => b.TableProbe.value == 9, "the sound call arrives", a, b);
+
+        Assert.Equal(1, b.TableProbe.setValueCalls);
+        Assert.Contains(b.Game.LogCapture.Messages, m => m.Contains(logged) && m.Contains($"from actor {a.Client.LocalActorNumber}"));
+    }
 }
