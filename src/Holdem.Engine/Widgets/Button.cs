@@ -19,6 +19,9 @@ public sealed class Button : Widget
     public Color PressedColor { get; set; } = new(36, 74, 122);
     public Color DisabledColor { get; set; } = new(80, 84, 92);
     public float CornerRadius { get; set; } = 10;
+
+    /// <summary>The outline's width; 0 for a sprite that brings its own edge.</summary>
+    public float BorderWidth { get; set; } = 2;
     public Sprite? Sprite { get; set; }
     public bool Interactable { get; set; } = true;
 
@@ -65,7 +68,7 @@ public sealed class Button : Widget
         {
             Kind = Sprite == null ? DrawKind.Rectangle : DrawKind.Sprite, Center = Center, Size = Size,
             Rotation = GameObject.Rotation, Color = color, Sprite = Sprite, CornerRadius = CornerRadius,
-            BorderColor = color.Lerp(Color.White, 0.25f), BorderWidth = 2, FillAmount = 1, CaretIndex = -1,
+            BorderColor = color.Lerp(Color.White, 0.25f), BorderWidth = BorderWidth, FillAmount = 1, CaretIndex = -1,
         });
         if (Text.Length > 0)
         {

@@ -3,6 +3,7 @@ using Holdem.Engine;
 using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Art;
 
 namespace Holdem.Game.Platform;
 
@@ -32,21 +33,35 @@ public sealed class InterstitialOverlay : Component
         shade.CornerRadius = 0;
 
         var card = engine.CreateObject("Advert", root);
-        var cardPanel = card.AddComponent<Panel>();
-        cardPanel.Size = new Vector2(720, 420);
-        cardPanel.Color = Color.FromHex(0x3A1466);
-        cardPanel.BorderColor = Color.FromHex(0xF5D76E);
-        cardPanel.BorderWidth = 4;
-        cardPanel.CornerRadius = 24;
+        var cardImage = card.AddComponent<Image>();
+        cardImage.Sprite = MenuArt.Shared.PopupBackground;
+        cardImage.Size = new Vector2(760, 460);
 
-        AddLabel(engine, card, "Title", new Vector2(0, -130), new Vector2(660, 70), options.InterstitialTitle, 52, Color.FromHex(0xF5D76E));
-        AddLabel(engine, card, "Text", new Vector2(0, -10), new Vector2(660, 120), options.InterstitialText, 26, Color.White);
-        AddLabel(engine, card, "Tag", new Vector2(0, 185), new Vector2(660, 30), "Advertisement", 16, new Color(200, 190, 220));
+        // The title sits in the picture's header band, 62 of its 360 pixels.
+        AddLabel(engine, card, "Title", new Vector2(0, -230 + 62 * 460 / 360f / 2), new Vector2(700, 60), options.InterstitialTitle, 44, Color.FromHex(0xF5D76E));
+        AddLabel(engine, card, "Text", new Vector2(0, -80), new Vector2(700, 100), options.InterstitialText, 26, Color.White);
+        var stacks = TableArt.Shared.Chips;
+        for (var i = 0; i < 5; i++)
+        {
+            var stack = engine.CreateObject("Stack", card);
+            stack.LocalPosition = new Vector2((i - 2) * 70, 30 - (2 - Math.Abs(i - 2)) * 10);
+            var stackImage = stack.AddComponent<Image>();
+            stackImage.Sprite = stacks[i % stacks.Length];
+            stackImage.Size = new Vector2(84, 84);
+        }
+        AddLabel(engine, card, "Tag", new Vector2(0, 200), new Vector2(700, 26), "Advertisement", 16, new Color(200, 190, 220));
 
         var close = engine.CreateObject("Close", card);
-        close.LocalPosition = new Vector2(0, 120);
+        close.LocalPosition = new Vector2(0, 135);
         var button = close.AddComponent<Button>();
-        button.Size = new Vector2(220, 56);
+        button.Size = new Vector2(240, 66);
+        button.FontSize = 26;
+        button.Sprite = MenuArt.Shared.ButtonGreen;
+        button.BorderWidth = 0;
+        button.NormalColor = new Color(236, 236, 236);
+        button.HoverColor = Color.White;
+        button.PressedColor = new Color(190, 190, 190);
+        button.DisabledColor = new Color(110, 110, 118);
         button.Interactable = false;
 
         var overlay = root.AddComponent<InterstitialOverlay>();

@@ -3,6 +3,7 @@ using Holdem.Engine;
 using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Art;
 
 namespace Holdem.Game.Platform;
 
@@ -26,32 +27,24 @@ public sealed class PurchaseConfirmation : Component
         shade.CornerRadius = 0;
 
         var dialog = engine.CreateObject("Dialog", root);
-        var panel = dialog.AddComponent<Panel>();
-        panel.Size = new Vector2(560, 300);
-        panel.Color = new Color(236, 238, 242);
-        panel.CornerRadius = 16;
+        var panel = dialog.AddComponent<Image>();
+        panel.Sprite = MenuArt.Shared.PopupBackground;
+        panel.Size = new Vector2(600, 330);
 
-        var title = engine.CreateObject("Title", dialog);
-        title.LocalPosition = new Vector2(0, -95);
-        var titleLabel = title.AddComponent<Label>();
-        titleLabel.Size = new Vector2(500, 40);
-        titleLabel.Text = "Confirm your purchase";
-        titleLabel.FontSize = 30;
-        titleLabel.Color = new Color(30, 32, 40);
-
-        var text = engine.CreateObject("Product", dialog);
-        text.LocalPosition = new Vector2(0, -25);
-        var textLabel = text.AddComponent<Label>();
-        textLabel.Size = new Vector2(500, 70);
-        textLabel.Text = $"{product.Chips} chips for {product.PriceText}";
-        textLabel.FontSize = 26;
-        textLabel.Color = new Color(30, 32, 40);
+        // The title sits in the picture's header band, 62 of its 360 pixels.
+        AddLabel(engine, dialog, "Title", new Vector2(0, -165 + 62 * 330 / 360f / 2), new Vector2(540, 44), "Confirm your purchase", 30, Color.FromHex(0xF5D76E));
+        AddLabel(engine, dialog, "Product", new Vector2(0, -30), new Vector2(540, 50), $"{product.Chips} chips for {product.PriceText}", 28, Color.White);
+        var coin = engine.CreateObject("Coin", dialog);
+        coin.LocalPosition = new Vector2(0, 30);
+        var coinImage = coin.AddComponent<Image>();
+        coinImage.Sprite = MenuArt.Shared.Coin;
+        coinImage.Size = new Vector2(56, 56);
 
         var confirmation = root.AddComponent<PurchaseConfirmation>();
         confirmation._accepted = accepted;
         confirmation._cancelled = cancelled;
-        confirmation.CancelButton = AddButton(engine, dialog, "Cancel", new Vector2(-120, 85), new Color(120, 124, 134), confirmation.Cancel);
-        confirmation.AcceptButton = AddButton(engine, dialog, "Buy", new Vector2(120, 85), new Color(40, 150, 80), confirmation.Accept);
+        confirmation.CancelButton = AddButton(engine, dialog, "Cancel", new Vector2(-130, 105), MenuArt.Shared.ButtonRed, confirmation.Cancel);
+        confirmation.AcceptButton = AddButton(engine, dialog, "Buy", new Vector2(130, 105), MenuArt.Shared.ButtonGreen, confirmation.Accept);
         return confirmation;
     });
 
@@ -69,17 +62,32 @@ public sealed class PurchaseConfirmation : Component
         report?.Invoke();
     }
 
-    private static Button AddButton(GameEngine engine, GameObject parent, string text, Vector2 position, Color color, Action pressed)
+    private static Button AddButton(GameEngine engine, GameObject parent, string text, Vector2 position, Sprite look, Action pressed)
     {
         var gameObject = engine.CreateObject(text, parent);
         gameObject.LocalPosition = position;
         var button = gameObject.AddComponent<Button>();
-        button.Size = new Vector2(200, 56);
+        button.Size = new Vector2(220, 64);
         button.Text = text;
-        button.NormalColor = color;
-        button.HoverColor = color.Lerp(Color.White, 0.15f);
-        button.PressedColor = color.Lerp(Color.Black, 0.2f);
+        button.FontSize = 26;
+        button.Sprite = look;
+        button.BorderWidth = 0;
+        // The sprite is tinted: a touch of grey at rest leaves room to brighten under the pointer.
+        button.NormalColor = new Color(236, 236, 236);
+        button.HoverColor = Color.White;
+        button.PressedColor = new Color(190, 190, 190);
         button.AddPressedListener(pressed);
         return button;
+    }
+
+    private static void AddLabel(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color)
+    {
+        var gameObject = engine.CreateObject(name, parent);
+        gameObject.LocalPosition = position;
+        var label = gameObject.AddComponent<Label>();
+        label.Size = size;
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
     }
 }

@@ -13,10 +13,12 @@ public static class AiGameScene
     {
         var screen = MenuKit.Screen(engine, "AI Game");
         var levels = screen.AddComponent<LevelManager>();
-        MenuKit.Text(engine, screen, "Note", new Vector2(0, -20), new Vector2(900, 90),
-            "This room plays against computer opponents.\nTo play them now, open the offline table from the AI Lobby.", 26);
-        MenuKit.Action(engine, screen, "AI Lobby", new Vector2(-130, 110), new Vector2(220, 60), () => Leave(engine, levels, "AI Lobby"), MenuKit.Primary);
-        MenuKit.Action(engine, screen, "Lobby", new Vector2(130, 110), new Vector2(220, 60), () => Leave(engine, levels, "Lobby"));
+        var box = MenuKit.Box(engine, screen, "Room", new Vector2(0, 20), new Vector2(780, 300));
+        MenuKit.Heading(engine, box, "Heading", new Vector2(0, -105), new Vector2(720, 44), "A room for computer opponents", 30);
+        MenuKit.Text(engine, box, "Note", new Vector2(0, -25), new Vector2(720, 90),
+            "This room plays against computer opponents.\nTo play them now, open the offline table from the AI Lobby.", 24, MenuKit.Soft);
+        MenuKit.Action(engine, box, "AI Lobby", new Vector2(-140, 80), new Vector2(240, 70), () => Leave(engine, levels, "AI Lobby"), MenuKit.Green);
+        MenuKit.Action(engine, box, "Lobby", new Vector2(140, 80), new Vector2(240, 70), () => Leave(engine, levels, "Lobby"));
     }
 
     private static void Leave(GameEngine engine, LevelManager levels, string scene)

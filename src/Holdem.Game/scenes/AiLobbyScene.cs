@@ -1,6 +1,5 @@
 using System.Numerics;
 using Holdem.Engine;
-using Holdem.Game.Economy;
 using Holdem.Game.Net;
 
 namespace Holdem.Game.Scenes;
@@ -15,16 +14,15 @@ public static class AiLobbyScene
         var screen = MenuKit.Screen(engine, "AI Lobby");
         var levels = screen.AddComponent<LevelManager>();
         MenuKit.Back(engine, screen, "Lobby", () => levels.LoadLevel("Lobby"));
-        var bank = MenuKit.Text(engine, screen, "Bank", new Vector2(0, -190), new Vector2(600, 50), "", 34, MenuKit.Gold);
-        bank.GameObject.AddComponent<BankDisplay>();
-        MenuKit.Text(engine, screen, "Bank Caption", new Vector2(0, -150), new Vector2(600, 30), "chips in your bank", 20);
+        MenuKit.Bank(engine, screen, new Vector2(0, -195), 340);
+        MenuKit.Text(engine, screen, "Bank Caption", new Vector2(0, -150), new Vector2(600, 30), "chips in your bank", 20, MenuKit.Soft);
 
-        var table = MenuKit.Box(engine, screen, "Offline Table", new Vector2(0, 40), new Vector2(560, 260));
-        MenuKit.Text(engine, table, "Heading", new Vector2(0, -80), new Vector2(520, 40), "Play against the computer", 30, MenuKit.Gold);
-        MenuKit.Text(engine, table, "Stake", new Vector2(0, -30), new Vector2(520, 40), "Buy-in 400K, blinds 2K / 4K", 22);
-        var error = MenuKit.Text(engine, screen, "Error", new Vector2(0, 230), new Vector2(1000, 40), "", 24, MenuKit.Error);
+        var table = MenuKit.Box(engine, screen, "Offline Table", new Vector2(0, 45), new Vector2(600, 290));
+        MenuKit.Heading(engine, table, "Heading", new Vector2(0, -105), new Vector2(540, 44), "Play against the computer", 30);
+        MenuKit.Text(engine, table, "Stake", new Vector2(0, -60), new Vector2(540, 36), "Buy-in 400K \u2022 blinds 2K / 4K", 22, MenuKit.Soft);
+        var error = MenuKit.Text(engine, screen, "Error", new Vector2(0, 250), new Vector2(1100, 40), "", 24, MenuKit.Error);
         var lobby = screen.AddComponent<LobbyManager>();
         lobby.errorUI = error;
-        MenuKit.Action(engine, table, "Play AI", new Vector2(0, 60), new Vector2(260, 64), lobby.JoinAI, MenuKit.Primary);
+        MenuKit.Action(engine, table, "Play AI", new Vector2(0, 40), new Vector2(320, 84), lobby.JoinAI, MenuKit.Green);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdem.Engine;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Art;
 using Holdem.Game.Economy;
 using Holdem.Game.Net;
 using Holdem.Game.Platform;
@@ -18,27 +19,35 @@ public static class ChipShopScene
         var levels = screen.AddComponent<LevelManager>();
         MenuKit.Back(engine, screen, "Lobby", () => levels.LoadLevel("Lobby"));
 
-        var bank = MenuKit.Text(engine, screen, "Bank", new Vector2(0, -200), new Vector2(600, 50), "", 34, MenuKit.Gold);
-        bank.GameObject.AddComponent<BankDisplay>();
-        MenuKit.Text(engine, screen, "Bank Caption", new Vector2(0, -160), new Vector2(600, 30), "chips in your bank", 20);
+        MenuKit.Bank(engine, screen, new Vector2(0, -200), 340);
+        MenuKit.Text(engine, screen, "Bank Caption", new Vector2(0, -156), new Vector2(600, 30), "chips in your bank", 20, MenuKit.Soft);
 
-        var error = MenuKit.Text(engine, screen, "Error", new Vector2(0, 230), new Vector2(900, 40), "", 26, MenuKit.Error);
+        var error = MenuKit.Text(engine, screen, "Error", new Vector2(0, 262), new Vector2(900, 40), "", 26, MenuKit.Error);
         var iap = screen.AddComponent<IAPManager>();
         iap.errorUI = error;
 
         var products = engine.Require<IPurchaseService>().Products;
-        var spacing = 300f;
+        var spacing = 330f;
         var left = -(products.Count - 1) * spacing / 2;
+        var stacks = TableArt.Shared.Chips;
         for (var i = 0; i < products.Count; i++)
         {
-            var pack = MenuKit.Box(engine, screen, $"Pack {products[i].Id}", new Vector2(left + i * spacing, 30), new Vector2(260, 240));
-            MenuKit.Text(engine, pack, "Name", new Vector2(0, -80), new Vector2(240, 40), "Chip Pack", 26, MenuKit.Gold);
+            var pack = MenuKit.Box(engine, screen, $"Pack {products[i].Id}", new Vector2(left + i * spacing, 55), new Vector2(300, 320));
+            MenuKit.Heading(engine, pack, "Name", new Vector2(0, -128), new Vector2(280, 40), WheelArt.ValueText(products[i].Chips) + " Chips", 30);
+            // A taller pile of stacks for each bigger pack.
+            var count = Math.Min(i + 1, 4);
+            for (var k = 0; k < count; k++)
+            {
+                var x = (k - (count - 1) / 2f) * 58;
+                MenuKit.Picture(engine, pack, "Stack", new Vector2(x, -45), new Vector2(76, 76), stacks[(i * 2 + k) % stacks.Length])
+                    .GetComponent<Image>()!.BlocksPointer = false;
+            }
             var buttonObject = engine.CreateObject("Buy", pack);
-            buttonObject.LocalPosition = new Vector2(0, 30);
+            buttonObject.LocalPosition = new Vector2(0, 80);
             var button = buttonObject.AddComponent<Button>();
-            button.Size = new Vector2(220, 110);
-            button.NormalColor = MenuKit.Primary;
-            button.HoverColor = MenuKit.Primary.Lerp(Engine.Drawing.Color.White, 0.18f);
+            button.Size = new Vector2(250, 104);
+            button.FontSize = 26;
+            MenuKit.Dress(button, MenuKit.Green);
             var purchase = buttonObject.AddComponent<PurchaseButton>();
             purchase.productId = products[i].Id;
             purchase.onPurchaseComplete = completed => PurchaseCredit.Credit(engine, completed, iap.AddChips);

@@ -27,17 +27,19 @@ public static class ConsentScene
             manager.testDeviceId = options.TestDeviceId;
         });
 
-        var screen = MenuKit.Screen(engine, "Texas Hold'em");
-        var menu = MenuKit.Box(engine, screen, "GDPR Menu", new Vector2(0, 40), new Vector2(820, 420));
-        MenuKit.Text(engine, menu, "Heading", new Vector2(0, -160), new Vector2(760, 50), "Adverts and your data", 34, MenuKit.Gold);
-        MenuKit.Text(engine, menu, "Question", new Vector2(0, -60), new Vector2(760, 130),
+        var screen = MenuKit.Screen(engine, null);
+        MenuKit.Logo(engine, screen, new Vector2(0, -212), 560);
+        var size = new Vector2(780, 380);
+        var menu = MenuKit.Popup(engine, screen, "GDPR Menu", new Vector2(0, 135), size, "Adverts and your data");
+        var body = MenuKit.PopupBody(size);
+        MenuKit.Text(engine, menu, "Question", new Vector2(0, body - 78), new Vector2(720, 110),
             "The game is free and shows adverts.\nMay the advertising service use your data\nto show adverts that suit you?", 24);
         var consent = screen.AddComponent<GDPRConsent>();
         consent.adsManager = AdsManagerTemplate;
         consent.gdprMenu = menu;
-        MenuKit.Action(engine, menu, "Yes, personalised adverts", new Vector2(0, 60), new Vector2(440, 58),
-            () => consent.SetGdprConsentValue(PersonalisedAnswer), MenuKit.Primary);
-        MenuKit.Action(engine, menu, "No, only general adverts", new Vector2(0, 140), new Vector2(440, 58),
+        MenuKit.Action(engine, menu, "Yes, personalised adverts", new Vector2(0, body + 28), new Vector2(460, 66),
+            () => consent.SetGdprConsentValue(PersonalisedAnswer), MenuKit.Green);
+        MenuKit.Action(engine, menu, "No, only general adverts", new Vector2(0, body + 104), new Vector2(460, 66),
             () => consent.SetGdprConsentValue(NonPersonalisedAnswer));
         menu.SetActive(false);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdem.Engine;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Art;
 using Holdem.Game.Economy;
 using Holdem.Game.Frontend;
 using Holdem.Game.Net;
@@ -22,51 +23,67 @@ public static class LobbyScene
         MenuKit.Music(engine);
         var levels = screen.AddComponent<LevelManager>();
         var network = screen.AddComponent<NetworkManager>();
-        var error = MenuKit.Text(engine, screen, "Error", new Vector2(0, 200), new Vector2(1100, 40), "", 24, MenuKit.Error);
-        network.errorUI = error;
 
-        // The player: avatar and bank.
-        var player = MenuKit.Box(engine, screen, "Player", new Vector2(-450, -40), new Vector2(280, 360));
+        // The player: name, avatar and bank.
+        var player = MenuKit.Box(engine, screen, "Player", new Vector2(-440, 0), new Vector2(320, 420));
+        var name = engine.Settings.GetString(Login.USERNAME_KEY);
+        MenuKit.Heading(engine, player, "Player Name", new Vector2(0, -172), new Vector2(290, 44), name.Trim().Length > 0 ? name : "Player", 30);
+        var ring = engine.CreateObject("Avatar Ring", player);
+        ring.LocalPosition = new Vector2(0, -60);
+        var ringPanel = ring.AddComponent<Panel>();
+        ringPanel.Size = new Vector2(172, 172);
+        ringPanel.CornerRadius = 86;
+        ringPanel.Color = MenuKit.Gold;
         var avatar = engine.CreateObject("Avatar Display", player);
         avatar.Tag = "Avatar Display";
-        avatar.LocalPosition = new Vector2(0, -80);
+        avatar.LocalPosition = new Vector2(0, -60);
         var avatarImage = avatar.AddComponent<Image>();
-        avatarImage.Size = new Vector2(150, 150);
+        avatarImage.Size = new Vector2(160, 160);
         screen.AddComponent<AvatarManager>();
-        MenuKit.Action(engine, player, "Change avatar", new Vector2(0, 30), new Vector2(220, 50), () => levels.LoadLevel(AvatarChoiceScene.Name));
-        var bank = MenuKit.Text(engine, player, "Bank", new Vector2(0, 100), new Vector2(260, 44), "", 32, MenuKit.Gold);
-        bank.GameObject.AddComponent<BankDisplay>();
-        MenuKit.Text(engine, player, "Bank Caption", new Vector2(0, 138), new Vector2(260, 26), "chips", 20);
+        MenuKit.Action(engine, player, "Change avatar", new Vector2(0, 64), new Vector2(240, 58), () => levels.LoadLevel(AvatarChoiceScene.Name));
+        MenuKit.Bank(engine, player, new Vector2(0, 140), 280);
+        MenuKit.Text(engine, player, "Bank Caption", new Vector2(0, 184), new Vector2(280, 26), "chips in your bank", 18, MenuKit.Soft);
 
         // The tables.
-        MenuKit.Action(engine, screen, "Hold'em Tables", new Vector2(0, -110), new Vector2(340, 80), network.JoinHoldemLobby, MenuKit.Primary);
-        MenuKit.Action(engine, screen, "AI Tables", new Vector2(0, -10), new Vector2(340, 80), network.JoinAILobby, MenuKit.Primary);
+        MenuKit.Action(engine, screen, "Hold'em Tables", new Vector2(0, -120), new Vector2(400, 100), network.JoinHoldemLobby, MenuKit.Green);
+        MenuKit.Text(engine, screen, "Holdem Note", new Vector2(0, -55), new Vector2(480, 30), "Online, up to 5 players \u2022 500K to sit", 20, MenuKit.Soft);
+        MenuKit.Action(engine, screen, "AI Tables", new Vector2(0, 40), new Vector2(400, 100), network.JoinAILobby);
+        MenuKit.Text(engine, screen, "AI Note", new Vector2(0, 105), new Vector2(480, 30), "Offline, against the computer \u2022 400K to sit", 20, MenuKit.Soft);
+        var error = MenuKit.Text(engine, screen, "Error", new Vector2(0, 245), new Vector2(1100, 40), "", 24, MenuKit.Error);
+        network.errorUI = error;
 
-        // Rewards and the shop; a control switches the message label back on before its action.
-        var popup = MenuKit.Box(engine, screen, "Reward", new Vector2(0, 40), new Vector2(560, 160), new Engine.Drawing.Color(30, 12, 60, 240));
-        var rewardText = MenuKit.Text(engine, popup, "Reward Text", Vector2.Zero, new Vector2(520, 80), "", 36, MenuKit.Gold);
-        popup.SetActive(false);
+        // Free chips and the shop; a control switches the message label back on before its action.
+        var extras = MenuKit.Box(engine, screen, "Extras", new Vector2(440, 0), new Vector2(320, 420));
+        MenuKit.Heading(engine, extras, "Extras Heading", new Vector2(0, -172), new Vector2(290, 44), "Free chips", 30);
         var daily = screen.AddComponent<DailyReward>();
-        daily.rewardGO = popup;
-        daily.rewardText = rewardText;
-        daily.errorUI = error;
         var wheel = screen.AddComponent<WheelLoader>();
-        wheel.errorUI = error;
-        MenuKit.Action(engine, screen, "Daily Reward", new Vector2(450, -150), new Vector2(260, 60), () =>
+        MenuKit.Action(engine, extras, "Daily Reward", new Vector2(0, -95), new Vector2(270, 76), () =>
         {
             error.GameObject.SetActive(true);
             daily.GetDailyReward();
-        });
-        MenuKit.Action(engine, screen, "Wheel", new Vector2(450, -70), new Vector2(260, 60), () =>
+        }, MenuKit.GoldButton);
+        MenuKit.Action(engine, extras, "Wheel", new Vector2(0, -5), new Vector2(270, 76), () =>
         {
             wheel.EnableText();
             wheel.LoadWheel();
-        });
-        MenuKit.Action(engine, screen, "Chip Shop", new Vector2(450, 10), new Vector2(260, 60), () => levels.LoadLevel(ChipShopScene.Name));
+        }, MenuKit.GoldButton);
+        MenuKit.Heading(engine, extras, "Shop Heading", new Vector2(0, 72), new Vector2(290, 40), "Need more?", 26);
+        MenuKit.Action(engine, extras, "Chip Shop", new Vector2(0, 140), new Vector2(270, 76), () => levels.LoadLevel(ChipShopScene.Name), MenuKit.Green);
+
+        var popupSize = new Vector2(600, 300);
+        var popup = MenuKit.Popup(engine, screen, "Reward", new Vector2(0, -10), popupSize, "Daily Reward");
+        MenuKit.Picture(engine, popup, "Coin", new Vector2(0, MenuKit.PopupBody(popupSize) - 40), new Vector2(96, 96), MenuArt.Shared.Coin);
+        var rewardText = MenuKit.Text(engine, popup, "Reward Text", new Vector2(0, MenuKit.PopupBody(popupSize) + 60), new Vector2(540, 60), "", 34, MenuKit.Gold);
+        popup.SetActive(false);
+        daily.rewardGO = popup;
+        daily.rewardText = rewardText;
+        daily.errorUI = error;
+        wheel.errorUI = error;
 
         // Help, policy and music.
-        var helpPanel = MenuKit.Box(engine, screen, "Help Panel", new Vector2(0, 20), new Vector2(760, 380));
-        MenuKit.Text(engine, helpPanel, "Help Text", new Vector2(0, -10), new Vector2(700, 320),
+        var helpSize = new Vector2(840, 470);
+        var helpPanel = MenuKit.Popup(engine, screen, "Help Panel", new Vector2(0, -5), helpSize, "How to play");
+        MenuKit.Text(engine, helpPanel, "Help Text", new Vector2(0, MenuKit.PopupBody(helpSize)), new Vector2(780, 360),
             "Hold'em Tables: play online with up to 5 players (500K to sit).\n" +
             "AI Tables: play offline against computer opponents (400K to sit).\n" +
             "Daily Reward: 50000 chips once a day.\n" +
@@ -78,9 +95,9 @@ public static class LobbyScene
         var policy = screen.AddComponent<Policylink>();
         policy.url = options.PolicyUrl;
         var music = screen.AddComponent<AudioPause>();
-        MenuKit.Action(engine, screen, "Help", new Vector2(-200, 290), new Vector2(180, 52), help.ShowhidePane, MenuKit.Muted);
-        MenuKit.Action(engine, screen, "Privacy Policy", new Vector2(0, 290), new Vector2(200, 52), policy.PolUrl, MenuKit.Muted);
-        MenuKit.Action(engine, screen, "Music", new Vector2(200, 290), new Vector2(180, 52), music.StopMusic, MenuKit.Muted);
+        MenuKit.Action(engine, screen, "Help", new Vector2(-230, 305), new Vector2(210, 58), help.ShowhidePane);
+        MenuKit.Action(engine, screen, "Privacy Policy", new Vector2(0, 305), new Vector2(210, 58), policy.PolUrl);
+        MenuKit.Action(engine, screen, "Music", new Vector2(230, 305), new Vector2(210, 58), music.StopMusic);
 
         var ads = screen.AddComponent<ShowingAds>();
         screen.AddComponent(new StartEvent { onStart = ads.RequestBanner });

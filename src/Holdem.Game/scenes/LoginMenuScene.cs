@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdem.Engine;
+using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Net;
 
@@ -12,26 +13,30 @@ public static class LoginMenuScene
 
     public static void Build(GameEngine engine)
     {
-        var screen = MenuKit.Screen(engine, "Texas Hold'em");
+        var screen = MenuKit.Screen(engine, null);
+        MenuKit.Logo(engine, screen, new Vector2(0, -200), 640);
         MenuKit.Music(engine);
         var network = screen.AddComponent<NetworkManager>();
-        var error = MenuKit.Text(engine, screen, "Error", new Vector2(0, 250), new Vector2(1000, 40), "", 24, MenuKit.Error);
+        var error = MenuKit.Text(engine, screen, "Error", new Vector2(0, 318), new Vector2(1000, 40), "", 24, MenuKit.Error);
         network.errorUI = error;
         engine.CreateObject("Connection Check").AddComponent<ConnectionCheck>();
 
         var login = screen.AddComponent<Login>();
-        MenuKit.Action(engine, screen, "Play", new Vector2(0, -120), new Vector2(280, 70), login.EnableLoginMenu, MenuKit.Primary);
+        MenuKit.Action(engine, screen, "Play", new Vector2(0, -20), new Vector2(320, 80), login.EnableLoginMenu, MenuKit.Green);
 
-        var menu = MenuKit.Box(engine, screen, "Login Menu", new Vector2(0, 70), new Vector2(560, 260));
-        MenuKit.Text(engine, menu, "Prompt", new Vector2(0, -85), new Vector2(500, 40), "Choose a user name", 28, MenuKit.Gold);
+        var size = new Vector2(600, 280);
+        var menu = MenuKit.Popup(engine, screen, "Login Menu", new Vector2(0, 150), size, "Choose a user name");
+        var body = MenuKit.PopupBody(size);
         var field = engine.CreateObject("User Name", menu);
-        field.LocalPosition = new Vector2(0, -15);
+        field.LocalPosition = new Vector2(0, body - 40);
         var input = field.AddComponent<InputField>();
-        input.Size = new Vector2(420, 56);
+        input.Size = new Vector2(440, 58);
         input.MaxLength = 16;
         input.Placeholder = "Your name";
+        input.FontSize = 26;
+        input.BackgroundColor = new Color(10, 6, 22, 235);
         input.AddSubmitListener(_ => login.LoginToMaster());
-        MenuKit.Action(engine, menu, "Login", new Vector2(0, 75), new Vector2(240, 60), login.LoginToMaster, MenuKit.Primary);
+        MenuKit.Action(engine, menu, "Login", new Vector2(0, body + 50), new Vector2(260, 66), login.LoginToMaster, MenuKit.Green);
         login.loginMenu = menu;
         login.usernameInput = input;
     }

@@ -4,6 +4,8 @@ using Holdem.Engine.Audio;
 using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Art;
+using Holdem.Game.Economy;
 using Holdem.Game.Frontend;
 
 namespace Holdem.Game.Scenes;
@@ -11,38 +13,77 @@ namespace Holdem.Game.Scenes;
 /// <summary>The widgets the menu scenes are made of, with the menus' shared look.</summary>
 public static class MenuKit
 {
-    public static readonly Color Backdrop = new(14, 40, 30);
-    public static readonly Color Card = new(10, 22, 18, 230);
+    public static readonly Color Card = new(16, 10, 34, 215);
     public static readonly Color Gold = Color.FromHex(0xF5D76E);
     public static readonly Color Error = Color.FromHex(0xFF8A7A);
-    public static readonly Color Primary = new(40, 150, 80);
-    public static readonly Color Secondary = new(52, 101, 164);
-    public static readonly Color Muted = new(90, 96, 108);
+    public static readonly Color Soft = new(206, 198, 226);
+    private static readonly Color Shadow = new(0, 0, 0, 150);
 
-    /// <summary>The scene's full-window background with its title at the top.</summary>
-    public static GameObject Screen(GameEngine engine, string title)
+    /// <summary>The back control's place, the same on every screen that has one.</summary>
+    public static readonly Vector2 BackPosition = new(-520, -300);
+
+    public static Sprite Green => MenuArt.Shared.ButtonGreen;
+    public static Sprite Blue => MenuArt.Shared.ButtonBlue;
+    public static Sprite Red => MenuArt.Shared.ButtonRed;
+    public static Sprite GoldButton => MenuArt.Shared.ButtonGold;
+
+    /// <summary>The scene's full-window backdrop, with its title at the top when it has one.</summary>
+    public static GameObject Screen(GameEngine engine, string? title)
     {
         var root = engine.CreateObject("Canvas");
         root.LocalPosition = UiSystem.CanvasSize / 2;
-        var panel = root.AddComponent<Panel>();
-        panel.Size = UiSystem.CanvasSize;
-        panel.Color = Backdrop;
-        panel.CornerRadius = 0;
-        panel.BlocksPointer = false;
-        Text(engine, root, "Title", new Vector2(0, -290), new Vector2(900, 70), title, 48, Gold);
+        var backdrop = root.AddComponent<Image>();
+        backdrop.Sprite = MenuArt.Shared.Background;
+        backdrop.Size = UiSystem.CanvasSize;
+        backdrop.BlocksPointer = false;
+        if (title != null)
+        {
+            Heading(engine, root, "Title", new Vector2(0, -282), new Vector2(700, 70), title, 50);
+        }
         return root;
     }
 
+    /// <summary>The game's logo, <paramref name="width"/> wide.</summary>
+    public static void Logo(GameEngine engine, GameObject parent, Vector2 position, float width)
+    {
+        var sprite = MenuArt.Shared.Logo;
+        Picture(engine, parent, "Logo", position, new Vector2(width, width * sprite.Height / sprite.Width), sprite);
+    }
+
     /// <summary>A rounded panel centred at <paramref name="position"/> relative to <paramref name="parent"/>.</summary>
-    public static GameObject Box(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, Color? color = null)
+    public static GameObject Box(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size)
     {
         var gameObject = engine.CreateObject(name, parent);
         gameObject.LocalPosition = position;
         var panel = gameObject.AddComponent<Panel>();
         panel.Size = size;
-        panel.Color = color ?? Card;
-        panel.BorderColor = Gold.WithAlpha(120);
+        panel.Color = Card;
+        panel.CornerRadius = 18;
+        panel.BorderColor = Gold.WithAlpha(110);
         panel.BorderWidth = 2;
+        return gameObject;
+    }
+
+    /// <summary>A framed popup with <paramref name="heading"/> in its header band; it catches the pointer over its area.</summary>
+    public static GameObject Popup(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, string heading)
+    {
+        var popup = Picture(engine, parent, name, position, size, MenuArt.Shared.PopupBackground);
+        // The header band is 62 of the picture's 360 pixels, and scales with it.
+        var band = 62 * size.Y / MenuArt.Shared.PopupBackground.Height;
+        Heading(engine, popup, "Heading", new Vector2(0, (band - size.Y) / 2), new Vector2(size.X - 40, band), heading, MathF.Min(34, band * 0.55f));
+        return popup;
+    }
+
+    /// <summary>The vertical centre of a popup's body, below its header band, relative to the popup.</summary>
+    public static float PopupBody(Vector2 size) => 62 * size.Y / MenuArt.Shared.PopupBackground.Height / 2;
+
+    public static GameObject Picture(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, Sprite sprite)
+    {
+        var gameObject = engine.CreateObject(name, parent);
+        gameObject.LocalPosition = position;
+        var image = gameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Size = size;
         return gameObject;
     }
 
@@ -58,24 +99,60 @@ public static class MenuKit
         return label;
     }
 
-    public static Button Action(GameEngine engine, GameObject parent, string text, Vector2 position, Vector2 size, Action pressed, Color? color = null)
+    /// <summary>Gold text over a soft drop shadow, for titles and headings.</summary>
+    public static Label Heading(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, string text, float fontSize)
+    {
+        Text(engine, parent, name + " Shadow", position + new Vector2(2, 3), size, text, fontSize, Shadow);
+        return Text(engine, parent, name, position, size, text, fontSize, Gold);
+    }
+
+    /// <summary>A glossy button in the colour of <paramref name="look"/> (blue by default) with its caption on top.</summary>
+    public static Button Action(GameEngine engine, GameObject parent, string text, Vector2 position, Vector2 size, Action pressed, Sprite? look = null)
     {
         var gameObject = engine.CreateObject(text, parent);
         gameObject.LocalPosition = position;
         var button = gameObject.AddComponent<Button>();
         button.Size = size;
         button.Text = text;
-        var normal = color ?? Secondary;
-        button.NormalColor = normal;
-        button.HoverColor = normal.Lerp(Color.White, 0.18f);
-        button.PressedColor = normal.Lerp(Color.Black, 0.25f);
+        button.FontSize = MathF.Min(32, size.Y * 0.42f);
+        Dress(button, look ?? Blue);
         button.AddPressedListener(pressed);
         return button;
     }
 
+    /// <summary>Gives a button the glossy look of <paramref name="look"/>.</summary>
+    public static void Dress(Button button, Sprite look)
+    {
+        button.Sprite = look;
+        button.BorderWidth = 0;
+        // The sprite is tinted: a touch of grey at rest leaves room to brighten under the pointer.
+        button.NormalColor = new Color(236, 236, 236);
+        button.HoverColor = Color.White;
+        button.PressedColor = new Color(190, 190, 190);
+        button.DisabledColor = new Color(120, 120, 128);
+    }
+
     /// <summary>A back control in the top-left corner.</summary>
     public static Button Back(GameEngine engine, GameObject parent, string text, Action pressed) =>
-        Action(engine, parent, text, new Vector2(-540, -300), new Vector2(180, 52), pressed, Muted);
+        Action(engine, parent, text, BackPosition, new Vector2(190, 58), pressed, Red);
+
+    /// <summary>The bank as a coin and its amount on a dark pill; the amount label is named "Bank".</summary>
+    public static Label Bank(GameEngine engine, GameObject parent, Vector2 position, float width)
+    {
+        var pill = engine.CreateObject("Bank Pill", parent);
+        pill.LocalPosition = position;
+        var panel = pill.AddComponent<Panel>();
+        panel.Size = new Vector2(width, 56);
+        panel.Color = new Color(0, 0, 0, 140);
+        panel.CornerRadius = 28;
+        panel.BorderColor = Gold.WithAlpha(140);
+        panel.BorderWidth = 2;
+        panel.BlocksPointer = false;
+        Picture(engine, pill, "Coin", new Vector2(-width / 2 + 30, 0), new Vector2(46, 46), MenuArt.Shared.Coin).GetComponent<Image>()!.BlocksPointer = false;
+        var amount = Text(engine, pill, "Bank", new Vector2(22, 0), new Vector2(width - 90, 44), "", 32, Gold);
+        amount.GameObject.AddComponent<BankDisplay>();
+        return amount;
+    }
 
     /// <summary>The background music object; only the first one of the run stays.</summary>
     public static void Music(GameEngine engine)

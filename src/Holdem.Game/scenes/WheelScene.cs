@@ -1,16 +1,14 @@
-using System.Globalization;
 using System.Numerics;
 using Holdem.Engine;
-using Holdem.Engine.Core;
-using Holdem.Engine.Drawing;
 using Holdem.Engine.Physics;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Art;
 using Holdem.Game.Economy;
 using Holdem.Game.Net;
 
 namespace Holdem.Game.Scenes;
 
-/// <summary>The reward wheel: eight segments with their chip values, a fixed pointer at the top, and the payout popup.</summary>
+/// <summary>The reward wheel: eight segments with their chip values, a fixed pointer at the top, the rules beside it, and the payout popup.</summary>
 public static class WheelScene
 {
     public const string Name = "Wheel";
@@ -19,71 +17,64 @@ public static class WheelScene
     /// <summary>The segments' chip values, clockwise from the top at rotation 0.</summary>
     public static readonly int[] SegmentRewards = [50000, 10000, 250000, 25000, 100000, 15000, 500000, 75000];
 
-    private static readonly Vector2 WheelCenter = new(640, 390);
+    private static readonly Vector2 WheelCenter = new(560, 392);
 
     // Each segment's shape stops short of its neighbours', so the pointer meets one segment at a time.
     private const float GapDegrees = 1.5f;
 
     public static void Build(GameEngine engine)
     {
-        var screen = MenuKit.Screen(engine, "Wheel of Chips");
+        var screen = MenuKit.Screen(engine, null);
         var levels = screen.AddComponent<LevelManager>();
         MenuKit.Back(engine, screen, "Lobby", () => levels.LoadLevel("Lobby"));
 
+        // The painted wheel turns with the object, and its segments line up with the colliders below.
         var wheelObject = engine.CreateObject("Wheel");
         wheelObject.LocalPosition = WheelCenter;
-        var rim = wheelObject.AddComponent<Image>();
-        rim.Size = new Vector2(Radius * 2 + 16, Radius * 2 + 16);
-        rim.CornerRadius = Radius + 8;
-        rim.Color = MenuKit.Gold;
+        var face = wheelObject.AddComponent<Image>();
+        face.Sprite = WheelArt.Shared.Wheel;
+        face.Size = new Vector2(WheelArt.Size, WheelArt.Size);
+        face.BlocksPointer = false;
         var step = 360f / SegmentRewards.Length;
         for (var i = 0; i < SegmentRewards.Length; i++)
         {
-            AddSegment(engine, wheelObject, i, step);
+            var segment = engine.CreateObject($"Segment {i}", wheelObject);
+            segment.LocalRotation = i * step;
+            segment.AddComponent(new WheelReward { chipReward = SegmentRewards[i] });
+            segment.AddComponent(new PolygonCollider2D { Points = Wedge(step) });
         }
-        var hub = engine.CreateObject("Hub", wheelObject);
-        var hubImage = hub.AddComponent<Image>();
-        hubImage.Size = new Vector2(70, 70);
-        hubImage.CornerRadius = 35;
-        hubImage.Color = MenuKit.Gold;
 
         var pointer = engine.CreateObject("Pointer");
         pointer.LocalPosition = WheelCenter + new Vector2(0, -Radius * 0.85f);
         pointer.AddComponent<WheelPointer>();
         pointer.AddComponent(new CircleCollider2D { Radius = 2 });
+        // The arrow's tip, at the bottom of its picture, dips just inside the segments' outer edge.
         var arrow = engine.CreateObject("Arrow", pointer);
-        arrow.LocalPosition = new Vector2(0, -Radius * 0.15f - 18);
-        arrow.LocalRotation = 45;
+        arrow.LocalPosition = new Vector2(0, Radius * 0.85f - Radius + 14 - 40);
         var arrowImage = arrow.AddComponent<Image>();
-        arrowImage.Size = new Vector2(40, 40);
-        arrowImage.Color = new Color(220, 40, 50);
+        arrowImage.Sprite = WheelArt.Shared.Pointer;
+        arrowImage.Size = new Vector2(56, 80);
+        arrowImage.BlocksPointer = false;
 
-        var popup = MenuKit.Box(engine, screen, "Reward", new Vector2(0, 30), new Vector2(560, 160), new Color(30, 12, 60, 240));
-        var rewardText = MenuKit.Text(engine, popup, "Reward Text", Vector2.Zero, new Vector2(520, 80), "", 36, MenuKit.Gold);
+        var info = MenuKit.Box(engine, screen, "Info", new Vector2(440, 32), new Vector2(340, 420));
+        MenuKit.Heading(engine, info, "Title", new Vector2(0, -170), new Vector2(320, 50), "Wheel of Chips", 36);
+        MenuKit.Text(engine, info, "Rules", new Vector2(0, -70), new Vector2(320, 120),
+            "One free spin a day.\nThe wheel slows down by itself;\nthe segment under the\npointer pays out.", 21, MenuKit.Soft);
+        MenuKit.Text(engine, info, "Prizes", new Vector2(0, 40), new Vector2(320, 60),
+            "Prizes from " + WheelArt.ValueText(10000) + " up to " + WheelArt.ValueText(500000) + " chips", 22, MenuKit.Gold);
+        MenuKit.Bank(engine, info, new Vector2(0, 130), 290);
+        MenuKit.Text(engine, info, "Bank Caption", new Vector2(0, 174), new Vector2(300, 26), "chips in your bank", 18, MenuKit.Soft);
+
+        var popupSize = new Vector2(600, 300);
+        var popup = MenuKit.Popup(engine, screen, "Reward", new Vector2(-80, 30), popupSize, "The wheel has stopped");
+        MenuKit.Picture(engine, popup, "Coin", new Vector2(0, MenuKit.PopupBody(popupSize) - 40), new Vector2(96, 96), MenuArt.Shared.Coin);
+        var rewardText = MenuKit.Text(engine, popup, "Reward Text", new Vector2(0, MenuKit.PopupBody(popupSize) + 60), new Vector2(540, 60), "", 34, MenuKit.Gold);
         popup.SetActive(false);
 
         var wheel = screen.AddComponent<Wheel>();
         wheel.wheel = wheelObject;
         wheel.rewardGO = popup;
         wheel.rewardText = rewardText;
-    }
-
-    private static void AddSegment(GameEngine engine, GameObject wheel, int index, float step)
-    {
-        var segment = engine.CreateObject($"Segment {index}", wheel);
-        segment.LocalRotation = index * step;
-        segment.AddComponent(new WheelReward { chipReward = SegmentRewards[index] });
-        segment.AddComponent(new PolygonCollider2D { Points = Wedge(step) });
-
-        var spoke = engine.CreateObject("Face", segment);
-        spoke.LocalPosition = new Vector2(0, -Radius * 0.55f);
-        var face = spoke.AddComponent<Image>();
-        face.Size = new Vector2(Radius * 0.34f, Radius * 0.8f);
-        face.CornerRadius = 18;
-        face.Color = index % 2 == 0 ? new Color(120, 30, 170) : new Color(30, 110, 180);
-
-        MenuKit.Text(engine, segment, "Value", new Vector2(0, -Radius * 0.7f), new Vector2(Radius * 0.6f, 40),
-            SegmentRewards[index].ToString(CultureInfo.InvariantCulture), 22);
     }
 
     /// <summary>A convex wedge pointing up from the wheel's centre, slightly narrower than its share of the wheel.</summary>
