@@ -122,6 +122,18 @@ public sealed class Player : Component
         SetDefaultChipDisplay();
     }
 
+    /// <summary>
+    /// A seat whose user left the room goes with its bank; a stage bet it had out is forfeited,
+    /// and the leader puts it in the pot (every peer notes it, in case the leaver was the leader).
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (!IsMine && bet != 0 && gameManager is { IsLive: true } && _view?.Client is { InRoom: true })
+        {
+            gameManager.forfeitedBets += bet;
+        }
+    }
+
     protected override void Update()
     {
         gameManager = Engine.FindFirst<GameManager>();

@@ -38,6 +38,9 @@ public sealed class GameManager : Component
     public int smallBlindSeat;
     public int currentTurnSeat;
 
+    /// <summary>Stage bets of seats whose users left, waiting for the leader to put them in the pot.</summary>
+    public int forfeitedBets;
+
     /// <summary>The table's message label ("Seat taken").</summary>
     public Holdem.Engine.Widgets.Label? messageLabel;
 
@@ -87,6 +90,7 @@ public sealed class GameManager : Component
     {
         SyncPlayers();
         CheckLeader();
+        CollectForfeits();
         if (phrase is 0 or 1)
         {
             HideCombinationPanel();
@@ -766,6 +770,30 @@ public sealed class GameManager : Component
         _askedToLead = chosen;
         _askedAt = Engine.Time.Time;
         chosen!.MakeLeader();
+    }
+
+    /// <summary>The leader pots forfeited bets; another peer forgets them once a leader is there to do it.</summary>
+    private void CollectForfeits()
+    {
+        if (forfeitedBets == 0)
+        {
+            return;
+        }
+        if (isLeader)
+        {
+            Engine.FindFirst<Pot>()?.AddToPot(forfeitedBets);
+            forfeitedBets = 0;
+            return;
+        }
+        var players = Players;
+        for (var i = 0; i < players.Count; i++)
+        {
+            if (players[i].isLeader)
+            {
+                forfeitedBets = 0;
+                return;
+            }
+        }
     }
 
     private void OnNetPlayerDisconnected(NetPlayer player) => Engine.Log.Info("OnNetPlayerDisconnected() " + player.NickName);

@@ -36,8 +36,10 @@ public sealed class Pot : Component
         {
             return;
         }
+        // The leader always marks the winner before paying. No mark means the winner has left and
+        // this is a peer replaying the room's history: those chips left the table with that seat.
         var winner = GetWinner();
-        if (winner != null)
+        if (winner is { isWinner: true })
         {
             winner.bank += money;
             winner.UpdateBank();

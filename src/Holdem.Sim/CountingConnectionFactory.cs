@@ -1,0 +1,52 @@
+using Holdem.Net.Protocol;
+using Holdem.Net.Transport;
+
+namespace Holdem.Sim;
+
+/// <summary>Counts the calls every connection it makes sends to the room service.</summary>
+internal sealed class CountingConnectionFactory(IRoomConnectionFactory inner, CountingConnectionFactory.Counter counter) : IRoomConnectionFactory
+{
+    public IRoomConnection Create() => new Counting(inner.Create(), counter);
+
+    /// <summary>The calls counted over every factory that shares it.</summary>
+    public sealed class Counter
+    {
+        private long _calls;
+
+        public long Calls => Interlocked.Read(ref _calls);
+
+        internal void Add() => Interlocked.Increment(ref _calls);
+    }
+
+    private sealed class Counting(IRoomConnection inner, Counter owner) : IRoomConnection
+    {
+        public Task StartAsync(IRoomConnectionListener listener, CancellationToken cancellationToken) => inner.StartAsync(listener, cancellationToken);
+
+        public Task StopAsync() => inner.StopAsync();
+
+        public void DeliverDue() => inner.DeliverDue();
+
+        public Task<Reply> Hello(string gameVersion, string nickName) => inner.Hello(gameVersion, nickName);
+
+        public Task<Reply> SetNickName(string nickName) => inner.SetNickName(nickName);
+
+        public Task<Reply> JoinLobby(string lobbyName, int lobbyType) => inner.JoinLobby(lobbyName, lobbyType);
+
+        public Task<Reply> CreateRoom(string roomName, string lobbyName, int lobbyType, int maxPlayers, bool publishUserId) =>
+            inner.CreateRoom(roomName, lobbyName, lobbyType, maxPlayers, publishUserId);
+
+        public Task<Reply> JoinRandomRoom() => inner.JoinRandomRoom();
+
+        public Task<Reply> LeaveRoom() => inner.LeaveRoom();
+
+        public Task Instantiate(int viewId, string template, float x, float y) => inner.Instantiate(viewId, template, x, y);
+
+        public Task Call(int viewId, string method, byte target, int targetActor, bool supersede, object?[] args)
+        {
+            owner.Add();
+            return inner.Call(viewId, method, target, targetActor, supersede, args);
+        }
+
+        public ValueTask DisposeAsync() => inner.DisposeAsync();
+    }
+}

@@ -1,0 +1,20 @@
+namespace Holdem.Sim;
+
+/// <summary>The figures of one online run, printed as one JSON line.</summary>
+public sealed class OnlineReport
+{
+    public int Peers { get; init; }
+    public int Hands { get; init; }
+    public int Showdowns { get; init; }
+    public int Foldouts { get; init; }
+    public int Joins { get; init; }
+    public int Leaves { get; init; }
+    public int LeaderChanges { get; init; }
+    public long CallsSent { get; init; }
+    public long Frames { get; init; }
+    public double GameSeconds { get; init; }
+    public double WallSeconds { get; init; }
+    public string Transport { get; init; } = "";
+    public int Violations { get; init; }
+    public IReadOnlyList<string> ViolationExamples { get; init; } = [];
+}
