@@ -7,6 +7,7 @@ public static class Program
     {
         ["offline"] = OfflineCommand.Run,
         ["load"] = LoadCommand.Run,
+        ["online"] = OnlineCommand.Run,
     };
 
     public static int Main(string[] args)
