@@ -68,7 +68,7 @@ public static class HoldemGameScene
         BuildPot(engine, canvas, art);
         AiScene.BuildControls(engine, canvas, ai: false);
         AiScene.BuildCombinationPanel(engine, canvas);
-        manager.messageLabel = AiScene.MakeLabel(engine, canvas, "Table Message", new Vector2(640, 470), new Vector2(520, 34),
+        manager.messageLabel = AiScene.MakeLabel(engine, canvas, "Table Message", new Vector2(640, 496), new Vector2(520, 34),
             "Choose a free seat", 22, AiScene.Gold);
         BuildChat(engine, canvas);
 
@@ -212,20 +212,21 @@ public static class HoldemGameScene
         var nameLabel = AiScene.MakeLabel(engine, plate, "Name", new Vector2(0, -10), new Vector2(144, 22), "Player", 17, Color.White);
         var bankLabel = AiScene.MakeLabel(engine, plate, "Bank", new Vector2(0, 11), new Vector2(144, 22), "", 17, AiScene.Gold);
 
-        var cardSize = new Vector2(52, 72);
-        var right = AiScene.MakeCard(engine, root, "Right Card", new Vector2(76, -8), cardSize, art.CardFaces[0], -5);
-        var left = AiScene.MakeCard(engine, root, "Left Card", new Vector2(108, -8), cardSize, art.CardFaces[0], 5);
+        // The hole cards sit above the avatar, clear of the chips images round the seat.
+        var cardSize = new Vector2(46, 64);
+        var right = AiScene.MakeCard(engine, root, "Right Card", new Vector2(-16, -62), cardSize, art.CardFaces[0], -5);
+        var left = AiScene.MakeCard(engine, root, "Left Card", new Vector2(16, -62), cardSize, art.CardFaces[0], 5);
         right.Enabled = false;
         left.Enabled = false;
 
-        var chips = Chips(engine, root, art, "Chips Up", new Vector2(0, -112));
-        var chipsDown = Chips(engine, root, art, "Chips Down", new Vector2(0, 130));
-        var chipsLeft = Chips(engine, root, art, "Chips Left", new Vector2(-118, 0));
-        var chipsRight = Chips(engine, root, art, "Chips Right", new Vector2(118, 0));
-        var betLabel = AiScene.MakeLabel(engine, root, "Bet", new Vector2(-76, -40), new Vector2(70, 24), "0", 18, Color.White);
+        var chips = Chips(engine, root, art, "Chips Up", new Vector2(0, -126));
+        var chipsDown = Chips(engine, root, art, "Chips Down", new Vector2(0, 124));
+        var chipsLeft = Chips(engine, root, art, "Chips Left", new Vector2(-116, 0));
+        var chipsRight = Chips(engine, root, art, "Chips Right", new Vector2(116, 0));
+        var betLabel = AiScene.MakeLabel(engine, root, "Bet", new Vector2(-70, -36), new Vector2(60, 24), "0", 18, Color.White);
 
         var bubble = engine.CreateObject("Chat Bubble", root);
-        bubble.LocalPosition = new Vector2(0, -84);
+        bubble.LocalPosition = new Vector2(0, -100);
         var bubblePanel = bubble.AddComponent<Panel>();
         bubblePanel.Size = new Vector2(220, 40);
         bubblePanel.CornerRadius = 14;

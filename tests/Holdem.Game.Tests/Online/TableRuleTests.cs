@@ -1,0 +1,125 @@
+using Holdem.Engine;
+using Holdem.Game.Players;
+using Holdem.Game.Table;
+
+namespace Holdem.Game.Tests.Online;
+
+/// <summary>The online table's local rules, on components outside a room (every call then runs on this copy only).</summary>
+public sealed class TableRuleTests
+{
+    private readonly HeadlessGame _game = new();
+
+    [Theory]
+    // Two pairs each; best 12 and 5 against 11 and 4: the 12 beats, and pairs the table when a 12 lies there.
+    [InlineData(2, 12, 5, 11, 4, true, "rival")]
+    [InlineData(2, 12, 5, 11, 4, false, "best")]
+    // Best 9 and 13 against 8 and 7 with a 13 on the table (no 9): the second card decides for the rival.
+    [InlineData(2, 9, 13, 8, 7, true, "rival")]
+    // Any other tie: the best wins only with a card above both of the rival's.
+    [InlineData(1, 10, 9, 10, 8, false, "rival")]
+    [InlineData(1, 14, 2, 10, 8, false, "best")]
+    public void The_showdown_picks_between_the_running_best_and_the_rival(int combination, int b1, int b2, int r1, int r2, bool pairsTable, string expected)
+    {
+        var best = Seat(combination, b1, b2);
+        var rival = Seat(combination, r1, r2);
+
+        var winner = OnlineWinnerRule.Choose([best, rival], value => pairsTable && (value == 12 || value == 13));
+
+        Assert.Same(expected == "best" ? best : rival, winner);
+    }
+
+    [Fact]
+    public void A_folded_seat_is_never_the_running_best()
+    {
+        var folded = Seat(8, 14, 13);
+        folded.fold = true;
+        var active = Seat(0, 2, 3);
+
+        Assert.Same(active, OnlineWinnerRule.Choose([folded, active], _ => false));
+    }
+
+    [Theory]
+    [InlineData(9, true)]
+    [InlineData(7, true)]
+    [InlineData(14, false)]
+    [InlineData(0, false)]
+    public void A_card_value_is_on_the_table_when_a_community_card_has_it(int value, bool expected)
+    {
+        var engineObject = _game.Engine.CreateObject("Game Manager");
+        var manager = engineObject.AddComponent<GameManager>();
+        var table = engineObject.AddComponent<TableCards>();
+        (table.card1, table.card2, table.card3, table.card4, table.card5) = (23, 1, 29, 5, 30);
+
+        Assert.Equal(expected, manager.IsCardSameToACardFromTheTable(value));
+    }
+
+    [Theory]
+    [InlineData(1, "Up")]
+    [InlineData(8, "Up")]
+    [InlineData(2, "Left")]
+    [InlineData(3, "Left")]
+    [InlineData(4, "Down")]
+    [InlineData(5, "Down")]
+    [InlineData(6, "Right")]
+    [InlineData(7, "Right")]
+    public void Each_seat_shows_the_chips_image_on_its_side_of_the_table(int seatId, string side)
+    {
+        var player = Seat(0, 0, 0);
+        var images = new Dictionary<string, Holdem.Engine.Widgets.Image>();
+        foreach (var name in new[] { "Up", "Down", "Left", "Right" })
+        {
+            images[name] = _game.Engine.CreateObject(name, player.GameObject).AddComponent<Holdem.Engine.Widgets.Image>();
+        }
+        (player.chipsDisplayUp, player.chipsDisplayDown, player.chipsDisplayLeft, player.chipsDisplayRight) = (images["Up"], images["Down"], images["Left"], images["Right"]);
+        player.seatId = seatId;
+
+        player.SetDefaultChipDisplay_RPC();
+
+        Assert.Same(images[side], player.currentChipsDisplay);
+    }
+
+    [Fact]
+    public void The_pot_adds_and_pays_its_whole_content_to_the_marked_seat()
+    {
+        var potObject = _game.Engine.CreateObject("Pot");
+        potObject.AddComponent(new Holdem.Net.NetworkView { ViewId = 3 });
+        var label = potObject.AddComponent<Holdem.Engine.Widgets.Label>();
+        var pot = potObject.AddComponent<Pot>();
+        var first = Seat(0, 0, 0);
+        var winner = Seat(0, 0, 0);
+        winner.bank = 100;
+        winner.isWinner = true;
+
+        pot.AddToPot(5);
+        pot.AddToPot(25);
+        Assert.Equal("30K", label.Text);
+        pot.GivePotToWinner();
+
+        Assert.Equal(130, winner.bank);
+        Assert.Equal(500, first.bank);
+        Assert.Equal(0, pot.money);
+        Assert.Equal("0K", label.Text);
+    }
+
+    [Fact]
+    public void The_deck_deals_every_card_once_and_a_reset_brings_them_back()
+    {
+        var deck = _game.Engine.CreateObject("Deck").AddComponent<Cards.Deck>();
+        _game.Step();
+
+        var drawn = Enumerable.Range(0, 52).Select(_ => deck.GetCard()).ToList();
+        Assert.Equal(Enumerable.Range(1, 52), drawn.Order());
+        Assert.Equal(0, deck.Count);
+        deck.ResetDeck();
+        Assert.Equal(52, deck.Count);
+    }
+
+    private Player Seat(int combination, int value1, int value2)
+    {
+        var player = _game.Engine.CreateObject("Seat").AddComponent<Player>();
+        player.cardCombinationValue = combination;
+        player.card1Value = value1;
+        player.card2Value = value2;
+        return player;
+    }
+}
