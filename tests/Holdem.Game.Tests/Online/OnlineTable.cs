@@ -1,4 +1,6 @@
 using System.Text;
+using Holdem.Engine;
+using Holdem.Net.Transport;
 using Holdem.Game.Scenes;
 using Holdem.Net;
 using Holdem.Server.InProcess;
@@ -12,18 +14,29 @@ namespace Holdem.Game.Tests.Online;
 /// </summary>
 internal sealed class OnlineTable
 {
-    // Frames run far faster than real time here, so the service's real-time call rate limit is raised.
-    private readonly InProcessRoomNetwork _network = new(new RoomServiceSettings { Limits = new RoomLimits { CallsPerSecond = 1e6, CallBurst = 1e6 } });
-    private readonly double _delay;
-    private readonly double _jitter;
+    private readonly Func<HeadlessGame, int, IRoomConnectionFactory> _link;
+    private readonly bool _realTime;
     private readonly TypedLobby _lobby = new("holdemLobby", LobbyType.SqlLobby);
     private int _seed = 10;
 
+    /// <summary>Over the in-process service, every delivery delayed by <paramref name="delaySeconds"/> plus up to <paramref name="jitterSeconds"/> of each receiver's clock.</summary>
     public OnlineTable(double delaySeconds = 0.02, double jitterSeconds = 0.015)
     {
-        _delay = delaySeconds;
-        _jitter = jitterSeconds;
+        // Frames run far faster than real time here, so the service's real-time call rate limit is raised.
+        var network = new InProcessRoomNetwork(new RoomServiceSettings { Limits = FastLimits });
+        _link = (game, seed) => network.Link(game.Clock, new InProcessLink(delaySeconds, jitterSeconds, seed));
     }
+
+    private OnlineTable(string serverUrl)
+    {
+        _link = (_, _) => new SignalRRoomConnectionFactory(serverUrl);
+        _realTime = true;
+    }
+
+    public static RoomLimits FastLimits => new() { CallsPerSecond = 1e6, CallBurst = 1e6 };
+
+    /// <summary>Over the real service at <paramref name="serverUrl"/>: deliveries arrive in real time, so every frame also waits a little.</summary>
+    public static OnlineTable OverServer(string serverUrl) => new(serverUrl);
 
     public List<TablePeer> Peers { get; } = [];
 
@@ -33,7 +46,7 @@ internal sealed class OnlineTable
     public TablePeer Join(string nick, int seat)
     {
         var seed = _seed++;
-        var peer = new TablePeer(nick, game => _network.Link(game.Clock, new InProcessLink(_delay, _jitter, seed)), seed);
+        var peer = new TablePeer(nick, game => _link(game, seed), seed);
         Peers.Add(peer);
         // As the lobby does: the table scene loads on joining, so the room's objects and history land in it.
         peer.Client.OnJoinedRoom += () => peer.Client.LoadLevel(HoldemGameScene.Name);
@@ -77,6 +90,10 @@ internal sealed class OnlineTable
             foreach (var peer in Peers.ToArray())
             {
                 peer.Game.Step();
+            }
+            if (_realTime)
+            {
+                Thread.Sleep(1);
             }
         }
     }

@@ -1,0 +1,53 @@
+using Holdem.Server.Hosting;
+using Holdem.Server.Rooms;
+
+namespace Holdem.Game.Tests.Online;
+
+/// <summary>The online table over the real SignalR service on 127.0.0.1.</summary>
+public sealed class ServerTableTests : IAsyncLifetime
+{
+    private RoomServerHandle? _server;
+
+    public async Task InitializeAsync() =>
+        _server = await RoomServer.StartAsync(new RoomServiceSettings { Address = "127.0.0.1:0", Limits = OnlineTable.FastLimits });
+
+    public async Task DisposeAsync()
+    {
+        if (_server != null)
+        {
+            await _server.DisposeAsync();
+        }
+    }
+
+    [Fact]
+    public void Three_peers_play_a_hand_to_the_showdown_and_agree()
+    {
+        var table = OnlineTable.OverServer(_server!.Url);
+        table.Join("Ann", 1);
+        table.Join("Ben", 4);
+        table.Join("Cid", 7);
+
+        table.PlayUntil(() => table.All(p => p.Manager!.phrase == 5 && p.Pot!.money == 0 && p.Players.Any(s => s.isWinner)), 60 * 120, "the showdown is over everywhere");
+        table.Step(30);
+
+        var states = table.Peers.Select(OnlineTable.State).ToList();
+        Assert.All(states, s => Assert.Equal(states[0], s));
+        Assert.Equal(1500, table[0].Players.Sum(p => p.bank) + table[0].Pot!.money);
+    }
+
+    [Fact]
+    public void A_late_joiner_over_the_server_sees_the_three_cards_and_the_same_banks()
+    {
+        var table = OnlineTable.OverServer(_server!.Url);
+        var ann = table.Join("Ann", 2);
+        table.Join("Ben", 6);
+        table.PlayUntil(() => table.All(p => p.Manager!.phrase == 2), 60 * 120, "the three cards are out");
+        var before = OnlineTable.State(ann);
+
+        var dan = table.Join("Dan", 0);
+        table.Step(60);
+
+        Assert.Equal(3, dan.Table!.ShownCount);
+        Assert.All(table.Peers, p => Assert.Equal(before, OnlineTable.State(p)));
+    }
+}
