@@ -30,7 +30,7 @@ public static class ConsentScene
         var screen = MenuKit.Screen(engine, null);
         MenuKit.Logo(engine, screen, new Vector2(0, -212), 560);
         var size = new Vector2(780, 380);
-        var menu = MenuKit.Popup(engine, screen, "GDPR Menu", new Vector2(0, 135), size, "Adverts and your data");
+        var menu = MenuKit.Popup(engine, screen, "GDPR Menu", new Vector2(0, 135), size, "Adverts and your data", shaded: false);
         var body = MenuKit.PopupBody(size);
         MenuKit.Text(engine, menu, "Question", new Vector2(0, body - 78), new Vector2(720, 110),
             "The game is free and shows adverts.\nMay the advertising service use your data\nto show adverts that suit you?", 24);

@@ -22,10 +22,11 @@ public static class LoginMenuScene
         engine.CreateObject("Connection Check").AddComponent<ConnectionCheck>();
 
         var login = screen.AddComponent<Login>();
-        MenuKit.Action(engine, screen, "Play", new Vector2(0, -20), new Vector2(320, 80), login.EnableLoginMenu, MenuKit.Green);
+        MenuKit.Action(engine, screen, "Play", new Vector2(0, 40), new Vector2(320, 80), login.EnableLoginMenu, MenuKit.Green);
 
-        var size = new Vector2(600, 280);
-        var menu = MenuKit.Popup(engine, screen, "Login Menu", new Vector2(0, 150), size, "Choose a user name");
+        // The login panel opens over the Play button it came from.
+        var size = new Vector2(600, 290);
+        var menu = MenuKit.Popup(engine, screen, "Login Menu", new Vector2(0, 100), size, "Choose a user name");
         var body = MenuKit.PopupBody(size);
         var field = engine.CreateObject("User Name", menu);
         field.LocalPosition = new Vector2(0, body - 40);

@@ -64,13 +64,29 @@ public static class MenuKit
         return gameObject;
     }
 
-    /// <summary>A framed popup with <paramref name="heading"/> in its header band; it catches the pointer over its area.</summary>
-    public static GameObject Popup(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, string heading)
+    /// <summary>
+    /// A framed popup with <paramref name="heading"/> in its header band; it catches the pointer over its area.
+    /// A shaded popup dims the screen behind it without catching the pointer there.
+    /// </summary>
+    public static GameObject Popup(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, string heading, bool shaded = true)
     {
-        var popup = Picture(engine, parent, name, position, size, MenuArt.Shared.PopupBackground);
+        var popup = engine.CreateObject(name, parent);
+        popup.LocalPosition = position;
+        if (shaded)
+        {
+            // Twice the canvas, so the shade covers the window wherever the popup sits.
+            var shade = popup.AddComponent<Panel>();
+            shade.Size = UiSystem.CanvasSize * 2;
+            shade.Color = new Color(0, 0, 0, 120);
+            shade.CornerRadius = 0;
+            shade.BlocksPointer = false;
+        }
+        var frame = popup.AddComponent<Image>();
+        frame.Sprite = MenuArt.Shared.PopupBackground;
+        frame.Size = size;
         // The header band is 62 of the picture's 360 pixels, and scales with it.
         var band = 62 * size.Y / MenuArt.Shared.PopupBackground.Height;
-        Heading(engine, popup, "Heading", new Vector2(0, (band - size.Y) / 2), new Vector2(size.X - 40, band), heading, MathF.Min(34, band * 0.55f));
+        Heading(engine, popup, "Heading", new Vector2(0, (band - size.Y) / 2), new Vector2(size.X - 40, band), heading, MathF.Min(36, band * 0.62f));
         return popup;
     }
 
