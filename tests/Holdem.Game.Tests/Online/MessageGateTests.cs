@@ -1,3 +1,5 @@
+using Holdem.Game.Cards;
+using Holdem.Game.Frontend;
 using Holdem.Game.Net;
 using Holdem.Game.Players;
 using Holdem.Game.Table;
@@ -10,7 +12,7 @@ public sealed class MessageGateTests
     [Fact]
     public void Every_handler_of_the_table_components_is_declared_once_and_every_declaration_has_a_handler()
     {
-        var handlers = new[] { typeof(Player), typeof(GameManager), typeof(Pot), typeof(TableCards), typeof(Cards.Deck), typeof(Frontend.SoundManager) }
+        var handlers = new[] { typeof(Player), typeof(GameManager), typeof(Pot), typeof(TableCards), typeof(Deck), typeof(SoundManager) }
             .SelectMany(t => t.GetMethods().Where(m => m.Name.EndsWith("_RPC", StringComparison.Ordinal) || m.Name == nameof(Player.SetSeatId)).Select(m => m.Name))
             .Where(n => n is not nameof(GameManager.GiveNextTurn_RPC) and not nameof(Player.Check_RPC))
             .ToHashSet();
@@ -69,7 +71,7 @@ public sealed class MessageGateTests
         var ben = table.Join("Ben", 3);
         table.Step(10);
 
-        ben.Mine!.View!.Rpc(nameof(Player.ChatMessage_RPC), RpcTarget.All, new string('x', Frontend.ChatManager.MaxMessageLength + 1));
+        ben.Mine!.View!.Rpc(nameof(Player.ChatMessage_RPC), RpcTarget.All, new string('x', ChatManager.MaxMessageLength + 1));
         ann.SeatAt(3)!.View!.Rpc(nameof(Player.ChatMessage_RPC), RpcTarget.All, "from Ann");
         table.Step(10);
 

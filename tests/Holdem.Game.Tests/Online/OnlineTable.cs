@@ -42,6 +42,9 @@ internal sealed class OnlineTable
 
     public TablePeer this[int index] => Peers[index];
 
+    /// <summary>Frames allowed for connecting and joining; over a real socket they pass in real time.</summary>
+    private int JoinFrames => _realTime ? 20_000 : 600;
+
     /// <summary>A peer in the room, at the table scene; seated at <paramref name="seat"/> unless it is 0.</summary>
     public TablePeer Join(string nick, int seat)
     {
@@ -51,9 +54,9 @@ internal sealed class OnlineTable
         // As the lobby does: the table scene loads on joining, so the room's objects and history land in it.
         peer.Client.OnJoinedRoom += () => peer.Client.LoadLevel(HoldemGameScene.Name);
         peer.Client.ConnectToMaster("1.0");
-        StepUntil(() => peer.Client.State == ClientState.ConnectedToMaster, 600, nick + " connects");
+        StepUntil(() => peer.Client.State == ClientState.ConnectedToMaster, JoinFrames, nick + " connects");
         peer.Client.JoinLobby(_lobby);
-        StepUntil(() => peer.Client.State == ClientState.JoinedLobby, 600, nick + " joins the lobby");
+        StepUntil(() => peer.Client.State == ClientState.JoinedLobby, JoinFrames, nick + " joins the lobby");
         if (Peers.Count == 1)
         {
             peer.Client.CreateRoom("table", new RoomOptions { MaxPlayers = 5, PublishUserId = true }, _lobby);
@@ -62,7 +65,7 @@ internal sealed class OnlineTable
         {
             peer.Client.JoinRandomRoom();
         }
-        StepUntil(() => peer.Client.InRoom && peer.Scene == HoldemGameScene.Name, 600, nick + " enters the room");
+        StepUntil(() => peer.Client.InRoom && peer.Scene == HoldemGameScene.Name, JoinFrames, nick + " enters the room");
         Step(2);
         if (seat != 0)
         {
@@ -74,7 +77,7 @@ internal sealed class OnlineTable
     public void Sit(TablePeer peer, int seat)
     {
         peer.Marker(seat).SpawnToSeat();
-        StepUntil(() => Peers.Where(InRoom).All(p => p.SeatAt(seat) != null), 600, peer.Nick + " shows at seat " + seat + " everywhere");
+        StepUntil(() => Peers.Where(InRoom).All(p => p.SeatAt(seat) != null), JoinFrames, peer.Nick + " shows at seat " + seat + " everywhere");
     }
 
     public void Leave(TablePeer peer)
@@ -138,7 +141,11 @@ internal sealed class OnlineTable
     /// </summary>
     public static string State(TablePeer peer)
     {
-        var m = peer.Manager!;
+        if (peer.Manager == null)
+        {
+            return "not at the table";
+        }
+        var m = peer.Manager;
         var t = peer.Table!;
         var sb = new StringBuilder();
         sb.Append($"phrase {m.phrase} turn {m.currentTurnSeat} pot {peer.Pot!.money} table {t.card1},{t.card2},{t.card3},{t.card4},{t.card5} shown {t.ShownCount} |");

@@ -1,4 +1,5 @@
 using Holdem.Engine;
+using Holdem.Game.Cards;
 using Holdem.Game.Players;
 using Holdem.Game.Table;
 
@@ -104,7 +105,7 @@ public sealed class TableRuleTests
     [Fact]
     public void The_deck_deals_every_card_once_and_a_reset_brings_them_back()
     {
-        var deck = _game.Engine.CreateObject("Deck").AddComponent<Cards.Deck>();
+        var deck = _game.Engine.CreateObject("Deck").AddComponent<Deck>();
         _game.Step();
 
         var drawn = Enumerable.Range(0, 52).Select(_ => deck.GetCard()).ToList();

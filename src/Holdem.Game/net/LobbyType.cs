@@ -1,7 +1,0 @@
-namespace Holdem.Game.Net;
-
-public enum LobbyType
-{
-    Default,
-    SqlLobby,
-}

@@ -1,3 +1,0 @@
-namespace Holdem.Game.Net;
-
-public sealed record RoomOptions(int MaxPlayers, bool PublishUserId);
