@@ -14,7 +14,7 @@ namespace Holdem.Net;
 /// frame hook. Incoming events are applied there too, in the room's order, and are held while a
 /// scene load is pending, so a scene loaded on joining sees them after its objects have started.
 /// </summary>
-public sealed class RoomClient : IFrameHook
+public sealed class RoomClient : IFrameHook, IRoomService
 {
     private readonly GameEngine _engine;
     private readonly IRoomConnectionFactory _factory;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
+using Holdem.Net;
 
 namespace Holdem.Game.Net;
 
@@ -45,7 +46,7 @@ public sealed class ConnectionCheck : Component
             _reconnecting = false;
             return;
         }
-        if (_rooms.State == ClientState.Disconnected)
+        if (_rooms.State == ClientState.NotConnected)
         {
             if (!_reconnecting)
             {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
+using Holdem.Net;
 
 namespace Holdem.Game.Net;
 
@@ -37,12 +38,12 @@ public sealed class NetworkManager : Component
             Engine.Log.Warning("No room service: lobby and room actions are unavailable");
             return;
         }
-        _rooms.ConnectedToMaster += OnConnectedToMaster;
-        _rooms.JoinedLobby += OnJoinedLobby;
-        _rooms.JoinedRoom += OnJoinedRoom;
-        _rooms.ConnectFailed += OnConnectFailed;
-        _rooms.CreateRoomFailed += OnCreateRoomFailed;
-        _rooms.JoinRandomFailed += OnJoinRandomFailed;
+        _rooms.OnConnectedToMaster += OnConnectedToMaster;
+        _rooms.OnJoinedLobby += OnJoinedLobby;
+        _rooms.OnJoinedRoom += OnJoinedRoom;
+        _rooms.OnDisconnected += OnConnectFailed;
+        _rooms.OnCreateRoomFailed += OnCreateRoomFailed;
+        _rooms.OnJoinRandomFailed += OnJoinRandomFailed;
     }
 
     protected override void OnDestroy()
@@ -51,12 +52,12 @@ public sealed class NetworkManager : Component
         {
             return;
         }
-        _rooms.ConnectedToMaster -= OnConnectedToMaster;
-        _rooms.JoinedLobby -= OnJoinedLobby;
-        _rooms.JoinedRoom -= OnJoinedRoom;
-        _rooms.ConnectFailed -= OnConnectFailed;
-        _rooms.CreateRoomFailed -= OnCreateRoomFailed;
-        _rooms.JoinRandomFailed -= OnJoinRandomFailed;
+        _rooms.OnConnectedToMaster -= OnConnectedToMaster;
+        _rooms.OnJoinedLobby -= OnJoinedLobby;
+        _rooms.OnJoinedRoom -= OnJoinedRoom;
+        _rooms.OnDisconnected -= OnConnectFailed;
+        _rooms.OnCreateRoomFailed -= OnCreateRoomFailed;
+        _rooms.OnJoinRandomFailed -= OnJoinRandomFailed;
     }
 
     public void LoginToMaster(string username)
@@ -75,7 +76,7 @@ public sealed class NetworkManager : Component
         {
             return;
         }
-        _rooms.CreateRoom(_rooms.NickName + "'s table", new RoomOptions(5, PublishUserId: true), holdemLobby);
+        _rooms.CreateRoom(_rooms.NickName + "'s table", new RoomOptions { MaxPlayers = 5, PublishUserId = true }, holdemLobby);
     }
 
     public void CreateAIRoom()
@@ -84,7 +85,7 @@ public sealed class NetworkManager : Component
         {
             return;
         }
-        _rooms.CreateRoom(_rooms.NickName + " AI table", new RoomOptions(5, PublishUserId: false), aiLobby);
+        _rooms.CreateRoom(_rooms.NickName + " AI table", new RoomOptions { MaxPlayers = 5, PublishUserId = false }, aiLobby);
         createdAITable = true;
     }
 

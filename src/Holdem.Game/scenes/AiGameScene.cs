@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdem.Engine;
 using Holdem.Game.Net;
+using Holdem.Net;
 
 namespace Holdem.Game.Scenes;
 

@@ -1,7 +1,7 @@
 using Holdem.Engine;
 using Holdem.Game.Economy;
-using Holdem.Game.Net;
 using Holdem.Game.Platform;
+using Holdem.Net;
 
 namespace Holdem.Game.Scenes;
 

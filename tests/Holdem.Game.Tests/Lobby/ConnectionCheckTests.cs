@@ -1,5 +1,6 @@
 using Holdem.Game.Net;
 using Holdem.Game.Scenes;
+using Holdem.Net;
 
 namespace Holdem.Game.Tests.Lobby;
 
@@ -37,7 +38,7 @@ public class ConnectionCheckTests
         {
             if (second == 0)
             {
-                game.Rooms.State = ClientState.Disconnected;
+                game.Rooms.State = ClientState.NotConnected;
             }
             for (var frame = 0; frame < 60; frame++)
             {
@@ -46,7 +47,7 @@ public class ConnectionCheckTests
                 if (game.Rooms.Calls.Count > before)
                 {
                     attempts.Add(second);
-                    game.Rooms.State = ClientState.Disconnected;
+                    game.Rooms.State = ClientState.NotConnected;
                 }
             }
         }

@@ -1,22 +1,22 @@
-using Holdem.Game.Net;
+using Holdem.Net;
 
 namespace Holdem.Game.Tests.Lobby;
 
 /// <summary>A room service that records what the screens ask of it; the test raises its notifications.</summary>
 internal sealed class FakeRoomService : IRoomService
 {
-    public ClientState State { get; set; } = ClientState.Disconnected;
+    public ClientState State { get; set; } = ClientState.NotConnected;
     public string NickName { get; set; } = "";
     public TypedLobby? CurrentLobby { get; set; }
     public List<string> Calls { get; } = [];
     public (string Name, RoomOptions Options, TypedLobby Lobby)? CreatedRoom { get; private set; }
 
-    public event Action? ConnectedToMaster;
-    public event Action? JoinedLobby;
-    public event Action? JoinedRoom;
-    public event Action<string>? ConnectFailed;
-    public event Action<string>? CreateRoomFailed;
-    public event Action<string>? JoinRandomFailed;
+    public event Action? OnConnectedToMaster;
+    public event Action? OnJoinedLobby;
+    public event Action? OnJoinedRoom;
+    public event Action<string>? OnDisconnected;
+    public event Action<string>? OnCreateRoomFailed;
+    public event Action<string>? OnJoinRandomFailed;
 
     public void ConnectToMaster(string gameVersion)
     {
@@ -41,29 +41,29 @@ internal sealed class FakeRoomService : IRoomService
     public void RaiseConnected()
     {
         State = ClientState.ConnectedToMaster;
-        ConnectedToMaster?.Invoke();
+        OnConnectedToMaster?.Invoke();
     }
 
     public void RaiseJoinedLobby(TypedLobby lobby)
     {
         CurrentLobby = lobby;
         State = ClientState.JoinedLobby;
-        JoinedLobby?.Invoke();
+        OnJoinedLobby?.Invoke();
     }
 
     public void RaiseJoinedRoom()
     {
         State = ClientState.Joined;
-        JoinedRoom?.Invoke();
+        OnJoinedRoom?.Invoke();
     }
 
     public void RaiseConnectFailed()
     {
-        State = ClientState.Disconnected;
-        ConnectFailed?.Invoke("refused");
+        State = ClientState.NotConnected;
+        OnDisconnected?.Invoke("refused");
     }
 
-    public void RaiseCreateRoomFailed() => CreateRoomFailed?.Invoke("name in use");
+    public void RaiseCreateRoomFailed() => OnCreateRoomFailed?.Invoke("name in use");
 
-    public void RaiseJoinRandomFailed() => JoinRandomFailed?.Invoke("no match");
+    public void RaiseJoinRandomFailed() => OnJoinRandomFailed?.Invoke("no match");
 }

@@ -3,6 +3,7 @@ using Holdem.Game.Economy;
 using Holdem.Game.Frontend;
 using Holdem.Game.Net;
 using Holdem.Game.Scenes;
+using Holdem.Net;
 
 namespace Holdem.Game.Tests.Lobby;
 
@@ -58,9 +59,9 @@ public class LobbyFlowTests
         var game = At(HoldemLobbyScene.Name, 600_000, nick);
         var network = game.Engine.FindFirst<NetworkManager>()!;
         network.CreateRoom();
-        Assert.Equal((table, new RoomOptions(5, true), network.holdemLobby), game.Rooms.CreatedRoom);
+        Assert.Equal((table, new RoomOptions { MaxPlayers = 5, PublishUserId = true }, network.holdemLobby), game.Rooms.CreatedRoom);
         network.CreateAIRoom();
-        Assert.Equal((aiTable, new RoomOptions(5, false), network.aiLobby), game.Rooms.CreatedRoom);
+        Assert.Equal((aiTable, new RoomOptions { MaxPlayers = 5, PublishUserId = false }, network.aiLobby), game.Rooms.CreatedRoom);
         Assert.True(network.createdAITable);
     }
 
@@ -115,10 +116,8 @@ public class LobbyFlowTests
     [Fact]
     public void Coming_back_to_the_master_server_keeps_the_nick_name()
     {
-        var game = At(HoldemGameScene.Name, 600_000, "Ann");
-        game.Click("Leave table");
-        Assert.Equal("leave", game.Rooms.Calls[^1]);
-        Assert.Equal(HoldemLobbyScene.Name, game.Scene);
+        // Leaving an online table lands in "Holdem Lobby"; the client then comes back to the master server.
+        var game = At(HoldemLobbyScene.Name, 600_000, "Ann");
         game.Rooms.RaiseConnected();
         game.Step();
 

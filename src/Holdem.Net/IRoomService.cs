@@ -1,0 +1,42 @@
+namespace Holdem.Net;
+
+/// <summary>
+/// What the login, lobby and room screens use of the room client, so that they can be
+/// driven by a stand-in in tests. Notifications are raised on the main thread, during frames.
+/// </summary>
+public interface IRoomService
+{
+    ClientState State { get; }
+
+    string NickName { get; set; }
+
+    TypedLobby? CurrentLobby { get; }
+
+    event Action? OnConnectedToMaster;
+
+    event Action? OnJoinedLobby;
+
+    event Action? OnJoinedRoom;
+
+    /// <summary>A connect attempt failed or the connection was lost; the state is back to not connected.</summary>
+    event Action<string>? OnDisconnected;
+
+    /// <summary>A room could not be created, for example because its name is in use.</summary>
+    event Action<string>? OnCreateRoomFailed;
+
+    /// <summary>A random join found no open room.</summary>
+    event Action<string>? OnJoinRandomFailed;
+
+    void ConnectToMaster(string gameVersion);
+
+    void JoinLobby(TypedLobby lobby);
+
+    void CreateRoom(string name, RoomOptions options, TypedLobby lobby);
+
+    void JoinRandomRoom();
+
+    void LeaveRoom();
+
+    /// <summary>Loads a scene on joining a room; calls that arrive meanwhile wait until its objects have started.</summary>
+    void LoadLevel(string scene);
+}
