@@ -1,0 +1,157 @@
+using Holdem.Engine;
+using Holdem.Engine.Core;
+using Holdem.Game.Players;
+using Holdem.Game.Scenes;
+using Holdem.Game.Table;
+using Holdem.Net;
+
+namespace Holdem.Game.Net;
+
+/// <summary>
+/// Takes the local user straight to a seat at the online table, for a start from the command
+/// line: connects, joins the hold'em lobby, joins an open room or else creates one, loads
+/// "Holdem Game" and presses the first free seat. With <see cref="AutoPlay"/> set it then calls
+/// or checks a second after each turn it is given, so unattended tables play hands.
+/// </summary>
+public sealed class TableJoiner : IFrameHook
+{
+    public const string LobbyName = "holdemLobby";
+    public const double ThinkSeconds = 1.0;
+
+    private readonly GameEngine _engine;
+    private readonly RoomClient _client;
+    private readonly string _roomName;
+    private readonly TypedLobby _lobby = new(LobbyName, LobbyType.SqlLobby);
+    private bool _inLobby;
+    private bool _seated;
+    private double _turnSince = -1;
+
+    public TableJoiner(GameEngine engine, RoomClient client, string roomName)
+    {
+        _engine = engine;
+        _client = client;
+        _roomName = roomName;
+    }
+
+    public bool AutoPlay { get; init; }
+
+    /// <summary>Starts the way to the table; the steps follow the room service's notifications.</summary>
+    public void Start()
+    {
+        _client.OnConnectedToMaster += OnConnectedToMaster;
+        _client.OnJoinedLobby += OnJoinedLobby;
+        _client.OnJoinRandomFailed += OnJoinRandomFailed;
+        _client.OnCreateRoomFailed += OnCreateRoomFailed;
+        _client.OnJoinedRoom += OnJoinedRoom;
+        _engine.AddFrameHook(this);
+        if (_client.State == ClientState.NotConnected)
+        {
+            _client.ConnectToMaster(NetworkManager.GameVersion);
+        }
+        else
+        {
+            OnConnectedToMaster();
+        }
+    }
+
+    void IFrameHook.OnFrame()
+    {
+        if (!_client.InRoom || _engine.Scenes.CurrentName != HoldemGameScene.Name || _engine.FindFirst<GameManager>() == null)
+        {
+            return;
+        }
+        if (!_seated)
+        {
+            SitAtFirstFreeSeat();
+            return;
+        }
+        if (AutoPlay)
+        {
+            Play();
+        }
+    }
+
+    private void OnConnectedToMaster()
+    {
+        if (!_inLobby)
+        {
+            _client.JoinLobby(_lobby);
+        }
+    }
+
+    private void OnJoinedLobby()
+    {
+        _inLobby = true;
+        _client.JoinRandomRoom();
+    }
+
+    private void OnJoinRandomFailed(string reason) => _client.CreateRoom(_roomName, new RoomOptions { MaxPlayers = 5, PublishUserId = true }, _lobby);
+
+    // Another user may have created the room meanwhile.
+    private void OnCreateRoomFailed(string reason) => _client.JoinRandomRoom();
+
+    private void OnJoinedRoom() => _client.LoadLevel(HoldemGameScene.Name);
+
+    /// <summary>Once seated the menus take over again: later rooms are the lobby screens' business.</summary>
+    private void StopListening()
+    {
+        _client.OnConnectedToMaster -= OnConnectedToMaster;
+        _client.OnJoinedLobby -= OnJoinedLobby;
+        _client.OnJoinRandomFailed -= OnJoinRandomFailed;
+        _client.OnCreateRoomFailed -= OnCreateRoomFailed;
+        _client.OnJoinedRoom -= OnJoinedRoom;
+    }
+
+    private void SitAtFirstFreeSeat()
+    {
+        var players = _engine.FindAll<Player>();
+        var seats = _engine.FindAll<Seat>();
+        for (var i = 0; i < seats.Count; i++)
+        {
+            var taken = false;
+            for (var j = 0; j < players.Count; j++)
+            {
+                taken |= players[j].seatId == seats[i].id;
+            }
+            if (!taken)
+            {
+                seats[i].SpawnToSeat();
+                _seated = true;
+                StopListening();
+                return;
+            }
+        }
+    }
+
+    private void Play()
+    {
+        var mine = Player.Local(_engine);
+        if (mine is not { hasTurn: true })
+        {
+            _turnSince = -1;
+            return;
+        }
+        var now = _engine.Time.Time;
+        if (_turnSince < 0)
+        {
+            _turnSince = now;
+        }
+        if (now - _turnSince < ThinkSeconds)
+        {
+            return;
+        }
+        if (mine.callButton is { Interactable: true })
+        {
+            mine.Call();
+        }
+        else
+        {
+            mine.Check();
+        }
+        // The action passes the turn at once; a seat whose turn seat has not arrived yet tries again next frame.
+        if (!mine.hasTurn)
+        {
+            _turnSince = -1;
+        }
+    }
+}
