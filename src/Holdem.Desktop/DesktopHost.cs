@@ -6,6 +6,7 @@ using Holdem.Engine.Storage;
 using Holdem.Engine.Time;
 using Holdem.Game.Art;
 using Holdem.Game.Scenes;
+using Holdem.Net;
 using Raylib_cs;
 
 namespace Holdem.Desktop;
@@ -35,7 +36,9 @@ internal static class DesktopHost
                 Browser = new XdgBrowser(log),
             });
             SceneCatalog.RegisterAll(engine);
-            GameServices.Provide(engine, new GameServiceOptions { Music = MenuSounds.Shared.MusicLoop });
+            using var rooms = RoomServiceConnection.OpenAsync(options.Server, log).GetAwaiter().GetResult();
+            var client = RoomClient.ForServer(engine, rooms.Url);
+            GameServices.Provide(engine, new GameServiceOptions { Music = MenuSounds.Shared.MusicLoop }, client);
             // The table's pictures take a moment to paint: start on them now, off the main thread.
             _ = Task.Run(() => (TableArt.Shared, WheelArt.Shared, MenuArt.Shared, TableSounds.Shared));
             // A player starts at the first scene of the scene order, the consent question.

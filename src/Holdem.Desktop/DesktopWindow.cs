@@ -33,7 +33,10 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
             using var text = TextRenderer.Load(log);
             using var renderer = new DrawListRenderer(text);
             engine.Scenes.LoadImmediately(scene);
-            return Loop(renderer);
+            var result = Loop(renderer);
+            // Closing the window ends the game: a table settles the chips it holds on the way out.
+            engine.Shutdown();
+            return result;
         }
         finally
         {

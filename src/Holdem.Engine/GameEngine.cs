@@ -121,6 +121,16 @@ public sealed class GameEngine
         Input.EndFrame();
     }
 
+    /// <summary>
+    /// Ends the game: every object, those that survive scene changes included, is destroyed and
+    /// its destruction hooks run, so components can settle what they hold before the program exits.
+    /// </summary>
+    public void Shutdown()
+    {
+        Registry.DestroyAll();
+        Registry.ProcessDestroyed();
+    }
+
     /// <summary>The widgets in drawing order followed by the overlay pass; the list is reused.</summary>
     public DrawList BuildDrawList()
     {

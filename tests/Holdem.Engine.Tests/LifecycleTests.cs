@@ -117,6 +117,23 @@ public class LifecycleTests
         Assert.Equal(["awake hidden", "start hidden", "update hidden"], journal);
     }
 
+    [Fact]
+    public void Shutting_down_destroys_every_object_including_those_that_survive_scene_changes()
+    {
+        var journal = new List<string>();
+        var game = GameWithScene(journal, "a");
+        game.Engine.Scenes.LoadImmediately("Table");
+        var keeper = game.Engine.CreateObject("keeper");
+        keeper.AddComponent(new Recorder { Journal = journal, Label = "keeper" });
+        keeper.DontDestroyOnLoad();
+        game.Step();
+        journal.Clear();
+
+        game.Engine.Shutdown();
+        Assert.Equal(["destroy a", "destroy keeper"], journal);
+        Assert.Null(game.Engine.FindFirst<Recorder>());
+    }
+
     private sealed class Destroyer : Component
     {
         public GameObject? Target { get; set; }

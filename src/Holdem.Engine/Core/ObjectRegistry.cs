@@ -235,6 +235,14 @@ internal sealed class ObjectRegistry
         }
     }
 
+    public void DestroyAll()
+    {
+        foreach (var root in _roots)
+        {
+            Destroy(root);
+        }
+    }
+
     /// <summary>Removes the objects destroyed this frame, calling their destruction hooks.</summary>
     public void ProcessDestroyed()
     {

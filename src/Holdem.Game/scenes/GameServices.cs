@@ -1,5 +1,6 @@
 using Holdem.Engine;
 using Holdem.Game.Economy;
+using Holdem.Game.Frontend;
 using Holdem.Game.Platform;
 using Holdem.Net;
 
@@ -17,6 +18,7 @@ public static class GameServices
         if (rooms != null)
         {
             engine.Provide(rooms);
+            engine.Provide<IPlayerNameSource>(new RoomNickNameSource(rooms));
         }
         engine.Provide(options);
         engine.Provide(options.Ads);
