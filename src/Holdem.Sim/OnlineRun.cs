@@ -149,7 +149,7 @@ internal sealed class OnlineRun
         }
         for (var attempt = 0; attempt < 3; attempt++)
         {
-            var free = Enumerable.Range(1, SeatWalk.SeatCount).Where(s => peer.Engine.FindAll<Player>().All(p => p.seatId != s)).ToList();
+            var free = peer.Engine.FindAll<Seat>().Select(s => s.id).Where(s => peer.Engine.FindAll<Player>().All(p => p.seatId != s)).ToList();
             var seat = free[_random.Range(0, free.Count - 1)];
             peer.StoredAtSitting = peer.StoredBank;
             peer.Engine.FindAll<Seat>().First(s => s.id == seat).GameObject.GetComponent<Button>()!.Press();

@@ -853,12 +853,12 @@ public sealed class Player : Component
     }
 
     /// <summary>
-    /// Actions come from the owner's own controls or timer, while the seat holds the turn and this
-    /// peer's engine knows it (the turn seat may arrive a frame after the turn), so that passing
-    /// the turn walks on from this seat.
+    /// Actions come from the owner's own controls or timer, while a betting round runs, the seat
+    /// holds the turn and this peer's engine knows it (the turn seat may arrive a frame after the
+    /// turn), so that passing the turn walks on from this seat.
     /// </summary>
     private bool CanAct(string name) =>
-        TableMessageGate.IsLocalCall(this, name) && IsMine && hasTurn && gameManager != null && gameManager.currentTurnSeat == seatId;
+        TableMessageGate.IsLocalCall(this, name) && IsMine && hasTurn && gameManager is { phrase: >= 1 and <= 4 } && gameManager.currentTurnSeat == seatId;
 
     private bool LocalUserSeated() => Local(Engine) != null;
 

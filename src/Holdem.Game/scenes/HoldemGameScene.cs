@@ -15,7 +15,7 @@ namespace Holdem.Game.Scenes;
 
 /// <summary>
 /// The online table "Holdem Game": the same room, felt and seat layout as the offline table,
-/// eight free seat markers that seat the local user, the deck, community cards, pot, player
+/// six free seat markers that seat the local user, the deck, community cards, pot, player
 /// counter and sound player (each with its network view), the shared action controls, the
 /// winner panel, the chat panel and a leave control. Seated users are "Player" objects made
 /// from the template registered here.
@@ -29,6 +29,12 @@ public static class HoldemGameScene
     public const int DeckViewId = 2;
     public const int PotViewId = 3;
     public const int SoundViewId = 4;
+
+    /// <summary>
+    /// The seats with a marker: six of the eight places round the rim, enough for the room's five
+    /// users; the two lower corners are left to the action controls and the chat button.
+    /// </summary>
+    public static readonly int[] SeatIds = [1, 3, 4, 5, 6, 7];
 
     public static void Build(GameEngine engine)
     {
@@ -51,7 +57,7 @@ public static class HoldemGameScene
         engine.CreateObject("Avatar Manager").AddComponent<AvatarManager>().avatars = art.Avatars;
         BuildSoundPlayer(engine);
 
-        for (var id = 1; id <= Table.SeatWalk.SeatCount; id++)
+        foreach (var id in SeatIds)
         {
             var marker = engine.CreateObject("Seat " + id, canvas);
             marker.Position = AiScene.SeatPosition(id);

@@ -438,6 +438,8 @@ public sealed class GameManager : Component
             return;
         }
         candidate ??= players[0];
+        // The last seat standing may hold the turn; taking it back keeps chips out of a finished hand.
+        RemoveAllTurns();
         MoveAllBetsToPot();
         ResetAllCallsAndFolds();
         candidate.ShowCardCombination();
@@ -593,6 +595,10 @@ public sealed class GameManager : Component
         }
         TableSender.ToAllBuffered(view, nameof(Player.SetSeatId), id);
         DisableAllSeats();
+        if (messageLabel != null)
+        {
+            messageLabel.Text = "";
+        }
     }
 
     /// <summary>Settles the local seat's stored bank and leaves the room; the lobby follows once the room is left.</summary>

@@ -6,7 +6,7 @@ public sealed class ArrivalTests
     public void A_user_who_enters_between_the_third_and_fourth_stages_sees_three_cards_and_the_same_banks()
     {
         var table = new OnlineTable();
-        var ann = table.Join("Ann", 2);
+        var ann = table.Join("Ann", 3);
         table.Join("Ben", 6);
         table.PlayUntil(() => table.All(p => p.Manager!.phrase == 2), 3000, "the three cards are out and the fourth is not");
         var before = OnlineTable.State(ann);
@@ -18,15 +18,15 @@ public sealed class ArrivalTests
         Assert.Equal(before, OnlineTable.State(ann));
         Assert.All(table.Peers, p => Assert.Equal(before, OnlineTable.State(p)));
         Assert.Equal(ann.Deck!.deck, dan.Deck!.deck);
-        Assert.False(dan.Marker(2).GameObject.GetComponent<Holdem.Engine.Widgets.Image>()!.Enabled);
-        Assert.True(dan.Marker(3).GameObject.GetComponent<Holdem.Engine.Widgets.Image>()!.Enabled);
+        Assert.False(dan.Marker(3).GameObject.GetComponent<Holdem.Engine.Widgets.Image>()!.Enabled);
+        Assert.True(dan.Marker(4).GameObject.GetComponent<Holdem.Engine.Widgets.Image>()!.Enabled);
     }
 
     [Fact]
     public void A_user_who_sits_down_mid_hand_is_dealt_two_cards_no_one_else_holds()
     {
         var table = new OnlineTable();
-        table.Join("Ann", 2);
+        table.Join("Ann", 3);
         table.Join("Ben", 6);
         table.PlayUntil(() => table.All(p => p.Manager!.phrase == 2), 3000, "the second betting round");
 

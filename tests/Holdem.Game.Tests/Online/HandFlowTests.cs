@@ -33,7 +33,7 @@ public sealed class HandFlowTests
     public void After_the_reset_every_owner_settles_1000_times_its_table_bank_change_and_a_new_hand_starts()
     {
         var table = new OnlineTable();
-        table.Join("Ann", 2);
+        table.Join("Ann", 3);
         table.Join("Ben", 5);
         table.PlayUntil(() => table.All(p => p.Manager!.phrase == 5 && p.Pot!.money == 0), 3000, "the first hand ends");
         var banks = table.Peers.ToDictionary(p => p.Nick, p => p.Mine!.bank);

@@ -39,7 +39,7 @@ public sealed class ServerTableTests : IAsyncLifetime
     public void A_late_joiner_over_the_server_sees_the_three_cards_and_the_same_banks()
     {
         var table = OnlineTable.OverServer(_server!.Url);
-        var ann = table.Join("Ann", 2);
+        var ann = table.Join("Ann", 3);
         table.Join("Ben", 6);
         table.PlayUntil(() => table.All(p => p.Manager!.phrase == 2), 60 * 120, "the three cards are out");
         var before = OnlineTable.State(ann);
