@@ -855,10 +855,13 @@ public sealed class Player : Component
     /// <summary>
     /// Actions come from the owner's own controls or timer, while a betting round runs, the seat
     /// holds the turn and this peer's engine knows it (the turn seat may arrive a frame after the
-    /// turn), so that passing the turn walks on from this seat.
+    /// turn), so that passing the turn walks on from this seat. The turn that the stage's last
+    /// caller passes on when the stage is already complete is not acted on: the leader ends the
+    /// stage and takes it back, and an action meanwhile could reach the leader after it moved on.
     /// </summary>
     private bool CanAct(string name) =>
-        TableMessageGate.IsLocalCall(this, name) && IsMine && hasTurn && gameManager is { phrase: >= 1 and <= 4 } && gameManager.currentTurnSeat == seatId;
+        TableMessageGate.IsLocalCall(this, name) && IsMine && hasTurn && gameManager is { phrase: >= 1 and <= 4 } && gameManager.currentTurnSeat == seatId
+        && !gameManager.AllPlayersCalled();
 
     private bool LocalUserSeated() => Local(Engine) != null;
 
