@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Holdem.Engine;
 using Holdem.Engine.Logging;
 using Holdem.Engine.Widgets;
@@ -13,6 +14,7 @@ namespace Holdem.Desktop;
 internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions options)
 {
     private const int TargetFps = 60;
+    private volatile bool _terminated;
     private static readonly Raylib_cs.Color CanvasColor = new(14, 18, 24, 255);
 
     public int Run(string scene)
@@ -33,6 +35,9 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
             using var text = TextRenderer.Load(log);
             using var renderer = new DrawListRenderer(text);
             engine.Scenes.LoadImmediately(scene);
+            // A request to end the program (logout, kill) closes the window the same way its close button does.
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Terminate);
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Terminate);
             var result = Loop(renderer);
             // Closing the window ends the game: a table settles the chips it holds on the way out.
             engine.Shutdown();
@@ -49,7 +54,7 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
         var frames = 0;
         while (true)
         {
-            var closing = Raylib.WindowShouldClose();
+            var closing = _terminated || Raylib.WindowShouldClose();
             if (!closing)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -72,6 +77,12 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
                 return 0;
             }
         }
+    }
+
+    private void Terminate(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _terminated = true;
     }
 
     private void ReadInput(Letterbox box)
