@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Holdem.Engine;
 using Holdem.Engine.Storage;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Art;
 using Holdem.Game.Economy;
 using Holdem.Game.Players;
 using Holdem.Game.Scenes;
@@ -52,6 +53,8 @@ internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds)
         Engine.Scenes.Register(AiScene.Name, AiScene.Build);
         // The simulator sits straight back down whenever the table sends it to the lobby.
         Engine.Scenes.Register("AI Lobby", _ => { });
+        // The pictures are painted once per process: paint them before the clock starts, so the figure is the hands' own.
+        _ = (TableArt.Shared, TableSounds.Shared);
         var watch = Stopwatch.StartNew();
         OpenTable();
         while (_hands < targetHands)
