@@ -181,7 +181,7 @@ public static class HoldemGameScene
         panel.SetActive(false);
     }
 
-    /// <summary>The networked seat: status bar and timer, avatar, name and bank plate, two hole cards, four chips images, bet label, chat bubble.</summary>
+    /// <summary>The networked seat: status bar and timer, avatar, name and bank plate, two hole cards and their backs, four chips images, bet label, chat bubble.</summary>
     private static void BuildPlayer(GameEngine engine, GameObject root, TableArt art)
     {
         var statusBar = engine.CreateObject("Status Bar", root);
@@ -224,6 +224,10 @@ public static class HoldemGameScene
         var left = AiScene.MakeCard(engine, root, "Left Card", new Vector2(16, -62), cardSize, art.CardFaces[0], 5);
         right.Enabled = false;
         left.Enabled = false;
+        var rightBack = AiScene.MakeCard(engine, root, "Right Back", new Vector2(-16, -62), cardSize, art.CardBack, -5);
+        var leftBack = AiScene.MakeCard(engine, root, "Left Back", new Vector2(16, -62), cardSize, art.CardBack, 5);
+        rightBack.Enabled = false;
+        leftBack.Enabled = false;
 
         var chips = Chips(engine, root, art, "Chips Up", new Vector2(0, -126));
         var chipsDown = Chips(engine, root, art, "Chips Down", new Vector2(0, 124));
@@ -258,6 +262,10 @@ public static class HoldemGameScene
         player.timerProgress = timer;
         player.chatGO = bubble;
         player.chatUI = bubbleText;
+        var backs = root.AddComponent<OnlineCardBacks>();
+        backs.seat = player;
+        backs.rightBack = rightBack;
+        backs.leftBack = leftBack;
     }
 
     private static Image Chips(GameEngine engine, GameObject root, TableArt art, string name, Vector2 position)
