@@ -638,8 +638,8 @@ public sealed class Player : Component
         }
         hasTurn = false;
         SendToAll(nameof(SetStatusBar_RPC), false);
-        DisableAllButtons();
-        ResetTimer();
+        SwitchButtonsOff();
+        RestartTimer();
     }
 
     public void SyncTimerBar_RPC(float fill)
@@ -670,10 +670,9 @@ public sealed class Player : Component
 
     public void ResetTimer()
     {
-        turnCounter = initialTime;
-        if (timerProgress != null)
+        if (TableMessageGate.IsLocalCall(this, nameof(ResetTimer)))
         {
-            timerProgress.FillAmount = 1;
+            RestartTimer();
         }
     }
 
@@ -685,11 +684,30 @@ public sealed class Player : Component
         raiseButton = Engine.FindFirst<RaiseButton>()?.GameObject.GetComponent<Button>();
     }
 
-    public void DisableAllButtons() => SetButtons(fold: false, check: false, call: false, raise: false);
+    // A peer could otherwise switch this user's buttons off during its turn, or keep its timer from running out.
+    public void DisableAllButtons()
+    {
+        if (TableMessageGate.IsLocalCall(this, nameof(DisableAllButtons)))
+        {
+            SwitchButtonsOff();
+        }
+    }
 
-    public void EnableCallButtons() => SetButtons(fold: true, check: false, call: true, raise: true);
+    public void EnableCallButtons()
+    {
+        if (TableMessageGate.IsLocalCall(this, nameof(EnableCallButtons)))
+        {
+            SetButtons(fold: true, check: false, call: true, raise: true);
+        }
+    }
 
-    public void EnableCheckButtons() => SetButtons(fold: true, check: true, call: false, raise: true);
+    public void EnableCheckButtons()
+    {
+        if (TableMessageGate.IsLocalCall(this, nameof(EnableCheckButtons)))
+        {
+            SetButtons(fold: true, check: true, call: false, raise: true);
+        }
+    }
 
     /// <summary>On the owner's copy: holds the bet slider to what this seat can put in.</summary>
     public void UpdateSliderValues()
@@ -842,14 +860,7 @@ public sealed class Player : Component
         }
         hasTurn = true;
         SendToAll(nameof(SetStatusBar_RPC), true);
-        if (callTurn)
-        {
-            EnableCallButtons();
-        }
-        else
-        {
-            EnableCheckButtons();
-        }
+        SetButtons(fold: true, check: !callTurn, call: callTurn, raise: true);
     }
 
     /// <summary>
@@ -882,6 +893,17 @@ public sealed class Player : Component
         if (leftCard != null)
         {
             leftCard.Enabled = shown;
+        }
+    }
+
+    private void SwitchButtonsOff() => SetButtons(fold: false, check: false, call: false, raise: false);
+
+    private void RestartTimer()
+    {
+        turnCounter = initialTime;
+        if (timerProgress != null)
+        {
+            timerProgress.FillAmount = 1;
         }
     }
 
