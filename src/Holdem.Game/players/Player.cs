@@ -128,7 +128,14 @@ public sealed class Player : Component
     /// </summary>
     protected override void OnDestroy()
     {
-        if (!IsMine && bet != 0 && gameManager is { IsLive: true } && _view?.Client is { InRoom: true })
+        // The local seat going without the leave control (the scene torn down) settles first; a
+        // settlement only moves the stored bank by what changed since the last one.
+        if (IsMine)
+        {
+            Settle();
+            return;
+        }
+        if (bet != 0 && gameManager is { IsLive: true } && _view?.Client is { InRoom: true })
         {
             gameManager.forfeitedBets += bet;
         }
