@@ -5,6 +5,7 @@ using Holdem.Engine.Random;
 using Holdem.Engine.Storage;
 using Holdem.Engine.Time;
 using Holdem.Game.Art;
+using Holdem.Game.Net;
 using Holdem.Game.Scenes;
 using Holdem.Net;
 using Raylib_cs;
@@ -41,14 +42,21 @@ internal static class DesktopHost
             GameServices.Provide(engine, new GameServiceOptions { Music = MenuSounds.Shared.MusicLoop }, client);
             // The table's pictures take a moment to paint: start on them now, off the main thread.
             _ = Task.Run(() => (TableArt.Shared, WheelArt.Shared, MenuArt.Shared, TableSounds.Shared));
-            // A player starts at the first scene of the scene order, the consent question.
-            var scene = options.Scene ?? engine.Scenes.Names[0];
+            // A player starts at the first scene of the scene order, the consent question; a start
+            // at a named table waits on its own screen until the room is joined and the table loads.
+            var scene = options.Scene ?? (options.Table != null ? JoiningTableScene.Name : engine.Scenes.Names[0]);
             if (!engine.Scenes.Contains(scene))
             {
                 Console.Error.WriteLine($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", engine.Scenes.Names.Select(n => $"\"{n}\""))}.");
                 return 2;
             }
             log.Info($"Starting in scene \"{scene}\" with profile \"{options.Profile}\".");
+            if (options.Table != null)
+            {
+                var nick = engine.Settings.GetString(Login.USERNAME_KEY);
+                client.NickName = nick.Length > 0 ? nick : options.Profile;
+                new TableJoiner(engine, client, options.Table) { AutoPlay = options.AutoPlay }.Start();
+            }
             return new DesktopWindow(engine, log, options).Run(scene);
         }
         finally

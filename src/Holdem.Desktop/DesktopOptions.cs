@@ -23,5 +23,11 @@ public sealed record DesktopOptions
     /// <summary>The room service for online play: an http or https address, or "auto"; null for the default.</summary>
     public string? Server { get; init; }
 
+    /// <summary>Go straight to the online table of this name, joining it or opening it; null for the usual way in.</summary>
+    public string? Table { get; init; }
+
+    /// <summary>At <see cref="Table"/>, call or check by itself on every turn, so unattended tables play hands.</summary>
+    public bool AutoPlay { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -16,6 +16,8 @@ public static class DesktopOptionsParser
           --screenshot FILE  save the last frame as a PNG file
           --seed N           seed the game's random source
           --server URL|auto  room service for online play (address or auto)
+          --table NAME       go straight to the online table NAME, joining or opening it
+          --autoplay         at --table, call or check by itself on every turn
           --help             show this text
         """;
 
@@ -29,6 +31,11 @@ public static class DesktopOptionsParser
             if (flag == "--help" || flag == "-h")
             {
                 options = options with { ShowHelp = true };
+                continue;
+            }
+            if (flag == "--autoplay")
+            {
+                options = options with { AutoPlay = true };
                 continue;
             }
             if (!IsValueFlag(flag))
@@ -54,6 +61,10 @@ public static class DesktopOptionsParser
                 return Fail(out options, out error, problem);
             }
         }
+        if (options.AutoPlay && options.Table == null)
+        {
+            return Fail(out options, out error, "--autoplay plays at a --table; give the table's name too.");
+        }
         error = null;
         return true;
     }
@@ -65,7 +76,7 @@ public static class DesktopOptionsParser
     }
 
     private static bool IsValueFlag(string flag) =>
-        flag is "--profile" or "--scene" or "--frames" or "--screenshot" or "--seed" or "--server";
+        flag is "--profile" or "--scene" or "--frames" or "--screenshot" or "--seed" or "--server" or "--table";
 
     /// <summary>Applies one flag; returns what is wrong with its value, or null.</summary>
     private static string? Apply(ref DesktopOptions options, string flag, string value)
@@ -99,6 +110,13 @@ public static class DesktopOptionsParser
                     return $"--screenshot needs a file name ending in .png, not '{value}'.";
                 }
                 options = options with { Screenshot = value };
+                return null;
+            case "--table":
+                if (value.Length is 0 or > 32)
+                {
+                    return $"--table needs a table name of 1 to 32 characters, not '{value}'.";
+                }
+                options = options with { Table = value };
                 return null;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))

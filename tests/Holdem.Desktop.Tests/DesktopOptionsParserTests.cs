@@ -13,13 +13,14 @@ public sealed class DesktopOptionsParserTests
     [Fact]
     public void Every_flag_is_read_into_its_option()
     {
-        string[] args = ["--profile", "alice_2", "--scene", "Demo", "--frames", "60", "--screenshot", "out/shot.png", "--seed", "-7", "--server", "http://127.0.0.1:5000"];
+        string[] args = ["--profile", "alice_2", "--scene", "Demo", "--frames", "60", "--screenshot", "out/shot.png", "--seed", "-7", "--server", "http://127.0.0.1:5000", "--table", "Quick table", "--autoplay"];
 
         Assert.True(DesktopOptionsParser.TryParse(args, out var options, out var error), error);
 
         Assert.Equal(new DesktopOptions
         {
             Profile = "alice_2", Scene = "Demo", Frames = 60, Screenshot = "out/shot.png", Seed = -7, Server = "http://127.0.0.1:5000",
+            Table = "Quick table", AutoPlay = true,
         }, options);
     }
 
@@ -65,6 +66,8 @@ public sealed class DesktopOptionsParserTests
     [InlineData(new[] { "--server", "ftp://host" }, "--server needs an http or https address or 'auto', not 'ftp://host'.")]
     [InlineData(new[] { "--server", "localhost:5000" }, "--server needs an http or https address or 'auto', not 'localhost:5000'.")]
     [InlineData(new[] { "--scene=" }, "--scene needs a scene name.")]
+    [InlineData(new[] { "--autoplay" }, "--autoplay plays at a --table; give the table's name too.")]
+    [InlineData(new[] { "--table=" }, "--table needs a table name of 1 to 32 characters, not ''.")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string[] args, string expected)
     {
         Assert.False(DesktopOptionsParser.TryParse(args, out var options, out var error));

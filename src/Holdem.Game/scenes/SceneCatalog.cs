@@ -19,5 +19,6 @@ public static class SceneCatalog
         engine.Scenes.Register(AvatarChoiceScene.Name, AvatarChoiceScene.Build);
         engine.Scenes.Register(ChipShopScene.Name, ChipShopScene.Build);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        engine.Scenes.Register(JoiningTableScene.Name, JoiningTableScene.Build);
     }
 }

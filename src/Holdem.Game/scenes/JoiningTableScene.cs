@@ -1,0 +1,20 @@
+using System.Numerics;
+using Holdem.Engine;
+
+namespace Holdem.Game.Scenes;
+
+/// <summary>
+/// What a start straight at a named online table shows while the room client connects and
+/// finds or opens the room; the table scene follows on joining.
+/// </summary>
+public static class JoiningTableScene
+{
+    public const string Name = "Joining Table";
+
+    public static void Build(GameEngine engine)
+    {
+        var screen = MenuKit.Screen(engine, null);
+        MenuKit.Logo(engine, screen, new Vector2(0, -160), 560);
+        MenuKit.Heading(engine, screen, "Joining", new Vector2(0, 90), new Vector2(900, 50), "Finding your table...", 34);
+    }
+}
