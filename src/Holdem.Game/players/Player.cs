@@ -18,7 +18,7 @@ namespace Holdem.Game.Players;
 /// its stored bank; the leader drives the hand through this object's messages; every copy
 /// applies them and keeps its widgets current.
 /// </summary>
-public sealed class Player : Component
+public sealed class Player : Component, ISeatHand
 {
     public const int StartingBank = 500;
     public const int MaxNameLength = 32;
@@ -929,4 +929,12 @@ public sealed class Player : Component
             button.Interactable = interactable;
         }
     }
+
+    bool ISeatHand.Folded => fold;
+
+    int ISeatHand.CombinationValue => cardCombinationValue;
+
+    int ISeatHand.FirstCardValue => card1Value;
+
+    int ISeatHand.SecondCardValue => card2Value;
 }

@@ -15,7 +15,7 @@ namespace Holdem.Game.Players;
 /// the flags the round engine reads, and its widgets. The local seat acts through the action
 /// controls; a computer seat decides by itself three seconds after it gets the turn.
 /// </summary>
-public sealed class PlayerAI : Component
+public sealed class PlayerAI : Component, ISeatHand
 {
     public const int StartingBank = 400;
     public const string LocalPlayerName = "Local Player";
@@ -586,4 +586,12 @@ public sealed class PlayerAI : Component
             button.Interactable = interactable;
         }
     }
+
+    bool ISeatHand.Folded => fold;
+
+    int ISeatHand.CombinationValue => cardCombinationValue;
+
+    int ISeatHand.FirstCardValue => card1Value;
+
+    int ISeatHand.SecondCardValue => card2Value;
 }

@@ -11,34 +11,13 @@ public static class OnlineWinnerRule
 {
     public static Player? Choose(IReadOnlyList<Player> seats, Func<int, bool> isOnTable)
     {
-        Player? best = null;
-        for (var i = 0; i < seats.Count; i++)
-        {
-            var seat = seats[i];
-            if (!seat.fold && (best == null || seat.cardCombinationValue > best.cardCombinationValue))
-            {
-                best = seat;
-            }
-        }
-        if (best == null)
-        {
-            return null;
-        }
-        var rival = best;
-        for (var i = 0; i < seats.Count; i++)
-        {
-            var seat = seats[i];
-            if (!seat.fold && seat.cardCombinationValue == best.cardCombinationValue)
-            {
-                rival = seat;
-            }
-        }
-        if (best == rival)
+        var (best, rival) = WinnerRule.BestAndRival(seats);
+        if (best == null || rival == null || best == rival)
         {
             return best;
         }
-        var b1 = Beats(best.card1Value, rival);
-        var b2 = Beats(best.card2Value, rival);
+        var b1 = WinnerRule.Beats(best.card1Value, rival);
+        var b2 = WinnerRule.Beats(best.card2Value, rival);
         if (rival.cardCombinationValue == 2)
         {
             if (b1 && isOnTable(best.card1Value))
@@ -53,6 +32,4 @@ public static class OnlineWinnerRule
         }
         return b1 || b2 ? best : rival;
     }
-
-    private static bool Beats(int value, Player rival) => value > rival.card1Value && value > rival.card2Value;
 }

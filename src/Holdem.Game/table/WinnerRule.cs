@@ -11,33 +11,45 @@ public static class WinnerRule
 {
     public static PlayerAI? Choose(IReadOnlyList<PlayerAI> seats)
     {
-        PlayerAI? best = null;
+        var (best, rival) = BestAndRival(seats);
+        if (best == null || rival == null)
+        {
+            return null;
+        }
+        return BestWins(best, rival) ? best : rival;
+    }
+
+    /// <summary>The running best and the rival among the seats that have not folded; both null when every seat folded.</summary>
+    public static (T? Best, T? Rival) BestAndRival<T>(IReadOnlyList<T> seats) where T : class, ISeatHand
+    {
+        T? best = null;
         for (var i = 0; i < seats.Count; i++)
         {
             var seat = seats[i];
-            if (!seat.fold && (best == null || seat.cardCombinationValue > best.cardCombinationValue))
+            if (!seat.Folded && (best == null || seat.CombinationValue > best.CombinationValue))
             {
                 best = seat;
             }
         }
         if (best == null)
         {
-            return null;
+            return (null, null);
         }
         var rival = best;
         for (var i = 0; i < seats.Count; i++)
         {
             var seat = seats[i];
-            if (!seat.fold && seat.cardCombinationValue == best.cardCombinationValue)
+            if (!seat.Folded && seat.CombinationValue == best.CombinationValue)
             {
                 rival = seat;
             }
         }
-        return BestWins(best, rival) ? best : rival;
+        return (best, rival);
     }
 
-    public static bool BestWins(PlayerAI best, PlayerAI rival) =>
-        best != rival && (Beats(best.card1Value, rival) || Beats(best.card2Value, rival));
+    public static bool BestWins(ISeatHand best, ISeatHand rival) =>
+        best != rival && (Beats(best.FirstCardValue, rival) || Beats(best.SecondCardValue, rival));
 
-    private static bool Beats(int value, PlayerAI rival) => value > rival.card1Value && value > rival.card2Value;
+    /// <summary>A card value beats the rival when it is above both of the rival's hole-card values.</summary>
+    public static bool Beats(int value, ISeatHand rival) => value > rival.FirstCardValue && value > rival.SecondCardValue;
 }

@@ -1,0 +1,13 @@
+namespace Holdem.Game.Players;
+
+/// <summary>What the showdown reads of a seat, at either table.</summary>
+public interface ISeatHand
+{
+    bool Folded { get; }
+
+    int CombinationValue { get; }
+
+    int FirstCardValue { get; }
+
+    int SecondCardValue { get; }
+}
