@@ -56,7 +56,10 @@ public sealed class TableJoiner : IFrameHook
 
     void IFrameHook.OnFrame()
     {
-        if (!_client.InRoom || _engine.Scenes.CurrentName != HoldemGameScene.Name || _engine.FindFirst<GameManager>() == null)
+        // On joining, the table scene is loaded afresh at the end of the frame: a seat taken in the
+        // scene that is about to go would go with it.
+        if (!_client.InRoom || _engine.Scenes.IsLoadPending || _engine.Scenes.CurrentName != HoldemGameScene.Name
+            || _engine.FindFirst<GameManager>() == null)
         {
             return;
         }

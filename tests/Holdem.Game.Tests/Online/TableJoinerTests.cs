@@ -11,11 +11,13 @@ namespace Holdem.Game.Tests.Online;
 
 public sealed class TableJoinerTests
 {
-    [Fact]
-    public void Two_games_started_for_the_table_meet_at_one_table_and_play_a_hand()
+    [Theory]
+    [InlineData("Holdem Lobby")]
+    [InlineData("Holdem Game")]
+    public void Two_games_started_for_the_table_meet_at_one_table_and_play_a_hand(string startScene)
     {
         var network = new InProcessRoomNetwork(new RoomServiceSettings { Limits = OnlineTable.FastLimits });
-        var games = new[] { Start(network, "Ann", 1), Start(network, "Ben", 2) };
+        var games = new[] { Start(network, "Ann", 1, startScene), Start(network, "Ben", 2, startScene) };
 
         Step(games, () => games.All(g => g.Engine.FindFirst<GameManager>() is { phrase: >= 2 }), 60 * 60, "both see the flop");
 
@@ -24,12 +26,12 @@ public sealed class TableJoinerTests
         Assert.All(games, g => Assert.Equal(2, g.Engine.FindAll<Players.Player>().Count));
     }
 
-    private static HeadlessGame Start(InProcessRoomNetwork network, string nick, int seed)
+    private static HeadlessGame Start(InProcessRoomNetwork network, string nick, int seed, string startScene)
     {
         var game = new HeadlessGame(seed, new MemorySettings());
         game.Engine.Scenes.Register(HoldemGameScene.Name, HoldemGameScene.Build);
         game.Engine.Scenes.Register("Holdem Lobby", _ => { });
-        game.Engine.Scenes.LoadImmediately("Holdem Lobby");
+        game.Engine.Scenes.LoadImmediately(startScene);
         var client = new RoomClient(game.Engine, network.Link(game.Clock, new InProcessLink(0.02, 0.01, seed))) { NickName = nick };
         new TableJoiner(game.Engine, client, "quick table") { AutoPlay = true }.Start();
         return game;
