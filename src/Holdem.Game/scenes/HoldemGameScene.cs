@@ -36,6 +36,10 @@ public static class HoldemGameScene
     /// </summary>
     public static readonly int[] SeatIds = [1, 3, 4, 5, 6, 7];
 
+    // The seat at the top of the rim sits a little lower, so the hole cards shown above its avatar stay on screen.
+    private const int TopSeat = 5;
+    private static readonly Vector2 TopSeatDrop = new(0, 56);
+
     public static void Build(GameEngine engine)
     {
         var art = TableArt.Shared;
@@ -60,7 +64,7 @@ public static class HoldemGameScene
         foreach (var id in SeatIds)
         {
             var marker = engine.CreateObject("Seat " + id, canvas);
-            marker.Position = AiScene.SeatPosition(id);
+            marker.Position = AiScene.SeatPosition(id) + (id == TopSeat ? TopSeatDrop : Vector2.Zero);
             AiScene.Picture(marker, new Vector2(96, 96), art.SeatMarker);
             var button = marker.AddComponent<Button>();
             button.Sprite = art.SeatMarker;
