@@ -116,7 +116,20 @@ public static class AiScene
 
     private static void BuildCommunityCards(GameEngine engine, GameObject canvas, TableArt art)
     {
-        var row = engine.CreateObject("Table Cards", canvas);
+        var images = BuildCardRow(engine, canvas, art, out var row);
+        var table = row.AddComponent<TableCardsAI>();
+        table.card1Image = images[0];
+        table.card2Image = images[1];
+        table.card3Image = images[2];
+        table.card4Image = images[3];
+        table.card5Image = images[4];
+        table.cards = art.CardFaces;
+    }
+
+    /// <summary>The five community-card images in their outlined slots mid-table, hidden until dealt; both tables use it.</summary>
+    internal static Image[] BuildCardRow(GameEngine engine, GameObject canvas, TableArt art, out GameObject row)
+    {
+        row = engine.CreateObject("Table Cards", canvas);
         row.Position = TableCentre + new Vector2(0, -18);
         var images = new Image[5];
         for (var i = 0; i < images.Length; i++)
@@ -134,16 +147,14 @@ public static class AiScene
             images[i] = Picture(card, new Vector2(72, 100), art.CardFaces[0]);
             images[i].Enabled = false;
         }
-        var table = row.AddComponent<TableCardsAI>();
-        table.card1Image = images[0];
-        table.card2Image = images[1];
-        table.card3Image = images[2];
-        table.card4Image = images[3];
-        table.card5Image = images[4];
-        table.cards = art.CardFaces;
+        return images;
     }
 
-    private static PotAI BuildPot(GameEngine engine, GameObject canvas, TableArt art)
+    private static PotAI BuildPot(GameEngine engine, GameObject canvas, TableArt art) =>
+        BuildPotPlate(engine, canvas, art).AddComponent<PotAI>();
+
+    /// <summary>The pot's plate mid-table with its chips and caption; returns the object whose label shows the amount, for the pot component.</summary>
+    internal static GameObject BuildPotPlate(GameEngine engine, GameObject canvas, TableArt art)
     {
         var plate = engine.CreateObject("Pot Plate", canvas);
         plate.Position = TableCentre + new Vector2(0, 62);
@@ -163,7 +174,7 @@ public static class AiScene
         label.FontSize = 22;
         label.Color = Gold;
         label.Text = "0K";
-        return pot.AddComponent<PotAI>();
+        return pot;
     }
 
     /// <summary>The four action buttons (for the offline seat, or with <paramref name="ai"/> clear the online one), the bet slider with its value, and the keyboard shortcuts; returns the slider.</summary>

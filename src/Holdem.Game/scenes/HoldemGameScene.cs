@@ -102,24 +102,7 @@ public static class HoldemGameScene
 
     private static void BuildCommunityCards(GameEngine engine, GameObject canvas, TableArt art, TableCards table)
     {
-        var row = engine.CreateObject("Table Cards", canvas);
-        row.Position = AiScene.TableCentre + new Vector2(0, -18);
-        var images = new Image[5];
-        for (var i = 0; i < images.Length; i++)
-        {
-            var slot = engine.CreateObject("Slot " + (i + 1), row);
-            slot.LocalPosition = new Vector2((i - 2) * 84, 0);
-            var outline = slot.AddComponent<Panel>();
-            outline.Size = new Vector2(76, 104);
-            outline.CornerRadius = 8;
-            outline.Color = new Color(0, 0, 0, 40);
-            outline.BorderColor = new Color(255, 255, 255, 50);
-            outline.BorderWidth = 2;
-            outline.BlocksPointer = false;
-            var card = engine.CreateObject("Card " + (i + 1), slot);
-            images[i] = AiScene.Picture(card, new Vector2(72, 100), art.CardFaces[0]);
-            images[i].Enabled = false;
-        }
+        var images = AiScene.BuildCardRow(engine, canvas, art, out _);
         table.card1Image = images[0];
         table.card2Image = images[1];
         table.card3Image = images[2];
@@ -130,25 +113,8 @@ public static class HoldemGameScene
 
     private static void BuildPot(GameEngine engine, GameObject canvas, TableArt art)
     {
-        var plate = engine.CreateObject("Pot Plate", canvas);
-        plate.Position = AiScene.TableCentre + new Vector2(0, 62);
-        var platePanel = plate.AddComponent<Panel>();
-        platePanel.Size = new Vector2(170, 40);
-        platePanel.CornerRadius = 20;
-        platePanel.Color = new Color(0, 0, 0, 110);
-        platePanel.BlocksPointer = false;
-        var chips = engine.CreateObject("Pot Chips", plate);
-        chips.LocalPosition = new Vector2(-58, 0);
-        AiScene.Picture(chips, new Vector2(34, 34), art.Chips[^1]);
-        AiScene.MakeLabel(engine, plate, "Pot Caption", new Vector2(-14, 0), new Vector2(50, 30), "POT", 15, new Color(255, 255, 255, 170));
-        var pot = engine.CreateObject("Pot", plate);
-        pot.LocalPosition = new Vector2(40, 0);
+        var pot = AiScene.BuildPotPlate(engine, canvas, art);
         pot.AddComponent(new NetworkView { ViewId = PotViewId });
-        var label = pot.AddComponent<Label>();
-        label.Size = new Vector2(90, 30);
-        label.FontSize = 22;
-        label.Color = AiScene.Gold;
-        label.Text = "0K";
         pot.AddComponent<Pot>();
     }
 
