@@ -572,16 +572,17 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Creates the local user's seat on every peer at <paramref name="position"/>.</summary>
-    public void SpawnPlayerToSeat(Vector3 position, int id)
+    /// <returns>Whether a seat was taken: not when there is no room to sit in.</returns>
+    public bool SpawnPlayerToSeat(Vector3 position, int id)
     {
         if (_client == null)
         {
-            return;
+            return false;
         }
         var created = _client.Instantiate("Player", new Vector2(position.X, position.Y));
         if (created == null)
         {
-            return;
+            return false;
         }
         if (mainCanvas != null)
         {
@@ -599,6 +600,7 @@ public sealed class GameManager : Component
         {
             messageLabel.Text = "";
         }
+        return true;
     }
 
     /// <summary>Settles the local seat's stored bank and leaves the room; the lobby follows once the room is left.</summary>

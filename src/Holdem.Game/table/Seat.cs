@@ -30,7 +30,11 @@ public sealed class Seat : Component
             return;
         }
         Engine.Log.Info("SpawnToSeat called");
-        Engine.FindFirst<GameManager>()?.SpawnPlayerToSeat(spawnPos, id);
+        // Outside a room there is nowhere to sit: the marker stays for a later press.
+        if (Engine.FindFirst<GameManager>()?.SpawnPlayerToSeat(spawnPos, id) != true)
+        {
+            return;
+        }
         sitting = true;
         DisableSeat();
     }

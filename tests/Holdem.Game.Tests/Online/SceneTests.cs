@@ -12,6 +12,22 @@ namespace Holdem.Game.Tests.Online;
 public sealed class SceneTests
 {
     [Fact]
+    public void A_seat_marker_pressed_outside_a_room_stays_for_a_later_press()
+    {
+        var game = new HeadlessGame();
+        game.Engine.Scenes.Register(HoldemGameScene.Name, HoldemGameScene.Build);
+        game.Engine.Scenes.LoadImmediately(HoldemGameScene.Name);
+        game.Step();
+        var seat = game.Engine.FindFirst<Seat>()!;
+
+        game.Click(seat.GameObject.GetComponent<Button>()!);
+
+        Assert.False(seat.sitting);
+        Assert.True(seat.GameObject.GetComponent<Button>()! is { Enabled: true, Interactable: true });
+        Assert.Empty(game.Engine.FindAll<Player>());
+    }
+
+    [Fact]
     public void The_table_scene_holds_its_objects_with_their_views_and_registers_the_player_template()
     {
         var game = new HeadlessGame();
