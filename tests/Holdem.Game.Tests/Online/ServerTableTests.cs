@@ -28,7 +28,7 @@ public sealed class ServerTableTests : IAsyncLifetime
         table.Join("Cid", 7);
 
         table.PlayUntil(() => table.All(p => p.Manager!.phrase == 5 && p.Pot!.money == 0 && p.Players.Any(s => s.isWinner)), 60 * 120, "the showdown is over everywhere");
-        table.Step(30);
+        table.StepUntil(() => Agree(table), 600, "the peers agree after the showdown");
 
         var states = table.Peers.Select(OnlineTable.State).ToList();
         Assert.All(states, s => Assert.Equal(states[0], s));
@@ -42,12 +42,17 @@ public sealed class ServerTableTests : IAsyncLifetime
         var ann = table.Join("Ann", 3);
         table.Join("Ben", 6);
         table.PlayUntil(() => table.All(p => p.Manager!.phrase == 2), 60 * 120, "the three cards are out");
+        // Over a real socket the flop's last calls may still be on their way: wait (well inside the
+        // 15 s turn timer) until both peers hold one state before taking it as the table's.
+        table.StepUntil(() => Agree(table), 600, "both peers agree after the flop");
         var before = OnlineTable.State(ann);
 
         var dan = table.Join("Dan", 0);
-        table.Step(60);
+        table.StepUntil(() => Agree(table), 600, "the late joiner has caught up");
 
         Assert.Equal(3, dan.Table!.ShownCount);
         Assert.All(table.Peers, p => Assert.Equal(before, OnlineTable.State(p)));
     }
+
+    private static bool Agree(OnlineTable table) => table.Peers.Select(OnlineTable.State).Distinct().Count() == 1;
 }
