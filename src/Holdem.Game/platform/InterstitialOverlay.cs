@@ -4,6 +4,7 @@ using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Art;
+using Holdem.Game.Scenes;
 
 namespace Holdem.Game.Platform;
 
@@ -38,8 +39,8 @@ public sealed class InterstitialOverlay : Component
         cardImage.Size = new Vector2(760, 460);
 
         // The title sits in the picture's header band, 62 of its 360 pixels.
-        AddLabel(engine, card, "Title", new Vector2(0, -230 + 62 * 460 / 360f / 2), new Vector2(700, 60), options.InterstitialTitle, 44, Color.FromHex(0xF5D76E));
-        AddLabel(engine, card, "Text", new Vector2(0, -80), new Vector2(700, 100), options.InterstitialText, 26, Color.White);
+        MenuKit.Text(engine, card, "Title", new Vector2(0, -230 + 62 * 460 / 360f / 2), new Vector2(700, 60), options.InterstitialTitle, 44, Color.FromHex(0xF5D76E));
+        MenuKit.Text(engine, card, "Text", new Vector2(0, -80), new Vector2(700, 100), options.InterstitialText, 26, Color.White);
         var stacks = TableArt.Shared.Chips;
         for (var i = 0; i < 5; i++)
         {
@@ -49,7 +50,7 @@ public sealed class InterstitialOverlay : Component
             stackImage.Sprite = stacks[i % stacks.Length];
             stackImage.Size = new Vector2(84, 84);
         }
-        AddLabel(engine, card, "Tag", new Vector2(0, 200), new Vector2(700, 26), "Advertisement", 16, new Color(200, 190, 220));
+        MenuKit.Text(engine, card, "Tag", new Vector2(0, 200), new Vector2(700, 26), "Advertisement", 16, new Color(200, 190, 220));
 
         var close = engine.CreateObject("Close", card);
         close.LocalPosition = new Vector2(0, 135);
@@ -101,16 +102,5 @@ public sealed class InterstitialOverlay : Component
         _shownSeconds = seconds;
         _closeButton!.Interactable = seconds == 0;
         _closeButton.Text = seconds == 0 ? "Close" : $"Close in {seconds}";
-    }
-
-    private static void AddLabel(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color)
-    {
-        var gameObject = engine.CreateObject(name, parent);
-        gameObject.LocalPosition = position;
-        var label = gameObject.AddComponent<Label>();
-        label.Size = size;
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
     }
 }

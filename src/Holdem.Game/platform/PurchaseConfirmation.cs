@@ -4,6 +4,7 @@ using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Art;
+using Holdem.Game.Scenes;
 
 namespace Holdem.Game.Platform;
 
@@ -32,8 +33,8 @@ public sealed class PurchaseConfirmation : Component
         panel.Size = new Vector2(600, 330);
 
         // The title sits in the picture's header band, 62 of its 360 pixels.
-        AddLabel(engine, dialog, "Title", new Vector2(0, -165 + 62 * 330 / 360f / 2), new Vector2(540, 44), "Confirm your purchase", 30, Color.FromHex(0xF5D76E));
-        AddLabel(engine, dialog, "Product", new Vector2(0, -30), new Vector2(540, 50), $"{product.Chips} chips for {product.PriceText}", 28, Color.White);
+        MenuKit.Text(engine, dialog, "Title", new Vector2(0, -165 + 62 * 330 / 360f / 2), new Vector2(540, 44), "Confirm your purchase", 30, Color.FromHex(0xF5D76E));
+        MenuKit.Text(engine, dialog, "Product", new Vector2(0, -30), new Vector2(540, 50), $"{product.Chips} chips for {product.PriceText}", 28, Color.White);
         var coin = engine.CreateObject("Coin", dialog);
         coin.LocalPosition = new Vector2(0, 30);
         var coinImage = coin.AddComponent<Image>();
@@ -78,16 +79,5 @@ public sealed class PurchaseConfirmation : Component
         button.PressedColor = new Color(190, 190, 190);
         button.AddPressedListener(pressed);
         return button;
-    }
-
-    private static void AddLabel(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color)
-    {
-        var gameObject = engine.CreateObject(name, parent);
-        gameObject.LocalPosition = position;
-        var label = gameObject.AddComponent<Label>();
-        label.Size = size;
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
     }
 }

@@ -97,7 +97,7 @@ public static class AiScene
         var room = engine.CreateObject("Table", canvas);
         room.Position = UiSystem.CanvasSize / 2;
         Picture(room, UiSystem.CanvasSize, art.Felt).BlocksPointer = false;
-        MakeLabel(engine, canvas, "Table Title", TableCentre + new Vector2(0, 100), new Vector2(400, 30), "TEXAS HOLD'EM  ·  BLINDS 2K / 4K", 16, new Color(255, 255, 255, 90));
+        MenuKit.Text(engine, canvas, "Table Title", TableCentre + new Vector2(0, 100), new Vector2(400, 30), "TEXAS HOLD'EM  ·  BLINDS 2K / 4K", 16, new Color(255, 255, 255, 90));
     }
 
     private static void BuildSoundPlayer(GameEngine engine)
@@ -166,7 +166,7 @@ public static class AiScene
         var chips = engine.CreateObject("Pot Chips", plate);
         chips.LocalPosition = new Vector2(-58, 0);
         Picture(chips, new Vector2(34, 34), art.Chips[^1]);
-        MakeLabel(engine, plate, "Pot Caption", new Vector2(-14, 0), new Vector2(50, 30), "POT", 15, new Color(255, 255, 255, 170));
+        MenuKit.Text(engine, plate, "Pot Caption", new Vector2(-14, 0), new Vector2(50, 30), "POT", 15, new Color(255, 255, 255, 170));
         var pot = engine.CreateObject("Pot", plate);
         pot.LocalPosition = new Vector2(40, 0);
         var label = pot.AddComponent<Label>();
@@ -282,8 +282,8 @@ public static class AiScene
         platePanel.Color = Plate;
         platePanel.BorderColor = Gold.WithAlpha(110);
         platePanel.BorderWidth = 1;
-        var nameLabel = MakeLabel(engine, plate, "Name", new Vector2(0, -10), new Vector2(144, 22), name, 17, Color.White);
-        var bankLabel = MakeLabel(engine, plate, "Bank", new Vector2(0, 11), new Vector2(144, 22), "", 17, Gold);
+        var nameLabel = MenuKit.Text(engine, plate, "Name", new Vector2(0, -10), new Vector2(144, 22), name, 17, Color.White);
+        var bankLabel = MenuKit.Text(engine, plate, "Bank", new Vector2(0, 11), new Vector2(144, 22), "", 17, Gold);
 
         var cardSize = isLocal ? new Vector2(74, 104) : new Vector2(46, 64);
         // The human's cards sit beside the avatar, a computer's above it, clear of the chips in front.
@@ -298,7 +298,7 @@ public static class AiScene
         chipsObject.LocalPosition = towardCentre * (isLocal ? 112 : 118);
         var chips = Picture(chipsObject, new Vector2(38, 38), art.Chips[Math.Min(seatId % art.Chips.Length, art.Chips.Length - 1)]);
         chips.Enabled = false;
-        var betLabel = MakeLabel(engine, root, "Bet", chipsObject.LocalPosition + new Vector2(0, 30), new Vector2(90, 24), "0", 18, Color.White);
+        var betLabel = MenuKit.Text(engine, root, "Bet", chipsObject.LocalPosition + new Vector2(0, 30), new Vector2(90, 24), "0", 18, Color.White);
 
         var player = root.AddComponent<PlayerAI>();
         player.isLocal = isLocal;
@@ -344,18 +344,6 @@ public static class AiScene
         image.Size = size;
         image.Sprite = sprite;
         return image;
-    }
-
-    internal static Label MakeLabel(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color)
-    {
-        var gameObject = engine.CreateObject(name, parent);
-        gameObject.LocalPosition = position;
-        var label = gameObject.AddComponent<Label>();
-        label.Size = size;
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        return label;
     }
 
     internal static Button MakeButton(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, string text, Color color)

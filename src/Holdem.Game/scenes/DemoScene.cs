@@ -33,10 +33,10 @@ public static class DemoScene
         backdrop.Size = UiSystem.CanvasSize;
         backdrop.Sprite = art.Backdrop;
 
-        AddLabel(engine, root, "Title", new Vector2(0, -300), new Vector2(900, 60), "Hold'em engine demo", 44, Gold);
-        AddLabel(engine, root, "Subtitle", new Vector2(0, -254), new Vector2(900, 30),
+        MenuKit.Text(engine, root, "Title", new Vector2(0, -300), new Vector2(900, 60), "Hold'em engine demo", 44, Gold);
+        MenuKit.Text(engine, root, "Subtitle", new Vector2(0, -254), new Vector2(900, 30),
             "Widgets, timed routines, triggers and sound on the 1280 × 720 canvas", 20, Mist);
-        AddLabel(engine, root, "Footer", new Vector2(0, 330), new Vector2(1200, 30),
+        MenuKit.Text(engine, root, "Footer", new Vector2(0, 330), new Vector2(1200, 30),
             "F11 toggles fullscreen  •  drag the slider  •  click the field and type", 18, Mist.WithAlpha(190));
 
         var beep = engine.CreateObject("Beep", root).AddComponent<AudioSource>();
@@ -56,7 +56,7 @@ public static class DemoScene
         button.NormalColor = new Color(38, 120, 96);
         button.HoverColor = new Color(52, 150, 120);
         button.PressedColor = new Color(28, 90, 72);
-        var state = AddLabel(engine, panel, "ToggleState", new Vector2(110, -120), new Vector2(260, 56), "", 26, Color.White);
+        var state = MenuKit.Text(engine, panel, "ToggleState", new Vector2(110, -120), new Vector2(260, 56), "", 26, Color.White);
         state.Align = TextAlign.Left;
         var toggle = toggleObject.AddComponent<LabelToggle>();
         toggle.button = button;
@@ -64,7 +64,7 @@ public static class DemoScene
         toggle.offText = "The light is off";
         toggle.onText = "The light is on";
 
-        var volumeLabel = AddLabel(engine, panel, "VolumeLabel", new Vector2(0, -30), new Vector2(460, 30), "", 22, Mist);
+        var volumeLabel = MenuKit.Text(engine, panel, "VolumeLabel", new Vector2(0, -30), new Vector2(460, 30), "", 22, Mist);
         volumeLabel.Align = TextAlign.Left;
         var sliderObject = engine.CreateObject("Volume", panel);
         sliderObject.LocalPosition = new Vector2(0, 14);
@@ -85,7 +85,7 @@ public static class DemoScene
         field.Size = new Vector2(460, 52);
         field.MaxLength = 16;
         field.Placeholder = "Type a name (16 letters at most)";
-        var greeting = AddLabel(engine, panel, "Greeting", new Vector2(0, 160), new Vector2(460, 34), "", 24, Gold);
+        var greeting = MenuKit.Text(engine, panel, "Greeting", new Vector2(0, 160), new Vector2(460, 34), "", 24, Gold);
         var greeter = fieldObject.AddComponent<NameGreeting>();
         greeter.field = field;
         greeter.label = greeting;
@@ -99,7 +99,7 @@ public static class DemoScene
         var fill = fillObject.AddComponent<Image>();
         fill.Size = new Vector2(452, 18);
         fill.Sprite = DemoArt.Shared.FillGradient;
-        var refills = AddLabel(engine, panel, "Refills", new Vector2(0, -96), new Vector2(460, 30), "", 20, Mist);
+        var refills = MenuKit.Text(engine, panel, "Refills", new Vector2(0, -96), new Vector2(460, 30), "", 20, Mist);
         var countdown = fillObject.AddComponent<FillCountdown>();
         countdown.image = fill;
         countdown.label = refills;
@@ -115,8 +115,8 @@ public static class DemoScene
         bar.GameObject.AddComponent<Spinner>().degreesPerSecond = 90;
         AddImage(engine, bar.GameObject, "Hub", Vector2.Zero, new Vector2(30, 30), new Color(250, 238, 200), 15);
 
-        var count = AddLabel(engine, panel, "Overlaps", new Vector2(170, 40), new Vector2(180, 40), "", 28, Color.White);
-        AddLabel(engine, panel, "OverlapsHint", new Vector2(170, 80), new Vector2(200, 50), "each pass of the bar\nover the square beeps", 16, Mist);
+        var count = MenuKit.Text(engine, panel, "Overlaps", new Vector2(170, 40), new Vector2(180, 40), "", 28, Color.White);
+        MenuKit.Text(engine, panel, "OverlapsHint", new Vector2(170, 80), new Vector2(200, 50), "each pass of the bar\nover the square beeps", 16, Mist);
         var counter = trigger.GameObject.AddComponent<OverlapCounter>();
         counter.label = count;
         counter.audioSource = beep;
@@ -135,22 +135,10 @@ public static class DemoScene
         panel.BorderColor = PanelBorder;
         panel.BorderWidth = 2;
         panel.CornerRadius = 18;
-        var heading = AddLabel(engine, panelObject, "Heading", new Vector2(0, -204), new Vector2(480, 36), title, 26, Gold);
+        var heading = MenuKit.Text(engine, panelObject, "Heading", new Vector2(0, -204), new Vector2(480, 36), title, 26, Gold);
         heading.Align = TextAlign.Left;
         AddImage(engine, panelObject, "Rule", new Vector2(0, -180), new Vector2(480, 2), PanelBorder, 0);
         return panelObject;
-    }
-
-    private static Label AddLabel(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color)
-    {
-        var labelObject = engine.CreateObject(name, parent);
-        labelObject.LocalPosition = position;
-        var label = labelObject.AddComponent<Label>();
-        label.Size = size;
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        return label;
     }
 
     private static Image AddImage(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, Color color, float cornerRadius)

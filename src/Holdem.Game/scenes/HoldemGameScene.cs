@@ -78,7 +78,7 @@ public static class HoldemGameScene
         BuildPot(engine, canvas, art);
         AiScene.BuildControls(engine, canvas, ai: false);
         AiScene.BuildCombinationPanel(engine, canvas);
-        manager.messageLabel = AiScene.MakeLabel(engine, canvas, "Table Message", new Vector2(640, 496), new Vector2(520, 34),
+        manager.messageLabel = MenuKit.Text(engine, canvas, "Table Message", new Vector2(640, 496), new Vector2(520, 34),
             "Choose a free seat", 22, AiScene.Gold);
         BuildChat(engine, canvas);
 
@@ -185,8 +185,8 @@ public static class HoldemGameScene
         platePanel.BorderColor = AiScene.Gold.WithAlpha(110);
         platePanel.BorderWidth = 1;
         platePanel.BlocksPointer = false;
-        var nameLabel = AiScene.MakeLabel(engine, plate, "Name", new Vector2(0, -10), new Vector2(144, 22), "Player", 17, Color.White);
-        var bankLabel = AiScene.MakeLabel(engine, plate, "Bank", new Vector2(0, 11), new Vector2(144, 22), "", 17, AiScene.Gold);
+        var nameLabel = MenuKit.Text(engine, plate, "Name", new Vector2(0, -10), new Vector2(144, 22), "Player", 17, Color.White);
+        var bankLabel = MenuKit.Text(engine, plate, "Bank", new Vector2(0, 11), new Vector2(144, 22), "", 17, AiScene.Gold);
 
         // The hole cards sit above the avatar, clear of the chips images round the seat.
         var cardSize = new Vector2(46, 64);
@@ -203,7 +203,7 @@ public static class HoldemGameScene
         var chipsDown = Chips(engine, root, art, "Chips Down", new Vector2(0, 124));
         var chipsLeft = Chips(engine, root, art, "Chips Left", new Vector2(-116, 0));
         var chipsRight = Chips(engine, root, art, "Chips Right", new Vector2(116, 0));
-        var betLabel = AiScene.MakeLabel(engine, root, "Bet", new Vector2(-70, -36), new Vector2(60, 24), "0", 18, Color.White);
+        var betLabel = MenuKit.Text(engine, root, "Bet", new Vector2(-70, -36), new Vector2(60, 24), "0", 18, Color.White);
 
         var bubble = engine.CreateObject("Chat Bubble", root);
         bubble.LocalPosition = new Vector2(0, -100);
@@ -212,7 +212,7 @@ public static class HoldemGameScene
         bubblePanel.CornerRadius = 14;
         bubblePanel.Color = new Color(250, 250, 245, 235);
         bubblePanel.BlocksPointer = false;
-        var bubbleText = AiScene.MakeLabel(engine, bubble, "Chat Text", Vector2.Zero, new Vector2(210, 34), "", 16, new Color(20, 20, 24));
+        var bubbleText = MenuKit.Text(engine, bubble, "Chat Text", Vector2.Zero, new Vector2(210, 34), "", 16, new Color(20, 20, 24));
         bubble.SetActive(false);
 
         var player = root.AddComponent<Player>();
