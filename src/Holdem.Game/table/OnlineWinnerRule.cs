@@ -9,22 +9,22 @@ namespace Holdem.Game.Table;
 /// </summary>
 public static class OnlineWinnerRule
 {
-    public static Player? Choose(IReadOnlyList<Player> seats, Func<int, bool> isOnTable)
+    public static T? Choose<T>(IReadOnlyList<T> seats, Func<int, bool> isOnTable) where T : class, ISeatHand
     {
         var (best, rival) = WinnerRule.BestAndRival(seats);
         if (best == null || rival == null || best == rival)
         {
             return best;
         }
-        var b1 = WinnerRule.Beats(best.card1Value, rival);
-        var b2 = WinnerRule.Beats(best.card2Value, rival);
-        if (rival.cardCombinationValue == 2)
+        var b1 = WinnerRule.Beats(best.FirstCardValue, rival);
+        var b2 = WinnerRule.Beats(best.SecondCardValue, rival);
+        if (rival.CombinationValue == 2)
         {
-            if (b1 && isOnTable(best.card1Value))
+            if (b1 && isOnTable(best.FirstCardValue))
             {
                 return rival;
             }
-            if (b2 && isOnTable(best.card2Value))
+            if (b2 && isOnTable(best.SecondCardValue))
             {
                 return rival;
             }

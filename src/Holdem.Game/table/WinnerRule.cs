@@ -9,7 +9,7 @@ namespace Holdem.Game.Table;
 /// </summary>
 public static class WinnerRule
 {
-    public static PlayerAI? Choose(IReadOnlyList<PlayerAI> seats)
+    public static T? Choose<T>(IReadOnlyList<T> seats) where T : class, ISeatHand
     {
         var (best, rival) = BestAndRival(seats);
         if (best == null || rival == null)

@@ -1,0 +1,708 @@
+using Holdem.Game.Cards;
+
+namespace Holdem.Game.Table.Core;
+
+/// <summary>
+/// The rules of one hold'em table and the state they act on, with no engine and no network:
+/// seats in list order, the stage, the pot, the turn, the blinds, the deck and the community
+/// cards. Every change goes through an operation that checks it first; a refused operation
+/// changes nothing. Both tables run this: the offline table calls it directly, and every peer
+/// of an online table applies the room's calls to its own copy in the room's order.
+/// </summary>
+public sealed class TableCore
+{
+    private readonly List<TableSeat> _seats = [];
+    private readonly bool[] _dealt = new bool[CardCode.DeckSize + 1];
+    private readonly int[] _community = new int[5];
+    private int _undealt = CardCode.DeckSize;
+    private int _shownAtFoldOut;
+
+    public TableCore(TableRules rules) => Rules = rules;
+
+    public TableRules Rules { get; }
+
+    /// <summary>The seats in list order: the order they sat down in.</summary>
+    public IReadOnlyList<TableSeat> Seats => _seats;
+
+    public Stage Stage { get; private set; }
+
+    /// <summary>Whether a hand is being played: stages 1 to 4.</summary>
+    public bool HandRunning => Stage is >= Stage.FirstRound and <= Stage.FourthRound;
+
+    /// <summary>Whether the last hand has ended and waits for the reset.</summary>
+    public bool HandOver => Stage is Stage.Showdown or Stage.FoldOut;
+
+    public int Pot { get; private set; }
+
+    /// <summary>The highest stage bet, which every seat must match.</summary>
+    public int PreviousBet { get; private set; }
+
+    /// <summary>The seat that holds, or last held, the turn.</summary>
+    public int TurnSeat { get; private set; }
+
+    public int BigBlindSeat { get; private set; }
+
+    public int SmallBlindSeat { get; private set; }
+
+    /// <summary>Hands started at this table; a hand's cards belong to its number.</summary>
+    public int HandNumber { get; private set; }
+
+    public HandEnd LastEnd { get; private set; }
+
+    /// <summary>The seat paid at the end of the last hand, or 0.</summary>
+    public int WinnerSeat { get; private set; }
+
+    /// <summary>What the last hand's winner was paid.</summary>
+    public int WinnerPaid { get; private set; }
+
+    /// <summary>The community cards, 0 until dealt; they stay until the next deal.</summary>
+    public ReadOnlySpan<int> Community => _community;
+
+    public bool CommunityDealt => _community[0] != 0;
+
+    /// <summary>How many community cards are shown: by the stage while a hand runs; after a fold-out, as many as when it came.</summary>
+    public int CommunityShown => Stage switch
+    {
+        Stage.SecondRound => 3,
+        Stage.ThirdRound => 4,
+        Stage.FourthRound => 5,
+        Stage.Showdown or Stage.FoldOut => LastEnd == HandEnd.Showdown ? 5 : _shownAtFoldOut,
+        _ => 0,
+    };
+
+    /// <summary>Changes applied so far: a view redraws the turn and the seats when it moves.</summary>
+    public int Moves { get; private set; }
+
+    /// <summary>The leader online: the lowest actor number seated; 0 at an empty table.</summary>
+    public int LeaderActor
+    {
+        get
+        {
+            var leader = 0;
+            foreach (var seat in _seats)
+            {
+                if (leader == 0 || seat.Actor < leader)
+                {
+                    leader = seat.Actor;
+                }
+            }
+            return leader;
+        }
+    }
+
+    /// <summary>Every chip at the table: banks, stage bets and the pot. Only sitting down and leaving change it.</summary>
+    public long TotalChips
+    {
+        get
+        {
+            long total = Pot;
+            foreach (var seat in _seats)
+            {
+                total += seat.Bank + seat.Bet;
+            }
+            return total;
+        }
+    }
+
+    public TableSeat? SeatAt(int seatId)
+    {
+        foreach (var seat in _seats)
+        {
+            if (seat.SeatId == seatId)
+            {
+                return seat;
+            }
+        }
+        return null;
+    }
+
+    public TableSeat? SeatOf(int actor)
+    {
+        foreach (var seat in _seats)
+        {
+            if (seat.Actor == actor)
+            {
+                return seat;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The chips <paramref name="seat"/> must put in to match the highest stage bet.</summary>
+    public int ToCall(TableSeat seat) => Math.Max(0, PreviousBet - seat.Bet);
+
+    /// <summary>Seats an owner with <paramref name="bank"/> chips; it plays from the next hand on.</summary>
+    public string? Sit(int seatId, int actor, int bank)
+    {
+        if (seatId is < 1 or > SeatWalk.SeatCount)
+        {
+            return $"seat {seatId} is not a seat";
+        }
+        if (SeatAt(seatId) != null)
+        {
+            return $"seat {seatId} is taken";
+        }
+        if (SeatOf(actor) != null)
+        {
+            return $"actor {actor} is seated already";
+        }
+        if (bank < 0)
+        {
+            return $"a bank of {bank} is below 0";
+        }
+        _seats.Add(new TableSeat(seatId, actor, bank));
+        Moves++;
+        return null;
+    }
+
+    /// <summary>
+    /// Takes a seat off the table with its bank; a stage bet it had out stays in the pot. A hand
+    /// goes on without it as if it had folded.
+    /// </summary>
+    public TableSeat? Leave(int seatId)
+    {
+        var seat = SeatAt(seatId);
+        if (seat == null)
+        {
+            return null;
+        }
+        Moves++;
+        Pot += seat.Bet;
+        seat.Bet = 0;
+        var heldTurn = HandRunning && TurnSeat == seatId;
+        _seats.Remove(seat);
+        if (seat.HasCards && !seat.InHand)
+        {
+            // Cards dealt for a hand that has not started go back to the deck.
+            Return(seat.Card1);
+            Return(seat.Card2);
+        }
+        if (HandRunning)
+        {
+            if (!EndIfFoldedOut() && heldTurn && !RoundComplete)
+            {
+                PassTurn(seatId);
+            }
+        }
+        return seat;
+    }
+
+    /// <summary>Gives a seat its two hole cards for the next hand, while no hand runs.</summary>
+    public string? DealHole(int seatId, int card1, int card2)
+    {
+        var seat = SeatAt(seatId);
+        if (seat == null)
+        {
+            return $"no seat {seatId}";
+        }
+        if (Stage != Stage.Idle)
+        {
+            return "hole cards are dealt only between hands";
+        }
+        if (seat.HasCards)
+        {
+            return $"seat {seatId} holds its cards already";
+        }
+        if (card1 == card2 || !IsUndealt(card1) || !IsUndealt(card2))
+        {
+            return $"cards {card1} and {card2} are not two cards still in the deck";
+        }
+        MarkDealt(card1);
+        MarkDealt(card2);
+        seat.Card1 = card1;
+        seat.Card2 = card2;
+        Moves++;
+        return null;
+    }
+
+    /// <summary>Deals the five community cards, hidden until their stages, once the first round is complete.</summary>
+    public string? DealCommunity(ReadOnlySpan<int> cards)
+    {
+        if (Stage != Stage.FirstRound || !RoundComplete)
+        {
+            return "the community cards come when the first round is complete";
+        }
+        if (CommunityDealt)
+        {
+            return "the community cards are dealt already";
+        }
+        if (cards.Length != 5)
+        {
+            return "five community cards are dealt";
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            if (!IsUndealt(cards[i]) || cards[..i].Contains(cards[i]))
+            {
+                return $"card {cards[i]} is not in the deck";
+            }
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            MarkDealt(cards[i]);
+            _community[i] = cards[i];
+        }
+        Moves++;
+        return null;
+    }
+
+    /// <summary>Seats that would be dealt into a hand starting now: holding cards and chips.</summary>
+    public int EligibleCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var seat in _seats)
+            {
+                if (IsEligible(seat))
+                {
+                    count++;
+                }
+            }
+            return count;
+        }
+    }
+
+    public bool CanStartHand => Stage == Stage.Idle && EligibleCount >= 2;
+
+    /// <summary>
+    /// Starts a hand with the big blind at <paramref name="bigBlindSeat"/>: every other eligible
+    /// seat posts the small blind, in upward seat order, then the big blind posts; a blind is at
+    /// most the bank. The first turn goes to the first seat below the big blind that can act.
+    /// </summary>
+    public string? StartHand(int bigBlindSeat)
+    {
+        if (!CanStartHand)
+        {
+            return "a hand starts only between hands with two seats holding cards and chips";
+        }
+        var bigBlind = SeatAt(bigBlindSeat);
+        if (bigBlind == null || !IsEligible(bigBlind))
+        {
+            return $"seat {bigBlindSeat} cannot post the big blind";
+        }
+        HandNumber++;
+        Moves++;
+        LastEnd = HandEnd.None;
+        WinnerSeat = 0;
+        WinnerPaid = 0;
+        PreviousBet = 0;
+        foreach (var seat in _seats)
+        {
+            seat.InHand = IsEligible(seat);
+            seat.Bet = 0;
+            seat.PutIn = 0;
+            seat.Call = seat.Check = seat.Fold = seat.IsWinner = false;
+            seat.LastAction = SeatAction.None;
+        }
+        Stage = Stage.FirstRound;
+        BigBlindSeat = bigBlindSeat;
+        for (var k = 1; k <= SeatWalk.SeatCount; k++)
+        {
+            var seat = SeatAt(SeatWalk.Up(bigBlindSeat, k));
+            if (seat is { InHand: true } && seat.SeatId != bigBlindSeat)
+            {
+                PutIn(seat, Math.Min(Rules.SmallBlind, seat.Bank));
+                SmallBlindSeat = seat.SeatId;
+            }
+        }
+        PutIn(bigBlind, Math.Min(Rules.BigBlind, bigBlind.Bank));
+        TurnSeat = bigBlindSeat;
+        PassTurn(bigBlindSeat, includeFrom: true);
+        return null;
+    }
+
+    /// <summary>
+    /// The seat at <paramref name="seatId"/> acts on its turn. <paramref name="amount"/> is for a
+    /// raise: the chips to put in now. A raise at or below the amount to call is taken as a call,
+    /// and one at or above the bank as all-in. A check with chips to call is refused.
+    /// </summary>
+    public ActResult Act(int seatId, SeatAction action, int amount = 0)
+    {
+        var seat = SeatAt(seatId);
+        if (seat == null)
+        {
+            return ActResult.Refused($"no seat {seatId}");
+        }
+        if (!HandRunning || RoundComplete)
+        {
+            return ActResult.Refused("no betting round is open");
+        }
+        if (TurnSeat != seatId)
+        {
+            return ActResult.Refused($"the turn is seat {TurnSeat}'s, not seat {seatId}'s");
+        }
+        if (!seat.CanAct)
+        {
+            return ActResult.Refused($"seat {seatId} has no decision to make");
+        }
+        var toCall = ToCall(seat);
+        ActResult result;
+        switch (action)
+        {
+            case SeatAction.Fold:
+                seat.Fold = true;
+                result = new ActResult(SeatAction.Fold, 0, null);
+                break;
+            case SeatAction.Check:
+                if (toCall > 0)
+                {
+                    return ActResult.Refused($"seat {seatId} has {toCall} to call and cannot check");
+                }
+                seat.Check = true;
+                result = new ActResult(SeatAction.Check, 0, null);
+                break;
+            case SeatAction.Call:
+                result = CallOrAllIn(seat, toCall);
+                break;
+            case SeatAction.Raise or SeatAction.AllIn:
+                if (action == SeatAction.AllIn)
+                {
+                    amount = seat.Bank;
+                }
+                if (amount <= 0)
+                {
+                    return ActResult.Refused($"a raise of {amount} puts nothing in");
+                }
+                if (amount <= toCall)
+                {
+                    result = CallOrAllIn(seat, toCall);
+                    break;
+                }
+                var money = Math.Min(amount, seat.Bank);
+                if (seat.Bet + money > PreviousBet)
+                {
+                    foreach (var other in _seats)
+                    {
+                        other.Call = other.Check = false;
+                    }
+                }
+                PutIn(seat, money);
+                seat.Call = true;
+                result = new ActResult(seat.Bank == 0 ? SeatAction.AllIn : SeatAction.Raise, money, null);
+                break;
+            default:
+                return ActResult.Refused($"{action} is not an action");
+        }
+        seat.LastAction = result.Action;
+        Moves++;
+        if (EndIfFoldedOut())
+        {
+            return result;
+        }
+        // A call or raise that completes the round keeps the turn, so the next round starts below it.
+        if (action is SeatAction.Fold or SeatAction.Check || !RoundComplete)
+        {
+            PassTurn(seatId);
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// The betting round is complete: every active seat with chips has called, checked or is
+    /// all-in, or no more than one seat can still decide and it has nothing to call.
+    /// </summary>
+    public bool RoundComplete
+    {
+        get
+        {
+            var deciders = 0;
+            TableSeat? last = null;
+            var allActed = true;
+            foreach (var seat in _seats)
+            {
+                if (!seat.CanAct)
+                {
+                    continue;
+                }
+                deciders++;
+                last = seat;
+                if (!seat.Call && !seat.Check)
+                {
+                    allActed = false;
+                }
+            }
+            return allActed || (deciders == 1 && ToCall(last!) == 0 && StageHasActed(last!));
+        }
+    }
+
+    /// <summary>
+    /// Every stage bet is the same, in-hand folded seats included: the next turn is then a check
+    /// turn, else a call turn.
+    /// </summary>
+    public bool AllBetsEqual
+    {
+        get
+        {
+            int? first = null;
+            foreach (var seat in _seats)
+            {
+                if (!seat.InHand)
+                {
+                    continue;
+                }
+                first ??= seat.Bet;
+                if (seat.Bet != first)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Whether the seat holding the turn can act on it now.</summary>
+    public bool TurnOpen => HandRunning && !RoundComplete && SeatAt(TurnSeat) is { CanAct: true };
+
+    /// <summary>
+    /// Ends a complete betting round: the stage bets go to the pot and the next stage begins, or
+    /// after the fourth round the showdown pays the winner.
+    /// </summary>
+    public string? AdvanceStage()
+    {
+        if (!HandRunning || !RoundComplete)
+        {
+            return "the betting round is not complete";
+        }
+        if (Stage == Stage.FirstRound && !CommunityDealt)
+        {
+            return "the community cards are not dealt";
+        }
+        Moves++;
+        CollectBets();
+        if (Stage == Stage.FourthRound)
+        {
+            Showdown();
+            return null;
+        }
+        Stage++;
+        PassTurn(TurnSeat);
+        return null;
+    }
+
+    /// <summary>Clears the table for the next hand: bets, flags, cards and the deck.</summary>
+    public string? ResetHand()
+    {
+        if (HandRunning)
+        {
+            return "a hand is running";
+        }
+        foreach (var seat in _seats)
+        {
+            seat.Bank += seat.Bet;
+            seat.Bet = 0;
+            seat.PutIn = 0;
+            seat.Call = seat.Check = seat.Fold = seat.IsWinner = seat.InHand = false;
+            seat.Card1 = seat.Card2 = 0;
+            seat.LastAction = SeatAction.None;
+        }
+        Array.Clear(_dealt);
+        _undealt = CardCode.DeckSize;
+        PreviousBet = 0;
+        Stage = Stage.Idle;
+        Moves++;
+        return null;
+    }
+
+    public bool IsUndealt(int card) => CardCode.IsCard(card) && !_dealt[card];
+
+    public int UndealtCount => _undealt;
+
+    /// <summary>The <paramref name="index"/>-th card still in the deck, in card order, skipping <paramref name="except"/>.</summary>
+    public int UndealtCard(int index, int except = 0)
+    {
+        for (var card = 1; card <= CardCode.DeckSize; card++)
+        {
+            if (_dealt[card] || card == except)
+            {
+                continue;
+            }
+            if (index-- == 0)
+            {
+                return card;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>Whether a community card has the card value <paramref name="value"/>.</summary>
+    public bool IsOnTable(int value)
+    {
+        foreach (var card in _community)
+        {
+            if (card != 0 && CardCode.ValueOfCard(card) == value)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool IsEligible(TableSeat seat) => seat.HasCards && seat.Bank > 0;
+
+    // A lone decider that has not acted yet this stage still gets its check turn, unless nobody
+    // is left to bet against it: then the board runs out.
+    private bool StageHasActed(TableSeat seat) => seat.Call || seat.Check || OthersAllIn(seat);
+
+    private bool OthersAllIn(TableSeat seat)
+    {
+        foreach (var other in _seats)
+        {
+            if (other != seat && other.Active && other.Bank > 0)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private ActResult CallOrAllIn(TableSeat seat, int toCall)
+    {
+        var money = Math.Min(toCall, seat.Bank);
+        PutIn(seat, money);
+        seat.Call = true;
+        return new ActResult(seat.Bank == 0 && money > 0 ? SeatAction.AllIn : SeatAction.Call, money, null);
+    }
+
+    private void PutIn(TableSeat seat, int money)
+    {
+        seat.Bank -= money;
+        seat.Bet += money;
+        seat.PutIn += money;
+        if (seat.Bet > PreviousBet)
+        {
+            PreviousBet = seat.Bet;
+        }
+    }
+
+    /// <summary>Gives the turn to the first seat below <paramref name="from"/> that can act; <paramref name="from"/> itself only last when asked.</summary>
+    private void PassTurn(int from, bool includeFrom = false)
+    {
+        var steps = includeFrom ? SeatWalk.SeatCount : SeatWalk.SeatCount - 1;
+        for (var k = 1; k <= steps; k++)
+        {
+            var seat = SeatAt(SeatWalk.Down(from, k));
+            if (seat is { CanAct: true })
+            {
+                TurnSeat = seat.SeatId;
+                return;
+            }
+        }
+    }
+
+    private void CollectBets()
+    {
+        foreach (var seat in _seats)
+        {
+            Pot += seat.Bet;
+            seat.Bet = 0;
+            seat.Call = seat.Check = false;
+        }
+        PreviousBet = 0;
+    }
+
+    /// <summary>The hand ends when at most one seat is left in it: that seat takes the pot.</summary>
+    private bool EndIfFoldedOut()
+    {
+        TableSeat? last = null;
+        var active = 0;
+        foreach (var seat in _seats)
+        {
+            if (seat.Active)
+            {
+                active++;
+                last = seat;
+            }
+        }
+        if (active > 1)
+        {
+            return false;
+        }
+        _shownAtFoldOut = CommunityShown;
+        CollectBets();
+        foreach (var seat in _seats)
+        {
+            seat.Call = seat.Check = seat.Fold = false;
+        }
+        if (last != null)
+        {
+            Pay(last, HandEnd.FoldOut);
+        }
+        else
+        {
+            Refund();
+        }
+        Stage = Rules.FoldOutStage;
+        return true;
+    }
+
+    private void Showdown()
+    {
+        var cards = _community;
+        foreach (var seat in _seats)
+        {
+            if (!seat.Active)
+            {
+                continue;
+            }
+            seat.CombinationValue = SeatEvaluation.BestCombination(seat.Card1, seat.Card2, cards[0], cards[1], cards[2], cards[3], cards[4]);
+            seat.Card1Value = CardCode.ValueOfCard(seat.Card1);
+            seat.Card2Value = CardCode.ValueOfCard(seat.Card2);
+        }
+        Stage = Stage.Showdown;
+        var winner = Rules.ChooseWinner(_seats, IsOnTable);
+        if (winner != null)
+        {
+            Pay(winner, HandEnd.Showdown);
+        }
+        else
+        {
+            Refund();
+        }
+    }
+
+    private void Pay(TableSeat winner, HandEnd end)
+    {
+        winner.IsWinner = true;
+        winner.Bank += Pot;
+        WinnerSeat = winner.SeatId;
+        WinnerPaid = Pot;
+        Pot = 0;
+        LastEnd = end;
+    }
+
+    /// <summary>Nobody is left to win: each seat gets back what it put in; chips of seats that left go to the first seat.</summary>
+    private void Refund()
+    {
+        foreach (var seat in _seats)
+        {
+            var back = Math.Min(seat.PutIn, Pot);
+            seat.Bank += back;
+            Pot -= back;
+        }
+        if (_seats.Count > 0)
+        {
+            _seats[0].Bank += Pot;
+            Pot = 0;
+        }
+        LastEnd = HandEnd.Refunded;
+    }
+
+    private void MarkDealt(int card)
+    {
+        if (CardCode.IsCard(card) && !_dealt[card])
+        {
+            _dealt[card] = true;
+            _undealt--;
+        }
+    }
+
+    private void Return(int card)
+    {
+        if (CardCode.IsCard(card) && _dealt[card])
+        {
+            _dealt[card] = false;
+            _undealt++;
+        }
+    }
+}

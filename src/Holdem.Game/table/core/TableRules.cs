@@ -1,0 +1,26 @@
+namespace Holdem.Game.Table.Core;
+
+/// <summary>The choices a table's core takes: blinds, the stage a fold-out ends in, and the showdown's winner rule.</summary>
+public sealed class TableRules
+{
+    /// <summary>The offline table: a fold-out ends in stage 6; the running best against the rival.</summary>
+    public static readonly TableRules Offline = new(Stage.FoldOut, (seats, _) => WinnerRule.Choose(seats));
+
+    /// <summary>The online table: a fold-out ends in stage 5; two pairs look at the table first.</summary>
+    public static readonly TableRules Online = new(Stage.Showdown, OnlineWinnerRule.Choose);
+
+    public TableRules(Stage foldOutStage, Func<IReadOnlyList<TableSeat>, Func<int, bool>, TableSeat?> chooseWinner)
+    {
+        FoldOutStage = foldOutStage;
+        ChooseWinner = chooseWinner;
+    }
+
+    public int SmallBlind { get; init; } = 2;
+
+    public int BigBlind { get; init; } = 4;
+
+    public Stage FoldOutStage { get; }
+
+    /// <summary>The showdown's winner among the seats in list order, given a test for a card value on the table.</summary>
+    public Func<IReadOnlyList<TableSeat>, Func<int, bool>, TableSeat?> ChooseWinner { get; }
+}

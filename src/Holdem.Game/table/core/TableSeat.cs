@@ -1,0 +1,70 @@
+using Holdem.Game.Players;
+
+namespace Holdem.Game.Table.Core;
+
+/// <summary>One seat of a table: its owner, chips, stage bet, flags and hole cards.</summary>
+public sealed class TableSeat : ISeatHand
+{
+    public TableSeat(int seatId, int actor, int bank)
+    {
+        SeatId = seatId;
+        Actor = actor;
+        Bank = bank;
+    }
+
+    /// <summary>The seat number, 1..8.</summary>
+    public int SeatId { get; }
+
+    /// <summary>The owner: an actor number online, the seat's place in the scene offline.</summary>
+    public int Actor { get; }
+
+    public int Bank { get; internal set; }
+
+    /// <summary>Chips put in during the current betting stage.</summary>
+    public int Bet { get; internal set; }
+
+    /// <summary>Chips put in during the whole hand, the current stage bet included.</summary>
+    public int PutIn { get; internal set; }
+
+    public bool Call { get; internal set; }
+
+    public bool Check { get; internal set; }
+
+    public bool Fold { get; internal set; }
+
+    public bool IsWinner { get; internal set; }
+
+    /// <summary>Dealt into the running hand; a seat taken mid-hand sits out until the next one.</summary>
+    public bool InHand { get; internal set; }
+
+    public int Card1 { get; internal set; }
+
+    public int Card2 { get; internal set; }
+
+    public bool HasCards => Card1 != 0;
+
+    public int CombinationValue { get; internal set; }
+
+    public int Card1Value { get; internal set; }
+
+    public int Card2Value { get; internal set; }
+
+    /// <summary>What the seat did last in this stage, for the table to show.</summary>
+    public SeatAction LastAction { get; internal set; }
+
+    /// <summary>In the hand and not folded.</summary>
+    public bool Active => InHand && !Fold;
+
+    /// <summary>Active with chips left, so it still has decisions to make.</summary>
+    public bool CanAct => Active && Bank > 0;
+
+    public bool AllIn => Active && Bank == 0;
+
+    bool ISeatHand.Folded => !Active;
+
+    int ISeatHand.CombinationValue => CombinationValue;
+
+    int ISeatHand.FirstCardValue => Card1Value;
+
+    int ISeatHand.SecondCardValue => Card2Value;
+}
