@@ -16,6 +16,7 @@ public static class OfflineCommand
         var hands = 100;
         var seed = 1;
         var frameSeconds = 0.5;
+        var policy = HumanPolicy.Calm;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -26,16 +27,35 @@ public static class OfflineCommand
                 case "--seed":
                     seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
                     break;
+                case "--policy":
+                    if (!TryParsePolicy(args[i + 1], out policy))
+                    {
+                        Console.Error.WriteLine($"unknown policy {args[i + 1]}; one of calm, first-frame, all-in");
+                        return 2;
+                    }
+                    break;
                 case "--frame-seconds":
                     frameSeconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
                     break;
                 default:
-                    Console.Error.WriteLine($"unknown option {args[i]}; usage: offline [--hands N] [--seed S] [--frame-seconds F]");
+                    Console.Error.WriteLine($"unknown option {args[i]}; usage: offline [--hands N] [--seed S] [--policy calm|first-frame|all-in] [--frame-seconds F]");
                     return 2;
             }
         }
-        var report = new OfflineRun(hands, seed, frameSeconds).Play();
+        var report = new OfflineRun(hands, seed, frameSeconds, policy).Play();
         Console.WriteLine(JsonSerializer.Serialize(report, new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower }));
         return report.Violations == 0 ? 0 : 1;
+    }
+
+    private static bool TryParsePolicy(string text, out HumanPolicy policy)
+    {
+        policy = text switch
+        {
+            "calm" => HumanPolicy.Calm,
+            "first-frame" => HumanPolicy.FirstFrame,
+            "all-in" => HumanPolicy.AllIn,
+            _ => (HumanPolicy)(-1),
+        };
+        return Enum.IsDefined(policy);
     }
 }

@@ -4,6 +4,8 @@ namespace Holdem.Sim;
 public sealed class OfflineReport
 {
     public int Hands { get; init; }
+
+    public string Policy { get; init; } = "";
     public int Showdowns { get; init; }
     public int Foldouts { get; init; }
     public int Tables { get; init; }
@@ -12,6 +14,9 @@ public sealed class OfflineReport
     public double HandsPerS { get; init; }
     public int BankBefore { get; init; }
     public int BankAfter { get; init; }
+
+    /// <summary>Chips the simulator bought when the bank fell below the table's entry.</summary>
+    public long Purchased { get; init; }
     public int Violations { get; init; }
     public IReadOnlyList<string> ViolationExamples { get; init; } = [];
 }

@@ -11,11 +11,12 @@ using Holdem.Game.Table;
 namespace Holdem.Sim;
 
 /// <summary>
-/// One simulator run at the offline table. Checks after every frame that no card is dealt twice
-/// in a hand, that a hand neither makes nor loses chips, that the stored bank always stands at
-/// 1000 × the human's table bank change since the table opened, and that no hand stalls.
+/// One simulator run at the offline table. Checks the table core after every frame (see
+/// <see cref="TableWatch"/>), that no card is dealt twice in a hand, that the stored bank stands
+/// at 1000 × the human's table bank change since the table opened after every settlement, and
+/// that no hand stalls.
 /// </summary>
-internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds)
+internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds, HumanPolicy policy)
 {
     private const int StartingStoredBank = 2_000_000;
     private const double LongestHandSeconds = 600;
@@ -24,20 +25,20 @@ internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds)
     private readonly MemorySettings _settings = new();
     private readonly List<string> _examples = [];
     private readonly Random _policy = new(seed);
-    private readonly List<PlayerAI> _handSeats = [];
     private HeadlessGame _game = null!;
+    private TableWatch _watch = null!;
     private int _violations;
     private int _hands;
     private int _showdowns;
     private int _foldouts;
     private int _tables;
+    private long _purchased;
     private long _frames;
 
     // The hand being watched.
-    private bool _inHand;
-    private bool _communityDealt;
+    private int _handNumber;
     private double _handStart;
-    private long _chipsAtStart;
+    private bool _wasOver;
 
     // The table being watched.
     private PlayerAI? _local;
@@ -74,6 +75,7 @@ internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds)
         return new OfflineReport
         {
             Hands = _hands,
+            Policy = policy.ToString(),
             Showdowns = _showdowns,
             Foldouts = _foldouts,
             Tables = _tables,
@@ -82,6 +84,7 @@ internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds)
             HandsPerS = Math.Round(_hands / Math.Max(watch.Elapsed.TotalSeconds, 1e-9), 1),
             BankBefore = StartingStoredBank,
             BankAfter = SavedDataManager.GetBank(Engine),
+            Purchased = _purchased,
             Violations = _violations,
             ViolationExamples = _examples,
         };
@@ -89,88 +92,90 @@ internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds)
 
     private void OpenTable()
     {
+        // The lobby lets a player in with 400K or more; the simulator buys chips when it runs short.
+        if (SavedDataManager.GetBank(Engine) < 1000L * PlayerAI.StartingBank)
+        {
+            SavedDataManager.AddToBank(Engine, StartingStoredBank);
+            _purchased += StartingStoredBank;
+        }
         Engine.Scenes.LoadImmediately(AiScene.Name);
         _storedAtOpen = SavedDataManager.GetBank(Engine);
         _local = Engine.FindAll<PlayerAI>().First(s => s.isLocal);
+        _watch = new TableWatch($"table {_tables + 1}", Violation);
+        _handNumber = 0;
+        _wasOver = false;
         _game.Step(1, frameSeconds);
         _frames++;
         _tables++;
-        _inHand = false;
         Watch();
     }
 
     private void Watch()
     {
-        var manager = Engine.FindFirst<GameManagerAI>()!;
-        if (!_inHand && manager.startedRound && manager.phrase is >= 1 and <= 4)
+        var table = Engine.FindFirst<GameManagerAI>()!.Core;
+        _watch.Check(table);
+        if (table.HandNumber != _handNumber)
         {
-            _inHand = true;
-            _communityDealt = false;
+            _handNumber = table.HandNumber;
             _handStart = Engine.Time.Time;
-            _handSeats.Clear();
-            _handSeats.AddRange(Engine.FindAll<PlayerAI>());
-            _chipsAtStart = ChipsOnTable();
+            CheckCards(table);
         }
-        if (!_inHand)
+        if (table.HandOver && !_wasOver)
         {
-            return;
+            _hands++;
+            if (table.LastEnd == Holdem.Game.Table.Core.HandEnd.Showdown)
+            {
+                _showdowns++;
+            }
+            else
+            {
+                _foldouts++;
+            }
+            CheckCards(table);
         }
-        _communityDealt |= manager.phrase >= 2 && manager.phrase <= 5;
-        if (manager.phrase is 5 or 6)
+        if (!table.HandOver && _wasOver)
         {
-            EndHand(manager.phrase == 5);
+            // The reset follows the settlement of the hand that ended.
+            CheckSettlement($"hand {_hands}");
         }
-        else if (Engine.Time.Time - _handStart > LongestHandSeconds)
+        _wasOver = table.HandOver;
+        if (table.HandRunning && Engine.Time.Time - _handStart > LongestHandSeconds)
         {
-            Violation($"hand {_hands + 1} still running after {LongestHandSeconds} s at phrase {manager.phrase}");
+            Violation($"hand {_hands + 1} still running after {LongestHandSeconds} s at stage {(int)table.Stage}");
             _hands++;
             OpenTable();
         }
     }
 
-    private void EndHand(bool showdown)
+    private void CheckCards(Holdem.Game.Table.Core.TableCore table)
     {
-        _inHand = false;
-        _hands++;
-        if (showdown)
-        {
-            _showdowns++;
-        }
-        else
-        {
-            _foldouts++;
-        }
         var seen = new HashSet<int>();
-        foreach (var seat in _handSeats)
+        foreach (var seat in table.Seats)
         {
-            CheckCard(seen, seat.card1);
-            CheckCard(seen, seat.card2);
+            if (seat.InHand)
+            {
+                CheckCard(seen, seat.Card1);
+                CheckCard(seen, seat.Card2);
+            }
         }
-        if (_communityDealt)
+        if (table.CommunityDealt)
         {
-            var table = Engine.FindFirst<TableCardsAI>()!;
-            foreach (var card in new[] { table.card1, table.card2, table.card3, table.card4, table.card5 })
+            foreach (var card in table.Community)
             {
                 CheckCard(seen, card);
             }
         }
-        var chips = ChipsOnTable();
-        if (chips != _chipsAtStart)
-        {
-            Violation($"hand {_hands}: {_chipsAtStart} chips on the table at the start, {chips} at the end");
-        }
-        CheckSettlement($"hand {_hands}");
     }
 
     private void CheckCard(HashSet<int> seen, int card)
     {
         if (card is < 1 or > 52)
         {
-            Violation($"hand {_hands}: card {card} is not a card");
+            Violation($"hand {_handNumber}: card {card} is not a card");
         }
         else if (!seen.Add(card))
         {
-            Violation($"hand {_hands}: card {card} dealt twice");
+            Violation($"hand {_handNumber}: card {card} dealt twice");
         }
     }
 
@@ -191,17 +196,6 @@ internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds)
         }
     }
 
-    private long ChipsOnTable()
-    {
-        long chips = Engine.FindFirst<PotAI>()!.money;
-        foreach (var seat in _handSeats)
-        {
-            chips += seat.bank + seat.bet;
-        }
-        return chips;
-    }
-
-    /// <summary>The human mostly checks and calls, sometimes raises a little and now and then folds a call.</summary>
     private void PlayHuman()
     {
         var fold = Button<FoldButton>();
@@ -209,8 +203,29 @@ internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds)
         {
             return;
         }
-        var roll = _policy.Next(100);
         var slider = Engine.FindWithTag("Bet Slider")!.GetComponent<Slider>()!;
+        switch (policy)
+        {
+            case HumanPolicy.FirstFrame:
+                // A raise of nothing keeps the turn: then it checks or calls in the same frame.
+                Button<RaiseButton>()!.Press();
+                if (fold.Interactable && !Button<CheckButton>()!.Press())
+                {
+                    Button<CallButton>()!.Press();
+                }
+                return;
+            case HumanPolicy.AllIn:
+                slider.Value = slider.MaxValue;
+                Button<RaiseButton>()!.Press();
+                return;
+        }
+        PlayCalm(fold, slider);
+    }
+
+    /// <summary>The human mostly checks and calls, sometimes raises a little and now and then folds a call.</summary>
+    private void PlayCalm(Button fold, Slider slider)
+    {
+        var roll = _policy.Next(100);
         if (roll < 12)
         {
             slider.Value = slider.MinValue + _policy.Next(0, Math.Max(1, (int)((slider.MaxValue - slider.MinValue) / 8)));

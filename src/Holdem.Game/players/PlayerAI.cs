@@ -1,21 +1,19 @@
-using System.Globalization;
 using Holdem.Engine.Core;
-using Holdem.Engine.Drawing;
 using Holdem.Engine.Routines;
 using Holdem.Engine.Widgets;
-using Holdem.Game.Cards;
 using Holdem.Game.Economy;
 using Holdem.Game.Frontend;
 using Holdem.Game.Table;
+using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Players;
 
 /// <summary>
-/// A seat at the offline table: its table chips, its bet in the current stage, its hole cards,
-/// the flags the round engine reads, and its widgets. The local seat acts through the action
-/// controls; a computer seat decides by itself three seconds after it gets the turn.
+/// A seat at the offline table: a view of its seat in the table core, its widgets, and who acts
+/// for it. The local seat acts through the action controls; a computer seat decides by itself
+/// three seconds after it gets the turn. Every action goes through the round engine to the core.
 /// </summary>
-public sealed class PlayerAI : Component, ISeatHand
+public sealed class PlayerAI : SeatPlayer
 {
     public const int StartingBank = 400;
     public const string LocalPlayerName = "Local Player";
@@ -26,35 +24,7 @@ public sealed class PlayerAI : Component, ISeatHand
     public bool isLocal;
     public PlayerGender gender = PlayerGender.Male;
     public string username = "Default";
-    public int seatId;
-    public Image? rightCard;
-    public Image? leftCard;
-    public Sprite[] cards = [];
-    public string[] cardCombinationStrings = [];
     public Image? currentChipsDisplay;
-    public Image? avatarImage;
-    public Label? usernameUI;
-    public Label? bankUI;
-    public Label? betUI;
-    public GameObject? statusBar;
-    public Slider? betSlider;
-    public Button? foldButton;
-    public Button? checkButton;
-    public Button? callButton;
-    public Button? raiseButton;
-    public int card1;
-    public int card2;
-    public int cardCombinationValue;
-    public int card1Value;
-    public int card2Value;
-    public int bank = StartingBank;
-    public int bet;
-    public int previousBet;
-    public bool call;
-    public bool check;
-    public bool fold;
-    public bool isWinner;
-    public bool leavingRoom;
     public bool checkTurn;
     public bool callTurn;
     public GameManagerAI? gameManager;
@@ -65,14 +35,13 @@ public sealed class PlayerAI : Component, ISeatHand
 
     // Counts turns given and removed, so a decision that waited past its turn knows to drop itself.
     private int _turnNumber;
-    private int _shownBank = int.MinValue;
 
-    public int AmountToCall => previousBet - bet;
+    public PlayerAI() => bank = StartingBank;
 
     protected override void Start()
     {
-        GetTwoCards();
         gameManager = Engine.FindFirst<GameManagerAI>();
+        GetTwoCards();
         if (isLocal)
         {
             var nickName = nameSource?.NickName ?? "";
@@ -93,10 +62,7 @@ public sealed class PlayerAI : Component, ISeatHand
     protected override void Update()
     {
         gameManager = Engine.FindFirst<GameManagerAI>();
-        if (bank != _shownBank)
-        {
-            UpdateBank();
-        }
+        RefreshLabels();
         if (isLocal)
         {
             UpdateSliderValues();
@@ -130,6 +96,9 @@ public sealed class PlayerAI : Component, ISeatHand
             StartRoutine(RandomCall());
         }
     }
+
+    /// <summary>A seat that goes (broke, or the scene ending) takes its bank off the table.</summary>
+    protected override void OnDestroy() => gameManager?.Leave(this);
 
     public void SetSeatId(int id) => seatId = id;
 
@@ -165,6 +134,7 @@ public sealed class PlayerAI : Component, ISeatHand
         }
     }
 
+    /// <summary>Clears the winner panel and has the round engine deal this seat two cards; the local seat shows them.</summary>
     public void GetTwoCards()
     {
         var panel = Engine.FindFirst<CardCombinationUI>();
@@ -176,205 +146,44 @@ public sealed class PlayerAI : Component, ISeatHand
                 panel.ui.Text = "";
             }
         }
-        var deck = Engine.FindFirst<DeckAI>();
-        if (deck == null)
-        {
-            return;
-        }
-        var a = deck.GetCard();
-        var b = deck.GetCard();
+        gameManager?.DealHole(this);
         if (isLocal)
         {
             ShowCards();
         }
-        SetTwoCards(a, b);
-    }
-
-    public void SetTwoCards(int rcard1, int rcard2)
-    {
-        card1 = rcard1;
-        card2 = rcard2;
-        SetFace(rightCard, rcard1);
-        SetFace(leftCard, rcard2);
-    }
-
-    public void ShowCards() => SetCardsShown(true);
-
-    public void HideCards() => SetCardsShown(false);
-
-    public void CalculateCardCombination()
-    {
-        SetCardsValue();
-        var table = Engine.FindFirst<TableCardsAI>();
-        if (table == null)
-        {
-            return;
-        }
-        cardCombinationValue = SeatEvaluation.BestCombination(card1, card2, table.card1, table.card2, table.card3, table.card4, table.card5);
-    }
-
-    public void SetCardsValue()
-    {
-        card1Value = CardCode.ValueOfCard(card1);
-        card2Value = CardCode.ValueOfCard(card2);
-    }
-
-    public void SetCardCombinationValue(int value) => cardCombinationValue = value;
-
-    public void SetWinner(bool winner) => isWinner = winner;
-
-    public void ShowCardCombination()
-    {
-        Engine.FindFirst<SoundManager>()?.PlayCollectChipsSound();
-        if (cardCombinationValue < 0 || cardCombinationValue > 9 || cardCombinationValue >= cardCombinationStrings.Length)
-        {
-            return;
-        }
-        var panel = Engine.FindFirst<CardCombinationUI>();
-        if (panel == null)
-        {
-            return;
-        }
-        panel.EnableUI();
-        if (panel.ui != null)
-        {
-            panel.ui.Text = "Winner " + (usernameUI?.Text ?? "") + "\n" + cardCombinationStrings[cardCombinationValue];
-        }
-    }
-
-    public void AddToBank(int money)
-    {
-        bank += money;
-        UpdateBank();
-    }
-
-    public void RemoveFromBank(int money)
-    {
-        bank -= money;
-        UpdateBank();
-    }
-
-    public void UpdateBank()
-    {
-        _shownBank = bank;
-        if (bankUI != null)
-        {
-            bankUI.Text = bank.ToString(CultureInfo.InvariantCulture) + "K";
-        }
-    }
-
-    /// <summary>Offline there is no stored bank to mirror per hand.</summary>
-    public void UpdateWholeBank() { }
-
-    public void UpdateBet()
-    {
-        if (!fold && betUI != null)
-        {
-            betUI.Text = bet.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
-    /// <summary>The only move of chips between the bank and the bet; it sets what every seat must match.</summary>
-    public void Raise_RPC(int money)
-    {
-        bet += money;
-        var seats = Engine.FindAll<PlayerAI>();
-        for (var i = 0; i < seats.Count; i++)
-        {
-            seats[i].previousBet = bet;
-        }
-        bank -= money;
-        UpdateBank();
-        UpdateBet();
     }
 
     public void Call()
     {
-        Engine.FindFirst<SoundManager>()?.PlayBetSound();
-        var money = AmountToCall > bank ? bank : AmountToCall;
-        Raise_RPC(money);
-        call = true;
-        EnableChipsDisplay();
-        PassTurnUnlessAllActed();
+        if (Act(SeatAction.Call, 0))
+        {
+            Engine.FindFirst<SoundManager>()?.PlayBetSound();
+        }
     }
 
-    /// <summary>Puts in <paramref name="money"/> more chips (at most the bank). Nothing, not even the turn, changes for 0 or less.</summary>
+    /// <summary>Puts in <paramref name="money"/> more chips: at most the bank, and a call when it does not cover the amount to call. Nothing changes for 0 or less.</summary>
     public void Raise(int money)
     {
-        if (money <= 0)
+        if (money <= 0 || !Act(SeatAction.Raise, money))
         {
             return;
         }
-        var seats = Engine.FindAll<PlayerAI>();
-        for (var i = 0; i < seats.Count; i++)
+        if (isLocal)
         {
-            if (seats[i].isLocal)
-            {
-                totalBet += 1000 * money;
-            }
+            totalBet += 1000 * money;
         }
         Engine.FindFirst<SoundManager>()?.PlayBetSound();
-        Raise_RPC(money > bank ? bank : money);
-        gameManager?.ResetAllCalls();
-        call = true;
-        EnableChipsDisplay();
-        PassTurnUnlessAllActed();
     }
 
     public void Check()
     {
-        Engine.FindFirst<SoundManager>()?.PlayCheckSound();
-        check = true;
-        gameManager?.GiveNextTurn();
-    }
-
-    public void Fold()
-    {
-        fold = true;
-        if (betUI != null)
+        if (Act(SeatAction.Check, 0))
         {
-            betUI.Text = "FOLD";
+            Engine.FindFirst<SoundManager>()?.PlayCheckSound();
         }
-        gameManager?.GiveNextTurn();
     }
 
-    public void AssignSmallBlind() => Raise_RPC(2);
-
-    public void AssignBigBlind()
-    {
-        EnableChipsDisplay();
-        Raise_RPC(4);
-    }
-
-    public void SetCallBool(bool value) => call = value;
-
-    public void SetCheckBool(bool value) => check = value;
-
-    public void SetFoldBool(bool value) => fold = value;
-
-    public void ResetCall()
-    {
-        call = false;
-        check = false;
-        DisableChipsDisplay();
-    }
-
-    public void ResetCallAndFold()
-    {
-        call = false;
-        check = false;
-        fold = false;
-        DisableChipsDisplay();
-    }
-
-    public void SetPreviousBet(int prevBet) => previousBet = prevBet;
-
-    public void ResetBet()
-    {
-        bet = 0;
-        UpdateBet();
-        DisableChipsDisplay();
-    }
+    public void Fold() => Act(SeatAction.Fold, 0);
 
     public void TakeCallTurn()
     {
@@ -410,38 +219,9 @@ public sealed class PlayerAI : Component, ISeatHand
         _turnNumber++;
     }
 
-    public void GetButtons()
-    {
-        foldButton = Engine.FindFirst<FoldButton>()?.GameObject.GetComponent<Button>();
-        checkButton = Engine.FindFirst<CheckButton>()?.GameObject.GetComponent<Button>();
-        callButton = Engine.FindFirst<CallButton>()?.GameObject.GetComponent<Button>();
-        raiseButton = Engine.FindFirst<RaiseButton>()?.GameObject.GetComponent<Button>();
-    }
-
-    public void DisableAllButtons() => SetButtons(fold: false, check: false, call: false, raise: false);
-
-    public void EnableCallButtons() => SetButtons(fold: true, check: false, call: true, raise: true);
-
-    public void EnableCheckButtons() => SetButtons(fold: true, check: true, call: false, raise: true);
-
     public void EnableChipsDisplay() => SetChipsShown(true);
 
     public void DisableChipsDisplay() => SetChipsShown(false);
-
-    /// <summary>Holds the bet slider to what this seat can put in: from the amount to call (the bank when short) to the bank.</summary>
-    public void UpdateSliderValues()
-    {
-        if (betSlider == null || !betSlider.IsLive)
-        {
-            betSlider = Engine.FindWithTag("Bet Slider")?.GetComponent<Slider>();
-            if (betSlider == null)
-            {
-                return;
-            }
-        }
-        betSlider.MinValue = previousBet <= bank ? AmountToCall : bank;
-        betSlider.MaxValue = bank;
-    }
 
     public IEnumerator<Wait> LeaveRoom()
     {
@@ -510,6 +290,11 @@ public sealed class PlayerAI : Component, ISeatHand
         Call();
     }
 
+    /// <summary>The chips image shows while the seat has chips out in the stage.</summary>
+    internal void ShowChips() => SetChipsShown(bet > 0);
+
+    private bool Act(SeatAction action, int money) => gameManager != null && gameManager.Act(this, action, money);
+
     private void StartLeaving()
     {
         if (leavingRoom)
@@ -535,34 +320,6 @@ public sealed class PlayerAI : Component, ISeatHand
         return false;
     }
 
-    private void PassTurnUnlessAllActed()
-    {
-        if (gameManager != null && !gameManager.AllPlayersCalled())
-        {
-            gameManager.GiveNextTurn();
-        }
-    }
-
-    private void SetFace(Image? image, int card)
-    {
-        if (image != null && CardCode.IsCard(card) && card <= cards.Length)
-        {
-            image.Sprite = cards[card - 1];
-        }
-    }
-
-    private void SetCardsShown(bool shown)
-    {
-        if (rightCard != null)
-        {
-            rightCard.Enabled = shown;
-        }
-        if (leftCard != null)
-        {
-            leftCard.Enabled = shown;
-        }
-    }
-
     private void SetChipsShown(bool shown)
     {
         if (currentChipsDisplay != null)
@@ -570,28 +327,4 @@ public sealed class PlayerAI : Component, ISeatHand
             currentChipsDisplay.Enabled = shown;
         }
     }
-
-    private void SetButtons(bool fold, bool check, bool call, bool raise)
-    {
-        SetInteractable(foldButton, fold);
-        SetInteractable(checkButton, check);
-        SetInteractable(callButton, call);
-        SetInteractable(raiseButton, raise);
-    }
-
-    private static void SetInteractable(Button? button, bool interactable)
-    {
-        if (button != null)
-        {
-            button.Interactable = interactable;
-        }
-    }
-
-    bool ISeatHand.Folded => fold;
-
-    int ISeatHand.CombinationValue => cardCombinationValue;
-
-    int ISeatHand.FirstCardValue => card1Value;
-
-    int ISeatHand.SecondCardValue => card2Value;
 }

@@ -2,19 +2,21 @@ using Holdem.Engine.Core;
 using Holdem.Engine.Routines;
 using Holdem.Game.Cards;
 using Holdem.Game.Players;
+using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Table;
 
 /// <summary>
-/// Runs the hands of the offline table as a per-frame state machine: places the seats, ends a
-/// hand when all but one folded, starts a hand when none runs, and moves to the next stage
-/// (<see cref="phrase"/>) when every seat has called, checked or folded. It deals no hole cards
-/// (each seat draws its own) and the showdown's winner rule lives in <see cref="WinnerRule"/>.
+/// Runs the hands of the offline table on the table core: every frame it places the seats,
+/// starts a hand when none runs, and moves to the next stage when the betting round is complete;
+/// the seats' actions come here and go to the core. After every change it shows the core's state
+/// on the seats, the pot, the deck and the community cards, and gives the turn the core names.
 /// </summary>
 public sealed class GameManagerAI : Component
 {
     public const int BigBlind = 4;
     public const int SmallBlind = 2;
+    public const double ResetSeconds = 6.0;
 
     public GameObject? mainCanvas;
     public bool isLeader;
@@ -26,323 +28,78 @@ public sealed class GameManagerAI : Component
     public PotAI? MoneyPot;
     public int Reward;
 
+    private readonly int[] _five = new int[5];
+    private readonly int[] _two = new int[2];
+    private int _shownMoves = -1;
+    private (int Hand, int Actions, int Seat) _turnGiven;
+    private int _endedHand;
+    private bool _resetting;
+    private int _nextActor;
+
+    /// <summary>The table's rules and state; the components here only show it.</summary>
+    public TableCore Core { get; } = new(TableRules.Offline);
+
+    /// <summary>Whether the reset routine is waiting to deal the next hand.</summary>
+    public bool IsResetting => _resetting;
+
     protected override void Start() => isLeader = true;
 
     protected override void Update()
     {
         SyncPlayers();
-        if (PlayerCount() > 1 && startedRound)
-        {
-            CheckIfAllPlayersFold();
-        }
-        if (PlayerCount() > 1 && !startedRound && phrase == 0)
+        if (PlayerCount() > 1 && Core.Stage == Stage.Idle && !_resetting && Core.CanStartHand)
         {
             Engine.Log.Info("Starting new round");
-            startedRound = true;
-            phrase = 1;
-            AssignBigBlindRandomly();
-            GiveInitialTurn();
+            Core.StartHand(DrawBigBlind());
         }
-        if (!startedRound || !AllPlayersCalled())
+        if (Core.HandRunning && Core.RoundComplete)
         {
-            return;
+            NextStage();
         }
-        switch (phrase)
+        Refresh();
+        if (Core.HandOver && _endedHand != Core.HandNumber)
         {
-            case 1:
-                Engine.Log.Info("PHRASE 2");
-                PhraseTwo();
-                phrase = 2;
-                break;
-            case 2:
-                Engine.Log.Info("PHRASE 3");
-                PhraseThree();
-                phrase = 3;
-                break;
-            case 3:
-                Engine.Log.Info("PHRASE 4");
-                PhraseFour();
-                phrase = 4;
-                break;
-            case 4:
-                Engine.Log.Info("END OF ROUND");
-                GetWinner();
-                PhraseFive();
-                phrase = 5;
-                break;
+            _endedHand = Core.HandNumber;
+            EndOfHand();
         }
     }
 
-    public int ValueOfCard(int card) => CardCode.ValueOfCard(card);
-
-    public int SuitOfCard(int card) => CardCode.SuitOfCard(card);
-
-    public int CardCombination(int card1, int card2, int card3, int card4, int card5) =>
-        HandClassifier.CardCombination(card1, card2, card3, card4, card5);
-
-    /// <summary>The first seat in list order at seat number <paramref name="seat"/>, or null.</summary>
-    public PlayerAI? PlayerAt(int seat)
+    /// <summary>Takes the seat's action to the core; true when the core took it.</summary>
+    public bool Act(PlayerAI seat, SeatAction action, int money)
     {
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
+        var result = Core.Act(seat.seatId, action, money);
+        if (!result.Applied)
         {
-            if (players[i].seatId == seat)
-            {
-                return players[i];
-            }
+            return false;
         }
-        return null;
-    }
-
-    /// <summary>Draws the big blind among the seats; every other seat posts the small blind, in upward seat order.</summary>
-    public void AssignBigBlindRandomly()
-    {
-        var r = Engine.Random.Range(0, PlayerCount() - 1);
-        var players = Players;
-        if (r < players.Count)
-        {
-            bigBlindSeat = players[r].seatId;
-        }
-        for (var k = 1; k <= SeatWalk.SeatCount; k++)
-        {
-            var seat = SeatWalk.Up(bigBlindSeat, k);
-            var player = PlayerAt(seat);
-            if (player != null && seat != bigBlindSeat)
-            {
-                player.AssignSmallBlind();
-                smallBlindSeat = seat;
-            }
-        }
-        PlayerAt(bigBlindSeat)?.AssignBigBlind();
-    }
-
-    /// <summary>A call turn to the first seat below the big blind, folds not considered.</summary>
-    public void GiveInitialTurn()
-    {
-        for (var k = 1; k <= SeatWalk.SeatCount; k++)
-        {
-            var seat = SeatWalk.Down(bigBlindSeat, k);
-            var player = PlayerAt(seat);
-            if (player != null)
-            {
-                currentTurnSeat = seat;
-                player.TakeCallTurn();
-                return;
-            }
-        }
-    }
-
-    /// <summary>Passes the turn down to the next seat that has not folded: a check turn when every bet is level, else a call turn.</summary>
-    public void GiveNextTurn()
-    {
-        RemoveAllTurns();
-        for (var k = 1; k <= SeatWalk.SeatCount; k++)
-        {
-            var seat = SeatWalk.Down(currentTurnSeat, k);
-            var player = PlayerAt(seat);
-            if (player == null || player.seatId == currentTurnSeat || player.fold)
-            {
-                continue;
-            }
-            if (AllPlayersBetsEqual())
-            {
-                player.TakeCheckTurn();
-            }
-            else
-            {
-                player.TakeCallTurn();
-            }
-            currentTurnSeat = seat;
-            Engine.Log.Info("Gave turn to " + (player.usernameUI?.Text ?? ""));
-            return;
-        }
-    }
-
-    /// <summary>The stage is complete: every seat has called, checked or folded.</summary>
-    public bool AllPlayersCalled()
-    {
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            var player = players[i];
-            if (!player.call && !player.check && !player.fold)
-            {
-                return false;
-            }
-        }
+        Refresh();
         return true;
     }
 
-    /// <summary>Every seat, folded ones included, has the same stage bet.</summary>
-    public bool AllPlayersBetsEqual()
+    /// <summary>Seats <paramref name="seat"/> at the core if it is not yet, and deals it two hole cards.</summary>
+    public void DealHole(PlayerAI seat)
     {
-        var players = Players;
-        for (var i = 1; i < players.Count; i++)
+        if (Core.SeatAt(seat.seatId) == null)
         {
-            if (players[i].bet != players[0].bet)
-            {
-                return false;
-            }
+            Core.Sit(seat.seatId, ++_nextActor, seat.bank);
         }
-        return true;
+        CardDraw.Pick(Core, Engine.Random, _two);
+        Core.DealHole(seat.seatId, _two[0], _two[1]);
+        Refresh();
     }
 
-    /// <summary>
-    /// Ends the hand when at most one seat has not folded: that seat takes the pot, and the local
-    /// seat settles. When the last seat folded too (its fold came before this check could run),
-    /// the pot goes to that last folder, which still holds the turn, so the hand cannot hang.
-    /// </summary>
-    public void CheckIfAllPlayersFold()
+    /// <summary>A seat that goes takes its bank off the table; the hand goes on without it.</summary>
+    public void Leave(PlayerAI seat)
     {
-        var players = Players;
-        var active = 0;
-        PlayerAI? candidate = null;
-        for (var i = 0; i < players.Count; i++)
-        {
-            if (!players[i].fold)
-            {
-                active++;
-                candidate = players[i];
-            }
-        }
-        if (active > 1)
-        {
-            return;
-        }
-        if (active == 0)
-        {
-            candidate = PlayerAt(currentTurnSeat) ?? (players.Count > 0 ? players[0] : null);
-        }
-        if (candidate == null)
-        {
-            return;
-        }
-        RemoveAllTurns();
-        MoveAllBetsToPot();
-        ResetAllCallsAndFolds();
-        candidate.ShowCardCombination();
-        candidate.isWinner = true;
-        Engine.FindFirst<PotAI>()?.GivePotToWinner();
-        Engine.FindFirst<RewardPlayer>()?.GiveRewardToPLayer();
-        StartRoutine(ResetRound());
-        phrase = 6;
-        startedRound = false;
+        Core.Leave(seat.seatId);
+        Refresh();
     }
 
-    public void PhraseTwo()
-    {
-        EndStage();
-        var table = Engine.FindFirst<TableCardsAI>();
-        table?.GetFiveCards();
-        table?.ShowThreeCards();
-        GiveNextTurn();
-    }
+    /// <summary>The stage is complete: every seat has called, checked or folded (or is all-in).</summary>
+    public bool AllPlayersCalled() => Core.RoundComplete;
 
-    public void PhraseThree()
-    {
-        EndStage();
-        Engine.FindFirst<TableCardsAI>()?.ShowFourthCard();
-        GiveNextTurn();
-    }
-
-    public void PhraseFour()
-    {
-        EndStage();
-        Engine.FindFirst<TableCardsAI>()?.ShowFifthCard();
-        GiveNextTurn();
-    }
-
-    /// <summary>The showdown: the last bets go in, the active seats are evaluated and shown, and the winner is chosen.</summary>
-    public void PhraseFive()
-    {
-        EndStage();
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            var player = players[i];
-            if (!player.fold)
-            {
-                player.RemoveTurn();
-                player.CalculateCardCombination();
-                player.ShowCards();
-            }
-        }
-        ShowWinner();
-    }
-
-    /// <summary>Before the showdown: the local seat settles the chips it has put in this hand.</summary>
-    public void GetWinner()
-    {
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            if (!players[i].isLocal)
-            {
-                continue;
-            }
-            var reward = players[i].GameObject.GetComponent<RewardPlayer>();
-            Reward = reward == null ? 0 : (int)reward.Settle();
-            var pot = Engine.FindFirst<PotAI>();
-            if (pot != null)
-            {
-                pot.MoneyPrevious = 0;
-            }
-        }
-    }
-
-    /// <summary>Marks and announces the one winner, pays it the pot and settles the local seat.</summary>
-    public void ShowWinner()
-    {
-        var winner = WinnerRule.Choose(Players);
-        if (winner != null)
-        {
-            winner.ShowCardCombination();
-            winner.isWinner = true;
-        }
-        Engine.FindFirst<PotAI>()?.GivePotToWinner();
-        Engine.FindFirst<RewardPlayer>()?.GiveRewardToPLayer();
-        StartRoutine(ResetRound());
-    }
-
-    public void RemoveAllTurns()
-    {
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            players[i].RemoveTurn();
-        }
-    }
-
-    public void MoveAllBetsToPot()
-    {
-        var pot = Engine.FindFirst<PotAI>();
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            var player = players[i];
-            pot?.AddToPot(player.bet);
-            player.ResetBet();
-            player.SetPreviousBet(0);
-        }
-    }
-
-    public void ResetAllCalls()
-    {
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            players[i].ResetCall();
-        }
-    }
-
-    public void ResetAllCallsAndFolds()
-    {
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            players[i].ResetCallAndFold();
-        }
-    }
+    /// <summary>Every seat in the hand, folded ones included, has the same stage bet.</summary>
+    public bool AllPlayersBetsEqual() => Core.AllBetsEqual;
 
     /// <summary>Keeps every seat player on the marker of its seat number and hides that marker.</summary>
     public void SyncPlayers()
@@ -368,27 +125,35 @@ public sealed class GameManagerAI : Component
         }
     }
 
+    public void RemoveAllTurns()
+    {
+        var players = Players;
+        for (var i = 0; i < players.Count; i++)
+        {
+            players[i].RemoveTurn();
+        }
+    }
+
     /// <summary>Six seconds after a hand ends: a full deck, hidden community cards, cleared flags and new hole cards.</summary>
     public IEnumerator<Wait> ResetRound()
     {
+        _resetting = true;
         RemoveAllTurns();
-        yield return Wait.Seconds(6);
-        Engine.FindFirst<DeckAI>()?.ResetDeck();
-        Engine.FindFirst<TableCardsAI>()?.ResetTable();
-        ResetAllCallsAndFolds();
+        yield return Wait.Seconds(ResetSeconds);
+        Core.ResetHand();
         var players = Players;
         for (var i = 0; i < players.Count; i++)
         {
             var player = players[i];
             player.RemoveTurn();
-            player.ResetBet();
-            player.HideCards();
-            player.UpdateWholeBank();
-            player.isWinner = false;
+            if (!player.isLocal)
+            {
+                player.HideCards();
+            }
             player.GetTwoCards();
         }
-        startedRound = false;
-        phrase = 0;
+        _resetting = false;
+        Refresh();
     }
 
     /// <summary>Settles the local seat, then leaves for the offline lobby.</summary>
@@ -398,14 +163,135 @@ public sealed class GameManagerAI : Component
         Engine.Scenes.Load("AI Lobby");
     }
 
+    /// <summary>Shows the core's state on every component of the table when it has changed, and gives the turn it names.</summary>
+    public void Refresh()
+    {
+        if (Core.Moves == _shownMoves)
+        {
+            return;
+        }
+        _shownMoves = Core.Moves;
+        phrase = (int)Core.Stage;
+        startedRound = Core.HandRunning || Core.Stage == Stage.Showdown;
+        bigBlindSeat = Core.BigBlindSeat;
+        smallBlindSeat = Core.SmallBlindSeat;
+        currentTurnSeat = Core.TurnSeat;
+        var players = Players;
+        for (var i = 0; i < players.Count; i++)
+        {
+            var seat = Core.SeatAt(players[i].seatId);
+            if (seat != null)
+            {
+                players[i].Mirror(seat, Core);
+                players[i].ShowChips();
+            }
+        }
+        MoneyPot?.Mirror(Core.Pot);
+        Engine.FindFirst<TableCardsAI>()?.Mirror(Core);
+        Engine.FindFirst<DeckAI>()?.Mirror(Core);
+        GiveTurn();
+    }
+
+    private void NextStage()
+    {
+        switch (Core.Stage)
+        {
+            case Stage.FirstRound:
+                Engine.Log.Info("PHRASE 2");
+                CardDraw.Pick(Core, Engine.Random, _five);
+                Core.DealCommunity(_five);
+                break;
+            case Stage.SecondRound:
+                Engine.Log.Info("PHRASE 3");
+                break;
+            case Stage.ThirdRound:
+                Engine.Log.Info("PHRASE 4");
+                break;
+            case Stage.FourthRound:
+                Engine.Log.Info("END OF ROUND");
+                break;
+        }
+        Core.AdvanceStage();
+    }
+
+    /// <summary>The big blind: a uniform draw among the seats that are dealt in, in list order.</summary>
+    private int DrawBigBlind()
+    {
+        var eligible = 0;
+        foreach (var seat in Core.Seats)
+        {
+            eligible += seat.HasCards && seat.Bank > 0 ? 1 : 0;
+        }
+        var r = Engine.Random.Range(0, eligible - 1);
+        foreach (var seat in Core.Seats)
+        {
+            if (seat.HasCards && seat.Bank > 0 && r-- == 0)
+            {
+                return seat.SeatId;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>Each new turn the core names removes every turn and gives this one: a check turn when all bets are level.</summary>
+    private void GiveTurn()
+    {
+        var turn = Core.TurnOpen ? (Core.HandNumber, Core.Actions, Core.TurnSeat) : (0, 0, 0);
+        if (turn == _turnGiven)
+        {
+            return;
+        }
+        _turnGiven = turn;
+        RemoveAllTurns();
+        var player = turn.Item3 == 0 ? null : PlayerAt(turn.Item3);
+        if (player == null)
+        {
+            return;
+        }
+        if (Core.AllBetsEqual)
+        {
+            player.TakeCheckTurn();
+        }
+        else
+        {
+            player.TakeCallTurn();
+        }
+        Engine.Log.Info("Gave turn to " + player.NameText);
+    }
+
+    /// <summary>The showdown shows the hands still in; either ending announces the winner, settles the local seat and starts the reset.</summary>
+    private void EndOfHand()
+    {
+        RemoveAllTurns();
+        if (Core.LastEnd == HandEnd.Showdown)
+        {
+            foreach (var seat in Core.Seats)
+            {
+                if (seat.Active)
+                {
+                    PlayerAt(seat.SeatId)?.ShowCards();
+                }
+            }
+        }
+        PlayerAt(Core.WinnerSeat)?.ShowCardCombination();
+        Engine.FindFirst<RewardPlayer>()?.GiveRewardToPLayer();
+        StartRoutine(ResetRound());
+    }
+
+    private PlayerAI? PlayerAt(int seat)
+    {
+        var players = Players;
+        for (var i = 0; i < players.Count; i++)
+        {
+            if (players[i].seatId == seat)
+            {
+                return players[i];
+            }
+        }
+        return null;
+    }
+
     private IReadOnlyList<PlayerAI> Players => Engine.FindAll<PlayerAI>();
 
     private int PlayerCount() => Engine.FindFirst<PlayerCounter>()?.GetPlayerCount() ?? Players.Count;
-
-    private void EndStage()
-    {
-        RemoveAllTurns();
-        MoveAllBetsToPot();
-        ResetAllCalls();
-    }
 }

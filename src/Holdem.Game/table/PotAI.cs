@@ -1,14 +1,12 @@
 using System.Globalization;
 using Holdem.Engine.Core;
 using Holdem.Engine.Widgets;
-using Holdem.Game.Players;
 
 namespace Holdem.Game.Table;
 
 /// <summary>
-/// The offline pot: collects the bets at each stage change and pays its whole content to the
-/// winner. It also keeps two running totals of what went in, <see cref="MoneyPrevious"/> and
-/// the stored "POT-Ammount", which the settlement at the end of a hand zeroes.
+/// The offline pot as the table core holds it, with two running totals of what went in,
+/// <see cref="MoneyPrevious"/> and the stored "POT-Ammount", which the end of a hand zeroes.
 /// </summary>
 public sealed class PotAI : Component
 {
@@ -16,6 +14,20 @@ public sealed class PotAI : Component
 
     public int MoneyPrevious;
     public int money;
+
+    /// <summary>Follows the core's pot: what it gained counts into the running totals.</summary>
+    public void Mirror(int pot)
+    {
+        if (pot > money)
+        {
+            AddToPot(pot - money);
+        }
+        else if (pot != money)
+        {
+            money = pot;
+            UpdatePot();
+        }
+    }
 
     public void AddToPot(int amount)
     {
@@ -25,44 +37,15 @@ public sealed class PotAI : Component
         UpdatePot();
     }
 
-    public void GivePotToWinner()
-    {
-        var winner = GetWinner();
-        if (winner != null)
-        {
-            winner.bank += money;
-        }
-        money = 0;
-        UpdatePot();
-    }
+    public void UpdatePot() => ShowAmount(GameObject, money);
 
-    public void ResetPot()
+    /// <summary>The pot label on <paramref name="owner"/>: the amount followed by "K", the text both tables show.</summary>
+    public static void ShowAmount(GameObject owner, int amount)
     {
-        money = 0;
-        UpdatePot();
-    }
-
-    public void UpdatePot()
-    {
-        var label = GameObject.GetComponent<Label>();
+        var label = owner.GetComponent<Label>();
         if (label != null)
         {
-            label.Text = money.ToString(CultureInfo.InvariantCulture) + "K";
+            label.Text = amount.ToString(CultureInfo.InvariantCulture) + "K";
         }
-    }
-
-    /// <summary>The first marked seat; with none marked, the first seat.</summary>
-    public PlayerAI? GetWinner()
-    {
-        var seats = Engine.FindAll<PlayerAI>();
-        for (var i = 0; i < seats.Count; i++)
-        {
-            if (seats[i].isWinner)
-            {
-                return seats[i];
-            }
-        }
-        Engine.Log.Info("Couldn't find the winner. Picking a random player as the winner...");
-        return seats.Count > 0 ? seats[0] : null;
     }
 }

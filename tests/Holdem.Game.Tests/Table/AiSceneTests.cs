@@ -122,9 +122,9 @@ public class AiSceneTests
     public void A_broke_computer_seat_leaves_the_table_when_the_hand_is_over()
     {
         var table = new AiTable();
-        table.Game.Step();
         var broke = table.Computers.First();
         broke.bank = 3;
+        table.Game.Step();
         table.PlayUntil(() => table.Manager.phrase >= 5, () =>
         {
             table.CheckOrCall();
@@ -143,26 +143,29 @@ public class AiSceneTests
     public void A_broke_human_leaves_for_the_lobby_three_seconds_after_the_hand_and_is_settled()
     {
         var table = new AiTable();
+        var local = table.Local;
+        local.bank = 3;
         table.Game.Step();
-        table.Local.bank = 3;
         table.PlayUntil(() => table.Manager.phrase >= 5, () => table.Button<FoldButton>().Press());
         table.Game.Step(1, AiTable.Frame);
-        Assert.True(table.Local.leavingRoom);
+        Assert.True(local.leavingRoom);
         Assert.Equal("AI", table.Engine.Scenes.CurrentName);
         table.Game.Step(12, AiTable.Frame);
         Assert.Equal("AI Lobby", table.Engine.Scenes.CurrentName);
-        Assert.Equal(AiTable.StartingStoredBank + 1000 * (3 - 400), table.StoredBank);
+        Assert.InRange(local.bank, 0, 3);
+        Assert.Equal(AiTable.StartingStoredBank + 1000 * (local.bank - 400), table.StoredBank);
     }
 
     [Fact]
     public void The_human_left_alone_leaves_for_the_lobby()
     {
         var table = new AiTable();
-        table.Game.Step();
+        // Enough for a blind with chips left to fold with, and broke afterwards.
         foreach (var seat in table.Computers)
         {
-            seat.bank = 3;
+            seat.bank = 5;
         }
+        table.Game.Step();
         table.PlayUntil(() => table.Manager.phrase >= 5, () =>
         {
             table.CheckOrCall();

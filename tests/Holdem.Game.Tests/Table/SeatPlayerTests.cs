@@ -15,6 +15,27 @@ public class SeatPlayerTests
         return rig;
     }
 
+    /// <summary>Starts a hand on the rig's core with the big blind at <paramref name="bigBlind"/> and shows it.</summary>
+    private static void StartHand(TableRig rig, int bigBlind)
+    {
+        Assert.Null(rig.Manager.Core.StartHand(bigBlind));
+        rig.Manager.Refresh();
+    }
+
+    /// <summary>Heads-up with the big blind at seat 1: seat 2 calls, so seat 1 holds a check turn.</summary>
+    private static void CheckTurnForSeatOne(TableRig rig)
+    {
+        StartHand(rig, 1);
+        Assert.True(rig.Manager.Act(rig.At(2), Holdem.Game.Table.Core.SeatAction.Call, 0));
+    }
+
+    /// <summary>Heads-up with the big blind at seat 2: seat 1 calls, so seat 2 holds a check turn.</summary>
+    private static void CheckTurnForSeatTwo(TableRig rig)
+    {
+        StartHand(rig, 2);
+        Assert.True(rig.Manager.Act(rig.At(1), Holdem.Game.Table.Core.SeatAction.Call, 0));
+    }
+
     [Theory]
     [InlineData(3, "fold")]
     [InlineData(1, "call")]
@@ -23,55 +44,60 @@ public class SeatPlayerTests
     public void A_computer_seat_folds_one_call_turn_in_four_and_otherwise_calls(int draw, string action)
     {
         var rig = QuietRig([1, 2]);
-        rig.At(1).Raise_RPC(10);
-        rig.At(2).TakeCallTurn();
+        StartHand(rig, 1);
+        Assert.True(rig.At(2).callTurn);
         rig.Step();
         rig.Random.Enqueue(draw);
         rig.Step(10, 0.3);
-        Assert.Equal(action == "fold", rig.At(2).fold);
+        Assert.Equal(action == "fold", rig.Manager.Core.LastEnd == Holdem.Game.Table.Core.HandEnd.FoldOut);
         Assert.Equal(action == "call", rig.At(2).call);
-        Assert.Equal(action == "call" ? 10 : 0, rig.At(2).bet);
+        Assert.Equal(action == "call" ? 4 : 0, rig.At(2).bet);
     }
 
     /// <summary>The check-turn decision: its draw, then the raise divisor; the seat's bank; the chips it puts in (-1: checks).</summary>
     [Theory]
     [InlineData(new[] { 1 }, 400, -1)]
     [InlineData(new[] { 3 }, 400, -1)]
-    [InlineData(new[] { 2, 4 }, 400, 100)]
+    [InlineData(new[] { 2, 4 }, 400, 99)]
     [InlineData(new[] { 2, 9 }, 400, 44)]
     // A share of 0 chips with nothing to call checks rather than leave the table waiting.
     [InlineData(new[] { 2, 9 }, 5, -1)]
     public void A_computer_seat_checks_two_check_turns_in_three_and_otherwise_raises_a_share_of_its_bank(int[] draws, int bank, int raised)
     {
-        var rig = QuietRig([1, 2]);
+        var rig = new TableRig([1, 2]);
         rig.At(2).bank = bank;
-        rig.At(2).TakeCheckTurn();
+        rig.Manager.Enabled = false;
+        rig.Step();
+        CheckTurnForSeatTwo(rig);
+        Assert.True(rig.At(2).checkTurn);
         rig.Step();
         rig.Random.Enqueue(draws);
         rig.Step(10, 0.3);
         Assert.Equal(raised < 0, rig.At(2).check);
-        Assert.Equal(raised < 0 ? 0 : raised, rig.At(2).bet);
+        Assert.Equal(raised < 0 ? 4 : 4 + raised, rig.At(2).bet);
         Assert.Equal(raised > 0, rig.At(2).call);
     }
 
     [Fact]
     public void A_computer_seat_only_checks_while_any_seat_is_broke()
     {
-        var rig = QuietRig([1, 2]);
-        rig.At(1).bank = 0;
-        rig.At(2).TakeCheckTurn();
+        var rig = new TableRig([1, 2, 3]);
+        rig.At(3).bank = 0;
+        rig.Manager.Enabled = false;
+        rig.Step();
+        CheckTurnForSeatTwo(rig);
         rig.Step();
         rig.Random.Enqueue(2, 2);
         rig.Step(10, 0.3);
         Assert.True(rig.At(2).check);
-        Assert.Equal(0, rig.At(2).bet);
+        Assert.Equal(4, rig.At(2).bet);
     }
 
     [Fact]
     public void A_decision_whose_turn_ended_while_it_waited_is_dropped()
     {
         var rig = QuietRig([1, 2]);
-        rig.At(2).TakeCallTurn();
+        StartHand(rig, 1);
         rig.Step();
         rig.At(2).RemoveTurn();
         rig.Random.Enqueue(1);
@@ -82,14 +108,18 @@ public class SeatPlayerTests
     [Fact]
     public void A_call_beyond_the_bank_puts_in_the_whole_bank_and_a_raise_beyond_it_counts_what_was_asked()
     {
-        var rig = QuietRig([1, 2, 3], withLocal: true);
-        rig.At(2).Raise_RPC(50);
-        rig.At(3).bank = 20;
-        rig.At(3).Call();
-        Assert.Equal((0, 20), (rig.At(3).bank, rig.At(3).bet));
-        Assert.All(rig.Players, p => Assert.Equal(20, p.previousBet));
-
+        var rig = new TableRig([1, 2, 3], withLocal: true);
+        rig.At(2).bank = 20;
         rig.At(1).bank = 30;
+        rig.Manager.Enabled = false;
+        rig.Step();
+        StartHand(rig, 1);
+        rig.At(3).Raise(50);
+        rig.At(2).Call();
+        Assert.Equal((0, 20), (rig.At(2).bank, rig.At(2).bet));
+        // A short call leaves the amount to match where the raise put it.
+        Assert.All(rig.Players, p => Assert.Equal(52, p.previousBet));
+
         rig.At(1).Raise(100);
         Assert.Equal((0, 30), (rig.At(1).bank, rig.At(1).bet));
         Assert.Equal(100_000, rig.At(1).totalBet);
@@ -99,11 +129,10 @@ public class SeatPlayerTests
     public void A_raise_of_nothing_changes_nothing_and_keeps_the_turn()
     {
         var rig = QuietRig([1, 2], withLocal: true);
-        rig.Manager.currentTurnSeat = 1;
-        rig.At(1).TakeCheckTurn();
+        CheckTurnForSeatOne(rig);
         rig.Slider.Value = 0;
         rig.Raise.Press();
-        Assert.Equal((400, 0, false), (rig.At(1).bank, rig.At(1).bet, rig.At(1).call));
+        Assert.Equal((396, 4, false), (rig.At(1).bank, rig.At(1).bet, rig.At(1).call));
         Assert.Equal(1, rig.Manager.currentTurnSeat);
     }
 
@@ -111,11 +140,12 @@ public class SeatPlayerTests
     public void The_raise_button_drops_the_fraction_of_the_slider()
     {
         var rig = QuietRig([1, 2], withLocal: true);
-        rig.At(1).TakeCheckTurn();
+        CheckTurnForSeatOne(rig);
         rig.Slider.WholeNumbers = false;
+        rig.Slider.MaxValue = 100;
         rig.Slider.Value = 7.9f;
         rig.Raise.Press();
-        Assert.Equal(7, rig.At(1).bet);
+        Assert.Equal(4 + 7, rig.At(1).bet);
     }
 
     public enum Turn { None, Call, Check }

@@ -24,6 +24,8 @@ public sealed class TableCoreTests
     [InlineData(new[] { 1, 2, 4, 7 }, 4, new[] { 7, 1, 2 }, 2)]
     [InlineData(new[] { 8, 2 }, 8, new[] { 2 }, 2)]
     [InlineData(new[] { 1, 6 }, 1, new[] { 6 }, 6)]
+    [InlineData(new[] { 8, 1, 4 }, 8, new[] { 1, 4 }, 4)]
+    [InlineData(new[] { 1, 8, 5 }, 1, new[] { 5, 8 }, 8)]
     public void Blinds_go_up_from_the_big_blind_and_the_turn_goes_down(int[] seats, int bigBlind, int[] smallBlinds, int firstTurn)
     {
         var table = Table(seats);
@@ -78,6 +80,22 @@ public sealed class TableCoreTests
         Assert.Equal(putIn, result.Amount);
         Assert.True(table.SeatAt(2)!.Bank >= 0);
         Assert.Equal(400 + bank + 2, table.TotalChips);
+    }
+
+    [Fact]
+    public void A_folded_seat_with_a_smaller_bet_makes_the_next_turn_a_call_turn_and_nobody_gets_a_turn_after_a_fold_out()
+    {
+        var table = Table([1, 2, 3]);
+        Assert.Null(table.StartHand(1));
+        Ok(table.Act(3, SeatAction.Fold));
+        Ok(table.Act(2, SeatAction.Call));
+        // Seat 3 folded with 2 in: the bets are not level although the live ones are.
+        Assert.False(table.AllBetsEqual);
+        Assert.Equal(1, table.TurnSeat);
+        Assert.Equal(0, table.ToCall(table.SeatAt(1)!));
+        Ok(table.Act(1, SeatAction.Fold));
+        Assert.False(table.TurnOpen);
+        Assert.Equal(2, table.WinnerSeat);
     }
 
     [Fact]

@@ -1,71 +1,46 @@
+using Holdem.Engine.Random;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Cards;
 using Holdem.Game.Table;
+using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Tests.Table;
 
 public class TableObjectTests
 {
     [Fact]
-    public void After_a_reset_52_draws_return_every_card_once_and_an_empty_deck_gives_no_card()
+    public void Draws_take_every_card_once_and_the_deck_shows_what_is_left()
     {
         var rig = new TableRig([1, 2]);
+        rig.Step();
+        var table = rig.Manager.Core;
+        var left = new int[table.UndealtCount];
+        CardDraw.Pick(table, new SeededRandom(5), left);
+        int[] held = [.. table.Seats.SelectMany(s => new[] { s.Card1, s.Card2 })];
+        Assert.Equal(Enumerable.Range(1, 52), left.Concat(held).Order());
+        Assert.NotEqual(left.Order(), left);
         var deck = rig.Engine.FindFirst<DeckAI>()!;
-        var drawn = Enumerable.Range(0, 52).Select(_ => deck.GetCard()).ToList();
-        Assert.Equal(Enumerable.Range(1, 52), drawn.Order());
-        Assert.NotEqual(Enumerable.Range(1, 52), drawn);
-        Assert.Equal(0, deck.GetCard());
+        Assert.Equal(Enumerable.Range(1, 52).Select(c => held.Contains(c) ? 0 : c), deck.deck);
+        // Past the last card a draw gives no card rather than drawing for ever.
+        var all = new int[54];
+        CardDraw.Pick(new TableCore(TableRules.Offline), new SeededRandom(1), all);
+        Assert.Equal(Enumerable.Range(1, 52), all[..52].Order());
+        Assert.Equal([0, 0], all[52..]);
     }
 
     [Fact]
-    public void With_one_card_left_a_draw_returns_it_and_a_removal_twice_is_undone_by_a_reset()
-    {
-        var rig = new TableRig([1, 2]);
-        var deck = rig.Engine.FindFirst<DeckAI>()!;
-        for (var card = 1; card <= 52; card++)
-        {
-            if (card != 17)
-            {
-                deck.RemoveCardFromDeck(card);
-            }
-        }
-        deck.RemoveCardFromDeck(1);
-        deck.RemoveCardFromDeck(0);
-        deck.RemoveCardFromDeck(53);
-        Assert.Equal(17, deck.GetCard());
-        deck.ResetDeck();
-        Assert.Equal(Enumerable.Range(1, 52), deck.deck);
-    }
-
-    [Fact]
-    public void A_deck_not_yet_initialised_holds_no_card() => Assert.All(new DeckAI().deck, slot => Assert.Equal(0, slot));
-
-    [Fact]
-    public void The_pot_adds_to_its_running_totals_and_pays_its_whole_content()
+    public void The_pot_follows_the_table_and_counts_what_went_in()
     {
         var rig = new TableRig([1, 2]);
         var label = rig.Pot.GameObject.AddComponent<Label>();
         rig.Step();
-        rig.Pot.AddToPot(3);
+        rig.Pot.Mirror(3);
         Assert.Equal((3, 3, 3), (rig.Pot.money, rig.Pot.MoneyPrevious, rig.Settings.GetInt("POT-Ammount")));
-        rig.Pot.AddToPot(0);
-        rig.Pot.AddToPot(27);
-        rig.At(2).isWinner = true;
-        var before = rig.At(2).bank;
-        rig.Pot.GivePotToWinner();
-        Assert.Equal(before + 30, rig.At(2).bank);
+        rig.Pot.Mirror(30);
+        Assert.Equal("30K", label.Text);
+        rig.Pot.Mirror(0);
         Assert.Equal((0, 30, 30), (rig.Pot.money, rig.Pot.MoneyPrevious, rig.Settings.GetInt("POT-Ammount")));
         Assert.Equal("0K", label.Text);
-    }
-
-    [Fact]
-    public void With_no_seat_marked_the_pot_goes_to_the_first_seat()
-    {
-        var rig = new TableRig([4, 2]);
-        rig.Pot.AddToPot(10);
-        rig.Pot.GivePotToWinner();
-        Assert.Equal(410, rig.At(4).bank);
-        Assert.Contains("Couldn't find the winner. Picking a random player as the winner...", rig.Log.Messages);
     }
 
     [Fact]
@@ -80,19 +55,34 @@ public class TableObjectTests
             image.Enabled = false;
         }
         rig.Players[0].cards = Holdem.Game.Art.TableArt.Shared.CardFaces;
-        table.GetFiveCards();
-        int[] cards = [table.card1, table.card2, table.card3, table.card4, table.card5];
-        Assert.Equal(5, cards.Distinct().Count());
-        Assert.All(cards, c => Assert.InRange(c, 1, 52));
+        rig.Manager.Enabled = false;
+        rig.Step();
+        var core = rig.Manager.Core;
+        Assert.Null(core.StartHand(1));
+        Assert.True(rig.Manager.Act(rig.At(2), SeatAction.Call, 0));
+        Assert.True(rig.Manager.Act(rig.At(1), SeatAction.Check, 0));
+        int[] cards = [core.UndealtCard(3), core.UndealtCard(9), core.UndealtCard(20), core.UndealtCard(30), core.UndealtCard(40)];
+        Assert.Null(core.DealCommunity(cards));
+        rig.Manager.Refresh();
+        Assert.Equal(cards, new[] { table.card1, table.card2, table.card3, table.card4, table.card5 });
         Assert.Equal(cards.Select(c => table.cards[c - 1]), images.Select(i => i.Sprite));
         Assert.All(images, i => Assert.False(i.Enabled));
 
-        table.ShowFourthCard();
-        Assert.Equal(new[] { false, false, false, true, false }, images.Select(i => i.Enabled));
-        table.ShowThreeCards();
-        table.ShowFifthCard();
-        Assert.All(images, i => Assert.True(i.Enabled));
-        table.ResetTable();
+        var shown = new List<int>();
+        for (var stage = 0; stage < 4; stage++)
+        {
+            Assert.Null(core.AdvanceStage());
+            rig.Manager.Refresh();
+            shown.Add(images.Count(i => i.Enabled));
+            if (core.TurnOpen)
+            {
+                Assert.True(rig.Manager.Act(rig.At(core.TurnSeat), SeatAction.Check, 0));
+                Assert.True(rig.Manager.Act(rig.At(core.TurnSeat), SeatAction.Check, 0));
+            }
+        }
+        Assert.Equal(new[] { 3, 4, 5, 5 }, shown);
+        Assert.Null(core.ResetHand());
+        rig.Manager.Refresh();
         Assert.All(images, i => Assert.False(i.Enabled));
         Assert.Equal(cards, new[] { table.card1, table.card2, table.card3, table.card4, table.card5 });
     }

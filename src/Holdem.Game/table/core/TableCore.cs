@@ -55,7 +55,7 @@ public sealed class TableCore
     /// <summary>What the last hand's winner was paid.</summary>
     public int WinnerPaid { get; private set; }
 
-    /// <summary>The community cards, 0 until dealt; they stay until the next deal.</summary>
+    /// <summary>The hand's community cards, 0 until dealt and again after the reset.</summary>
     public ReadOnlySpan<int> Community => _community;
 
     public bool CommunityDealt => _community[0] != 0;
@@ -73,6 +73,9 @@ public sealed class TableCore
     /// <summary>Changes applied so far: a view redraws the turn and the seats when it moves.</summary>
     public int Moves { get; private set; }
 
+    /// <summary>Hand starts, actions and stage changes so far: each one is a new turn, even for the same seat.</summary>
+    public int Actions { get; private set; }
+
     /// <summary>The leader online: the lowest actor number seated; 0 at an empty table.</summary>
     public int LeaderActor
     {
@@ -89,6 +92,14 @@ public sealed class TableCore
             return leader;
         }
     }
+
+    /// <summary>Chips brought to the table by seats sitting down, and taken away by seats leaving.</summary>
+    public long ChipsBroughtIn { get; private set; }
+
+    public long ChipsTakenOut { get; private set; }
+
+    /// <summary>Chips put in during the current hand by every seat, those that left included: what its winner is paid.</summary>
+    public int HandContributions { get; private set; }
 
     /// <summary>Every chip at the table: banks, stage bets and the pot. Only sitting down and leaving change it.</summary>
     public long TotalChips
@@ -151,6 +162,7 @@ public sealed class TableCore
             return $"a bank of {bank} is below 0";
         }
         _seats.Add(new TableSeat(seatId, actor, bank));
+        ChipsBroughtIn += bank;
         Moves++;
         return null;
     }
@@ -171,6 +183,7 @@ public sealed class TableCore
         seat.Bet = 0;
         var heldTurn = HandRunning && TurnSeat == seatId;
         _seats.Remove(seat);
+        ChipsTakenOut += seat.Bank;
         if (seat.HasCards && !seat.InHand)
         {
             // Cards dealt for a hand that has not started go back to the deck.
@@ -282,7 +295,9 @@ public sealed class TableCore
             return $"seat {bigBlindSeat} cannot post the big blind";
         }
         HandNumber++;
+        HandContributions = 0;
         Moves++;
+        Actions++;
         LastEnd = HandEnd.None;
         WinnerSeat = 0;
         WinnerPaid = 0;
@@ -386,6 +401,7 @@ public sealed class TableCore
         }
         seat.LastAction = result.Action;
         Moves++;
+        Actions++;
         if (EndIfFoldedOut())
         {
             return result;
@@ -469,6 +485,7 @@ public sealed class TableCore
             return "the community cards are not dealt";
         }
         Moves++;
+        Actions++;
         CollectBets();
         if (Stage == Stage.FourthRound)
         {
@@ -497,6 +514,7 @@ public sealed class TableCore
             seat.LastAction = SeatAction.None;
         }
         Array.Clear(_dealt);
+        Array.Clear(_community);
         _undealt = CardCode.DeckSize;
         PreviousBet = 0;
         Stage = Stage.Idle;
@@ -569,6 +587,7 @@ public sealed class TableCore
         seat.Bank -= money;
         seat.Bet += money;
         seat.PutIn += money;
+        HandContributions += money;
         if (seat.Bet > PreviousBet)
         {
             PreviousBet = seat.Bet;

@@ -1,0 +1,217 @@
+using System.Globalization;
+using Holdem.Engine.Core;
+using Holdem.Engine.Drawing;
+using Holdem.Engine.Widgets;
+using Holdem.Game.Cards;
+using Holdem.Game.Frontend;
+using Holdem.Game.Table.Core;
+
+namespace Holdem.Game.Players;
+
+/// <summary>
+/// What the seat players of both tables share: the seat's fields as the table core holds them,
+/// the widgets that show them, and the action controls of the person on this device. The fields
+/// are a view of the core's seat, refreshed whenever the core changes; nothing here decides.
+/// </summary>
+public abstract class SeatPlayer : Component, ISeatHand
+{
+    public int seatId;
+    public Image? rightCard;
+    public Image? leftCard;
+    public Sprite[] cards = [];
+    public string[] cardCombinationStrings = [];
+    public Image? avatarImage;
+    public Label? usernameUI;
+    public Label? bankUI;
+    public Label? betUI;
+    public GameObject? statusBar;
+    public Slider? betSlider;
+    public Button? foldButton;
+    public Button? checkButton;
+    public Button? callButton;
+    public Button? raiseButton;
+    public int card1;
+    public int card2;
+    public int cardCombinationValue;
+    public int card1Value;
+    public int card2Value;
+    public int bank;
+    public int bet;
+    public int previousBet;
+    public bool call;
+    public bool check;
+    public bool fold;
+    public bool isWinner;
+    public bool leavingRoom;
+
+    private int _shownBank = int.MinValue;
+    private int _shownBet = int.MinValue;
+    private bool _shownFold;
+
+    public int AmountToCall => previousBet - bet;
+
+    /// <summary>The name on the seat's plate.</summary>
+    public string NameText => usernameUI?.Text ?? "";
+
+    /// <summary>Whether this copy shows its hole cards.</summary>
+    public bool CardsShown => rightCard is { Enabled: true };
+
+    /// <summary>Takes the seat's state from the table core and refreshes the labels that changed.</summary>
+    public void Mirror(TableSeat seat, TableCore table)
+    {
+        bank = seat.Bank;
+        bet = seat.Bet;
+        previousBet = table.PreviousBet;
+        call = seat.Call;
+        check = seat.Check;
+        fold = seat.Fold;
+        isWinner = seat.IsWinner;
+        cardCombinationValue = seat.CombinationValue;
+        card1Value = seat.Card1Value;
+        card2Value = seat.Card2Value;
+        if (seat.Card1 != card1 || seat.Card2 != card2)
+        {
+            card1 = seat.Card1;
+            card2 = seat.Card2;
+            SetFace(rightCard, card1);
+            SetFace(leftCard, card2);
+        }
+        RefreshLabels();
+    }
+
+    public void UpdateBank()
+    {
+        _shownBank = bank;
+        if (bankUI != null)
+        {
+            bankUI.Text = bank.ToString(CultureInfo.InvariantCulture) + "K";
+        }
+    }
+
+    /// <summary>The stage bet, or "FOLD" while the seat is folded.</summary>
+    public void UpdateBet()
+    {
+        _shownBet = bet;
+        _shownFold = fold;
+        if (betUI != null)
+        {
+            betUI.Text = fold ? "FOLD" : bet.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void ShowCards() => SetCardsShown(true);
+
+    public void HideCards() => SetCardsShown(false);
+
+    /// <summary>The collect-chips sound, then the winner line "Winner NAME" and the combination's name, for a combination 0..9.</summary>
+    public void ShowCardCombination()
+    {
+        Engine.FindFirst<SoundManager>()?.PlayCollectChipsSound();
+        ShowWinnerLine();
+    }
+
+    public void GetButtons()
+    {
+        foldButton = Engine.FindFirst<FoldButton>()?.GameObject.GetComponent<Button>();
+        checkButton = Engine.FindFirst<CheckButton>()?.GameObject.GetComponent<Button>();
+        callButton = Engine.FindFirst<CallButton>()?.GameObject.GetComponent<Button>();
+        raiseButton = Engine.FindFirst<RaiseButton>()?.GameObject.GetComponent<Button>();
+    }
+
+    public void DisableAllButtons() => SetButtons(fold: false, check: false, call: false, raise: false);
+
+    public void EnableCallButtons() => SetButtons(fold: true, check: false, call: true, raise: true);
+
+    public void EnableCheckButtons() => SetButtons(fold: true, check: true, call: false, raise: true);
+
+    /// <summary>Holds the bet slider to what this seat can put in: from the amount to call (the bank when short) to the bank.</summary>
+    public void UpdateSliderValues()
+    {
+        if (betSlider == null || !betSlider.IsLive)
+        {
+            betSlider = Engine.FindWithTag("Bet Slider")?.GetComponent<Slider>();
+            if (betSlider == null)
+            {
+                return;
+            }
+        }
+        betSlider.MinValue = previousBet <= bank ? AmountToCall : bank;
+        betSlider.MaxValue = bank;
+    }
+
+    /// <summary>The winner line alone, on every copy that shows the end of a hand.</summary>
+    protected void ShowWinnerLine()
+    {
+        if (cardCombinationValue < 0 || cardCombinationValue > 9 || cardCombinationValue >= cardCombinationStrings.Length)
+        {
+            return;
+        }
+        var panel = Engine.FindFirst<CardCombinationUI>();
+        if (panel == null)
+        {
+            return;
+        }
+        panel.EnableUI();
+        if (panel.ui != null)
+        {
+            panel.ui.Text = "Winner " + NameText + "\n" + cardCombinationStrings[cardCombinationValue];
+        }
+    }
+
+    protected void RefreshLabels()
+    {
+        if (bank != _shownBank)
+        {
+            UpdateBank();
+        }
+        if (bet != _shownBet || fold != _shownFold)
+        {
+            UpdateBet();
+        }
+    }
+
+    protected void SetCardsShown(bool shown)
+    {
+        if (rightCard != null)
+        {
+            rightCard.Enabled = shown;
+        }
+        if (leftCard != null)
+        {
+            leftCard.Enabled = shown;
+        }
+    }
+
+    private void SetFace(Image? image, int card)
+    {
+        // A card with no face keeps the image's previous picture.
+        if (image != null && CardCode.IsCard(card) && card <= cards.Length)
+        {
+            image.Sprite = cards[card - 1];
+        }
+    }
+
+    private void SetButtons(bool fold, bool check, bool call, bool raise)
+    {
+        SetInteractable(foldButton, fold);
+        SetInteractable(checkButton, check);
+        SetInteractable(callButton, call);
+        SetInteractable(raiseButton, raise);
+    }
+
+    private static void SetInteractable(Button? button, bool interactable)
+    {
+        if (button != null)
+        {
+            button.Interactable = interactable;
+        }
+    }
+
+    bool ISeatHand.Folded => fold;
+
+    int ISeatHand.CombinationValue => cardCombinationValue;
+
+    int ISeatHand.FirstCardValue => card1Value;
+
+    int ISeatHand.SecondCardValue => card2Value;
+}
