@@ -58,8 +58,6 @@ public sealed class FileSettings : IStoredSettings
 
     public string FilePath => _path;
 
-    public string LastGoodPath => _lastGoodPath;
-
     public string Notice { get; private set; } = "";
 
     public int GetInt(string key) => _document.Ints.GetValueOrDefault(key);

@@ -56,6 +56,7 @@ public static class MenuKit
         panel.BorderColor = Error;
         panel.BorderWidth = 2;
         panel.BlocksPointer = false;
+        strip.SetActive(false);
         var notice = screen.AddComponent<SavedDataNotice>();
         notice.noticeStrip = strip;
         notice.noticeUI = Text(engine, strip, "Saved Data Notice Text", Vector2.Zero, new Vector2(820, 46), "", 18, Color.White);
