@@ -60,6 +60,7 @@ public sealed class StoredSettingsTests : IDisposable
             "huge number" => Bank("1e400"),
             "negative bank" => Bank("-5"),
             "largest bank" => Bank("2147483647"),
+            "padded past 16 MiB" => text + new string(' ', 1 << 24),
             _ => throw new ArgumentException(kind),
         });
     }
@@ -115,6 +116,7 @@ public sealed class StoredSettingsTests : IDisposable
     [InlineData("huge number")]
     [InlineData("negative bank")]
     [InlineData("largest bank")]
+    [InlineData("padded past 16 MiB")]
     [InlineData("folder")]
     public void A_damaged_file_is_set_aside_and_the_last_good_copy_restored_and_named_to_the_player(string kind)
     {
