@@ -17,4 +17,10 @@ public interface IStoredSettings
 
     /// <summary>Removes every key.</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// What the player must be told about the saved data, or empty: which copy was used when the
+    /// stored file was damaged, and whether changes can be saved at all.
+    /// </summary>
+    string Notice { get; }
 }

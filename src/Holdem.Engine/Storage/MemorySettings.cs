@@ -6,6 +6,8 @@ public sealed class MemorySettings : IStoredSettings
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
 
+    public string Notice => "";
+
     public int GetInt(string key) => _ints.GetValueOrDefault(key);
 
     public void SetInt(string key, int value) => _ints[key] = value;

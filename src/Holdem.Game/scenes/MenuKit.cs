@@ -40,7 +40,26 @@ public static class MenuKit
         {
             Heading(engine, root, "Title", new Vector2(0, -282), new Vector2(700, 70), title, 50);
         }
+        NoticeStrip(engine, root);
         return root;
+    }
+
+    /// <summary>The strip along the top edge that tells the player about the saved data; shown by <see cref="SavedDataNotice"/>.</summary>
+    private static void NoticeStrip(GameEngine engine, GameObject screen)
+    {
+        var strip = engine.CreateObject("Saved Data Notice", screen);
+        strip.LocalPosition = new Vector2(0, -335);
+        var panel = strip.AddComponent<Panel>();
+        panel.Size = new Vector2(840, 48);
+        panel.Color = new Color(40, 8, 12, 225);
+        panel.CornerRadius = 10;
+        panel.BorderColor = Error;
+        panel.BorderWidth = 2;
+        panel.BlocksPointer = false;
+        strip.SetActive(false);
+        var notice = screen.AddComponent<SavedDataNotice>();
+        notice.noticeStrip = strip;
+        notice.noticeUI = Text(engine, strip, "Saved Data Notice Text", Vector2.Zero, new Vector2(820, 46), "", 18, Color.White);
     }
 
     /// <summary>The game's logo, <paramref name="width"/> wide.</summary>
