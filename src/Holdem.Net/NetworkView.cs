@@ -4,9 +4,10 @@ namespace Holdem.Net;
 
 /// <summary>
 /// The network identity of an object that exists on every peer of a room, and the way to send
-/// named calls to its copies. A call runs the public method of that exact name, case included,
-/// on the first component of the object that has one; while it runs,
-/// <see cref="RoomClient.CurrentSenderActorNumber"/> tells whose call it is.
+/// named calls to its copies. A call runs only when the engine's <see cref="IRpcCatalogue"/>
+/// declares its name, its sender may send it and its arguments fit; it then runs the public
+/// method of that exact name, case included, on the first component of the object that has one.
+/// While it runs, <see cref="RoomClient.CurrentSenderActorNumber"/> tells whose call it is.
 /// </summary>
 /// <remarks>
 /// Objects placed in a scene set <see cref="ViewId"/> in the scene (1 to 999) and have no
@@ -18,6 +19,9 @@ public sealed class NetworkView : Component
     private readonly Dictionary<string, (Component Target, RpcMethod Method)> _handlers = new(StringComparer.Ordinal);
     private RoomClient? _client;
     private bool _registered;
+
+    /// <summary>Raised when the room removes this object (its owner left), while the room's event is applied.</summary>
+    public event Action? RemovedFromRoom;
 
     /// <summary>The id every peer knows this object by.</summary>
     public int ViewId { get; set; }
@@ -65,6 +69,9 @@ public sealed class NetworkView : Component
     /// </summary>
     public void RpcSupersede(string name, params object?[] args) => Send(name, RpcTarget.AllBuffered, null, true, args);
 
+    /// <summary>As <see cref="RpcSupersede(string, object?[])"/>, delivered as <see cref="RpcTarget.AllBufferedOrdered"/>.</summary>
+    public void RpcSupersedeOrdered(string name, params object?[] args) => Send(name, RpcTarget.AllBufferedOrdered, null, true, args);
+
     /// <summary>Sends a call to one member; when that member is the sender, it runs here at once and nothing is sent.</summary>
     public void Rpc(string name, NetPlayer target, params object?[] args) => Send(name, RpcTarget.All, target, false, args);
 
@@ -84,9 +91,18 @@ public sealed class NetworkView : Component
         _client.SendCall(this, name, target, player, supersede, args);
     }
 
-    /// <summary>Runs the handler named <paramref name="name"/> on this object; false, with a log line, when there is none or the values do not fit.</summary>
+    /// <summary>
+    /// Runs the handler named <paramref name="name"/> on this object; false, with a log line, when
+    /// the name is not declared, the sender may not send it, the values do not fit or there is no handler.
+    /// </summary>
     internal bool Invoke(string name, object?[] args, int sender)
     {
+        var refusal = Check(name, args, sender);
+        if (refusal != null)
+        {
+            Engine.Log.Warning($"Dropped call {name} from actor {sender}: {refusal}");
+            return false;
+        }
         if (!_handlers.TryGetValue(name, out var handler))
         {
             var found = FindHandler(name);
@@ -106,6 +122,55 @@ public sealed class NetworkView : Component
         handler.Method.Invoke(handler.Target, args);
         return true;
     }
+
+    internal void NotifyRemoved() => RemovedFromRoom?.Invoke();
+
+    private string? Check(string name, object?[] args, int sender)
+    {
+        var catalogue = Engine.TryGet<IRpcCatalogue>();
+        var declaration = catalogue?.Find(name);
+        if (declaration == null)
+        {
+            return "not a declared call";
+        }
+        // Calls a peer runs for itself, with no room, come from its own code.
+        var local = sender == 0 || _client == null || !_client.InRoom;
+        if (!local)
+        {
+            var owner = sender == OwnerActorNumber && OwnerActorNumber != 0;
+            var allowed = declaration.Sender switch
+            {
+                RpcSender.Owner => owner,
+                RpcSender.Leader => catalogue!.IsLeader(Engine, sender),
+                RpcSender.OwnerOrLeader => owner || catalogue!.IsLeader(Engine, sender),
+                _ => true,
+            };
+            if (!allowed)
+            {
+                return $"only {Describe(declaration.Sender)} may send it";
+            }
+        }
+        if (args.Length != declaration.Args.Length)
+        {
+            return $"{args.Length} values where {declaration.Args.Length} go";
+        }
+        for (var i = 0; i < args.Length; i++)
+        {
+            var wrong = declaration.Args[i].Refuse(args[i]);
+            if (wrong != null)
+            {
+                return $"value {i + 1}: {wrong}";
+            }
+        }
+        return null;
+    }
+
+    private static string Describe(RpcSender sender) => sender switch
+    {
+        RpcSender.Owner => "the owner",
+        RpcSender.Leader => "the leader",
+        _ => "the owner or the leader",
+    };
 
     private (Component Target, RpcMethod Method)? FindHandler(string name)
     {

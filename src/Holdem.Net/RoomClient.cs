@@ -114,6 +114,15 @@ public sealed class RoomClient : IFrameHook, IRoomService
     /// <summary>The sequence number of the last room event applied.</summary>
     public long LastAppliedSeq => _lastSeq;
 
+    /// <summary>While a room event is applied: its sequence number in the room (0 for objects the join's snapshot lists).</summary>
+    public long CurrentEventSeq { get; private set; }
+
+    /// <summary>The room's sequence number when this client joined: events up to it came in the join's snapshot.</summary>
+    public long JoinSeq { get; private set; }
+
+    /// <summary>Whether the join's snapshot has been applied in full.</summary>
+    public bool ReplayDone => _replay.Count == 0;
+
     /// <summary>How many times an event arrived that did not follow the previous one; 0 on a sound connection.</summary>
     public int GapsDetected { get; private set; }
 
@@ -287,7 +296,9 @@ public sealed class RoomClient : IFrameHook, IRoomService
         {
             if (_replay.TryDequeue(out var replayed))
             {
+                CurrentEventSeq = replayed.Seq;
                 ApplyRoomEvent(replayed);
+                CurrentEventSeq = 0;
                 continue;
             }
             if (!_pending.TryDequeue(out var pending))
@@ -338,22 +349,39 @@ public sealed class RoomClient : IFrameHook, IRoomService
     internal void SendCall(NetworkView view, string name, RpcTarget target, NetPlayer? player, bool supersede, object?[] args)
     {
         var toSelfOnly = player != null && player.ActorNumber == LocalActorNumber;
-        if (_room != null && _connection != null && !toSelfOnly)
+        var sent = _room != null && _connection != null && !toSelfOnly;
+        if (sent)
         {
             if (player != null)
             {
-                _ = _connection.Call(view.ViewId, name, (byte)WireTarget.Player, player.ActorNumber, false, args);
+                Send(_connection!.Call(view.ViewId, name, (byte)WireTarget.Player, player.ActorNumber, false, args), name);
             }
             else
             {
-                var wire = target == RpcTarget.AllBuffered ? WireTarget.AllBuffered : WireTarget.All;
-                _ = _connection.Call(view.ViewId, name, (byte)wire, 0, supersede, args);
+                var wire = target switch
+                {
+                    RpcTarget.AllBuffered => WireTarget.AllBuffered,
+                    RpcTarget.AllOrdered => WireTarget.AllOrdered,
+                    RpcTarget.AllBufferedOrdered => WireTarget.AllBufferedOrdered,
+                    _ => WireTarget.All,
+                };
+                Send(_connection!.Call(view.ViewId, name, (byte)wire, 0, supersede, args), name);
             }
         }
-        if (player == null || toSelfOnly)
+        // An ordered call runs here when the service sends it back in the room's order.
+        var ordered = target is RpcTarget.AllOrdered or RpcTarget.AllBufferedOrdered;
+        if ((player == null && !(ordered && sent)) || toSelfOnly)
         {
             RunHandler(view, name, args, LocalActorNumber);
         }
+    }
+
+    /// <summary>A send that fails says so in the log; the connection's loss is reported on its own.</summary>
+    private void Send(Task call, string name)
+    {
+        var epoch = _epoch;
+        call.ContinueWith(t => Enqueue(new Inbound(epoch, null, () => _engine.Log.Warning($"Call {name} was not sent: {t.Exception?.GetBaseException().Message}"))),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }
 
     private void Apply(Delivery delivery)
@@ -379,7 +407,9 @@ public sealed class RoomClient : IFrameHook, IRoomService
             _engine.Log.Error($"Room event {e.Seq} followed {delivery.Previous}, but {_lastSeq} was applied last");
         }
         _lastSeq = e.Seq;
+        CurrentEventSeq = e.Seq;
         ApplyRoomEvent(e);
+        CurrentEventSeq = 0;
     }
 
     private void ApplyJoined(JoinSnapshot snapshot)
@@ -391,6 +421,7 @@ public sealed class RoomClient : IFrameHook, IRoomService
             _room.Add(new NetPlayer(actor.Number, actor.NickName, actor.UserId, actor.Number == snapshot.YourActor));
         }
         _lastSeq = snapshot.Seq;
+        JoinSeq = snapshot.Seq;
         _nextViewNumber = 0;
         foreach (var o in snapshot.Objects)
         {
@@ -439,6 +470,7 @@ public sealed class RoomClient : IFrameHook, IRoomService
             case RoomEventKind.ObjectRemoved:
                 if (_views.Remove(e.ViewId, out var removed))
                 {
+                    removed.NotifyRemoved();
                     removed.GameObject.Destroy();
                 }
                 return;

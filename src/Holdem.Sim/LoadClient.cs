@@ -17,6 +17,7 @@ public sealed class LoadClient : ILoadSender
         Game = new HeadlessGame();
         Client = RoomClient.ForServer(Game.Engine, serverUrl);
         Client.NickName = $"load{room}.{member}";
+        Game.Engine.Provide<IRpcCatalogue>(LoadCatalogue.Instance);
         Stats = new LoadStats(LoadOptions.ClientsPerRoom);
         Game.Engine.Scenes.Register(Scene, engine =>
         {

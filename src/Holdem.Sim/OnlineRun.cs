@@ -380,13 +380,13 @@ internal sealed class OnlineRun
         foreach (var peer in present)
         {
             var manager = peer.Manager!;
-            if (manager.phrase is < 1 or > 4 || manager.IsResetting)
+            if (manager.phrase is < 1 or > 4)
             {
                 continue;
             }
             var seen = new HashSet<int>();
             var table = peer.Engine.FindFirst<TableCards>()!;
-            var cards = peer.Engine.FindAll<Player>().Where(p => p.cardsDealt > 0).SelectMany(p => new[] { p.card1, p.card2 }).ToList();
+            var cards = peer.Engine.FindAll<Player>().Where(p => p.DealtIn).SelectMany(p => new[] { p.card1, p.card2 }).ToList();
             if (manager.phrase >= 2)
             {
                 cards.AddRange([table.card1, table.card2, table.card3, table.card4, table.card5]);

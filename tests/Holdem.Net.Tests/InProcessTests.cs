@@ -82,9 +82,9 @@ public sealed class InProcessTests
     }
 
     [Theory]
-    [InlineData("setvalue", new object[] { 1 }, "no handler")]
-    [InlineData("SetValue", new object[] { "one" }, "does not take (String)")]
-    [InlineData("SetValue", new object[] { 1, 2 }, "does not take (Int32, Int32)")]
+    [InlineData("setvalue", new object[] { 1 }, "not a declared call")]
+    [InlineData("SetValue", new object[] { "one" }, "a String where a Int32 goes")]
+    [InlineData("SetValue", new object[] { 1, 2 }, "2 values where 1 go")]
     public void Calls_that_match_no_handler_exactly_are_dropped_with_a_log_line(string name, object[] args, string logged)
     {
         var a = NewPeer("Ann", new InProcessLink());

@@ -13,6 +13,7 @@ public sealed class Peer
     {
         Game = new HeadlessGame();
         Client = new RoomClient(Game.Engine, factory) { NickName = nick };
+        Game.Engine.Provide<IRpcCatalogue>(ProbeCatalogue.Instance);
         Game.Engine.Templates.Register("Player", root => root.AddComponent<Probe>());
         Game.Engine.Scenes.Register(EmptyScene, _ => { });
         Game.Engine.Scenes.Register(TableScene, engine =>

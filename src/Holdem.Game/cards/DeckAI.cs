@@ -1,18 +1,6 @@
-using Holdem.Engine.Core;
-using Holdem.Game.Table.Core;
-
 namespace Holdem.Game.Cards;
 
-/// <summary>The offline table's deck as the table core holds it: slot i holds card i + 1 while it is undealt, else 0.</summary>
-public sealed class DeckAI : Component
+/// <summary>The offline table's deck.</summary>
+public sealed class DeckAI : DeckSlots
 {
-    public readonly int[] deck = new int[CardCode.DeckSize];
-
-    public void Mirror(TableCore table)
-    {
-        for (var i = 0; i < deck.Length; i++)
-        {
-            deck[i] = table.IsUndealt(i + 1) ? i + 1 : 0;
-        }
-    }
 }

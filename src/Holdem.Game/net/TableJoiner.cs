@@ -58,14 +58,15 @@ public sealed class TableJoiner : IFrameHook
     {
         // On joining, the table scene is loaded afresh at the end of the frame: a seat taken in the
         // scene that is about to go would go with it.
-        if (!_client.InRoom || _engine.Scenes.IsLoadPending || _engine.Scenes.CurrentName != HoldemGameScene.Name
-            || _engine.FindFirst<GameManager>() == null)
+        var manager = _engine.FindFirst<GameManager>();
+        if (!_client.InRoom || _engine.Scenes.IsLoadPending || _engine.Scenes.CurrentName != HoldemGameScene.Name || manager is not { Synced: true })
         {
             return;
         }
-        if (!_seated)
+        // A seat another user took first is refused by the table: then the next free one is tried.
+        if (manager.LocalSeat == null && manager.InFlight == 0)
         {
-            SitAtFirstFreeSeat();
+            SitAtFirstFreeSeat(manager);
             return;
         }
         if (AutoPlay)
@@ -105,22 +106,20 @@ public sealed class TableJoiner : IFrameHook
         _client.OnJoinedRoom -= OnJoinedRoom;
     }
 
-    private void SitAtFirstFreeSeat()
+    private void SitAtFirstFreeSeat(GameManager manager)
     {
-        var players = _engine.FindAll<Player>();
         var seats = _engine.FindAll<Seat>();
         for (var i = 0; i < seats.Count; i++)
         {
-            var taken = false;
-            for (var j = 0; j < players.Count; j++)
+            if (manager.Core.SeatAt(seats[i].id) == null)
             {
-                taken |= players[j].seatId == seats[i].id;
-            }
-            if (!taken)
-            {
+                seats[i].sitting = false;
                 seats[i].SpawnToSeat();
-                _seated = true;
-                StopListening();
+                if (!_seated)
+                {
+                    _seated = true;
+                    StopListening();
+                }
                 return;
             }
         }

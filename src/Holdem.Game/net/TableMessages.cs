@@ -1,90 +1,68 @@
-using Holdem.Game.Cards;
+using Holdem.Engine;
 using Holdem.Game.Frontend;
 using Holdem.Game.Players;
 using Holdem.Game.Table;
+using Holdem.Net;
 
 namespace Holdem.Game.Net;
 
-/// <summary>The catalogue of the online table's messages, each declared once with who may send it.</summary>
-public static class TableMessages
+/// <summary>
+/// The catalogue of the online table's messages, each declared once: who may send it, how it
+/// travels and what its arguments may be. The network views run nothing else. Every message that
+/// changes the table is ordered, so every peer, the sender included, applies it in the room's
+/// order and checks it against its copy of the table core.
+/// </summary>
+public sealed class TableMessages : IRpcCatalogue
 {
-    private const MessageSender Owner = MessageSender.Owner;
-    private const MessageSender Leader = MessageSender.Leader;
-    private const MessageSender TurnHolder = MessageSender.TurnHolder;
-    private const MessageSender AnyPeer = MessageSender.AnyPeer;
+    public static readonly TableMessages Catalogue = new();
 
-    private static readonly Dictionary<string, TableMessage> ByName = Build(
+    /// <summary>Bound on a raise: far above any table's chips, well inside 32 bits.</summary>
+    public const int MaxAmount = 10_000_000;
+
+    /// <summary>Bound on a table snapshot's text.</summary>
+    public const int MaxSnapshotLength = 4096;
+
+    private const int Seats = SeatWalk.SeatCount;
+    private const int MaxAvatarIndex = 63;
+    private const int Cards = Holdem.Game.Cards.CardCode.DeckSize;
+
+    private static readonly Dictionary<string, RpcDeclaration> ByName = Build(
     [
-        new(nameof(Deck.ResetDeck_RPC), Leader),
-        // The leader draws the community cards and each seat owner its own hole cards.
-        new(nameof(Deck.RemoveCardFromDeck_RPC), AnyPeer),
-
-        new(nameof(GameManager.SetPhrase_RPC), Leader),
-        new(nameof(GameManager.SetCurrentTurnSeat_RPC), Leader | TurnHolder),
-        new(nameof(GameManager.SetLeaderNetViewId_RPC), Leader, Supersedes: true),
-
-        new(nameof(Player.SetSeatId), Owner),
-        new(nameof(Player.SyncUsername_RPC), Owner, Supersedes: true),
-        new(nameof(Player.SetAvatar_RPC), Owner, Supersedes: true),
-        new(nameof(Player.SetStatusBar_RPC), Owner | Leader | TurnHolder, Supersedes: true),
-        new(nameof(Player.GetTwoCards_RPC), Leader),
-        new(nameof(Player.SetTwoCards_RPC), Owner),
-        new(nameof(Player.ShowCards_RPC), Leader),
-        new(nameof(Player.HideCards_RPC), Leader),
-        new(nameof(Player.SetDefaultChipDisplay_RPC), Owner | Leader | TurnHolder),
-        new(nameof(Player.EnableChipsDisplay_RPC), Owner | Leader | TurnHolder),
-        new(nameof(Player.DisableChipsDisplay_RPC), Owner | Leader | TurnHolder),
-        new(nameof(Player.MakeLeader_RPC), AnyPeer),
-        new(nameof(Player.SetLeader_RPC), Owner),
-        new(nameof(Player.ChatMessage_RPC), Owner),
-        new(nameof(Player.SetCardsValue_RPC), Leader),
-        new(nameof(Player.SetCardCombinationValue_RPC), Leader),
-        new(nameof(Player.ShowCardCombination_RPC), Leader),
-        new(nameof(Player.HideCardCombination_RPC), Leader),
-        new(nameof(Player.SyncBank_RPC), Leader),
-        new(nameof(Player.UpdateWholeBank_RPC), Leader),
-        new(nameof(Player.Raise_RPC), Owner | Leader),
-        // Every peer's Raise_RPC handler sends it for every seat.
-        new(nameof(Player.SetPreviousBet_RPC), AnyPeer),
-        // A raise clears every other seat's flags from the raiser's peer.
-        new(nameof(Player.SetCallBool_RPC), Owner | Leader | TurnHolder),
-        new(nameof(Player.SetCheckBool_RPC), Owner | Leader | TurnHolder),
-        // Every peer's Fold_RPC handler sends it.
-        new(nameof(Player.SetFoldBool_RPC), AnyPeer),
-        new(nameof(Player.Fold_RPC), Owner),
-        new(nameof(Player.SyncTimerBar_RPC), Owner, Supersedes: true),
-        new(nameof(Player.ResetBet_RPC), Leader),
-        new(nameof(Player.TakeCallTurn_RPC), Leader | TurnHolder),
-        new(nameof(Player.TakeCheckTurn_RPC), Leader | TurnHolder),
-        new(nameof(Player.RemoveTurn_RPC), Leader | TurnHolder),
-        new(nameof(Player.SetWinner_RPC), Leader),
-
-        new(nameof(Pot.AddToPot_RPC), Leader),
-        new(nameof(Pot.GivePotToWinner_RPC), Leader),
-        new(nameof(Pot.ResetPot_RPC), Leader),
-
-        new(nameof(SoundManager.PlayDropCardSound_RPC), Leader),
-        new(nameof(SoundManager.PlayCheckSound_RPC), TurnHolder),
-        new(nameof(SoundManager.PlayBetSound_RPC), TurnHolder),
-
-        new(nameof(TableCards.GetFiveCards_RPC), Leader),
-        new(nameof(TableCards.ShowThreeCards_RPC), Leader),
-        new(nameof(TableCards.ShowFourthCard_RPC), Leader),
-        new(nameof(TableCards.ShowFifthCard_RPC), Leader),
-        new(nameof(TableCards.HideAllCards_RPC), Leader),
+        // A seat's owner: taking the seat, leaving it, its name and picture, its hole cards, its actions, its timer and chat.
+        new(nameof(Player.SetSeatId), RpcSender.Owner, RpcTarget.AllBufferedOrdered, [RpcArg.Int(1, Seats)], Supersedes: true),
+        new(nameof(Player.LeaveTable_RPC), RpcSender.Owner, RpcTarget.AllBufferedOrdered, [], Supersedes: true),
+        new(nameof(Player.SyncUsername_RPC), RpcSender.Owner, RpcTarget.AllBuffered, [RpcArg.Text(Player.MaxNameLength)], Supersedes: true),
+        new(nameof(Player.SetAvatar_RPC), RpcSender.Owner, RpcTarget.AllBuffered, [RpcArg.Int(0, MaxAvatarIndex)], Supersedes: true),
+        new(nameof(Player.SetTwoCards_RPC), RpcSender.Owner, RpcTarget.AllOrdered, [RpcArg.Int(1, Cards), RpcArg.Int(1, Cards)]),
+        new(nameof(Player.SetCallBool_RPC), RpcSender.Owner, RpcTarget.AllOrdered, [RpcArg.Bool]),
+        new(nameof(Player.SetCheckBool_RPC), RpcSender.Owner, RpcTarget.AllOrdered, [RpcArg.Bool]),
+        new(nameof(Player.Fold_RPC), RpcSender.Owner, RpcTarget.AllOrdered, []),
+        // The owner's raise, or the leader's big blind that starts a hand.
+        new(nameof(Player.Raise_RPC), RpcSender.OwnerOrLeader, RpcTarget.AllOrdered, [RpcArg.Int(1, MaxAmount)]),
+        new(nameof(Player.SyncTimerBar_RPC), RpcSender.Owner, RpcTarget.AllBuffered, [RpcArg.Float(-1f, 1f)], Supersedes: true),
+        new(nameof(Player.ChatMessage_RPC), RpcSender.Owner, RpcTarget.AllBuffered, [RpcArg.Text(ChatManager.MaxMessageLength)], Supersedes: true),
+        // The leader: the stages, the community cards, and the table as a late joiner needs it.
+        new(nameof(GameManager.SetPhrase_RPC), RpcSender.Leader, RpcTarget.AllOrdered, [RpcArg.Int(0, 5)]),
+        new(nameof(TableCards.GetFiveCards_RPC), RpcSender.Leader, RpcTarget.AllOrdered,
+            [RpcArg.Int(1, Cards), RpcArg.Int(1, Cards), RpcArg.Int(1, Cards), RpcArg.Int(1, Cards), RpcArg.Int(1, Cards)]),
+        // A joiner does not yet know who leads: the handler checks the sender against the snapshot's own point in the room.
+        new(nameof(GameManager.SyncTable_RPC), RpcSender.AnyMember, RpcTarget.AllBufferedOrdered, [RpcArg.Text(MaxSnapshotLength)], Supersedes: true),
     ]);
 
-    public static IReadOnlyCollection<TableMessage> All => ByName.Values;
+    public static IReadOnlyCollection<RpcDeclaration> All => ByName.Values;
+
+    public RpcDeclaration? Find(string name) => ByName.GetValueOrDefault(name);
 
     /// <summary>The declared message of that exact name; an undeclared name is a fault of the code that asks.</summary>
-    public static TableMessage Get(string name) =>
+    public static RpcDeclaration Get(string name) =>
         ByName.TryGetValue(name, out var message) ? message : throw new ArgumentException($"'{name}' is not a table message.", nameof(name));
 
-    public static bool Contains(string name) => ByName.ContainsKey(name);
+    /// <summary>The leader is the lowest actor number seated at this peer's copy of the table.</summary>
+    public bool IsLeader(GameEngine engine, int actor) => actor != 0 && engine.FindFirst<GameManager>()?.Core.LeaderActor == actor;
 
-    private static Dictionary<string, TableMessage> Build(TableMessage[] messages)
+    private static Dictionary<string, RpcDeclaration> Build(RpcDeclaration[] messages)
     {
-        var byName = new Dictionary<string, TableMessage>(StringComparer.Ordinal);
+        var byName = new Dictionary<string, RpcDeclaration>(StringComparer.Ordinal);
         foreach (var message in messages)
         {
             byName.Add(message.Name, message);

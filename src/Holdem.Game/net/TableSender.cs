@@ -5,29 +5,20 @@ namespace Holdem.Game.Net;
 /// <summary>Sends table messages through a network view with the delivery their declaration asks for.</summary>
 public static class TableSender
 {
-    /// <summary>To all, buffered; a pure setter replaces its earlier buffered calls.</summary>
-    public static void ToAllBuffered(NetworkView view, string name, params object?[] args)
+    public static void Send(NetworkView view, string name, params object?[] args)
     {
-        if (TableMessages.Get(name).Supersedes)
+        var message = TableMessages.Get(name);
+        if (!message.Supersedes)
         {
-            view.RpcSupersede(name, args);
+            view.Rpc(name, message.Delivery, args);
+        }
+        else if (message.Delivery == RpcTarget.AllBufferedOrdered)
+        {
+            view.RpcSupersedeOrdered(name, args);
         }
         else
         {
-            view.Rpc(name, RpcTarget.AllBuffered, args);
-        }
-    }
-
-    /// <summary>To every member, not replayed.</summary>
-    public static void ToAll(NetworkView view, string name, params object?[] args) => view.Rpc(name, RpcTarget.All, args);
-
-    /// <summary>To the owner of the view's object only; nothing is sent when the owner has left.</summary>
-    public static void ToOwner(NetworkView view, string name, params object?[] args)
-    {
-        var owner = view.Owner;
-        if (owner != null)
-        {
-            view.Rpc(name, owner, args);
+            view.RpcSupersede(name, args);
         }
     }
 }

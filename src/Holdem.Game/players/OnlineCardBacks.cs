@@ -16,7 +16,7 @@ public sealed class OnlineCardBacks : Component
         {
             return;
         }
-        var shown = seat.gameManager is { phrase: >= 1 and <= 4 } && seat.cardsDealt > 0 && !seat.fold && !seat.CardsShown;
+        var shown = seat.gameManager is { phrase: >= 1 and <= 4 } && seat.DealtIn && !seat.fold && !seat.CardsShown;
         if (rightBack != null && rightBack.Enabled != shown)
         {
             rightBack.Enabled = shown;

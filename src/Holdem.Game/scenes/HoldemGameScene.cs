@@ -7,6 +7,7 @@ using Holdem.Engine.Widgets;
 using Holdem.Game.Art;
 using Holdem.Game.Cards;
 using Holdem.Game.Frontend;
+using Holdem.Game.Net;
 using Holdem.Game.Players;
 using Holdem.Game.Table;
 using Holdem.Net;
@@ -43,6 +44,7 @@ public static class HoldemGameScene
     public static void Build(GameEngine engine)
     {
         var art = TableArt.Shared;
+        engine.Provide<IRpcCatalogue>(TableMessages.Catalogue);
         engine.Templates.Register(PlayerTemplate, root => BuildPlayer(engine, root, art));
         var canvas = engine.CreateObject("Canvas");
         AiScene.BuildRoom(engine, canvas, art);

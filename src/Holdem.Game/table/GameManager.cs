@@ -1,33 +1,34 @@
 using System.Numerics;
 using Holdem.Engine.Core;
-using Holdem.Engine.Routines;
-using Holdem.Game.Cards;
 using Holdem.Game.Net;
 using Holdem.Game.Players;
+using Holdem.Game.Table.Core;
 using Holdem.Net;
 
 namespace Holdem.Game.Table;
 
 /// <summary>
-/// Runs the hands of an online table. Every peer keeps the seats placed, watches for a missing
-/// leader and applies the engine's messages; the leader's copy alone starts hands, posts
-/// blinds, gives the first turn of each betting round, moves the stages on, ends hands and
-/// resets the table, all through messages so that every peer's copies follow.
+/// Runs an online table on this peer's copy of the table core. Every message that changes the
+/// table comes back from the room service in the room's order, the sender's own included, and is
+/// checked against the core before it is applied, so every peer that has applied the same calls
+/// holds the same table. The leader (the lowest actor number seated) proposes the hand's steps:
+/// the big blind that starts it, the community cards, each stage and the reset; each owner acts
+/// for its own seat only. A peer that joins a running table holds the table's calls until the
+/// leader's snapshot arrives, then applies the ones after it.
 /// </summary>
 public sealed class GameManager : Component
 {
     public const int BigBlind = 4;
     public const int SmallBlind = 2;
     public const double ResetSeconds = 6.0;
-    public const double QuickResetSeconds = 0.5;
 
-    /// <summary>How long the leader waits for one owner's hole cards before it moves on.</summary>
+    /// <summary>How long the leader waits after a reset for every seat's hole cards before it starts without the missing ones.</summary>
     public const double DealWaitSeconds = 3.0;
 
-    /// <summary>How long a peer waits for the chosen seat's leadership to show before asking again.</summary>
-    public const double LeaderAskSeconds = 1.0;
-
     public const string SeatTakenText = "Seat taken";
+
+    /// <summary>How long a sent table call may take to come back before this peer stops waiting for it.</summary>
+    public const double LostCallSeconds = 10.0;
 
     public GameObject? mainCanvas;
     public bool isLeader;
@@ -38,27 +39,41 @@ public sealed class GameManager : Component
     public int smallBlindSeat;
     public int currentTurnSeat;
 
-    /// <summary>Stage bets of seats whose users left, waiting for the leader to put them in the pot.</summary>
-    public int forfeitedBets;
-
     /// <summary>The table's message label ("Seat taken").</summary>
     public Holdem.Engine.Widgets.Label? messageLabel;
 
+    // Where a seat object waits, out of sight, until the table has seated it.
+    private static readonly Vector2 OffTable = new(-10_000, -10_000);
+
+    private readonly List<TableCall> _held = [];
+    private readonly int[] _five = new int[5];
+    private readonly int[] _two = new int[2];
     private NetworkView? _view;
     private RoomClient? _client;
-    private bool _resetRunning;
-    private Player? _dealing;
-    private Player? _askedToLead;
-    private double _askedAt;
+    private bool _syncDecided;
+    private int _inFlight;
+    private double _idleSince;
+    private int _resetHand;
+    private double _resetAt;
+    private int _shownMoves = -1;
+    private int _endShown;
+    private double _inFlightSince;
+    private (int Hand, int Actions, int Seat) _turnShown;
 
-    /// <summary>The actor whose seat was last marked leader on this peer; kept after it leaves, for its buffered history.</summary>
-    public int LeaderActorNumber { get; internal set; }
+    /// <summary>This peer's copy of the table: rules and state.</summary>
+    public TableCore Core { get; private set; } = new(TableRules.Online);
 
-    /// <summary>Whether a reset routine is running on this peer.</summary>
-    public bool IsResetting => _resetRunning;
+    /// <summary>Whether this peer holds the room's table: from the start, or once a joiner has the leader's snapshot.</summary>
+    public bool Synced { get; private set; }
 
-    /// <summary>Whether the leader is waiting for an owner's hole cards.</summary>
-    public bool IsDealing => _dealing != null;
+    /// <summary>Calls this peer sent in the room's order that have not come back yet.</summary>
+    public int InFlight => _inFlight;
+
+    /// <summary>The local member's actor number in the room, or 0 outside one.</summary>
+    public int LocalActor => _client is { InRoom: true } ? _client.LocalActorNumber : 0;
+
+    /// <summary>The local user's seat in the core, or null while not seated.</summary>
+    public TableSeat? LocalSeat => LocalActor == 0 ? null : Core.SeatOf(LocalActor);
 
     protected override void Awake()
     {
@@ -69,10 +84,10 @@ public sealed class GameManager : Component
     protected override void Start()
     {
         HideCombinationPanel();
-        SyncBanks();
         if (_client != null)
         {
             _client.OnPlayerLeftRoom += OnNetPlayerDisconnected;
+            _client.OnPlayerEnteredRoom += OnNetPlayerEntered;
             _client.OnLeftRoom += OnLeftRoom;
         }
     }
@@ -82,469 +97,116 @@ public sealed class GameManager : Component
         if (_client != null)
         {
             _client.OnPlayerLeftRoom -= OnNetPlayerDisconnected;
+            _client.OnPlayerEnteredRoom -= OnNetPlayerEntered;
             _client.OnLeftRoom -= OnLeftRoom;
         }
     }
 
     protected override void Update()
     {
+        DecideSync();
+        isLeader = Synced && LocalActor != 0 && Core.LeaderActor == LocalActor;
         SyncPlayers();
-        CheckLeader();
-        CollectForfeits();
+        Refresh();
+        ForgetLostCalls();
         if (phrase is 0 or 1)
         {
             HideCombinationPanel();
         }
-        if (!isLeader)
+        if (!Synced || _inFlight > 0)
         {
             return;
         }
-        var count = PlayerCount();
-        PassTurnOfLeaver();
-        DealNewcomers();
-        if (count == 1 && startedRound && !_resetRunning)
+        DealOwnCards();
+        if (isLeader)
         {
-            StartRoutine(QuickResetRound());
-        }
-        if (count > 1 && startedRound && phrase < 5)
-        {
-            CheckIfAllPlayersFold();
-        }
-        if (count > 1 && !startedRound && phrase == 0 && !_resetRunning && _dealing == null && AllPlayersDealt())
-        {
-            Engine.Log.Info("Starting new round");
-            startedRound = true;
-            StartRound();
-            SetPhrase(1);
-        }
-        if (!startedRound || _dealing != null || !AllPlayersCalled())
-        {
-            return;
-        }
-        switch (phrase)
-        {
-            case 1:
-                Engine.Log.Info("PHRASE 2");
-                PhraseTwo();
-                SetPhrase(2);
-                break;
-            case 2:
-                Engine.Log.Info("PHRASE 3");
-                PhraseThree();
-                SetPhrase(3);
-                break;
-            case 3:
-                Engine.Log.Info("PHRASE 4");
-                PhraseFour();
-                SetPhrase(4);
-                break;
-            case 4:
-                Engine.Log.Info("END OF ROUND");
-                PhraseFive();
-                SetPhrase(5);
-                break;
+            Lead();
         }
     }
 
-    public int ValueOfCard(int card) => CardCode.ValueOfCard(card);
-
-    public int SuitOfCard(int card) => CardCode.SuitOfCard(card);
-
-    public int CardCombination(int card1, int card2, int card3, int card4, int card5) =>
-        HandClassifier.CardCombination(card1, card2, card3, card4, card5);
-
-    /// <summary>Whether a community card on this engine's object has the card value <paramref name="cardValue"/>.</summary>
-    public bool IsCardSameToACardFromTheTable(int cardValue)
+    /// <summary>A table message arrives: an unsynced joiner holds it, every other peer applies it.</summary>
+    public void Receive(TableCall call)
     {
-        var table = GameObject.GetComponent<TableCards>();
-        if (table == null)
+        if (call.Sender != 0 && call.Sender == LocalActor && call.Kind != TableCallKind.Gone && _inFlight > 0)
+        {
+            _inFlight--;
+        }
+        if (call.Kind == TableCallKind.Snapshot)
+        {
+            TakeSnapshot(call);
+            return;
+        }
+        if (!Synced && _client != null && call.Seq > _client.JoinSeq)
+        {
+            _held.Add(call);
+            return;
+        }
+        Apply(call, held: false);
+    }
+
+    /// <summary>Sends a table message in the room's order; this peer waits for it to come back before it proposes more.</summary>
+    public void Send(NetworkView view, string name, params object?[] args)
+    {
+        if (_client is { InRoom: true })
+        {
+            if (_inFlight == 0)
+            {
+                _inFlightSince = Engine.Time.Time;
+            }
+            _inFlight++;
+        }
+        TableSender.Send(view, name, args);
+    }
+
+    /// <summary>A call the service refused never comes back: after a while this peer stops waiting for it.</summary>
+    private void ForgetLostCalls()
+    {
+        if (_inFlight > 0 && Engine.Time.Time - _inFlightSince > LostCallSeconds)
+        {
+            Engine.Log.Warning($"{_inFlight} table calls did not come back from the room service; going on without them");
+            _inFlight = 0;
+        }
+    }
+
+    /// <summary>While a joiner waits for its snapshot, a leader's call is held and checked once it applies.</summary>
+    public bool MayLead(int actor) => !Synced || Core.LeaderActor == actor;
+
+    /// <summary>Creates the local user's seat on every peer at <paramref name="position"/>, or asks for another seat with the one it has.</summary>
+    /// <returns>Whether a seat was asked for: not when there is no room to sit in.</returns>
+    public bool SpawnPlayerToSeat(Vector3 position, int id)
+    {
+        if (_client is not { InRoom: true })
         {
             return false;
         }
-        return ValueOfCard(table.card1) == cardValue || ValueOfCard(table.card2) == cardValue || ValueOfCard(table.card3) == cardValue
-            || ValueOfCard(table.card4) == cardValue || ValueOfCard(table.card5) == cardValue;
-    }
-
-    public void SetPhrase_RPC(int p)
-    {
-        if (TableMessageGate.Admit(this, nameof(SetPhrase_RPC)) && TableMessageGate.InRange(this, nameof(SetPhrase_RPC), p, 0, 5))
+        var mine = Player.Local(Engine);
+        if (mine == null)
         {
-            phrase = p;
-        }
-    }
-
-    public void SetCurrentTurnSeat_RPC(int seat)
-    {
-        if (TableMessageGate.Admit(this, nameof(SetCurrentTurnSeat_RPC))
-            && TableMessageGate.InRange(this, nameof(SetCurrentTurnSeat_RPC), seat, 1, SeatWalk.SeatCount))
-        {
-            currentTurnSeat = seat;
-        }
-    }
-
-    public void SetLeaderNetViewId_RPC(int id)
-    {
-        if (TableMessageGate.Admit(this, nameof(SetLeaderNetViewId_RPC)))
-        {
-            leaderNetViewId = id;
-        }
-    }
-
-    /// <summary>The owner of the seat holding the turn on this peer's copies, or 0.</summary>
-    public int TurnHolderActorNumber() => PlayerAt(currentTurnSeat)?.OwnerActorNumber ?? 0;
-
-    /// <summary>The first seat in list order at seat number <paramref name="seat"/>, or null.</summary>
-    public Player? PlayerAt(int seat)
-    {
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            if (players[i].seatId == seat)
-            {
-                return players[i];
-            }
-        }
-        return null;
-    }
-
-    public void StartRound()
-    {
-        if (!TableMessageGate.IsLocalCall(this, nameof(StartRound)))
-        {
-            return;
-        }
-        ResetBets();
-        SyncBanks();
-        PhraseOne();
-    }
-
-    public void PhraseOne()
-    {
-        if (!TableMessageGate.IsLocalCall(this, nameof(PhraseOne)))
-        {
-            return;
-        }
-        SetPhrase(1);
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            players[i].SetDefaultChipDisplay();
-        }
-        AssignBigBlindRandomly();
-        GiveInitialTurn();
-    }
-
-    /// <summary>Draws the big blind among the seats; every other seat posts the small blind, in upward seat order.</summary>
-    public void AssignBigBlindRandomly()
-    {
-        if (!TableMessageGate.IsLocalCall(this, nameof(AssignBigBlindRandomly)))
-        {
-            return;
-        }
-        var r = Engine.Random.Range(0, PlayerCount() - 1);
-        var players = Players;
-        if (r < players.Count)
-        {
-            bigBlindSeat = players[r].seatId;
-        }
-        for (var k = 1; k <= SeatWalk.SeatCount; k++)
-        {
-            var seat = SeatWalk.Up(bigBlindSeat, k);
-            var player = PlayerAt(seat);
-            if (player != null && seat != bigBlindSeat)
-            {
-                player.AssignSmallBlind();
-                smallBlindSeat = seat;
-            }
-        }
-        PlayerAt(bigBlindSeat)?.AssignBigBlind();
-    }
-
-    public void GiveInitialTurn()
-    {
-        if (!TableMessageGate.IsLocalCall(this, nameof(GiveInitialTurn)))
-        {
-            return;
-        }
-        for (var k = 1; k <= SeatWalk.SeatCount; k++)
-        {
-            var seat = SeatWalk.Down(bigBlindSeat, k);
-            var player = PlayerAt(seat);
-            if (player != null)
-            {
-                SendTurnSeat(seat);
-                Engine.Log.Info("Gave initial turn to " + player.OwnerNickName);
-                player.SendToOwner(nameof(Player.TakeCallTurn_RPC));
-                return;
-            }
-        }
-    }
-
-    /// <summary>Passes the turn down from the seat that holds it; run on the acting peer or the leader, never sent.</summary>
-    public void GiveNextTurn_RPC()
-    {
-        if (!TableMessageGate.IsLocalCall(this, nameof(GiveNextTurn_RPC)))
-        {
-            return;
-        }
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            if (players[i].seatId == currentTurnSeat)
-            {
-                Engine.Log.Info("Removing turn from " + players[i].NameText);
-                players[i].SendToOwner(nameof(Player.RemoveTurn_RPC));
-            }
-        }
-        var from = currentTurnSeat;
-        for (var k = 1; k <= SeatWalk.SeatCount; k++)
-        {
-            var seat = SeatWalk.Down(from, k);
-            var player = PlayerAt(seat);
-            if (player == null || player.seatId == from || player.fold)
-            {
-                continue;
-            }
-            var equal = AllPlayersBetsEqual();
-            player.SendToOwner(equal ? nameof(Player.TakeCheckTurn_RPC) : nameof(Player.TakeCallTurn_RPC));
-            SendTurnSeat(seat);
-            Engine.Log.Info("Gave turn to " + player.OwnerNickName + " / " + player.NameText);
-            return;
-        }
-    }
-
-    public bool AllPlayersCalled()
-    {
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            var player = players[i];
-            if (!player.call && !player.check && !player.fold)
+            var created = _client.Instantiate("Player", new Vector2(position.X, position.Y));
+            if (created == null)
             {
                 return false;
             }
+            if (mainCanvas != null)
+            {
+                created.SetParent(mainCanvas);
+                created.Position = new Vector2(position.X, position.Y);
+            }
+            mine = created.GetComponent<Player>()!;
+        }
+        Send(mine.View!, nameof(Player.SetSeatId), id);
+        DisableAllSeats();
+        if (messageLabel != null)
+        {
+            messageLabel.Text = "";
         }
         return true;
     }
 
-    public bool AllPlayersBetsEqual()
-    {
-        var players = Players;
-        for (var i = 1; i < players.Count; i++)
-        {
-            if (players[i].bet != players[0].bet)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
-
-    public void PhraseTwo()
-    {
-        if (!TableMessageGate.IsLocalCall(this, nameof(PhraseTwo)))
-        {
-            return;
-        }
-        EndStage();
-        var table = Engine.FindFirst<TableCards>();
-        table?.GetFiveCards();
-        table?.ShowThreeCards();
-        GiveNextTurn_RPC();
-    }
-
-    public void PhraseThree()
-    {
-        if (!TableMessageGate.IsLocalCall(this, nameof(PhraseThree)))
-        {
-            return;
-        }
-        EndStage();
-        Engine.FindFirst<TableCards>()?.ShowFourthCard();
-        GiveNextTurn_RPC();
-    }
-
-    public void PhraseFour()
-    {
-        if (!TableMessageGate.IsLocalCall(this, nameof(PhraseFour)))
-        {
-            return;
-        }
-        EndStage();
-        Engine.FindFirst<TableCards>()?.ShowFifthCard();
-        GiveNextTurn_RPC();
-    }
-
-    public void PhraseFive()
-    {
-        if (!TableMessageGate.IsLocalCall(this, nameof(PhraseFive)))
-        {
-            return;
-        }
-        RemoveAllTurns();
-        MoveAllBetsToPot();
-        ResetAllCalls();
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            var player = players[i];
-            player.RemoveTurn();
-            if (!player.fold)
-            {
-                player.CalculateCardCombination();
-                player.SendToAll(nameof(Player.ShowCards_RPC));
-            }
-        }
-        ShowWinner();
-    }
-
-    public void ShowWinner()
-    {
-        if (!TableMessageGate.IsLocalCall(this, nameof(ShowWinner)))
-        {
-            return;
-        }
-        var winner = OnlineWinnerRule.Choose(Players, IsCardSameToACardFromTheTable);
-        if (winner == null)
-        {
-            return;
-        }
-        winner.ShowCardCombination();
-        winner.SendToAll(nameof(Player.SetWinner_RPC), true);
-        Engine.FindFirst<Pot>()?.GivePotToWinner();
-        StartReset(ResetSeconds);
-    }
-
-    /// <summary>Ends the hand when at most one seat has not folded: that seat, or the first when none is left, takes the pot.</summary>
-    public void CheckIfAllPlayersFold()
-    {
-        if (!TableMessageGate.IsLocalCall(this, nameof(CheckIfAllPlayersFold)))
-        {
-            return;
-        }
-        var players = Players;
-        var active = 0;
-        Player? candidate = null;
-        for (var i = 0; i < players.Count; i++)
-        {
-            if (!players[i].fold)
-            {
-                active++;
-                candidate = players[i];
-            }
-        }
-        if (active >= 2 || players.Count == 0)
-        {
-            return;
-        }
-        candidate ??= players[0];
-        // The last seat standing may hold the turn; taking it back keeps chips out of a finished hand.
-        RemoveAllTurns();
-        MoveAllBetsToPot();
-        ResetAllCallsAndFolds();
-        candidate.ShowCardCombination();
-        candidate.SendToAll(nameof(Player.SetWinner_RPC), true);
-        Engine.FindFirst<Pot>()?.GivePotToWinner();
-        StartReset(ResetSeconds);
-        SetPhrase(5);
-        startedRound = false;
-    }
-
-    public void RemoveAllTurns()
-    {
-        if (!TableMessageGate.IsLocalCall(this, nameof(RemoveAllTurns)))
-        {
-            return;
-        }
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            players[i].RemoveTurn();
-        }
-    }
-
-    public void MoveAllBetsToPot()
-    {
-        if (!TableMessageGate.IsLocalCall(this, nameof(MoveAllBetsToPot)))
-        {
-            return;
-        }
-        var pot = Engine.FindFirst<Pot>();
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            var player = players[i];
-            pot?.AddToPot(player.bet);
-            player.ResetBet();
-            player.SendToAll(nameof(Player.SetPreviousBet_RPC), 0);
-        }
-    }
-
-    public void ResetBets()
-    {
-        if (!TableMessageGate.IsLocalCall(this, nameof(ResetBets)))
-        {
-            return;
-        }
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            players[i].ResetBet();
-            players[i].SendToAll(nameof(Player.SetPreviousBet_RPC), 0);
-        }
-    }
-
-    public void ResetAllCalls()
-    {
-        if (!TableMessageGate.IsLocalCall(this, nameof(ResetAllCalls)))
-        {
-            return;
-        }
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            players[i].ResetCall();
-        }
-    }
-
-    public void ResetAllCallsAndFolds()
-    {
-        if (!TableMessageGate.IsLocalCall(this, nameof(ResetAllCallsAndFolds)))
-        {
-            return;
-        }
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            players[i].ResetCallAndFold();
-        }
-    }
-
-    public void SyncBanks()
-    {
-        if (!TableMessageGate.IsLocalCall(this, nameof(SyncBanks)))
-        {
-            return;
-        }
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            players[i].SyncBank();
-        }
-    }
-
-    /// <summary>
-    /// Keeps every seat on the marker of its seat number and hides taken markers. Two seats that
-    /// claimed one number settle it the same way on every peer: the owner with the lower actor
-    /// number keeps it, the other seat is taken off the table.
-    /// </summary>
+    /// <summary>Keeps every seated player on the marker of its seat and hides taken markers; a seat object without a seat is kept out of sight.</summary>
     public void SyncPlayers()
     {
-        if (!TableMessageGate.IsLocalCall(this, nameof(SyncPlayers)))
-        {
-            return;
-        }
-        var players = Players;
+        var players = Engine.FindAll<Player>();
         var seats = Engine.FindAll<Seat>();
         for (var i = 0; i < players.Count; i++)
         {
@@ -553,11 +215,10 @@ public sealed class GameManager : Component
             {
                 player.GameObject.SetParent(mainCanvas);
             }
-            var rival = SameSeatRival(players, player);
-            if (rival != null && rival.OwnerActorNumber < player.OwnerActorNumber)
+            if (Core.SeatOf(player.OwnerActorNumber) == null)
             {
-                Unseat(player);
-                return;
+                player.GameObject.Position = OffTable;
+                continue;
             }
             for (var j = 0; j < seats.Count; j++)
             {
@@ -571,52 +232,18 @@ public sealed class GameManager : Component
         }
     }
 
-    /// <summary>Creates the local user's seat on every peer at <paramref name="position"/>.</summary>
-    /// <returns>Whether a seat was taken: not when there is no room to sit in.</returns>
-    public bool SpawnPlayerToSeat(Vector3 position, int id)
-    {
-        if (_client == null)
-        {
-            return false;
-        }
-        var created = _client.Instantiate("Player", new Vector2(position.X, position.Y));
-        if (created == null)
-        {
-            return false;
-        }
-        if (mainCanvas != null)
-        {
-            created.SetParent(mainCanvas);
-            created.Position = new Vector2(position.X, position.Y);
-        }
-        var view = created.GetComponent<NetworkView>()!;
-        if (isLeader && _view != null)
-        {
-            TableSender.ToAllBuffered(_view, nameof(SetLeaderNetViewId_RPC), view.ViewId);
-        }
-        TableSender.ToAllBuffered(view, nameof(Player.SetSeatId), id);
-        DisableAllSeats();
-        if (messageLabel != null)
-        {
-            messageLabel.Text = "";
-        }
-        return true;
-    }
-
-    /// <summary>Settles the local seat's stored bank and leaves the room; the lobby follows once the room is left.</summary>
+    /// <summary>Leaves the table: a seated user leaves it in the room's order first and is settled from the table it leaves.</summary>
     public void LeaveRoom()
     {
-        if (!TableMessageGate.IsLocalCall(this, nameof(LeaveRoom)))
+        var mine = Player.Local(Engine);
+        if (mine != null && LocalSeat != null && _client is { InRoom: true })
         {
-            return;
-        }
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
-        {
-            if (players[i].IsMine)
+            if (!mine.leavingTable)
             {
-                players[i].Settle();
+                mine.leavingTable = true;
+                Send(mine.View!, nameof(Player.LeaveTable_RPC));
             }
+            return;
         }
         if (_client is { InRoom: true })
         {
@@ -628,119 +255,283 @@ public sealed class GameManager : Component
         }
     }
 
-    /// <summary>A reset routine unless one runs already: one per table at a time.</summary>
-    public void StartReset(double seconds)
+    public void SetPhrase_RPC(int p) => Receive(Call(TableCallKind.Phrase, nameof(SetPhrase_RPC), 0, [p]));
+
+    public void SyncTable_RPC(string table) => Receive(Call(TableCallKind.Snapshot, nameof(SyncTable_RPC), 0, [], table));
+
+    /// <summary>A table call from a message now running on this peer, with its place in the room's order.</summary>
+    internal TableCall Call(TableCallKind kind, string name, int actor, int[] values, string? text = null) =>
+        new(kind, name, _client?.CurrentEventSeq ?? 0, _client?.CurrentSenderActorNumber ?? 0, actor, values, text);
+
+    /// <summary>Shows the core on every component of the table when it has changed.</summary>
+    public void Refresh()
     {
-        if (!_resetRunning)
-        {
-            StartRoutine(ResetRoutine(seconds));
-        }
-    }
-
-    public IEnumerator<Wait> ResetRound() => ResetRoutine(ResetSeconds);
-
-    public IEnumerator<Wait> QuickResetRound() => ResetRoutine(QuickResetSeconds);
-
-    internal void MarkLeader(int actorNumber) => LeaderActorNumber = actorNumber;
-
-    private IEnumerator<Wait> ResetRoutine(double seconds)
-    {
-        _resetRunning = true;
-        yield return Wait.Seconds(seconds);
-        var players = new List<Player>(Players);
-        ReturnStageBets(players);
-        ResetBets();
-        Engine.FindFirst<Deck>()?.ResetDeck();
-        Engine.FindFirst<TableCards>()?.ResetTable();
-        ResetAllCallsAndFolds();
-        foreach (var player in players)
-        {
-            if (!player.IsLive)
-            {
-                continue;
-            }
-            player.RemoveTurn();
-            player.SendToAll(nameof(Player.HideCards_RPC));
-            player.SendToOwner(nameof(Player.UpdateWholeBank_RPC));
-            player.SendToAll(nameof(Player.SetWinner_RPC), false);
-            foreach (var wait in Deal(player))
-            {
-                yield return wait;
-            }
-            HideCombinationPanel();
-            SetPhrase(0);
-            startedRound = false;
-        }
-        SetPhrase(0);
-        startedRound = false;
-        _resetRunning = false;
-    }
-
-    /// <summary>
-    /// Asks one owner for its hole cards and waits, bounded, until they have arrived here; since
-    /// the owner's removals reach every peer before anyone is asked next, no card is dealt twice.
-    /// </summary>
-    private IEnumerable<Wait> Deal(Player player)
-    {
-        var before = player.cardsDealt;
-        _dealing = player;
-        player.GetTwoCards();
-        if (player.cardsDealt == before && player.IsLive)
-        {
-            yield return Wait.Until(() => !player.IsLive || player.cardsDealt != before, DealWaitSeconds);
-        }
-        if (player.cardsDealt == before)
-        {
-            Engine.Log.Warning("No hole cards came from " + player.OwnerNickName);
-        }
-        _dealing = null;
-    }
-
-    /// <summary>A hand given up returns each seat's stage bet to its bank; what reached the pot stays there.</summary>
-    private static void ReturnStageBets(List<Player> players)
-    {
-        foreach (var player in players)
-        {
-            if (player.IsLive && player.bet != 0)
-            {
-                player.SendToAll(nameof(Player.SyncBank_RPC), player.bank + player.bet);
-            }
-        }
-    }
-
-    /// <summary>Deals a seat that sat down since the last reset, one at a time and never during a reset.</summary>
-    private void DealNewcomers()
-    {
-        if (_resetRunning || _dealing != null)
+        if (Core.Moves == _shownMoves)
         {
             return;
         }
-        var players = Players;
+        _shownMoves = Core.Moves;
+        phrase = (int)Core.Stage;
+        startedRound = Core.HandRunning || Core.Stage == Stage.Showdown;
+        bigBlindSeat = Core.BigBlindSeat;
+        smallBlindSeat = Core.SmallBlindSeat;
+        currentTurnSeat = Core.TurnSeat;
+        var players = Engine.FindAll<Player>();
         for (var i = 0; i < players.Count; i++)
         {
-            if (players[i].cardsDealt == 0 && players[i].seatId != 0)
+            var seat = Core.SeatOf(players[i].OwnerActorNumber);
+            if (seat != null)
             {
-                StartRoutine(Deal(players[i]).GetEnumerator());
-                return;
+                players[i].Show(seat, Core);
+            }
+        }
+        LogTurn(players);
+        Engine.FindFirst<Pot>()?.Mirror(Core.Pot);
+        GameObject.GetComponent<TableCards>()?.Mirror(Core);
+        Engine.FindFirst<Holdem.Game.Cards.Deck>()?.Mirror(Core);
+        if (Core.HandOver && _endShown != Core.HandNumber)
+        {
+            _endShown = Core.HandNumber;
+            ShowEnd();
+        }
+    }
+
+    /// <summary>Says in the log when the turn moves: from whom, and to whom.</summary>
+    private void LogTurn(IReadOnlyList<Player> players)
+    {
+        var turn = Core.TurnOpen ? (Core.HandNumber, Core.Actions, Core.TurnSeat) : (0, 0, 0);
+        if (turn == _turnShown)
+        {
+            return;
+        }
+        var from = _turnShown.Item3 == 0 ? null : Find(players, Core.SeatAt(_turnShown.Item3)?.Actor ?? -1);
+        if (from != null)
+        {
+            Engine.Log.Info("Removing turn from " + from.NameText);
+        }
+        var first = _turnShown.Item1 != turn.Item1;
+        _turnShown = turn;
+        var to = turn.Item3 == 0 ? null : Find(players, Core.SeatAt(turn.Item3)!.Actor);
+        if (to != null)
+        {
+            Engine.Log.Info(first ? "Gave initial turn to " + to.OwnerNickName : "Gave turn to " + to.OwnerNickName + " / " + to.NameText);
+        }
+    }
+
+    private static Player? Find(IReadOnlyList<Player> players, int actor)
+    {
+        for (var i = 0; i < players.Count; i++)
+        {
+            if (players[i].OwnerActorNumber == actor)
+            {
+                return players[i];
+            }
+        }
+        return null;
+    }
+
+    private void Apply(TableCall call, bool held)
+    {
+        if (held && IsLeaderCall(call) && !TableMessages.Catalogue.IsLeader(Engine, call.Sender))
+        {
+            Drop(call, "only the leader may send it");
+            return;
+        }
+        var leaderBefore = Core.LeaderActor;
+        var wasOver = Core.HandOver;
+        var refusal = ApplyToCore(call);
+        if (refusal != null)
+        {
+            Drop(call, refusal);
+            if (call.Kind == TableCallKind.Sit && call.Actor == LocalActor)
+            {
+                SeatTaken();
+            }
+            return;
+        }
+        if (wasOver && Core.Stage == Stage.Idle)
+        {
+            _idleSince = Engine.Time.Time;
+            Player.Local(Engine)?.Settle(LocalSeat);
+        }
+        Refresh();
+        if (Synced && Core.LeaderActor != leaderBefore && Core.LeaderActor == LocalActor && LocalActor != 0)
+        {
+            // A new leader gives any member still waiting for the table the one it leads from.
+            SendSnapshot(call.Seq);
+        }
+    }
+
+    /// <summary>Applies one call to the core; the reason when the rules refuse it.</summary>
+    private string? ApplyToCore(TableCall call)
+    {
+        var seat = call.Actor == 0 ? null : Core.SeatOf(call.Actor);
+        switch (call.Kind)
+        {
+            case TableCallKind.Sit:
+                if (seat != null)
+                {
+                    return $"actor {call.Actor} is seated already";
+                }
+                return Core.Sit(call.Value(0), call.Actor, Player.StartingBank);
+            case TableCallKind.Leave:
+            case TableCallKind.Gone:
+                if (seat == null)
+                {
+                    return call.Kind == TableCallKind.Leave ? $"actor {call.Actor} has no seat" : null;
+                }
+                var left = Core.Leave(seat.SeatId)!;
+                if (call.Kind == TableCallKind.Leave && call.Actor == LocalActor)
+                {
+                    LeftTable(left);
+                }
+                return null;
+            case TableCallKind.Cards:
+                return seat == null ? $"actor {call.Actor} has no seat" : Core.DealHole(seat.SeatId, call.Value(0), call.Value(1));
+            case TableCallKind.Call or TableCallKind.Check or TableCallKind.Fold:
+                return seat == null ? $"actor {call.Actor} has no seat" : Act(seat, call);
+            case TableCallKind.Raise:
+                if (seat == null)
+                {
+                    return $"actor {call.Actor} has no seat";
+                }
+                if (call.Sender == Core.LeaderActor && Core.Stage == Stage.Idle)
+                {
+                    return call.Value(0) == BigBlind ? StartHand(seat) : $"a hand starts with a big blind of {BigBlind}";
+                }
+                return call.Sender == call.Actor ? Act(seat, call) : "only the seat's owner raises for it";
+            case TableCallKind.Phrase:
+                return Phrase(call.Value(0));
+            case TableCallKind.Community:
+                return Core.DealCommunity(call.Values);
+        }
+        return $"{call.Kind} is not a table call";
+    }
+
+    private string? StartHand(TableSeat bigBlind)
+    {
+        var refusal = Core.StartHand(bigBlind.SeatId);
+        if (refusal == null)
+        {
+            Engine.Log.Info("Starting new round");
+        }
+        return refusal;
+    }
+
+    private string? Act(TableSeat seat, TableCall call)
+    {
+        var action = call.Kind switch
+        {
+            TableCallKind.Call => SeatAction.Call,
+            TableCallKind.Check => SeatAction.Check,
+            TableCallKind.Fold => SeatAction.Fold,
+            _ => SeatAction.Raise,
+        };
+        if (call.Kind is TableCallKind.Call or TableCallKind.Check && call.Value(0) != 1)
+        {
+            return "only a seat's own call or check travels";
+        }
+        var result = Core.Act(seat.SeatId, action, call.Value(0));
+        if (!result.Applied)
+        {
+            return result.Refusal;
+        }
+        var sounds = Engine.FindFirst<Holdem.Game.Frontend.SoundManager>();
+        if (result.Action == SeatAction.Check)
+        {
+            sounds?.PlayCheckSound();
+        }
+        else if (result.Action != SeatAction.Fold)
+        {
+            sounds?.PlayBetSound();
+        }
+        return null;
+    }
+
+    private string? Phrase(int p)
+    {
+        if (p == 0)
+        {
+            return Core.HandOver ? Core.ResetHand() : "the table resets only after a hand";
+        }
+        if (p != (int)Core.Stage + 1 || !Core.HandRunning)
+        {
+            return $"stage {p} does not follow stage {(int)Core.Stage}";
+        }
+        var log = p switch
+        {
+            2 => "PHRASE 2",
+            3 => "PHRASE 3",
+            4 => "PHRASE 4",
+            _ => "END OF ROUND",
+        };
+        var refusal = Core.AdvanceStage();
+        if (refusal == null)
+        {
+            Engine.Log.Info(log);
+        }
+        return refusal;
+    }
+
+    /// <summary>The leader's steps, one proposal at a time: start a hand, deal and move the stages, reset after the end.</summary>
+    private void Lead()
+    {
+        if (Core.Stage == Stage.Idle)
+        {
+            if (Core.CanStartHand && (AllDealt() || Engine.Time.Time - _idleSince >= DealWaitSeconds))
+            {
+                var bigBlind = DrawBigBlind();
+                var player = PlayerOf(bigBlind);
+                if (player?.View != null)
+                {
+                    Send(player.View, nameof(Player.Raise_RPC), BigBlind);
+                }
+            }
+            return;
+        }
+        if (Core.HandRunning && Core.RoundComplete)
+        {
+            if (Core.Stage == Stage.FirstRound && !Core.CommunityDealt)
+            {
+                CardDraw.Pick(Core, Engine.Random, _five);
+                Send(_view!, nameof(TableCards.GetFiveCards_RPC), _five[0], _five[1], _five[2], _five[3], _five[4]);
+            }
+            Send(_view!, nameof(SetPhrase_RPC), (int)Core.Stage + 1);
+            return;
+        }
+        if (Core.HandOver)
+        {
+            if (_resetHand != Core.HandNumber)
+            {
+                _resetHand = Core.HandNumber;
+                _resetAt = Engine.Time.Time + ResetSeconds;
+            }
+            if (Engine.Time.Time >= _resetAt)
+            {
+                Send(_view!, nameof(SetPhrase_RPC), 0);
             }
         }
     }
 
-    /// <summary>When the seat holding the turn has gone, the hand goes on as if it had folded.</summary>
-    private void PassTurnOfLeaver()
+    /// <summary>Between hands, the local seat draws its two hole cards from the cards this table has not dealt.</summary>
+    private void DealOwnCards()
     {
-        if (startedRound && phrase is >= 1 and <= 4 && currentTurnSeat != 0 && PlayerAt(currentTurnSeat) == null && !_resetRunning)
+        var seat = LocalSeat;
+        var mine = Player.Local(Engine);
+        if (seat == null || mine?.View == null || Core.Stage != Stage.Idle || seat.HasCards || seat.Bank <= 0 || mine.leavingTable)
         {
-            GiveNextTurn_RPC();
+            return;
         }
+        CardDraw.Pick(Core, Engine.Random, _two);
+        Engine.FindFirst<Holdem.Game.Frontend.SoundManager>()?.PlayDealCardsSound();
+        Send(mine.View, nameof(Player.SetTwoCards_RPC), _two[0], _two[1]);
     }
 
-    private bool AllPlayersDealt()
+    private bool AllDealt()
     {
-        var players = Players;
-        for (var i = 0; i < players.Count; i++)
+        foreach (var seat in Core.Seats)
         {
-            if (players[i].cardsDealt == 0)
+            if (!seat.HasCards && seat.Bank > 0)
             {
                 return false;
             }
@@ -748,83 +539,208 @@ public sealed class GameManager : Component
         return true;
     }
 
-    /// <summary>
-    /// Every peer asks the same seat to lead, the one whose owner has the lowest actor number,
-    /// and only that seat's owner runs the takeover's reset.
-    /// </summary>
-    private void CheckLeader()
+    private int DrawBigBlind()
     {
-        var players = Players;
-        if (players.Count == 0)
+        var eligible = 0;
+        foreach (var seat in Core.Seats)
         {
-            return;
+            eligible += seat.HasCards && seat.Bank > 0 ? 1 : 0;
         }
-        Player? chosen = null;
-        for (var i = 0; i < players.Count; i++)
+        var r = Engine.Random.Range(0, eligible - 1);
+        foreach (var seat in Core.Seats)
         {
-            if (players[i].isLeader)
+            if (seat.HasCards && seat.Bank > 0 && r-- == 0)
             {
-                return;
-            }
-            if (chosen == null || players[i].OwnerActorNumber < chosen.OwnerActorNumber)
-            {
-                chosen = players[i];
+                return seat.SeatId;
             }
         }
-        if (chosen == _askedToLead && Engine.Time.Time - _askedAt < LeaderAskSeconds)
-        {
-            return;
-        }
-        _askedToLead = chosen;
-        _askedAt = Engine.Time.Time;
-        chosen!.MakeLeader();
+        return 0;
     }
 
-    /// <summary>The leader pots forfeited bets; another peer forgets them once a leader is there to do it.</summary>
-    private void CollectForfeits()
+    /// <summary>Once the join's snapshot is applied: a joiner at a table where nobody sits holds the table already.</summary>
+    private void DecideSync()
     {
-        if (forfeitedBets == 0)
+        if (_syncDecided || (_client != null && !_client.ReplayDone))
         {
             return;
         }
-        if (isLeader)
+        _syncDecided = true;
+        if (Core.Seats.Count == 0 || _client is not { InRoom: true })
         {
-            Engine.FindFirst<Pot>()?.AddToPot(forfeitedBets);
-            forfeitedBets = 0;
+            BecomeSynced(0);
+        }
+    }
+
+    /// <summary>
+    /// A joiner takes the leader's snapshot when its sender led the table at the snapshot's point
+    /// and the snapshot seats who the room's calls had seated by then; the calls after it follow.
+    /// </summary>
+    private void TakeSnapshot(TableCall call)
+    {
+        if (Synced)
+        {
             return;
         }
-        var players = Players;
+        var read = TableSnapshot.Read(call.Text ?? "", TableRules.Online);
+        if (read == null)
+        {
+            Drop(call, "not a table snapshot");
+            return;
+        }
+        var (table, through) = read.Value;
+        var seats = SeatsAt(through);
+        var refusal = through < (_client?.JoinSeq ?? 0) ? $"it stands at call {through}, before this peer joined"
+            : !SameSeats(seats, table) ? $"its seats {Describe(table)} are not the room's {Describe(seats)} at call {through}"
+            : seats.LeaderActor != call.Sender ? $"actor {seats.LeaderActor} led the table at call {through}"
+            : null;
+        if (refusal != null)
+        {
+            Drop(call, refusal);
+            return;
+        }
+        Core = table;
+        _shownMoves = -1;
+        BecomeSynced(through);
+    }
+
+    /// <summary>The seats as this peer's held calls had them at <paramref name="through"/>, from the seats the join's snapshot gave.</summary>
+    private TableCore SeatsAt(long through)
+    {
+        var seats = new TableCore(TableRules.Online);
+        foreach (var seat in Core.Seats)
+        {
+            seats.Sit(seat.SeatId, seat.Actor, 0);
+        }
+        foreach (var held in _held)
+        {
+            if (held.Seq > through)
+            {
+                break;
+            }
+            var owner = seats.SeatOf(held.Actor);
+            if (held.Kind == TableCallKind.Sit && owner == null)
+            {
+                seats.Sit(held.Value(0), held.Actor, 0);
+            }
+            else if (held.Kind is TableCallKind.Leave or TableCallKind.Gone && owner != null)
+            {
+                seats.Leave(owner.SeatId);
+            }
+        }
+        return seats;
+    }
+
+    private static string Describe(TableCore table) => string.Join(",", table.Seats.Select(s => $"{s.SeatId}:{s.Actor}"));
+
+    private static bool SameSeats(TableCore a, TableCore b)
+    {
+        if (a.Seats.Count != b.Seats.Count)
+        {
+            return false;
+        }
+        for (var i = 0; i < a.Seats.Count; i++)
+        {
+            if (a.Seats[i].SeatId != b.Seats[i].SeatId || a.Seats[i].Actor != b.Seats[i].Actor)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void BecomeSynced(long through)
+    {
+        Synced = true;
+        _idleSince = Engine.Time.Time;
+        var held = _held.ToArray();
+        _held.Clear();
+        foreach (var call in held)
+        {
+            if (call.Seq > through)
+            {
+                Apply(call, held: true);
+            }
+        }
+        Refresh();
+    }
+
+    /// <summary>Sends this peer's table as it stands after the room's call <paramref name="through"/>.</summary>
+    private void SendSnapshot(long through)
+    {
+        if (_view != null && _client is { InRoom: true })
+        {
+            Send(_view, nameof(SyncTable_RPC), TableSnapshot.Write(Core, through));
+        }
+    }
+
+    /// <summary>The end of a hand on every peer: the showdown's hands are shown, the winner announced.</summary>
+    private void ShowEnd()
+    {
+        var winner = PlayerOf(Core.WinnerSeat);
+        winner?.ShowCardCombination();
+    }
+
+    private void LeftTable(TableSeat left)
+    {
+        Player.Local(Engine)?.Settle(left);
+        if (_client is { InRoom: true })
+        {
+            _client.LeaveRoom();
+        }
+    }
+
+    private void SeatTaken()
+    {
+        Engine.Log.Info(SeatTakenText);
+        if (messageLabel != null)
+        {
+            messageLabel.Text = SeatTakenText;
+        }
+        var seats = Engine.FindAll<Seat>();
+        for (var i = 0; i < seats.Count; i++)
+        {
+            if (Core.SeatAt(seats[i].id) == null)
+            {
+                seats[i].EnableSeat();
+            }
+        }
+    }
+
+    private void Drop(TableCall call, string reason) =>
+        Engine.Log.Warning($"Dropped {call.Name} from actor {call.Sender}: {reason}");
+
+    private static bool IsLeaderCall(TableCall call) =>
+        call.Kind is TableCallKind.Phrase or TableCallKind.Community || (call.Kind == TableCallKind.Raise && call.Sender != call.Actor);
+
+    private Player? PlayerOf(int seatId)
+    {
+        var seat = Core.SeatAt(seatId);
+        if (seat == null)
+        {
+            return null;
+        }
+        var players = Engine.FindAll<Player>();
         for (var i = 0; i < players.Count; i++)
         {
-            if (players[i].isLeader)
+            if (players[i].OwnerActorNumber == seat.Actor)
             {
-                forfeitedBets = 0;
-                return;
+                return players[i];
             }
+        }
+        return null;
+    }
+
+    private void OnNetPlayerEntered(NetPlayer player)
+    {
+        if (isLeader && Synced && _client != null)
+        {
+            SendSnapshot(_client.CurrentEventSeq);
         }
     }
 
     private void OnNetPlayerDisconnected(NetPlayer player) => Engine.Log.Info("OnNetPlayerDisconnected() " + player.NickName);
 
     private void OnLeftRoom() => Engine.Scenes.Load("Holdem Lobby");
-
-    private void SetPhrase(int p)
-    {
-        phrase = p;
-        if (_view != null)
-        {
-            TableSender.ToAllBuffered(_view, nameof(SetPhrase_RPC), p);
-        }
-    }
-
-    private void SendTurnSeat(int seat)
-    {
-        currentTurnSeat = seat;
-        if (_view != null)
-        {
-            TableSender.ToAllBuffered(_view, nameof(SetCurrentTurnSeat_RPC), seat);
-        }
-    }
 
     private void HideCombinationPanel()
     {
@@ -840,61 +756,6 @@ public sealed class GameManager : Component
         }
     }
 
-    private void EndStage()
-    {
-        RemoveAllTurns();
-        MoveAllBetsToPot();
-        ResetAllCalls();
-    }
-
-    private static Player? SameSeatRival(IReadOnlyList<Player> players, Player player)
-    {
-        if (player.seatId == 0)
-        {
-            return null;
-        }
-        for (var i = 0; i < players.Count; i++)
-        {
-            if (players[i] != player && players[i].seatId == player.seatId)
-            {
-                return players[i];
-            }
-        }
-        return null;
-    }
-
-    /// <summary>Takes a seat that lost a same-seat race off the table; its owner may choose another seat.</summary>
-    private void Unseat(Player player)
-    {
-        player.GameObject.SetActive(false);
-        if (!player.IsMine)
-        {
-            return;
-        }
-        Engine.Log.Info(SeatTakenText);
-        if (messageLabel != null)
-        {
-            messageLabel.Text = SeatTakenText;
-        }
-        var seats = Engine.FindAll<Seat>();
-        var taken = Players;
-        for (var i = 0; i < seats.Count; i++)
-        {
-            var free = true;
-            for (var j = 0; j < taken.Count; j++)
-            {
-                if (taken[j].seatId == seats[i].id && taken[j] != player)
-                {
-                    free = false;
-                }
-            }
-            if (free)
-            {
-                seats[i].EnableSeat();
-            }
-        }
-    }
-
     private void DisableAllSeats()
     {
         var seats = Engine.FindAll<Seat>();
@@ -903,8 +764,4 @@ public sealed class GameManager : Component
             seats[i].DisableSeat();
         }
     }
-
-    private IReadOnlyList<Player> Players => Engine.FindAll<Player>();
-
-    private int PlayerCount() => Engine.FindFirst<PlayerCounter>()?.GetPlayerCount() ?? Players.Count;
 }

@@ -9,10 +9,10 @@ public sealed class PlayerCounter : Component
     public bool AI;
     public int playerCount;
 
-    /// <summary>Counts the live offline seats, or online the live seats on this peer (the local one and every remote one).</summary>
+    /// <summary>Counts the live offline seats, or online the seats this peer's copy of the table holds.</summary>
     public int GetPlayerCount()
     {
-        playerCount = AI ? Engine.FindAll<PlayerAI>().Count : Engine.FindAll<Player>().Count;
+        playerCount = AI ? Engine.FindAll<PlayerAI>().Count : Engine.FindFirst<GameManager>()?.Core.Seats.Count ?? 0;
         return playerCount;
     }
 }

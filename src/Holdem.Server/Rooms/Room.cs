@@ -139,7 +139,7 @@ public sealed class Room
         }
     }
 
-    /// <summary>Stamps and sends a call whose values the service has checked; the sender ran its own copy already.</summary>
+    /// <summary>Stamps and sends a call whose values the service has checked; the sender ran its own copy already, unless the call is ordered.</summary>
     public Reply Call(Session session, int viewId, string method, WireTarget target, int targetActor, bool supersede, object?[] args)
     {
         lock (_gate)
@@ -175,11 +175,12 @@ public sealed class Room
                 }
                 return Reply.Ok;
             }
-            if (target == WireTarget.AllBuffered)
+            if (target is WireTarget.AllBuffered or WireTarget.AllBufferedOrdered)
             {
                 _log.Append(call, supersede);
             }
-            Broadcast(call, session);
+            // An ordered call goes back to its sender too, so the sender runs it in the room's order.
+            Broadcast(call, target is WireTarget.AllOrdered or WireTarget.AllBufferedOrdered ? null : session);
             return Reply.Ok;
         }
     }

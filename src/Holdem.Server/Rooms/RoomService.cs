@@ -178,7 +178,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
             SendError(session, ErrorCode.BadName, refusal);
             return;
         }
-        if (target > (byte)WireTarget.Player)
+        if (target > (byte)WireTarget.AllBufferedOrdered)
         {
             SendError(session, ErrorCode.BadArgument, $"Call {method}: no delivery mode {target}.");
             return;

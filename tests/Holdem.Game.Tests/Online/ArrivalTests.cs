@@ -23,20 +23,23 @@ public sealed class ArrivalTests
     }
 
     [Fact]
-    public void A_user_who_sits_down_mid_hand_is_dealt_two_cards_no_one_else_holds()
+    public void A_user_who_sits_down_mid_hand_sits_out_until_the_next_hand_and_is_then_dealt_two_cards_no_one_else_holds()
     {
         var table = new OnlineTable();
         table.Join("Ann", 3);
         table.Join("Ben", 6);
         table.PlayUntil(() => table.All(p => p.Manager!.phrase == 2), 3000, "the second betting round");
+        var hand = table[0].Manager!.Core.HandNumber;
 
         var dan = table.Join("Dan", 4);
-        table.StepUntil(() => table.All(p => p.SeatAt(4)!.cardsDealt == 1), 300, "the newcomer's cards arrive everywhere");
+        Assert.All(table.Peers, p => Assert.Equal((false, false), (p.Manager!.Core.SeatAt(4)!.InHand, p.Manager.Core.SeatAt(4)!.HasCards)));
+        Assert.Equal(OnlineTable.Core(table[0]), OnlineTable.Core(dan));
 
-        var t = dan.Table!;
-        var dealt = dan.Players.SelectMany(p => new[] { p.card1, p.card2 }).Concat([t.card1, t.card2, t.card3, t.card4, t.card5]).ToList();
-        Assert.Equal(11, dealt.Distinct().Count());
-        Assert.All(table.Peers, p => Assert.Equal(52 - 6 - 5, p.Deck!.Count));
+        table.PlayUntil(() => table.All(p => p.Manager!.Core.HandNumber == hand + 1 && p.Manager.Core.SeatAt(4)!.InHand), 3000, "the next hand deals the newcomer in");
+        var core = dan.Manager!.Core;
+        var dealt = core.Seats.SelectMany(s => new[] { s.Card1, s.Card2 }).ToList();
+        Assert.Equal(6, dealt.Distinct().Count());
+        Assert.All(table.Peers, p => Assert.Equal(52 - 6, p.Deck!.deck.Count(c => c != 0)));
         Assert.True(dan.Mine!.CardsShown);
         Assert.False(table[0].SeatAt(4)!.CardsShown);
     }
@@ -52,14 +55,14 @@ public sealed class ArrivalTests
         ben.Marker(3).SpawnToSeat();
         table.Step(30);
 
-        Assert.All(table.Peers, p => Assert.Single(p.Players));
+        Assert.All(table.Peers, p => Assert.Single(p.Manager!.Core.Seats));
         Assert.All(table.Peers, p => Assert.Equal(ann.Client.LocalActorNumber, p.SeatAt(3)!.OwnerActorNumber));
-        Assert.Null(ben.Mine);
+        Assert.Null(ben.Manager!.LocalSeat);
         Assert.Equal("Seat taken", ben.Manager!.messageLabel!.Text);
         Assert.True(ben.Marker(5).GameObject.GetComponent<Holdem.Engine.Widgets.Button>()!.Interactable);
         Assert.False(ben.Marker(3).GameObject.GetComponent<Holdem.Engine.Widgets.Button>()!.Interactable);
 
         table.Sit(ben, 5);
-        table.StepUntil(() => table.All(p => p.Players.Count == 2 && p.Manager!.phrase == 1), 300, "the loser sits elsewhere and a hand starts");
+        table.StepUntil(() => table.All(p => p.Manager!.Core.Seats.Count == 2 && p.Manager.phrase == 1), 300, "the loser sits elsewhere and a hand starts");
     }
 }

@@ -11,7 +11,7 @@ public sealed class HandFlowTests
         table.Join("Ann", 1);
         table.Join("Ben", 3);
         table.Join("Cid", 6);
-        table.StepUntil(() => table.All(p => p.Manager!.phrase == 1), 600, "a hand starts");
+        table.PlayUntilEverySeatIsDealtIn();
 
         table.PlayUntil(() => table.All(p => p.Manager!.phrase == 5 && p.Pot!.money == 0 && p.Players.Any(s => s.isWinner)), 3000, "the showdown is over everywhere");
         table.Step(30);
@@ -55,7 +55,8 @@ public sealed class HandFlowTests
         table.Join("Ann", 1);
         table.Join("Ben", 3);
         table.Join("Cid", 6);
-        table.StepUntil(() => table.All(p => p.Manager!.phrase == 1) && table.Peers.Any(p => p.HasTurn), 600, "the first turn is given");
+        table.PlayUntilEverySeatIsDealtIn();
+        table.StepUntil(() => table.Peers.Any(p => p.HasTurn), 600, "the first turn is given");
 
         for (var folds = 0; folds < 2; folds++)
         {

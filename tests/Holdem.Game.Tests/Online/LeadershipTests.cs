@@ -17,30 +17,29 @@ public sealed class LeadershipTests
     }
 
     [Fact]
-    public void When_the_leader_leaves_in_the_third_betting_round_the_lowest_remaining_actor_takes_over_with_one_quick_reset()
+    public void When_the_leader_leaves_in_the_third_betting_round_the_hand_goes_on_under_the_lowest_remaining_actor()
     {
         var table = new OnlineTable();
         var ann = table.Join("Ann", 1);
         var ben = table.Join("Ben", 3);
         var cid = table.Join("Cid", 6);
+        table.PlayUntilEverySeatIsDealtIn();
         table.PlayUntil(() => table.All(p => p.Manager!.phrase == 3), 3000, "the third betting round");
         var chipsBefore = ben.Players.Where(p => p.seatId != 1).Sum(p => p.bank + p.bet);
         var potBefore = ben.Pot!.money;
+        var annBet = ben.SeatAt(1)!.bet;
+        var hand = ben.Manager!.Core.HandNumber;
 
         table.Leave(ann);
-        table.StepUntil(() => table.All(p => p.Players.Count == 2), 120, "the leader's seat is gone everywhere");
-        table.StepUntil(() => table.All(p => p.Manager!.phrase == 1 && p.Players.Any(s => s.isLeader)), 240, "the new leader deals a new hand");
+        table.StepUntil(() => table.All(p => p.Manager!.Core.Seats.Count == 2), 120, "the leader's seat is gone everywhere");
 
+        // The hand goes on under the lowest actor left: the leaver's stage bet stays in the pot.
         Assert.Same(ben, table.Leader);
         Assert.False(cid.Manager!.isLeader);
-        Assert.Equal(1, ben.Logs("Starting new round"));
-        Assert.All(table.Peers, p => Assert.Equal(0, p.Table!.ShownCount));
-        Assert.All(table.Peers, p => Assert.All(p.Players, s => Assert.Equal(2, s.cardsDealt)));
-        Assert.All(table.Peers, p => Assert.Equal(6, p.Players.Sum(s => s.bet)));
-        // The abandoned hand's stage bets went back to the banks; what reached the pot stays for a later hand.
-        Assert.Equal(chipsBefore, ben.Players.Sum(p => p.bank + p.bet));
-        Assert.Equal(potBefore, cid.Pot!.money);
-        Assert.Equal(OnlineTable.State(ben), OnlineTable.State(cid));
+        Assert.All(table.Peers, p => Assert.True(p.Manager!.Core.HandRunning || p.Manager.Core.HandOver));
+        Assert.Equal(chipsBefore + potBefore + annBet, ben.Players.Where(p => p.seatId != 1).Sum(p => p.bank + p.bet) + ben.Pot!.money);
+        table.PlayUntil(() => table.All(p => p.Manager!.Core.HandNumber == hand + 1), 3000, "the new leader deals the next hand");
+        Assert.Equal(OnlineTable.Core(ben), OnlineTable.Core(cid));
     }
 
     [Fact]
@@ -50,6 +49,7 @@ public sealed class LeadershipTests
         table.Join("Ann", 1);
         table.Join("Ben", 3);
         table.Join("Cid", 6);
+        table.PlayUntilEverySeatIsDealtIn();
         table.StepUntil(() => table.Peers.Any(p => p.HasTurn), 600, "the first turn is given");
         var holder = table.Peers.First(p => p.HasTurn && !p.Manager!.isLeader);
         var seat = holder.Mine!.seatId;

@@ -28,26 +28,32 @@ public sealed class LeavingTests
     {
         var table = new OnlineTable();
         table.Join("Ann", 1);
-        var ben = table.Join("Ben", 4);
-        table.StepUntil(() => table.All(p => p.Manager!.phrase == 1), 300, "a hand starts");
-        // Ben's own copy says he is nearly broke: only his peer applies the rule to his seat.
-        ben.Mine!.bank = 3;
-        for (var i = 0; i < 3000 && ben.Manager!.phrase != 5; i++)
+        table.Join("Ben", 4);
+        // Both go all-in at every turn until one of them is broke at the end of a hand.
+        TablePeer? broke = null;
+        for (var i = 0; i < 60 * 600 && broke == null; i++)
         {
-            if (ben.HasTurn)
+            foreach (var peer in table.Peers.Where(p => p.HasTurn))
             {
-                ben.ButtonOf<Players.FoldButton>().Press();
+                var slider = peer.Engine.FindWithTag("Bet Slider")!.GetComponent<Holdem.Engine.Widgets.Slider>()!;
+                slider.Value = slider.MaxValue;
+                if (!peer.ButtonOf<Players.RaiseButton>().Press())
+                {
+                    peer.CallOrCheck();
+                }
             }
-            table[0].CallOrCheck();
             table.Step();
+            broke = table.Peers.FirstOrDefault(p => p.Manager!.Core.HandOver && p.Manager.LocalSeat is { Bank: <= 3 });
         }
-        var bank = ben.Mine!.bank;
-        Assert.True(bank <= 3, "Ben's bank " + bank);
-        Assert.True(ben.Mine.leavingRoom);
-
+        Assert.NotNull(broke);
+        var bank = broke.Manager!.LocalSeat!.Bank;
+        table.Step(2);
+        Assert.True(broke.Mine!.leavingRoom);
         table.Step(60 * 3 - 5);
-        Assert.True(ben.Client.InRoom);
-        table.StepUntil(() => ben.Scene == "Holdem Lobby", 60, "Ben leaves three seconds later");
-        Assert.Equal(TablePeer.StartingStoredBank + 1000 * (bank - 500), ben.StoredBank);
+        Assert.True(broke.Client.InRoom);
+        table.StepUntil(() => broke.Scene == "Holdem Lobby", 60, broke.Nick + " leaves three seconds later");
+        Assert.Equal(TablePeer.StartingStoredBank + 1000 * (bank - 500), broke.StoredBank);
+        var other = table.Peers.Single(p => p != broke);
+        table.StepUntil(() => other.StoredBank == TablePeer.StartingStoredBank + 1000 * (1000 - bank - 500), 600, "the winner is settled at the reset");
     }
 }

@@ -133,6 +133,13 @@ internal sealed class OnlineTable
 
     public bool All(Func<TablePeer, bool> test) => Peers.All(test);
 
+    /// <summary>
+    /// Plays (calls or checks) until a hand runs with every seat dealt in: a user who sits down
+    /// while a hand runs waits for the next one.
+    /// </summary>
+    public void PlayUntilEverySeatIsDealtIn() =>
+        PlayUntil(() => All(p => p.Manager!.Core.HandRunning && p.Manager.Core.Seats.All(s => s.InHand) && p.Manager.phrase == 1), 3000, "a hand with every seat dealt in");
+
     public TablePeer Leader => Peers.Single(p => p.Manager!.isLeader);
 
     /// <summary>
@@ -148,13 +155,16 @@ internal sealed class OnlineTable
         var m = peer.Manager;
         var t = peer.Table!;
         var sb = new StringBuilder();
-        sb.Append($"phrase {m.phrase} turn {m.currentTurnSeat} pot {peer.Pot!.money} table {t.card1},{t.card2},{t.card3},{t.card4},{t.card5} shown {t.ShownCount} |");
+        sb.Append($"synced {m.Synced} in flight {m.InFlight} phrase {m.phrase} turn {m.currentTurnSeat} pot {peer.Pot!.money} table {t.card1},{t.card2},{t.card3},{t.card4},{t.card5} shown {t.ShownCount} |");
         foreach (var p in peer.Players.OrderBy(p => p.seatId))
         {
             sb.Append($" s{p.seatId} bank {p.bank} bet {p.bet} cards {p.card1},{p.card2} win {p.isWinner} lead {p.isLeader};");
         }
         return sb.ToString();
     }
+
+    /// <summary>A peer's copy of the table core, every field, for comparing peers that have applied the same calls.</summary>
+    public static string Core(TablePeer peer) => peer.Manager == null ? "not at the table" : Holdem.Game.Table.Core.TableSnapshot.Write(peer.Manager.Core, 0);
 
     public string Describe() => string.Join("\n", Peers.Select(p => p.Nick + ": " + State(p) + "\n  " + string.Join("\n  ", p.Game.LogCapture.Entries
         .Where(e => e.Level != Holdem.Engine.Logging.LogLevel.Info).Select(e => e.Message).Distinct().Take(8))));

@@ -1,7 +1,7 @@
 using Holdem.Engine;
-using Holdem.Game.Cards;
 using Holdem.Game.Players;
 using Holdem.Game.Table;
+using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Tests.Online;
 
@@ -46,12 +46,13 @@ public sealed class TableRuleTests
     [InlineData(0, false)]
     public void A_card_value_is_on_the_table_when_a_community_card_has_it(int value, bool expected)
     {
-        var engineObject = _game.Engine.CreateObject("Game Manager");
-        var manager = engineObject.AddComponent<GameManager>();
-        var table = engineObject.AddComponent<TableCards>();
-        (table.card1, table.card2, table.card3, table.card4, table.card5) = (23, 1, 29, 5, 30);
+        var table = Holdem.Game.Tests.Table.TableCoreTests.Table([1, 2], rules: TableRules.Online);
+        Assert.Null(table.StartHand(1));
+        table.Act(2, SeatAction.Call);
+        table.Act(1, SeatAction.Check);
+        Assert.Null(table.DealCommunity([23, 9, 29, 5, 30]));
 
-        Assert.Equal(expected, manager.IsCardSameToACardFromTheTable(value));
+        Assert.Equal(expected, table.IsOnTable(value));
     }
 
     [Theory]
@@ -72,47 +73,13 @@ public sealed class TableRuleTests
             images[name] = _game.Engine.CreateObject(name, player.GameObject).AddComponent<Holdem.Engine.Widgets.Image>();
         }
         (player.chipsDisplayUp, player.chipsDisplayDown, player.chipsDisplayLeft, player.chipsDisplayRight) = (images["Up"], images["Down"], images["Left"], images["Right"]);
-        player.seatId = seatId;
+        var table = new TableCore(TableRules.Online);
+        Assert.Null(table.Sit(seatId, 1, 500));
 
-        player.SetDefaultChipDisplay_RPC();
+        player.Show(table.SeatAt(seatId)!, table);
 
         Assert.Same(images[side], player.currentChipsDisplay);
-    }
-
-    [Fact]
-    public void The_pot_adds_and_pays_its_whole_content_to_the_marked_seat()
-    {
-        var potObject = _game.Engine.CreateObject("Pot");
-        potObject.AddComponent(new Holdem.Net.NetworkView { ViewId = 3 });
-        var label = potObject.AddComponent<Holdem.Engine.Widgets.Label>();
-        var pot = potObject.AddComponent<Pot>();
-        var first = Seat(0, 0, 0);
-        var winner = Seat(0, 0, 0);
-        winner.bank = 100;
-        winner.isWinner = true;
-
-        pot.AddToPot(5);
-        pot.AddToPot(25);
-        Assert.Equal("30K", label.Text);
-        pot.GivePotToWinner();
-
-        Assert.Equal(130, winner.bank);
-        Assert.Equal(500, first.bank);
-        Assert.Equal(0, pot.money);
-        Assert.Equal("0K", label.Text);
-    }
-
-    [Fact]
-    public void The_deck_deals_every_card_once_and_a_reset_brings_them_back()
-    {
-        var deck = _game.Engine.CreateObject("Deck").AddComponent<Deck>();
-        _game.Step();
-
-        var drawn = Enumerable.Range(0, 52).Select(_ => deck.GetCard()).ToList();
-        Assert.Equal(Enumerable.Range(1, 52), drawn.Order());
-        Assert.Equal(0, deck.Count);
-        deck.ResetDeck();
-        Assert.Equal(52, deck.Count);
+        Assert.False(player.currentChipsDisplay!.Enabled);
     }
 
     private Player Seat(int combination, int value1, int value2)

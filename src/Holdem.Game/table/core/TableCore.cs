@@ -556,6 +556,52 @@ public sealed class TableCore
         return false;
     }
 
+    internal void RestoreSeat(TableSeat seat) => _seats.Add(seat);
+
+    /// <summary>The table-wide values a snapshot carries, in the order it writes them.</summary>
+    internal int[] Header() =>
+    [
+        (int)Stage, Pot, PreviousBet, TurnSeat, BigBlindSeat, SmallBlindSeat, HandNumber, (int)LastEnd, WinnerSeat, WinnerPaid,
+        HandContributions, _shownAtFoldOut, _community[0], _community[1], _community[2], _community[3], _community[4],
+    ];
+
+    /// <summary>Sets the table-wide values from <see cref="Header"/>'s order; false when one is out of range.</summary>
+    internal bool SetHeader(ReadOnlySpan<int> values, long broughtIn, long takenOut)
+    {
+        if (values.Length != 17 || !Enum.IsDefined((Stage)values[0]) || !Enum.IsDefined((HandEnd)values[7]))
+        {
+            return false;
+        }
+        Stage = (Stage)values[0];
+        Pot = values[1];
+        PreviousBet = values[2];
+        TurnSeat = values[3];
+        BigBlindSeat = values[4];
+        SmallBlindSeat = values[5];
+        HandNumber = values[6];
+        LastEnd = (HandEnd)values[7];
+        WinnerSeat = values[8];
+        WinnerPaid = values[9];
+        HandContributions = values[10];
+        _shownAtFoldOut = values[11];
+        values[12..].CopyTo(_community);
+        ChipsBroughtIn = broughtIn;
+        ChipsTakenOut = takenOut;
+        Array.Clear(_dealt);
+        _undealt = CardCode.DeckSize;
+        foreach (var card in _community)
+        {
+            MarkDealt(card);
+        }
+        foreach (var seat in _seats)
+        {
+            MarkDealt(seat.Card1);
+            MarkDealt(seat.Card2);
+        }
+        Moves++;
+        return true;
+    }
+
     private static bool IsEligible(TableSeat seat) => seat.HasCards && seat.Bank > 0;
 
     // A lone decider that has not acted yet this stage still gets its check turn, unless nobody
