@@ -61,8 +61,15 @@ public static class OnlineCommand
             Console.Error.WriteLine("--peers takes 2 to 5 and --hands at least 1; " + Usage);
             return 2;
         }
+        var report = Play(peers, hands, seed, delayMs, jitterMs, server);
+        Console.WriteLine(JsonSerializer.Serialize(report, new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower }));
+        return report.Violations == 0 ? 0 : 1;
+    }
+
+    /// <summary>One run: over the in-process service with <paramref name="delayMs"/> and <paramref name="jitterMs"/>, or over SignalR.</summary>
+    public static OnlineReport Play(int peers, int hands, int seed, double delayMs, double jitterMs, string? server)
+    {
         var counter = new CountingConnectionFactory.Counter();
-        OnlineReport report;
         // Headless frames run far faster than real time, so a service this run starts admits more calls per second.
         var limits = new RoomLimits { CallsPerSecond = 1e6, CallBurst = 1e6 };
         if (server == null)
@@ -71,14 +78,14 @@ public static class OnlineCommand
             var salt = 0;
             IRoomConnectionFactory Link(HeadlessGame game) => new CountingConnectionFactory(
                 network.Link(game.Clock, new InProcessLink(delayMs / 1000, jitterMs / 1000, seed * 101 + ++salt)), counter);
-            report = new OnlineRun(peers, hands, seed, Link, counter, realTime: false).Play("in-process");
+            return new OnlineRun(peers, hands, seed, Link, counter, realTime: false).Play("in-process");
         }
-        else if (server == "embedded")
+        if (server == "embedded")
         {
             var handle = RoomServer.StartAsync(new RoomServiceSettings { Address = "127.0.0.1:0", Limits = limits }).GetAwaiter().GetResult();
             try
             {
-                report = new OnlineRun(peers, hands, seed, _ => new CountingConnectionFactory(new Holdem.Net.SignalRRoomConnectionFactory(handle.Url), counter), counter, realTime: true)
+                return new OnlineRun(peers, hands, seed, _ => new CountingConnectionFactory(new Holdem.Net.SignalRRoomConnectionFactory(handle.Url), counter), counter, realTime: true)
                     .Play("signalr " + handle.Url);
             }
             finally
@@ -86,12 +93,7 @@ public static class OnlineCommand
                 handle.DisposeAsync().AsTask().GetAwaiter().GetResult();
             }
         }
-        else
-        {
-            report = new OnlineRun(peers, hands, seed, _ => new CountingConnectionFactory(new Holdem.Net.SignalRRoomConnectionFactory(server), counter), counter, realTime: true)
-                .Play("signalr " + server);
-        }
-        Console.WriteLine(JsonSerializer.Serialize(report, new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower }));
-        return report.Violations == 0 ? 0 : 1;
+        return new OnlineRun(peers, hands, seed, _ => new CountingConnectionFactory(new Holdem.Net.SignalRRoomConnectionFactory(server), counter), counter, realTime: true)
+            .Play("signalr " + server);
     }
 }

@@ -39,8 +39,11 @@ internal sealed class OnlinePeer
     /// <summary>The stored bank when the user sat down; every settlement moves it by 1000 × the table bank change since.</summary>
     public int StoredAtSitting { get; set; }
 
-    /// <summary>The seat's table bank as last seen on its own copy.</summary>
-    public int LastChips { get; set; }
+    /// <summary>The user's actor number in the room, kept after it left.</summary>
+    public int Actor { get; set; }
+
+    /// <summary>The checks on this peer's copy of the table, from the moment it holds the table.</summary>
+    public TableWatch? Watch { get; set; }
 
     /// <summary>The frame at which the user acts on the turn it holds; 0 when it has not seen the turn yet.</summary>
     public long ActAt { get; set; }

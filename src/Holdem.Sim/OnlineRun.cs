@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Holdem.Engine;
 using Holdem.Engine.Random;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Players;
 using Holdem.Game.Table;
+using Holdem.Game.Table.Core;
 using Holdem.Net;
 using Holdem.Net.Transport;
 
@@ -14,10 +14,12 @@ namespace Holdem.Sim;
 /// <summary>
 /// Several users at one online table, each a headless game with its own client, stepped in
 /// lockstep by one frame of manual clock. Seats are played by a seeded policy through the real
-/// controls; users leave (the leader too) and new ones sit down mid-hand. After every hand the
-/// run checks that all peers agree, that the table's chips only changed with arrivals and
-/// departures, that stored banks moved by exactly 1000 × the table bank change, that no card was
-/// dealt twice, that there is never more than one leader and that no hand waits for ever.
+/// controls (now and then in the first frame of a turn, or all-in); users leave (the leader too)
+/// and new ones sit down mid-hand. After every frame the run checks each peer's copy of the
+/// table core (see <see cref="TableWatch"/>), that peers which have applied the same calls hold
+/// the same table, field for field, that every stored bank stands at 1000 × its settled table
+/// bank change, that between hands no chip was made or lost across every user's stored bank,
+/// and that no hand waits for ever.
 /// </summary>
 internal sealed class OnlineRun
 {
@@ -44,14 +46,12 @@ internal sealed class OnlineRun
     private int _joins;
     private int _leaves;
     private int _leaderChanges;
-    private long _expectedChips;
-    private OnlinePeer? _leader;
-    private int _lastLeaderPhrase = -1;
-    private double _leaderPhraseSince;
-    private double _leaderlessSince = -1;
-    private double _checkAt = -1;
-    private int _membershipAtHandEnd;
-    private int _membershipChanges;
+    private readonly List<OnlinePeer> _gone = [];
+    private readonly Dictionary<int, int> _lastBank = [];
+    private int _lastLeader;
+    private (int Hand, Stage Stage) _progress;
+    private double _progressSince;
+    private int _lastHandOver;
     private int _leaderLeaveAtHand;
 
     // Set once the first users are seated; later arrivals count as joins.
@@ -147,25 +147,32 @@ internal sealed class OnlineRun
         {
             Frame();
         }
+        if (!Until(() => peer.Manager is { Synced: true }, nick + " holds the table"))
+        {
+            if (Environment.GetEnvironmentVariable("SIM_TRACE") == "1")
+            {
+                Console.Error.WriteLine(string.Join("\n", peer.Game.LogCapture.Entries.Where(e => e.Level != Holdem.Engine.Logging.LogLevel.Info).Select(e => e.Message).Take(20)));
+            }
+            return;
+        }
+        peer.Watch = new TableWatch(nick, Violation);
+        peer.Actor = peer.Client.LocalActorNumber;
         for (var attempt = 0; attempt < 3; attempt++)
         {
-            var free = peer.Engine.FindAll<Seat>().Select(s => s.id).Where(s => peer.Engine.FindAll<Player>().All(p => p.seatId != s)).ToList();
+            var core = peer.Manager!.Core;
+            var free = peer.Engine.FindAll<Seat>().Select(s => s.id).Where(id => core.SeatAt(id) == null).ToList();
+            if (free.Count == 0)
+            {
+                break;
+            }
             var seat = free[_random.Range(0, free.Count - 1)];
             peer.StoredAtSitting = peer.StoredBank;
-            peer.Engine.FindAll<Seat>().First(s => s.id == seat).GameObject.GetComponent<Button>()!.Press();
-            if (!Until(() => peer.Mine is { seatId: > 0 }, nick + " sits at seat " + seat))
-            {
-                return;
-            }
-            _expectedChips += Player.StartingBank;
-            peer.LastChips = Player.StartingBank;
-            _membershipChanges++;
-            // Another user may have pressed the same seat at the same moment; the loser chooses again.
-            for (var i = 0; i < 30; i++)
-            {
-                Frame();
-            }
-            if (peer.Mine != null)
+            var marker = peer.Engine.FindAll<Seat>().First(s => s.id == seat);
+            marker.sitting = false;
+            marker.GameObject.GetComponent<Button>()!.Press();
+            // Another user may take the same seat at the same moment: the room's order decides, and the loser chooses again.
+            Until(() => peer.Manager!.InFlight == 0, nick + " hears back about seat " + seat);
+            if (peer.Manager!.LocalSeat != null)
             {
                 if (_seated)
                 {
@@ -173,8 +180,6 @@ internal sealed class OnlineRun
                 }
                 return;
             }
-            _expectedChips -= Player.StartingBank;
-            _membershipChanges++;
         }
         Violation(nick + " found no seat");
     }
@@ -213,8 +218,8 @@ internal sealed class OnlineRun
         }
         if (peer.ActAt == 0)
         {
-            peer.ActAt = _frames + _random.Range(3, 40);
-            return;
+            // One turn in five is played in its first frame.
+            peer.ActAt = _random.Range(1, 5) == 1 ? _frames : _frames + _random.Range(3, 40);
         }
         if (_frames < peer.ActAt)
         {
@@ -222,7 +227,7 @@ internal sealed class OnlineRun
         }
         peer.ActAt = long.MaxValue;
         var seated = _peers.Count(p => p.Mine != null);
-        var leaderDue = manager.isLeader && _handsDone >= _leaderLeaveAtHand && manager.phrase >= 3;
+        var leaderDue = manager.isLeader && _handsDone >= _leaderLeaveAtHand && manager.phrase is >= 3 and <= 4;
         if (seated > 2 && (leaderDue || _random.Range(1, 60) == 1))
         {
             if (leaderDue)
@@ -242,6 +247,15 @@ internal sealed class OnlineRun
         {
             Press<FoldButton>(peer);
         }
+        else if (r <= 14)
+        {
+            var slider = peer.Engine.FindWithTag("Bet Slider")!.GetComponent<Slider>()!;
+            slider.Value = slider.MaxValue;
+            if (!Press<RaiseButton>(peer))
+            {
+                Press<CallButton>(peer);
+            }
+        }
         else if (r <= 22 && mine.bank > mine.AmountToCall)
         {
             var slider = peer.Engine.FindWithTag("Bet Slider")!.GetComponent<Slider>()!;
@@ -260,184 +274,120 @@ internal sealed class OnlineRun
 
     private void Leave(OnlinePeer peer)
     {
-        var bank = peer.Mine!.bank;
         peer.Engine.FindAll<Button>().First(b => b.Text == "Leave table").Press();
-        Departed(peer, bank);
     }
 
-    /// <summary>A user left with <paramref name="chips"/>, its table bank; a stage bet it had out stays on the table, in the pot.</summary>
-    private void Departed(OnlinePeer peer, int chips)
+    /// <summary>A user that left the table (by the control, or broke) was settled from the table it left.</summary>
+    private void Departed(OnlinePeer peer)
     {
-        _expectedChips -= chips;
-        _leaves++;
-        _membershipChanges++;
-        var expected = peer.StoredAtSitting + 1000L * (chips - Player.StartingBank);
+        // The seat left the table with the bank every copy held for it at that point.
+        var settled = _lastBank.GetValueOrDefault(peer.Actor, Player.StartingBank);
+        var expected = peer.StoredAtSitting + 1000L * (settled - Player.StartingBank);
         if (peer.StoredBank != expected)
         {
-            Violation($"{peer.Nick} left with {chips}K at the table: stored bank {peer.StoredBank}, expected {expected}");
+            Violation($"{peer.Nick} left settled at {settled}K: stored bank {peer.StoredBank}, expected {expected}");
         }
         _peers.Remove(peer);
-        if (peer == _leader)
-        {
-            _leader = null;
-        }
+        _gone.Add(peer);
+        _leaves++;
     }
 
     private void Observe()
     {
-        var present = _peers.Where(p => p.AtTable).ToList();
         foreach (var peer in _peers.ToArray())
         {
-            var mine = peer.Mine;
-            if (mine != null)
+            if (peer.Watch != null && !peer.Client.InRoom && peer.Engine.Scenes.CurrentName == "Holdem Lobby")
             {
-                peer.LastChips = mine.bank;
-            }
-            else if (!peer.Client.InRoom && peer.Engine.Scenes.CurrentName == "Holdem Lobby")
-            {
-                // Left on its own: broke at the end of a hand.
-                Departed(peer, peer.LastChips);
+                Departed(peer);
             }
         }
-        CheckLeaders(present);
-        CheckCards(present);
-        if (_leader == null)
-        {
-            return;
-        }
-        var manager = _leader.Manager!;
-        if (manager.phrase != _lastLeaderPhrase)
-        {
-            if (manager.phrase == 5)
-            {
-                _handsDone++;
-                if (manager.startedRound)
-                {
-                    _showdowns++;
-                }
-                else
-                {
-                    _foldouts++;
-                }
-                _checkAt = Now + CheckAfterSeconds;
-                _membershipAtHandEnd = _membershipChanges;
-            }
-            _lastLeaderPhrase = manager.phrase;
-            _leaderPhraseSince = Now;
-        }
-        else if (Now - _leaderPhraseSince > StallSeconds)
-        {
-            Violation($"the hand waits: phrase {manager.phrase} for {StallSeconds} s\n{Describe(present)}");
-            _leaderPhraseSince = Now;
-        }
-        if (_checkAt >= 0 && Now >= _checkAt)
-        {
-            _checkAt = -1;
-            if (_membershipAtHandEnd == _membershipChanges && _leader != null)
-            {
-                CheckAgreement(present);
-            }
-        }
-    }
-
-    private void CheckLeaders(List<OnlinePeer> present)
-    {
-        var leaders = present.Where(p => p.Manager!.isLeader).ToList();
-        if (leaders.Count > 1)
-        {
-            Violation("two leaders: " + string.Join(", ", leaders.Select(p => p.Nick)));
-        }
-        if (leaders.Count == 1)
-        {
-            if (_leader != null && leaders[0] != _leader)
-            {
-                _leaderChanges++;
-            }
-            if (_leader == null && _leaderlessSince >= 0)
-            {
-                _leaderChanges++;
-            }
-            _leader = leaders[0];
-            _leaderlessSince = -1;
-        }
-        else if (leaders.Count == 0 && present.Count > 0)
-        {
-            if (_leaderlessSince < 0)
-            {
-                _leaderlessSince = Now;
-            }
-            else if (Now - _leaderlessSince > LeaderlessSeconds)
-            {
-                Violation($"no leader for {LeaderlessSeconds} s");
-                _leaderlessSince = Now;
-            }
-        }
-    }
-
-    /// <summary>While a betting round runs, every card a peer holds for the hand is a different card.</summary>
-    private void CheckCards(List<OnlinePeer> present)
-    {
+        var present = _peers.Where(p => p.AtTable && p.Manager is { Synced: true } && p.Watch != null).ToList();
         foreach (var peer in present)
         {
-            var manager = peer.Manager!;
-            if (manager.phrase is < 1 or > 4)
-            {
-                continue;
-            }
-            var seen = new HashSet<int>();
-            var table = peer.Engine.FindFirst<TableCards>()!;
-            var cards = peer.Engine.FindAll<Player>().Where(p => p.DealtIn).SelectMany(p => new[] { p.card1, p.card2 }).ToList();
-            if (manager.phrase >= 2)
-            {
-                cards.AddRange([table.card1, table.card2, table.card3, table.card4, table.card5]);
-            }
-            foreach (var card in cards)
-            {
-                if (!seen.Add(card))
-                {
-                    Violation($"card {card} twice on {peer.Nick} at phrase {manager.phrase}: {string.Join(",", cards)}");
-                    return;
-                }
-            }
-        }
-    }
-
-    private void CheckAgreement(List<OnlinePeer> present)
-    {
-        var states = present.Select(State).Distinct().ToList();
-        if (states.Count > 1)
-        {
-            Violation("peers disagree after a hand:\n" + Describe(present));
-        }
-        foreach (var peer in present)
-        {
-            var chips = peer.Engine.FindAll<Player>().Sum(p => (long)p.bank + p.bet) + peer.Engine.FindFirst<Pot>()!.money;
-            if (chips != _expectedChips)
-            {
-                Violation($"{peer.Nick} counts {chips}K on the table, expected {_expectedChips}K\n{Describe(present)}");
-            }
+            peer.Watch!.Check(peer.Manager!.Core);
             var mine = peer.Mine;
-            if (mine != null && peer.StoredBank != peer.StoredAtSitting + 1000L * (mine.SettledBank - Player.StartingBank))
+            if (mine != null && peer.Manager.LocalSeat != null && peer.StoredBank != peer.StoredAtSitting + 1000L * (mine.SettledBank - Player.StartingBank))
             {
                 Violation($"{peer.Nick}: stored bank {peer.StoredBank} does not follow its settled table bank {mine.SettledBank}");
             }
         }
-    }
-
-    private static string State(OnlinePeer peer)
-    {
-        var manager = peer.Manager!;
-        var table = peer.Engine.FindFirst<TableCards>()!;
-        var sb = new StringBuilder();
-        sb.Append(CultureInfo.InvariantCulture, $"phrase {manager.phrase} pot {peer.Engine.FindFirst<Pot>()!.money} table {table.card1},{table.card2},{table.card3},{table.card4},{table.card5} shown {table.ShownCount} |");
-        foreach (var p in peer.Engine.FindAll<Player>().OrderBy(p => p.seatId))
+        CheckAgreement(present);
+        var ahead = present.OrderByDescending(p => p.Client.LastAppliedSeq).FirstOrDefault();
+        if (ahead == null)
         {
-            sb.Append(CultureInfo.InvariantCulture, $" s{p.seatId} bank {p.bank} bet {p.bet} win {p.isWinner};");
+            return;
         }
-        return sb.ToString();
+        var table = ahead.Manager!.Core;
+        foreach (var seat in table.Seats)
+        {
+            _lastBank[seat.Actor] = seat.Bank;
+        }
+        if (table.LeaderActor != _lastLeader)
+        {
+            if (_lastLeader != 0 && table.LeaderActor != 0)
+            {
+                _leaderChanges++;
+            }
+            _lastLeader = table.LeaderActor;
+        }
+        if (table.HandOver && table.HandNumber > _lastHandOver)
+        {
+            _lastHandOver = table.HandNumber;
+            _handsDone++;
+            if (table.LastEnd == HandEnd.Showdown)
+            {
+                _showdowns++;
+            }
+            else
+            {
+                _foldouts++;
+            }
+        }
+        var progress = (table.HandNumber, table.Stage);
+        if (progress != _progress || !table.HandRunning)
+        {
+            _progress = progress;
+            _progressSince = Now;
+        }
+        else if (Now - _progressSince > StallSeconds)
+        {
+            Violation($"the hand waits: stage {(int)table.Stage} for {StallSeconds} s\n{Describe(present)}");
+            _progressSince = Now;
+        }
+        CheckZeroSum(present, table);
     }
 
-    private static string Describe(List<OnlinePeer> peers) => string.Join("\n", peers.Select(p => p.Nick + ": " + State(p)));
+    /// <summary>Peers that have applied the same calls hold the same table, field for field, and so the same leader.</summary>
+    private void CheckAgreement(List<OnlinePeer> present)
+    {
+        foreach (var group in present.GroupBy(p => p.Client.LastAppliedSeq))
+        {
+            var tables = group.Select(p => TableSnapshot.Write(p.Manager!.Core, 0)).Distinct().ToList();
+            if (tables.Count > 1)
+            {
+                Violation($"peers at call {group.Key} disagree:\n{Describe(group.ToList())}");
+            }
+        }
+    }
+
+    /// <summary>Between hands, with every seated user settled, the users' stored banks together hold what they started with: the game only moves chips.</summary>
+    private void CheckZeroSum(List<OnlinePeer> present, TableCore table)
+    {
+        if (table.Stage != Stage.Idle || present.Count != _peers.Count || present.Select(p => p.Client.LastAppliedSeq).Distinct().Count() != 1
+            || present.Any(p => p.Mine != null && p.Manager!.LocalSeat != null && p.Mine.SettledBank != p.Manager.LocalSeat.Bank))
+        {
+            return;
+        }
+        var stored = _peers.Concat(_gone).Sum(p => (long)p.StoredBank - OnlinePeer.StartingStoredBank);
+        if (stored != 0)
+        {
+            Violation($"between hands the users' stored banks together moved by {stored}: chips were made or lost");
+        }
+    }
+
+    private static string State(OnlinePeer peer) => $"at call {peer.Client.LastAppliedSeq}: {TableSnapshot.Write(peer.Manager!.Core, 0)}";
+
+    private static string Describe(List<OnlinePeer> peers) => string.Join("\n", peers.Select(p => p.Nick + " " + State(p)));
 
     private void Violation(string text)
     {

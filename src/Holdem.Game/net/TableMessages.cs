@@ -58,7 +58,7 @@ public sealed class TableMessages : IRpcCatalogue
         ByName.TryGetValue(name, out var message) ? message : throw new ArgumentException($"'{name}' is not a table message.", nameof(name));
 
     /// <summary>The leader is the lowest actor number seated at this peer's copy of the table.</summary>
-    public bool IsLeader(GameEngine engine, int actor) => actor != 0 && engine.FindFirst<GameManager>()?.Core.LeaderActor == actor;
+    public bool IsLeader(GameEngine engine, int actor) => actor != 0 && engine.FindFirst<GameManager>()?.MayLead(actor) == true;
 
     private static Dictionary<string, RpcDeclaration> Build(RpcDeclaration[] messages)
     {

@@ -168,6 +168,9 @@ public sealed class GameManager : Component
         }
     }
 
+    /// <summary>Whether this peer leads the table as its copy stands now.</summary>
+    private bool LeadsHere => Synced && LocalActor != 0 && Core.LeaderActor == LocalActor;
+
     /// <summary>While a joiner waits for its snapshot, a leader's call is held and checked once it applies.</summary>
     public bool MayLead(int actor) => !Synced || Core.LeaderActor == actor;
 
@@ -349,15 +352,16 @@ public sealed class GameManager : Component
             }
             return;
         }
-        if (wasOver && Core.Stage == Stage.Idle)
+        var reset = wasOver && Core.Stage == Stage.Idle;
+        if (reset)
         {
             _idleSince = Engine.Time.Time;
             Player.Local(Engine)?.Settle(LocalSeat);
         }
         Refresh();
-        if (Synced && Core.LeaderActor != leaderBefore && Core.LeaderActor == LocalActor && LocalActor != 0)
+        // A new leader, and the leader at every reset, gives any member still waiting for the table the one it leads from.
+        if (LeadsHere && (reset || Core.LeaderActor != leaderBefore))
         {
-            // A new leader gives any member still waiting for the table the one it leads from.
             SendSnapshot(call.Seq);
         }
     }
@@ -732,7 +736,7 @@ public sealed class GameManager : Component
 
     private void OnNetPlayerEntered(NetPlayer player)
     {
-        if (isLeader && Synced && _client != null)
+        if (LeadsHere && _client != null)
         {
             SendSnapshot(_client.CurrentEventSeq);
         }

@@ -1,0 +1,11 @@
+namespace Holdem.Sim;
+
+/// <summary>What a sweep prints: how many runs, how many failed, and some of the failures.</summary>
+public sealed class SweepReport
+{
+    public int Runs { get; init; }
+    public int FailedRuns { get; init; }
+    public long Hands { get; init; }
+    public long Violations { get; init; }
+    public IReadOnlyList<string> Examples { get; init; } = [];
+}
