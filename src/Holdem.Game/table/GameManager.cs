@@ -592,6 +592,11 @@ public sealed class GameManager : Component
             return;
         }
         var (table, through) = read.Value;
+        if (call.Seq <= (_client?.JoinSeq ?? 0) && through < (_client?.JoinSeq ?? 0))
+        {
+            // The room keeps the last snapshot for joiners; one older than this peer's join is no use to it.
+            return;
+        }
         var seats = SeatsAt(through);
         var refusal = through < (_client?.JoinSeq ?? 0) ? $"it stands at call {through}, before this peer joined"
             : !SameSeats(seats, table) ? $"its seats {Describe(table)} are not the room's {Describe(seats)} at call {through}"

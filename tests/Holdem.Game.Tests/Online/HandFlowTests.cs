@@ -68,9 +68,10 @@ public sealed class HandFlowTests
 
         var states = table.Peers.Select(OnlineTable.State).ToList();
         Assert.All(states, s => Assert.Equal(states[0], s));
-        var winner = table[0].Players.Single(p => p.isWinner);
-        var blind = winner.seatId == table[0].Manager!.bigBlindSeat ? 4 : 2;
-        Assert.True(500 - blind + 8 == winner.bank, table.Describe());
+        var core = table[0].Manager!.Core;
+        Assert.Equal(Holdem.Game.Table.Core.HandEnd.FoldOut, core.LastEnd);
+        // The blinds, 4 and 2 and 2, all go to the last seat standing.
+        Assert.Equal((8, 8), (core.HandContributions, core.WinnerPaid));
         Assert.Equal(1500, table[0].Players.Sum(p => p.bank));
     }
 }
