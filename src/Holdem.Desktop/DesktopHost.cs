@@ -52,7 +52,7 @@ internal static class DesktopHost
             }
             using var rooms = RoomServiceConnection.OpenAsync(options.Server, log).GetAwaiter().GetResult();
             var client = RoomClient.ForServer(engine, rooms.Url);
-            GameServices.Provide(engine, new GameServiceOptions { Music = MenuSounds.Shared.MusicLoop }, client);
+            GameServices.Provide(engine, new GameServiceOptions { Music = MenuSounds.Shared.MusicLoop, Debug = options.Debug }, client);
             // The table's pictures take a moment to paint: start on them now, off the main thread.
             _ = Task.Run(() => (TableArt.Shared, WheelArt.Shared, MenuArt.Shared, TableSounds.Shared));
             log.Info($"Starting in scene \"{scene}\" with profile \"{options.Profile}\".");
