@@ -14,8 +14,8 @@ public static class SettingsScene
 {
     public const string Name = "Settings";
 
-    private const float RowTop = -175;
-    private const float RowStep = 66;
+    private const float RowTop = -200;
+    private const float RowStep = 64;
     private static readonly Vector2 ToggleSize = new(240, 54);
 
     public static void Build(GameEngine engine)
