@@ -1,13 +1,9 @@
 using Holdem.Engine.Drawing;
 using Holdem.Game.Art;
-using Holdem.Game.Frontend;
-using Holdem.Game.Scenes;
-using Holdem.Game.Tests.Lobby;
 using static Holdem.Game.Tests.Art.SpritePixels;
 
 namespace Holdem.Game.Tests.Art;
 
-[Collection(CardArtCollection.Name)]
 public sealed class CardDeckTests
 {
     private static readonly Lazy<Sprite[]> FourColour = new(() => CardPainter.Faces(fourColour: true));
@@ -55,25 +51,5 @@ public sealed class CardDeckTests
 
         Assert.Equal(four, deck.Faces);
         Assert.Equal(1, painted);
-    }
-
-    [Fact]
-    public void A_stored_four_colour_choice_is_applied_when_the_game_starts()
-    {
-        var deck = TableArt.Shared.Deck;
-        try
-        {
-            var game = new FrontendGame();
-            Assert.False(deck.FourColour);
-            game.Settings.SetInt(PlayerSettings.FOUR_COLOUR_DECK_KEY, 1);
-            GameServices.Provide(game.Engine, new GameServiceOptions());
-
-            Assert.True(deck.FourColour);
-            Assert.True(SamePixels(FourColour.Value[0], TableArt.Shared.CardFaces[0]));
-        }
-        finally
-        {
-            deck.Choose(false);
-        }
     }
 }

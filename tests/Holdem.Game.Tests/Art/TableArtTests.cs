@@ -3,7 +3,6 @@ using static Holdem.Game.Tests.Art.SpritePixels;
 
 namespace Holdem.Game.Tests.Art;
 
-[Collection(CardArtCollection.Name)]
 public sealed class TableArtTests
 {
     private static readonly TableArt Art = TableArt.Shared;
