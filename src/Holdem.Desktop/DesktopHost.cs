@@ -37,11 +37,6 @@ internal static class DesktopHost
                 Browser = new XdgBrowser(log),
             });
             SceneCatalog.RegisterAll(engine);
-            using var rooms = RoomServiceConnection.OpenAsync(options.Server, log).GetAwaiter().GetResult();
-            var client = RoomClient.ForServer(engine, rooms.Url);
-            GameServices.Provide(engine, new GameServiceOptions { Music = MenuSounds.Shared.MusicLoop }, client);
-            // The table's pictures take a moment to paint: start on them now, off the main thread.
-            _ = Task.Run(() => (TableArt.Shared, WheelArt.Shared, MenuArt.Shared, TableSounds.Shared));
             // A player starts at the first scene of the scene order, the consent question; a start
             // at a named table waits on its own screen until the room is joined and the table loads.
             var scene = options.Scene ?? (options.Table != null ? JoiningTableScene.Name : engine.Scenes.Names[0]);
@@ -50,6 +45,16 @@ internal static class DesktopHost
                 Console.Error.WriteLine($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", engine.Scenes.Names.Select(n => $"\"{n}\""))}.");
                 return 2;
             }
+            if (!DisplayProbe.Found())
+            {
+                Console.Error.WriteLine(DisplayProbe.Missing);
+                return 3;
+            }
+            using var rooms = RoomServiceConnection.OpenAsync(options.Server, log).GetAwaiter().GetResult();
+            var client = RoomClient.ForServer(engine, rooms.Url);
+            GameServices.Provide(engine, new GameServiceOptions { Music = MenuSounds.Shared.MusicLoop, Debug = options.Debug }, client);
+            // The table's pictures take a moment to paint: start on them now, off the main thread.
+            _ = Task.Run(() => (TableArt.Shared, WheelArt.Shared, MenuArt.Shared, TableSounds.Shared));
             log.Info($"Starting in scene \"{scene}\" with profile \"{options.Profile}\".");
             if (options.Table != null)
             {

@@ -29,5 +29,8 @@ public sealed record DesktopOptions
     /// <summary>At <see cref="Table"/>, call or check by itself on every turn, so unattended tables play hands.</summary>
     public bool AutoPlay { get; init; }
 
+    /// <summary>Adds the debugging components, among them a key that sets the bank; never on in a normal game.</summary>
+    public bool Debug { get; init; }
+
     public bool ShowHelp { get; init; }
 }

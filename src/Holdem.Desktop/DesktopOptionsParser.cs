@@ -18,6 +18,7 @@ public static class DesktopOptionsParser
           --server URL|auto  room service for online play (address or auto)
           --table NAME       go straight to the online table NAME, joining or opening it
           --autoplay         at --table, call or check by itself on every turn
+          --debug            debugging aids: log the online players every frame, A sets the bank to 2000000
           --help             show this text
         """;
 
@@ -36,6 +37,11 @@ public static class DesktopOptionsParser
             if (flag == "--autoplay")
             {
                 options = options with { AutoPlay = true };
+                continue;
+            }
+            if (flag == "--debug")
+            {
+                options = options with { Debug = true };
                 continue;
             }
             if (!IsValueFlag(flag))

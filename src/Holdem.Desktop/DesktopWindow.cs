@@ -3,18 +3,20 @@ using System.Runtime.InteropServices;
 using Holdem.Engine;
 using Holdem.Engine.Logging;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Frontend;
 using Raylib_cs;
 
 namespace Holdem.Desktop;
 
 /// <summary>
 /// The game window and its frame loop: read the mouse and keys into the engine, step one
-/// frame, draw the frame's draw list on the letterboxed canvas. F11 toggles fullscreen.
+/// frame, draw the frame's draw list on the letterboxed canvas. F11 toggles fullscreen, as the settings screen does.
 /// </summary>
 internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions options)
 {
     private const int TargetFps = 60;
     private volatile bool _terminated;
+    private bool _fullscreen;
     private static readonly Raylib_cs.Color CanvasColor = new(14, 18, 24, 255);
 
     public int Run(string scene)
@@ -57,10 +59,7 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
             var closing = _terminated || Raylib.WindowShouldClose();
             if (!closing)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                {
-                    Raylib.ToggleBorderlessWindowed();
-                }
+                FollowFullscreenChoice();
                 var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 ReadInput(box);
                 engine.Step();
@@ -76,6 +75,20 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
             {
                 return 0;
             }
+        }
+    }
+
+    /// <summary>F11 and the settings screen both change the player's stored choice; the window follows it.</summary>
+    private void FollowFullscreenChoice()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            PlayerSettings.SetFullscreen(engine, !PlayerSettings.Fullscreen(engine));
+        }
+        if (PlayerSettings.Fullscreen(engine) != _fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _fullscreen = !_fullscreen;
         }
     }
 

@@ -13,14 +13,14 @@ public sealed class DesktopOptionsParserTests
     [Fact]
     public void Every_flag_is_read_into_its_option()
     {
-        string[] args = ["--profile", "alice_2", "--scene", "Demo", "--frames", "60", "--screenshot", "out/shot.png", "--seed", "-7", "--server", "http://127.0.0.1:5000", "--table", "Quick table", "--autoplay"];
+        string[] args = ["--profile", "alice_2", "--scene", "Demo", "--frames", "60", "--screenshot", "out/shot.png", "--seed", "-7", "--server", "http://127.0.0.1:5000", "--table", "Quick table", "--autoplay", "--debug"];
 
         Assert.True(DesktopOptionsParser.TryParse(args, out var options, out var error), error);
 
         Assert.Equal(new DesktopOptions
         {
             Profile = "alice_2", Scene = "Demo", Frames = 60, Screenshot = "out/shot.png", Seed = -7, Server = "http://127.0.0.1:5000",
-            Table = "Quick table", AutoPlay = true,
+            Table = "Quick table", AutoPlay = true, Debug = true,
         }, options);
     }
 

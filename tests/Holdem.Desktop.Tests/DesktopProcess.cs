@@ -14,8 +14,11 @@ public static class DesktopProcess
 
     public static string? XvfbRun => FindOnPath("xvfb-run");
 
-    /// <summary>Runs the game with <paramref name="args"/>; under a virtual display when <paramref name="window"/> is set and there is no display.</summary>
-    public static (int ExitCode, string Output) Run(IEnumerable<string> args, string homeDirectory, bool window)
+    /// <summary>
+    /// Runs the game with <paramref name="args"/>; under a virtual display when <paramref name="window"/> is set and there is no display.
+    /// <paramref name="environment"/> sets variables for the game, or removes those given as null.
+    /// </summary>
+    public static (int ExitCode, string Output) Run(IEnumerable<string> args, string homeDirectory, bool window, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var useXvfb = window && !HasDisplay;
@@ -40,6 +43,17 @@ public static class DesktopProcess
         }
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(homeDirectory, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(homeDirectory, "state");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Cannot start the desktop game.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

@@ -15,6 +15,7 @@ public sealed class WindowTests
             ["--scene", "Demo", "--frames", "60", "--screenshot", screenshot, "--profile", home.Profile, "--seed", "5"], home.Path, window: true);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+        Assert.DoesNotContain("ALSA lib", output);
         Assert.True(File.Exists(screenshot), $"no screenshot\n{output}");
         var image = PngImage.Decode(File.ReadAllBytes(screenshot));
         Assert.Equal((1280, 720), (image.Width, image.Height));
@@ -77,5 +78,21 @@ public sealed class WindowTests
         Assert.False(Directory.Exists(Path.Combine(home.Path, "config")));
         Assert.False(Directory.Exists(Path.Combine(home.Path, "state")));
         Assert.True(ProfilePaths.IsValidProfileName(home.Profile));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":97")]
+    public void Without_a_display_the_game_says_so_and_exits_with_3(string? display)
+    {
+        using var home = new TemporaryHome();
+
+        var (exitCode, output) = DesktopProcess.Run(["--frames", "1", "--profile", home.Profile], home.Path, window: false,
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(exitCode == 3, $"exit code {exitCode}\n{output}");
+        Assert.Contains("No display found: set DISPLAY or run under xvfb-run", output);
+        // At most the one line about sound before it: the sound library's own messages are quieted.
+        Assert.True(output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length <= 2, output);
     }
 }

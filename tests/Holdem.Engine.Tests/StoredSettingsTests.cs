@@ -78,14 +78,18 @@ public sealed class StoredSettingsTests : IDisposable
         var store = open(_folder);
         Assert.Equal(0, store.GetInt("BANK"));
         Assert.Equal("", store.GetString("USERNAME"));
+        Assert.False(store.HasInt("BANK"));
 
         store.SetInt("BANK", -5);
         store.SetInt("bank", 7);
         store.SetString("USERNAME", "  ");
         Assert.Equal((-5, 7, "  "), (store.GetInt("BANK"), store.GetInt("bank"), store.GetString("USERNAME")));
+        Assert.True(store.HasInt("BANK"));
+        Assert.False(store.HasInt("USERNAME"));
 
         store.DeleteAll();
         Assert.Equal((0, 0, ""), (store.GetInt("BANK"), store.GetInt("bank"), store.GetString("USERNAME")));
+        Assert.False(store.HasInt("BANK"));
     }
 
     [Fact]

@@ -7,5 +7,12 @@ public sealed class RecordingBrowser : IBrowser
 
     public IReadOnlyList<string> Opened => _opened;
 
-    public void Open(string address) => _opened.Add(address);
+    /// <summary>Whether the system browser would have opened; set false to act as a system without one.</summary>
+    public bool Opens { get; set; } = true;
+
+    public Task<bool> Open(string address)
+    {
+        _opened.Add(address);
+        return Task.FromResult(Opens);
+    }
 }

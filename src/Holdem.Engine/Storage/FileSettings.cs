@@ -62,6 +62,8 @@ public sealed class FileSettings : IStoredSettings
 
     public int GetInt(string key) => _document.Ints.GetValueOrDefault(key);
 
+    public bool HasInt(string key) => _document.Ints.ContainsKey(key);
+
     public void SetInt(string key, int value)
     {
         _document.Ints[key] = value;

@@ -9,6 +9,9 @@ public interface IStoredSettings
 {
     int GetInt(string key);
 
+    /// <summary>Whether an integer is stored under <paramref name="key"/>, for choices whose default is not 0.</summary>
+    bool HasInt(string key);
+
     void SetInt(string key, int value);
 
     string GetString(string key);

@@ -10,6 +10,8 @@ public sealed class MemorySettings : IStoredSettings
 
     public int GetInt(string key) => _ints.GetValueOrDefault(key);
 
+    public bool HasInt(string key) => _ints.ContainsKey(key);
+
     public void SetInt(string key, int value) => _ints[key] = value;
 
     public string GetString(string key) => _strings.GetValueOrDefault(key) ?? "";

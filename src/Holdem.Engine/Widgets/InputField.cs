@@ -39,11 +39,14 @@ public sealed class InputField : Widget
 
     public void AddSubmitListener(Action<string> listener) => _submitted.Add(listener);
 
-    public void Focus() => IsFocused = Interactable;
+    /// <summary>Takes the keyboard: typed keys come to this field until another widget is clicked.</summary>
+    public void Focus() => Engine.Ui.Focus(this);
+
+    internal void TakeFocus() => IsFocused = Interactable;
 
     internal override bool IsInteractive => true;
 
-    internal override void OnPointerDown(Vector2 point) => Focus();
+    internal override void OnPointerDown(Vector2 point) => TakeFocus();
 
     internal override void OnFocusLost() => IsFocused = false;
 

@@ -45,6 +45,17 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>Gives <paramref name="field"/> the keyboard, as a click on it would.</summary>
+    public void Focus(InputField field)
+    {
+        if (_focused != null && _focused != field)
+        {
+            _focused.OnFocusLost();
+        }
+        _focused = field;
+        field.TakeFocus();
+    }
+
     internal void ProcessInput(InputState input)
     {
         // Hit-testing walks every widget: do it only when the pointer or the scene changed.

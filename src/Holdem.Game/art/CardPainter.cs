@@ -24,7 +24,8 @@ public static class CardPainter
         _ => value.ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 
-    public static Sprite[] Faces()
+    /// <summary>The 52 faces in card order; <paramref name="fourColour"/> prints each suit in its own colour.</summary>
+    public static Sprite[] Faces(bool fourColour = false)
     {
         var blank = Blank();
         var canvas = blank.Copy();
@@ -32,8 +33,8 @@ public static class CardPainter
         for (var card = 1; card <= 52; card++)
         {
             canvas.CopyFrom(blank);
-            Face(canvas, 2 + (card - 1) / 4, 1 + (card - 1) % 4);
-            faces[card - 1] = canvas.ToSprite($"card-{card}");
+            Face(canvas, 2 + (card - 1) / 4, 1 + (card - 1) % 4, fourColour);
+            faces[card - 1] = canvas.ToSprite(fourColour ? $"card-{card}-4c" : $"card-{card}");
         }
         return faces;
     }
@@ -76,9 +77,9 @@ public static class CardPainter
         return canvas;
     }
 
-    private static void Face(Canvas canvas, int value, int suit)
+    private static void Face(Canvas canvas, int value, int suit, bool fourColour)
     {
-        var color = SuitShapes.ColorOf(suit);
+        var color = fourColour ? SuitShapes.FourColourOf(suit) : SuitShapes.ColorOf(suit);
         var ink = Paint.Solid(color);
         var rank = RankText(value);
         var squeeze = rank.Length > 1 ? 0.72f : 1f;

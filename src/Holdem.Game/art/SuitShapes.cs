@@ -5,7 +5,7 @@ namespace Holdem.Game.Art;
 
 /// <summary>
 /// The four suit symbols. Suit index 1 is clubs, 2 diamonds, 3 hearts and 4 spades; diamonds
-/// and hearts are red, clubs and spades black.
+/// and hearts are red, clubs and spades black (in the four-colour deck clubs green, diamonds blue).
 /// </summary>
 public static class SuitShapes
 {
@@ -15,6 +15,17 @@ public static class SuitShapes
     public static bool IsRed(int suit) => suit is 2 or 3;
 
     public static Color ColorOf(int suit) => IsRed(suit) ? Red : Black;
+
+    /// <summary>The four-colour deck's inks: clubs green and diamonds blue, so no two suits share a colour.</summary>
+    public static readonly Color Green = new(24, 128, 52);
+    public static readonly Color Blue = new(26, 84, 196);
+
+    public static Color FourColourOf(int suit) => suit switch
+    {
+        1 => Green,
+        2 => Blue,
+        _ => ColorOf(suit),
+    };
 
     /// <summary>The symbol of <paramref name="suit"/> (1..4), <paramref name="size"/> pixels tall, centred on (cx, cy).</summary>
     public static Shape Of(int suit, float cx, float cy, float size) => suit switch

@@ -16,8 +16,11 @@ public sealed class TableArt
 
     public static TableArt Shared => Instance.Value;
 
-    /// <summary>120×168 faces, white with rank and suit in two corners and a large pip (or a framed letter for J, Q, K).</summary>
-    public required Sprite[] CardFaces { get; init; }
+    /// <summary>120×168 faces, white with rank and suit in two corners and a large pip (or a framed letter for J, Q, K), in the look <see cref="Deck"/> was given.</summary>
+    public Sprite[] CardFaces => Deck.Faces;
+
+    /// <summary>The faces' look: two-colour unless the player chose the four-colour deck.</summary>
+    public required CardDeck Deck { get; init; }
 
     /// <summary>120×168, red lattice with a gold frame.</summary>
     public required Sprite CardBack { get; init; }
@@ -55,7 +58,7 @@ public sealed class TableArt
             () => avatars = AvatarPainter.All());
         return new TableArt
         {
-            CardFaces = faces,
+            Deck = new CardDeck(faces, () => CardPainter.Faces(fourColour: true)),
             CardBack = back!,
             Chips = ChipPainter.Colors.Select((color, i) => ChipPainter.Stack($"chips-{i}", color, 4)).ToArray(),
             Felt = felt!,

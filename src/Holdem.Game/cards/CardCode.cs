@@ -15,4 +15,7 @@ public static class CardCode
 
     /// <summary>1..4, or 0 for anything that is not a card.</summary>
     public static int SuitOfCard(int card) => IsCard(card) ? 1 + (card - 1) % 4 : 0;
+
+    /// <summary>The card of <paramref name="value"/> (2..14) in <paramref name="suit"/> (1..4).</summary>
+    public static int Of(int value, int suit) => 4 * (value - 2) + suit;
 }

@@ -7,11 +7,20 @@ namespace Holdem.Game.Economy;
 
 /// <summary>
 /// Spins the reward wheel by itself, slowing linearly until it stops, then pays the segment
-/// that last reached the pointer, stores the day and returns to "Lobby". The speed counts
-/// per frame and falls per second, so the spin lasts the same time at any frame rate.
+/// that last reached the pointer, stores the day and returns to "Lobby".
+/// The outcome is settled when the spin starts: the segment to stop on is drawn from the
+/// game's random source, the starting angle is chosen so the wheel lands on it, and the day is
+/// stored at once. A spin cut short (the scene ends, the window closes) pays that segment, so
+/// leaving and reopening the wheel can neither skip a poor prize nor win a second draw.
 /// </summary>
 public sealed class Wheel : Component
 {
+    /// <summary><see cref="rotationSpeed"/> counts degrees per frame at this rate, whatever the real frame rate.</summary>
+    public const float NominalFramesPerSecond = 60;
+
+    /// <summary>Degrees kept clear of a segment's edges when choosing where in it to stop.</summary>
+    private const float EdgeMarginDegrees = 3;
+
     public GameObject? wheel;
     public GameObject? rewardGO;
     public Label? rewardText;
@@ -20,32 +29,70 @@ public sealed class Wheel : Component
     public int reward;
     public bool gaveReward;
 
-    protected override void Start() => RandomInitialRotation();
+    /// <summary>The value of the segment drawn at the start; what a spin cut short pays.</summary>
+    public int settledReward;
 
+    private float _startSpeed;
+    private float _startAngle;
+    private float _spinSeconds;
+    private bool _spinning;
+
+    protected override void Start()
+    {
+        RandomInitialRotation();
+        SavedDataManager.SaveLastDayWheel(Engine, Engine.DateTime.LocalNow.Day);
+    }
+
+    /// <summary>Draws the segment to stop on and where in it, and turns the wheel back by the spin's whole angle from there.</summary>
     public void RandomInitialRotation()
     {
-        if (wheel != null)
+        _startSpeed = rotationSpeed;
+        _spinSeconds = 0;
+        _spinning = true;
+        var segments = Segments();
+        if (wheel == null || segments.Count == 0)
         {
-            wheel.LocalRotation = Engine.Random.Range(0f, 360f);
+            return;
         }
+        var drawn = segments[Engine.Random.Range(0, segments.Count - 1)];
+        settledReward = drawn.chipReward;
+        var half = 180f / segments.Count - EdgeMarginDegrees;
+        var stopAngle = -(drawn.GameObject.LocalRotation + Engine.Random.Range(-half, half));
+        _startAngle = Normalized(stopAngle + Covered(SpinSeconds()));
+        wheel.LocalRotation = _startAngle;
+        Engine.Log.Info($"Wheel spin settled on {settledReward}");
     }
 
     protected override void Update()
     {
         if (rotationSpeed > 0)
         {
-            // Counter-clockwise on screen; the engine's angles run clockwise.
+            // The angle follows from the spin's time, so the stop is the same at any frame rate.
+            _spinSeconds = MathF.Min(_spinSeconds + Engine.Time.DeltaTime, SpinSeconds());
             if (wheel != null)
             {
-                wheel.LocalRotation -= rotationSpeed;
+                // Counter-clockwise on screen; the engine's angles run clockwise.
+                wheel.LocalRotation = _startAngle - Covered(_spinSeconds);
             }
-            rotationSpeed -= rotationDecreasePerSecond * Engine.Time.DeltaTime;
+            // The last turning step lands exactly; rounding must not leave a speed just above 0.
+            rotationSpeed = _spinSeconds < SpinSeconds() ? _startSpeed - rotationDecreasePerSecond * _spinSeconds : 0;
         }
         else if (!gaveReward)
         {
             rotationSpeed = 0;
             StartRoutine(GiveReward());
             gaveReward = true;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_spinning && !gaveReward)
+        {
+            gaveReward = true;
+            SavedDataManager.AddToBank(Engine, settledReward);
+            SavedDataManager.SaveLastDayWheel(Engine, Engine.DateTime.LocalNow.Day);
+            Engine.Log.Info($"Wheel left mid-spin; paid {settledReward}");
         }
     }
 
@@ -68,4 +115,28 @@ public sealed class Wheel : Component
         yield return Wait.Seconds(2);
         Engine.Scenes.Load("Lobby");
     }
+
+    private List<WheelReward> Segments()
+    {
+        var segments = new List<WheelReward>();
+        if (wheel != null)
+        {
+            foreach (var child in wheel.Children)
+            {
+                if (child.GetComponent<WheelReward>() is { } segment)
+                {
+                    segments.Add(segment);
+                }
+            }
+        }
+        return segments;
+    }
+
+    private float SpinSeconds() => rotationDecreasePerSecond > 0 ? _startSpeed / rotationDecreasePerSecond : 0;
+
+    /// <summary>Degrees turned after <paramref name="seconds"/> of a spin whose speed falls linearly.</summary>
+    private float Covered(float seconds) =>
+        NominalFramesPerSecond * (_startSpeed * seconds - rotationDecreasePerSecond * seconds * seconds / 2);
+
+    private static float Normalized(float degrees) => ((degrees % 360) + 360) % 360;
 }

@@ -1,17 +1,26 @@
-using Holdem.Engine.Audio;
 using Holdem.Engine.Core;
+using Holdem.Engine.Widgets;
 
 namespace Holdem.Game.Frontend;
 
-/// <summary>The music control: odd presses in a scene pause the music, even presses play it again.</summary>
+/// <summary>
+/// The music control: odd presses in a scene pause the music, even presses play it again.
+/// Its button's caption says whether the music is playing.
+/// </summary>
 public sealed class AudioPause : Component
 {
+    public const string OnText = "Music: On";
+    public const string OffText = "Music: Off";
+
     public int counter;
+
+    /// <summary>The control's button, captioned with the music's state; none in scenes without one.</summary>
+    public Button? button;
 
     public void StopMusic()
     {
         counter++;
-        var source = BGSoundScript.Instance?.GameObject.GetComponent<AudioSource>();
+        var source = BGSoundScript.Source;
         if (source == null)
         {
             return;
@@ -27,6 +36,20 @@ public sealed class AudioPause : Component
         else if (!source.IsPlaying)
         {
             source.Play();
+        }
+        ShowState();
+    }
+
+    protected override void Start() => ShowState();
+
+    // The music can change outside this control (another scene's control, the settings), so the caption follows it each frame.
+    protected override void Update() => ShowState();
+
+    private void ShowState()
+    {
+        if (button != null)
+        {
+            button.Text = BGSoundScript.Source is { IsPlaying: true, IsPaused: false } ? OnText : OffText;
         }
     }
 }

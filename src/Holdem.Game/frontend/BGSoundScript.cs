@@ -13,6 +13,9 @@ public sealed class BGSoundScript : Component
 
     public static BGSoundScript? Instance => instance;
 
+    /// <summary>The music object's audio source, if there is music.</summary>
+    public static AudioSource? Source => instance?.GameObject.GetComponent<AudioSource>();
+
     protected override void Awake()
     {
         // A music object of another game in this process (tests, the simulator) is not ours.

@@ -18,7 +18,14 @@ public sealed class SoundManager : Component
     public AudioClip[] collectChips = [];
     public AudioSource? audioSource;
 
-    protected override void Start() => audioSource = GameObject.GetComponent<AudioSource>();
+    protected override void Start()
+    {
+        audioSource = GameObject.GetComponent<AudioSource>();
+        if (audioSource != null)
+        {
+            audioSource.Volume = PlayerSettings.SoundSourceVolume(Engine);
+        }
+    }
 
     public void PlayDealCardsSound() => PlayAt(dealCards, RandomIndex(dealCards));
 

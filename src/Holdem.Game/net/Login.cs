@@ -15,6 +15,11 @@ public sealed class Login : Component
     public InputField? usernameInput;
     public NetworkManager? networkManager;
 
+    /// <summary>Where an empty name is answered; none in scenes without one.</summary>
+    public Label? errorUI;
+
+    public const string EmptyNameMessage = "Type a user name to log in.";
+
     protected override void Start()
     {
         DisableLoginMenu();
@@ -28,7 +33,11 @@ public sealed class Login : Component
 
     public void DisableLoginMenu() => loginMenu?.SetActive(false);
 
-    public void EnableLoginMenu() => loginMenu?.SetActive(true);
+    public void EnableLoginMenu()
+    {
+        loginMenu?.SetActive(true);
+        usernameInput?.Focus();
+    }
 
     public void LoginToMaster()
     {
@@ -36,6 +45,12 @@ public sealed class Login : Component
         var text = usernameInput?.Text ?? "";
         if (text.Length == 0)
         {
+            // No connection and no grant, as before; the player is told what is missing.
+            if (errorUI != null)
+            {
+                errorUI.Text = EmptyNameMessage;
+            }
+            usernameInput?.Focus();
             return;
         }
         if (firstTime == 0)

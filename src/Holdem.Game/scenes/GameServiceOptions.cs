@@ -12,6 +12,9 @@ public sealed class GameServiceOptions
     /// <summary>The address the policy control opens.</summary>
     public string PolicyUrl { get; init; } = "https://holdem.example/privacy";
 
+    /// <summary>Puts the debugging components into the game (the game was started with --debug); never on otherwise.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>The menus' music loop; none plays when it is null.</summary>
     public AudioClip? Music { get; init; }
 }

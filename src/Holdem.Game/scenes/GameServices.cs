@@ -1,4 +1,5 @@
 using Holdem.Engine;
+using Holdem.Game.Art;
 using Holdem.Game.Economy;
 using Holdem.Game.Frontend;
 using Holdem.Game.Platform;
@@ -27,5 +28,14 @@ public static class GameServices
         engine.Provide<IPurchaseService>(store);
         // Before any scene can change the bank, so a credit cut short last run is finished exactly once.
         PurchaseCredit.CreditPending(engine, store);
+        // The art paints the two-colour deck; a player's four-colour choice applies before any card is drawn.
+        if (PlayerSettings.FourColourDeck(engine))
+        {
+            TableArt.Shared.Deck.Choose(true);
+        }
+        if (options.Debug)
+        {
+            DebugTools.Install(engine);
+        }
     }
 }

@@ -10,7 +10,7 @@ namespace Holdem.Game.Scenes;
 
 /// <summary>
 /// The main lobby: the bank, the chosen avatar, the two kinds of table, the daily reward,
-/// the wheel, the shop, the help panel, the policy link and the music control.
+/// the wheel, the shop, the help panel, the policy link, the music control and the settings.
 /// </summary>
 public static class LobbyScene
 {
@@ -80,7 +80,22 @@ public static class LobbyScene
         daily.errorUI = error;
         wheel.errorUI = error;
 
-        // Help, policy and music.
+        // Policy, music, settings and help; the help panel comes last so it covers the controls while shown.
+        var policy = screen.AddComponent<Policylink>();
+        policy.url = Policylink.Address(engine, options.PolicyUrl);
+        policy.errorUI = error;
+        var music = screen.AddComponent<AudioPause>();
+        var help = screen.AddComponent<PanelHelp>();
+        var bottom = new Vector2(210, 58);
+        MenuKit.Action(engine, screen, "Help", new Vector2(-345, 305), bottom, help.ShowhidePane);
+        MenuKit.Action(engine, screen, "Privacy Policy", new Vector2(-115, 305), bottom, () =>
+        {
+            error.GameObject.SetActive(true);
+            policy.PolUrl();
+        });
+        music.button = MenuKit.Action(engine, screen, AudioPause.OnText, new Vector2(115, 305), bottom, music.StopMusic);
+        MenuKit.Action(engine, screen, "Settings", new Vector2(345, 305), bottom, () => levels.LoadLevel(SettingsScene.Name));
+
         var helpSize = new Vector2(840, 470);
         var helpPanel = MenuKit.Popup(engine, screen, "Help Panel", new Vector2(0, -5), helpSize, "How to play");
         MenuKit.Text(engine, helpPanel, "Help Text", new Vector2(0, MenuKit.PopupBody(helpSize)), new Vector2(780, 360),
@@ -88,16 +103,14 @@ public static class LobbyScene
             "AI Tables: play offline against computer opponents (400K to sit).\n" +
             "Daily Reward: 50000 chips once a day.\n" +
             "Wheel: one free spin a day.\n" +
-            "Chip Shop: buy chip packs.\n\nPress Help again to close.", 24);
+            "Chip Shop: buy chip packs.\n" +
+            "Settings: volumes, fullscreen, the deck's colours, the opponents' speed.\n\n" +
+            "Press Escape or click outside this panel to close it.", 24);
+        // While shown, the shade takes every press around the panel, so a press there only closes it.
+        helpPanel.GetComponent<Panel>()!.BlocksPointer = true;
         helpPanel.SetActive(false);
-        var help = screen.AddComponent<PanelHelp>();
         help.panelHelp = helpPanel;
-        var policy = screen.AddComponent<Policylink>();
-        policy.url = options.PolicyUrl;
-        var music = screen.AddComponent<AudioPause>();
-        MenuKit.Action(engine, screen, "Help", new Vector2(-230, 305), new Vector2(210, 58), help.ShowhidePane);
-        MenuKit.Action(engine, screen, "Privacy Policy", new Vector2(0, 305), new Vector2(210, 58), policy.PolUrl);
-        MenuKit.Action(engine, screen, "Music", new Vector2(230, 305), new Vector2(210, 58), music.StopMusic);
+        help.panelArea = helpPanel.GetComponent<Image>();
 
         var ads = screen.AddComponent<ShowingAds>();
         screen.AddComponent(new StartEvent { onStart = ads.RequestBanner });

@@ -40,5 +40,6 @@ public static class LoginMenuScene
         MenuKit.Action(engine, menu, "Login", new Vector2(0, body + 50), new Vector2(260, 66), login.LoginToMaster, MenuKit.Green);
         login.loginMenu = menu;
         login.usernameInput = input;
+        login.errorUI = error;
     }
 }

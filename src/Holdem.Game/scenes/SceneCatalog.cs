@@ -20,5 +20,6 @@ public static class SceneCatalog
         engine.Scenes.Register(ChipShopScene.Name, ChipShopScene.Build);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(JoiningTableScene.Name, JoiningTableScene.Build);
+        engine.Scenes.Register(SettingsScene.Name, SettingsScene.Build);
     }
 }

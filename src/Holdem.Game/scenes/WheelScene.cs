@@ -17,7 +17,8 @@ public static class WheelScene
     /// <summary>The segments' chip values, clockwise from the top at rotation 0.</summary>
     public static readonly int[] SegmentRewards = [50000, 10000, 250000, 25000, 100000, 15000, 500000, 75000];
 
-    private static readonly Vector2 WheelCenter = new(560, 392);
+    /// <summary>The wheel's centre relative to the screen's, which is the canvas's centre.</summary>
+    private static readonly Vector2 WheelCenter = new(-80, 32);
 
     // Each segment's shape stops short of its neighbours', so the pointer meets one segment at a time.
     private const float GapDegrees = 1.5f;
@@ -29,7 +30,8 @@ public static class WheelScene
         MenuKit.Back(engine, screen, "Lobby", () => levels.LoadLevel("Lobby"));
 
         // The painted wheel turns with the object, and its segments line up with the colliders below.
-        var wheelObject = engine.CreateObject("Wheel");
+        // Wheel and pointer are the screen's children ahead of the popup, so the popup draws over them.
+        var wheelObject = engine.CreateObject("Wheel", screen);
         wheelObject.LocalPosition = WheelCenter;
         var face = wheelObject.AddComponent<Image>();
         face.Sprite = WheelArt.Shared.Wheel;
@@ -44,7 +46,7 @@ public static class WheelScene
             segment.AddComponent(new PolygonCollider2D { Points = Wedge(step) });
         }
 
-        var pointer = engine.CreateObject("Pointer");
+        var pointer = engine.CreateObject("Pointer", screen);
         pointer.LocalPosition = WheelCenter + new Vector2(0, -Radius * 0.85f);
         pointer.AddComponent<WheelPointer>();
         pointer.AddComponent(new CircleCollider2D { Radius = 2 });

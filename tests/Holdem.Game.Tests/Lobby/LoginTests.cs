@@ -91,4 +91,31 @@ public class LoginTests
         game.Click("Login");
         Assert.Equal(["connect 1.0", "connect 1.0"], game.Rooms.Calls);
     }
+
+    [Fact]
+    public void The_opened_login_panel_has_the_name_field_focused_so_typing_goes_straight_in()
+    {
+        var game = LoginGame();
+        game.Click("Play");
+        var field = game.Engine.FindFirst<InputField>()!;
+        Assert.True(field.IsFocused);
+        foreach (var c in "Bo")
+        {
+            game.Engine.Input.TypeCharacter(c);
+        }
+        game.Step();
+
+        Assert.Equal("Bo", field.Text);
+    }
+
+    [Fact]
+    public void An_empty_name_says_what_is_missing_and_still_connects_nowhere()
+    {
+        var game = LoginGame();
+        LogIn(game, "");
+
+        Assert.Equal(Login.EmptyNameMessage, game.Label("Error").Text);
+        Assert.True(game.Engine.FindFirst<InputField>()!.IsFocused);
+        Assert.Empty(game.Rooms.Calls);
+    }
 }

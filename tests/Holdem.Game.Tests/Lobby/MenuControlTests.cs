@@ -1,6 +1,9 @@
+using System.Numerics;
 using Holdem.Engine;
 using Holdem.Engine.Audio;
+using Holdem.Engine.Input;
 using Holdem.Game.Frontend;
+using Holdem.Game.Scenes;
 
 namespace Holdem.Game.Tests.Lobby;
 
@@ -93,5 +96,78 @@ public class MenuControlTests
         game.Engine.CreateObject("Link").AddComponent(new Policylink { url = url }).PolUrl();
 
         Assert.Equal([url], game.Game.Browser.Opened);
+    }
+
+    private static FrontendGame LobbyGame(bool opens = true, string storedUrl = "")
+    {
+        var game = new FrontendGame(options: new GameServiceOptions { Music = Loop }).WithAllScenes();
+        game.Settings.SetString(Policylink.URL_KEY, storedUrl);
+        game.Game.Browser.Opens = opens;
+        AdsManager.instance = null;
+        game.Start(LobbyScene.Name);
+        return game;
+    }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("outside")]
+    public void The_lobby_help_closes_with_escape_or_a_press_outside_it_and_the_next_help_press_shows_it(string how)
+    {
+        var game = LobbyGame();
+        var panel = game.Engine.FindFirst<PanelHelp>()!.panelHelp!;
+        game.Click("Help");
+        Assert.True(panel.ActiveSelf);
+        game.Engine.Input.Click(panel.Position + new Vector2(0, 100));
+        game.Step();
+        Assert.True(panel.ActiveSelf);
+
+        if (how == "escape")
+        {
+            game.Engine.Input.PressKey(Key.Escape);
+        }
+        else
+        {
+            // Beside the panel, over the Chip Shop button, which the shade keeps from being pressed.
+            game.Engine.Input.Click(new Vector2(1150, 500));
+        }
+        game.Step();
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(LobbyScene.Name, game.Scene);
+
+        game.Engine.Input.ReleaseKey(Key.Escape);
+        game.Click("Help");
+        Assert.True(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_lobby_music_button_shows_whether_the_music_plays()
+    {
+        var game = LobbyGame();
+        Assert.Equal(AudioPause.OnText, game.Button(AudioPause.OnText).Text);
+
+        game.Click(AudioPause.OnText);
+        game.Step();
+        Assert.True(BGSoundScript.Source!.IsPaused);
+        game.Click(AudioPause.OffText);
+        game.Step();
+
+        Assert.False(BGSoundScript.Source!.IsPaused);
+        Assert.Equal(AudioPause.OnText, game.Engine.FindFirst<AudioPause>()!.button!.Text);
+    }
+
+    [Theory]
+    [InlineData(true, "", "https://holdem.example/privacy")]
+    [InlineData(true, "https://cards.example.net/policy", "https://cards.example.net/policy")]
+    [InlineData(false, "https://cards.example.net/policy", "https://cards.example.net/policy")]
+    public void The_policy_address_is_the_profile_setting_and_a_browser_that_cannot_open_it_leaves_a_line(bool opens, string stored, string opened)
+    {
+        var game = LobbyGame(opens, stored);
+        game.Click("Privacy Policy");
+        game.Step();
+
+        Assert.Equal([opened], game.Game.Browser.Opened);
+        var line = "Cannot open the browser. The privacy policy is at " + opened;
+        Assert.Equal(opens ? "" : line, game.Label("Error").Text);
+        Assert.Equal(!opens, game.Logged(line));
     }
 }

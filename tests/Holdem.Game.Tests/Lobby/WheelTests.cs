@@ -1,4 +1,5 @@
 using Holdem.Engine.Physics;
+using Holdem.Game.Art;
 using Holdem.Game.Economy;
 using Holdem.Game.Scenes;
 
@@ -107,5 +108,94 @@ public class WheelTests
             game.Seconds(2);
             Assert.False(error.GameObject.ActiveSelf);
         }
+    }
+    [Theory]
+    [InlineData(1, 1.0 / 60)]
+    [InlineData(2, 1.0 / 60)]
+    [InlineData(7, 1.0 / 24)]
+    [InlineData(9, 1.0 / 144)]
+    public void The_wheel_stops_on_the_segment_drawn_when_the_spin_started_at_any_frame_rate(int seed, double frameSeconds)
+    {
+        var game = WheelGame(seed);
+        game.Start(WheelScene.Name);
+        var wheel = game.Engine.FindFirst<Wheel>()!;
+        var settled = wheel.settledReward;
+        Assert.True(game.Game.StepUntil(() => wheel.gaveReward, 5000, frameSeconds));
+
+        Assert.Contains(settled, WheelScene.SegmentRewards);
+        Assert.Equal(settled, wheel.reward);
+        Assert.Equal(settled, game.Bank);
+    }
+
+    [Fact]
+    public void The_drawn_segment_comes_from_the_random_source()
+    {
+        var prizes = Enumerable.Range(1, 12).Select(seed =>
+        {
+            var game = WheelGame(seed);
+            game.Start(WheelScene.Name);
+            return game.Engine.FindFirst<Wheel>()!.settledReward;
+        }).Distinct().Count();
+
+        Assert.True(prizes >= 4, $"{prizes} different prizes over 12 seeds");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_spin_cut_short_by_leaving_or_closing_the_window_still_pays_its_segment_and_uses_the_day(bool closeWindow)
+    {
+        var game = WheelGame();
+        game.Start(WheelScene.Name);
+        var wheel = game.Engine.FindFirst<Wheel>()!;
+        Assert.Equal(5, SavedDataManager.GetLastDayWheel(game.Engine));
+        game.Seconds(10);
+        if (closeWindow)
+        {
+            game.Engine.Shutdown();
+        }
+        else
+        {
+            game.Engine.Scenes.Load("Lobby");
+            game.Step();
+        }
+
+        Assert.Equal(wheel.settledReward, game.Bank);
+        Assert.Equal(5, SavedDataManager.GetLastDayWheel(game.Engine));
+        Assert.True(game.Logged($"Wheel left mid-spin; paid {wheel.settledReward}"));
+    }
+
+    [Fact]
+    public void A_wheel_left_mid_spin_cannot_be_reopened_the_same_day()
+    {
+        var game = WheelGame();
+        game.Start(WheelScene.Name);
+        game.Seconds(5);
+        game.Engine.Scenes.Load("Lobby");
+        game.Step();
+        var bank = game.Bank;
+        var loader = game.Engine.CreateObject("Loader").AddComponent(new WheelLoader());
+        loader.LoadWheel();
+        game.Step();
+
+        Assert.Equal("Lobby", game.Scene);
+        game.Seconds(30);
+        Assert.Equal(bank, game.Bank);
+    }
+    [Fact]
+    public void The_prize_popup_is_drawn_over_the_wheel()
+    {
+        var game = WheelGame();
+        game.Start(WheelScene.Name);
+        game.Step(1205);
+        var commands = game.Engine.BuildDrawList().Commands.ToList();
+
+        var wheel = commands.FindIndex(c => c.Sprite == WheelArt.Shared.Wheel);
+        var arrow = commands.FindIndex(c => c.Sprite == WheelArt.Shared.Pointer);
+        var popup = commands.FindIndex(c => c.Sprite == MenuArt.Shared.PopupBackground);
+        var text = commands.FindIndex(c => c.Text != null && c.Text.StartsWith("You earned ", StringComparison.Ordinal));
+        Assert.True(wheel >= 0 && arrow >= 0);
+        Assert.True(popup > wheel && popup > arrow, $"wheel {wheel}, arrow {arrow}, popup {popup}");
+        Assert.True(text > popup, $"popup {popup}, text {text}");
     }
 }
