@@ -16,8 +16,6 @@ public static class CardNames
         {
             throw new ArgumentException($"Not a card: \"{card}\".", nameof(card));
         }
-        var code = 4 * (value - 2) + suit;
-        Assert.Equal(value, CardCode.ValueOfCard(code));
-        return code;
+        return CardCode.Card(value, suit);
     }
 }
