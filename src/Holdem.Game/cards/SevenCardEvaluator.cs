@@ -36,6 +36,6 @@ public static class SevenCardEvaluator
             + SevenCardTables.HighOffsets[(int)(sum >> CardSet.HighShift) & HighKeyMask]];
     }
 
-    /// <summary>The category of a strength returned by <see cref="Evaluate(in CardSet)"/>.</summary>
-    public static HandCategory CategoryOf(int strength) => SevenCardTables.CategoryOf(strength);
+    /// <summary>The combination of a strength returned by <see cref="Evaluate(in CardSet)"/>: the same names as the house rule's, a royal flush being the ace-high straight flush.</summary>
+    public static CardCombinaion CategoryOf(int strength) => SevenCardTables.CategoryOf(strength);
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Holdem.Game.Cards;
 
 /// <summary>
-/// The evaluator's lookup tables, built once from first principles: every value pattern of seven
+/// The evaluator's lookup tables, built once at start-up: every value pattern of seven
 /// cards and every suit's value mask is scored by the slow rules below, so the evaluator itself
 /// only adds and looks up. A score packs the category above five value nibbles in order of
 /// importance (the pair before its kickers), so comparing two scores compares the hands.
@@ -65,7 +65,7 @@ internal static class SevenCardTables
         });
     }
 
-    public static HandCategory CategoryOf(int score) => (HandCategory)(score >> CategoryShift);
+    public static CardCombinaion CategoryOf(int score) => (CardCombinaion)(score >> CategoryShift);
 
     /// <summary>
     /// Numbers every part of at most seven cards over <paramref name="values"/> values (at most
@@ -128,7 +128,9 @@ internal static class SevenCardTables
             if (BitOperations.PopCount((uint)mask) >= 5)
             {
                 var top = StraightTop(mask);
-                flushes[mask] = top > 0 ? Score(HandCategory.StraightFlush, top) : Highest(HandCategory.Flush, mask, 5, 0);
+                flushes[mask] = top == 14 ? Score(CardCombinaion.RoyalFlush, top)
+                    : top > 0 ? Score(CardCombinaion.StraightFlush, top)
+                    : Highest(CardCombinaion.Flush, mask, 5, 0);
             }
         }
         return flushes;
@@ -161,31 +163,31 @@ internal static class SevenCardTables
         }
         if (quad >= 0)
         {
-            return Highest(HandCategory.FourOfAKind, present & ~(1 << quad), 1, quad + 2);
+            return Highest(CardCombinaion.FourOfAKind, present & ~(1 << quad), 1, quad + 2);
         }
         if (trip >= 0 && Math.Max(secondTrip, pair) >= 0)
         {
-            return Score(HandCategory.FullHouse, trip + 2, Math.Max(secondTrip, pair) + 2);
+            return Score(CardCombinaion.FullHouse, trip + 2, Math.Max(secondTrip, pair) + 2);
         }
         var straight = StraightTop(present);
         if (straight > 0)
         {
-            return Score(HandCategory.Straight, straight);
+            return Score(CardCombinaion.Straight, straight);
         }
         if (trip >= 0)
         {
-            return Highest(HandCategory.ThreeOfAKind, present & ~(1 << trip), 2, trip + 2);
+            return Highest(CardCombinaion.ThreeOfAKind, present & ~(1 << trip), 2, trip + 2);
         }
         if (secondPair >= 0)
         {
             var rest = present & ~(1 << pair) & ~(1 << secondPair);
-            return Highest(HandCategory.TwoPair, rest, 1, pair + 2, secondPair + 2);
+            return Highest(CardCombinaion.TwoPairs, rest, 1, pair + 2, secondPair + 2);
         }
         if (pair >= 0)
         {
-            return Highest(HandCategory.OnePair, present & ~(1 << pair), 3, pair + 2);
+            return Highest(CardCombinaion.OnePair, present & ~(1 << pair), 3, pair + 2);
         }
-        return Highest(HandCategory.HighCard, present, 5, 0);
+        return Highest(CardCombinaion.HighHand, present, 5, 0);
     }
 
     /// <summary>The card value (5..14) at the top of the highest straight in the mask, or 0; the ace also plays low (A-2-3-4-5).</summary>
@@ -203,7 +205,7 @@ internal static class SevenCardTables
     }
 
     /// <summary>A score from leading values followed by the <paramref name="take"/> highest values of <paramref name="mask"/> as kickers.</summary>
-    private static int Highest(HandCategory category, int mask, int take, int first, int second = 0)
+    private static int Highest(CardCombinaion category, int mask, int take, int first, int second = 0)
     {
         Span<int> values = stackalloc int[5];
         var n = 0;
@@ -226,6 +228,6 @@ internal static class SevenCardTables
         return Score(category, values[0], values[1], values[2], values[3], values[4]);
     }
 
-    private static int Score(HandCategory category, int v1, int v2 = 0, int v3 = 0, int v4 = 0, int v5 = 0) =>
+    private static int Score(CardCombinaion category, int v1, int v2 = 0, int v3 = 0, int v4 = 0, int v5 = 0) =>
         ((int)category << CategoryShift) | (v1 << 16) | (v2 << 12) | (v3 << 8) | (v4 << 4) | v5;
 }

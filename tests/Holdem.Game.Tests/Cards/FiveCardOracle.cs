@@ -30,7 +30,7 @@ public static class FiveCardOracle
         return best;
     }
 
-    public static HandCategory CategoryOf(long score) => (HandCategory)(score >> 24);
+    public static CardCombinaion CategoryOf(long score) => (CardCombinaion)(score >> 24);
 
     private static long Score(ReadOnlySpan<int> five)
     {
@@ -48,15 +48,15 @@ public static class FiveCardOracle
         var shape = groups.Select(g => g.Count()).ToArray();
         var category = (straightTop > 0, flush, shape) switch
         {
-            (true, true, _) => HandCategory.StraightFlush,
-            (_, _, [4, 1]) => HandCategory.FourOfAKind,
-            (_, _, [3, 2]) => HandCategory.FullHouse,
-            (_, true, _) => HandCategory.Flush,
-            (true, _, _) => HandCategory.Straight,
-            (_, _, [3, 1, 1]) => HandCategory.ThreeOfAKind,
-            (_, _, [2, 2, 1]) => HandCategory.TwoPair,
-            (_, _, [2, 1, 1, 1]) => HandCategory.OnePair,
-            _ => HandCategory.HighCard,
+            (true, true, _) => straightTop == 14 ? CardCombinaion.RoyalFlush : CardCombinaion.StraightFlush,
+            (_, _, [4, 1]) => CardCombinaion.FourOfAKind,
+            (_, _, [3, 2]) => CardCombinaion.FullHouse,
+            (_, true, _) => CardCombinaion.Flush,
+            (true, _, _) => CardCombinaion.Straight,
+            (_, _, [3, 1, 1]) => CardCombinaion.ThreeOfAKind,
+            (_, _, [2, 2, 1]) => CardCombinaion.TwoPairs,
+            (_, _, [2, 1, 1, 1]) => CardCombinaion.OnePair,
+            _ => CardCombinaion.HighHand,
         };
         var score = (long)category << 24;
         if (straightTop > 0)

@@ -7,10 +7,10 @@ public class SevenCardEvaluatorTests
     [Fact]
     public void Every_seven_card_hand_falls_in_its_known_category_count()
     {
-        var counts = new long[9];
+        var counts = new long[10];
         // Each first card's share runs on its own; the sets are summed one card deeper at each
         // loop so the innermost step adds only the seventh card before the lookup.
-        Parallel.For(1, CardCode.DeckSize + 1, () => new long[9], (first, _, local) =>
+        Parallel.For(1, CardCode.DeckSize + 1, () => new long[10], (first, _, local) =>
         {
             var s1 = CardSet.Empty.With(first);
             for (var c2 = first + 1; c2 <= 52; c2++)
@@ -50,42 +50,43 @@ public class SevenCardEvaluatorTests
         });
 
         Assert.Equal(
-            [23_294_460L, 58_627_800L, 31_433_400L, 6_461_620L, 6_180_020L, 4_047_644L, 3_473_184L, 224_848L, 41_584L],
+            [23_294_460L, 58_627_800L, 31_433_400L, 6_461_620L, 6_180_020L, 4_047_644L, 3_473_184L, 224_848L, 37_260L, 4_324L],
             counts);
+        Assert.Equal(41_584L, counts[(int)CardCombinaion.StraightFlush] + counts[(int)CardCombinaion.RoyalFlush]);
         Assert.Equal(133_784_560L, counts.Sum());
     }
 
-    public static TheoryData<string, string, string, HandCategory, HandCategory, int> Showdowns => new()
+    public static TheoryData<string, string, string, CardCombinaion, CardCombinaion, int> Showdowns => new()
     {
         // The wheel: the ace plays low, and a six-high straight beats it.
-        { "Ah 2d 3c 9s Kd", "4h 5c", "Qs Qd", HandCategory.Straight, HandCategory.OnePair, 1 },
-        { "2d 3c 4h 5c Kd", "Ah 9s", "6s 7d", HandCategory.Straight, HandCategory.Straight, -1 },
+        { "Ah 2d 3c 9s Kd", "4h 5c", "Qs Qd", CardCombinaion.Straight, CardCombinaion.OnePair, 1 },
+        { "2d 3c 4h 5c Kd", "Ah 9s", "6s 7d", CardCombinaion.Straight, CardCombinaion.Straight, -1 },
         // No straight wraps round from the king through the ace.
-        { "Qh Kd Ac 2s 3d", "Jc 4h", "9c 9d", HandCategory.HighCard, HandCategory.OnePair, -1 },
+        { "Qh Kd Ac 2s 3d", "Jc 4h", "9c 9d", CardCombinaion.HighHand, CardCombinaion.OnePair, -1 },
         // Kickers decide between equal values, down to the fifth card and no further.
-        { "Ah 7d 5c 3s 2d", "Ks 9h", "Qs Jh", HandCategory.HighCard, HandCategory.HighCard, 1 },
-        { "Ah Ad Kc 9s 4d", "Qs 3h", "Qc 2h", HandCategory.OnePair, HandCategory.OnePair, 0 },
-        { "Kh Kd 8c 8s 4d", "Ac 2h", "Qc Jh", HandCategory.TwoPair, HandCategory.TwoPair, 1 },
+        { "Ah 7d 5c 3s 2d", "Ks 9h", "Qs Jh", CardCombinaion.HighHand, CardCombinaion.HighHand, 1 },
+        { "Ah Ad Kc 9s 4d", "Qs 3h", "Qc 2h", CardCombinaion.OnePair, CardCombinaion.OnePair, 0 },
+        { "Kh Kd 8c 8s 4d", "Ac 2h", "Qc Jh", CardCombinaion.TwoPairs, CardCombinaion.TwoPairs, 1 },
         // The board plays: neither seat's cards improve on the five shared cards.
-        { "Ts Js Qs Ks As", "2c 3d", "9s 8s", HandCategory.StraightFlush, HandCategory.StraightFlush, 0 },
-        { "9h 9d 9c 5s 5d", "2c 3d", "4h 2h", HandCategory.FullHouse, HandCategory.FullHouse, 0 },
+        { "Ts Js Qs Ks As", "2c 3d", "9s 8s", CardCombinaion.RoyalFlush, CardCombinaion.RoyalFlush, 0 },
+        { "9h 9d 9c 5s 5d", "2c 3d", "4h 2h", CardCombinaion.FullHouse, CardCombinaion.FullHouse, 0 },
         // A third pair on the board: the best two pairs count, the third pair's card can be the kicker.
-        { "Jh Jd 5c 5s 3d", "4h 4c", "2h 2c", HandCategory.TwoPair, HandCategory.TwoPair, 1 },
+        { "Jh Jd 5c 5s 3d", "4h 4c", "2h 2c", CardCombinaion.TwoPairs, CardCombinaion.TwoPairs, 1 },
         // A flush beats a straight, a higher flush card beats a lower one.
-        { "6h 7h 8d 9h Kc", "Th Jc", "2h 3h", HandCategory.Straight, HandCategory.Flush, -1 },
-        { "2h 7h 9h Jh Kc", "Ah 3c", "Qh Th", HandCategory.Flush, HandCategory.Flush, 1 },
+        { "6h 7h 8d 9h Kc", "Th Jc", "2h 3h", CardCombinaion.Straight, CardCombinaion.Flush, -1 },
+        { "2h 7h 9h Jh Kc", "Ah 3c", "Qh Th", CardCombinaion.Flush, CardCombinaion.Flush, 1 },
         // Six flush cards: only the best five count, and a straight flush beats four of a kind.
-        { "5h 6h 7h Kd Kh", "8h 9h", "Kc Ks", HandCategory.StraightFlush, HandCategory.FourOfAKind, 1 },
+        { "5h 6h 7h Kd Kh", "8h 9h", "Kc Ks", CardCombinaion.StraightFlush, CardCombinaion.FourOfAKind, 1 },
         // The full house 3s 4s on 7h 3d 7c Jd 7s beats three of a kind.
-        { "7h 3d 7c Jd 7s", "3s 4s", "Ah Kc", HandCategory.FullHouse, HandCategory.ThreeOfAKind, 1 },
+        { "7h 3d 7c Jd 7s", "3s 4s", "Ah Kc", CardCombinaion.FullHouse, CardCombinaion.ThreeOfAKind, 1 },
         // Two sets make a full house of the higher set; four of a kind keeps the best kicker.
-        { "8h 8d 4c 4s Ad", "8c 4h", "Kc Qd", HandCategory.FullHouse, HandCategory.TwoPair, 1 },
-        { "9h 9d 9c 9s 2d", "Ac 3h", "Kc Kd", HandCategory.FourOfAKind, HandCategory.FourOfAKind, 1 },
+        { "8h 8d 4c 4s Ad", "8c 4h", "Kc Qd", CardCombinaion.FullHouse, CardCombinaion.TwoPairs, 1 },
+        { "9h 9d 9c 9s 2d", "Ac 3h", "Kc Kd", CardCombinaion.FourOfAKind, CardCombinaion.FourOfAKind, 1 },
     };
 
     [Theory]
     [MemberData(nameof(Showdowns))]
-    public void Two_seats_compare_on_one_board(string board, string first, string second, HandCategory firstCategory, HandCategory secondCategory, int firstAgainstSecond)
+    public void Two_seats_compare_on_one_board(string board, string first, string second, CardCombinaion firstCategory, CardCombinaion secondCategory, int firstAgainstSecond)
     {
         var a = Strength(board + " " + first);
         var b = Strength(board + " " + second);
