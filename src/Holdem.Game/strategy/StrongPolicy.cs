@@ -80,7 +80,9 @@ public sealed class StrongPolicy
         {
             return Raise(state, ValueSize(strength), bluff: false);
         }
-        var price = (double)state.ToCall / (state.Pot + state.ToCall);
+        // Short of chips, the seat calls only its stack and the rest of the bet goes back.
+        var call = Math.Min(state.ToCall, state.Stack);
+        var price = (double)call / (state.Pot - (state.ToCall - call) + call);
         if (canRaise && headsUp && state.Street is Street.Flop or Street.Turn
             && equity >= SemiBluffEquity && _random.NextDouble() < SemiBluffRaiseChance)
         {
@@ -92,7 +94,7 @@ public sealed class StrongPolicy
         }
         if (equity >= price)
         {
-            return new Decision(ActionKind.Call, state.CurrentBet + Math.Min(state.ToCall, state.Stack), 0);
+            return new Decision(ActionKind.Call, state.CurrentBet + call, 0);
         }
         return new Decision(ActionKind.Fold, state.CurrentBet, 0);
     }

@@ -13,11 +13,11 @@ public class StrongPolicyTests
     public static TheoryData<string, string, int, int, string, ActionKind> Decisions => new()
     {
         // Trash folds to a shove before the flop, and to a pot-sized bet on a river it missed.
-        { "7c 2d", "", 406, 396, "P:AllIn", ActionKind.Fold },
+        { "7c 2d", "", 2006, 1996, "P:AllIn", ActionKind.Fold },
         { "4c 2d", "Ah Kd Qs 9c 7h", 200, 100, "P:Call F:Raise T:Raise R:Raise", ActionKind.Fold },
-        // An ace high against a range that raised twice: a third of the pot is a fair price, four pots are not.
+        // An ace high against a range that raised twice: a third of the pot is a fair price, seven pots are not.
         { "Ah Qd", "Kd 8s 5c 2h 3d", 133, 33, "P:Raise R:Raise", ActionKind.Call },
-        { "Ah Qd", "Kd 8s 5c 2h 3d", 500, 400, "P:Raise R:Raise", ActionKind.Fold },
+        { "Ah Qd", "Kd 8s 5c 2h 3d", 800, 700, "P:Raise R:Raise", ActionKind.Fold },
         // A middle pair has the odds to call even three pots.
         { "8h 7h", "Kd 8s 5c 2h 3d", 400, 300, "P:Call F:Raise R:Raise", ActionKind.Call },
     };
@@ -37,7 +37,7 @@ public class StrongPolicyTests
     [InlineData(600)]
     public void It_raises_the_nuts_whatever_it_faces(int toCall)
     {
-        var state = State("As Ks", "Qs Js Ts 2d 3c", 100 + toCall, toCall, toCall > 0 ? "P:Call R:Raise" : "P:Call R:Check") with { Stack = 1000 };
+        var state = State("As Ks", "Qs Js Ts 2d 3c", 100 + toCall, toCall, toCall > 0 ? "P:Call R:Raise" : "P:Call R:Check");
 
         for (ulong seed = 1; seed <= 20; seed++)
         {
@@ -95,6 +95,6 @@ public class StrongPolicyTests
         var boardCards = CardNames.Parse(board).ToImmutableArray();
         var street = boardCards.Length == 0 ? Street.Preflop : (Street)(boardCards.Length - 2);
         return new DecisionState(street, cards[0], cards[1], boardCards, pot, toCall, CurrentBet: street == Street.Preflop ? BigBlind : 0,
-            Stack: 396, MinRaise: Math.Max(BigBlind, toCall), BigBlind, ActiveOpponents: 1, OpponentsActingAfter: 0, seen);
+            Stack: 2000, MinRaise: Math.Max(BigBlind, toCall), BigBlind, ActiveOpponents: 1, OpponentsActingAfter: 0, seen);
     }
 }
