@@ -42,6 +42,21 @@ public class EquityCalculatorTests
     }
 
     [Fact]
+    public void Under_the_house_rule_the_last_place_takes_the_ties_the_first_place_cannot_break()
+    {
+        // Most hands make three 9s here, and then the rival (last place) wins unless the running
+        // best (first place) holds a card above both of the rival's: the king-deuce wins such a
+        // tie last against any hand without an ace, first only against two cards below the king.
+        var board = CardNames.Parse("9h 9d 9c 5s 5d");
+        var calculator = new EquityCalculator(new HouseShowdownRule(), Rankings.Standard, 8);
+
+        var first = calculator.Estimate(Card("Kc"), Card("2d"), board, [1.0], 5000, heroPlace: 0).Share;
+        var last = calculator.Estimate(Card("Kc"), Card("2d"), board, [1.0], 5000, heroPlace: 1).Share;
+
+        Assert.True(last > first + 0.08, $"Last place {last}, first place {first}.");
+    }
+
+    [Fact]
     public void A_narrower_range_holds_stronger_hands()
     {
         var calculator = Standard();
