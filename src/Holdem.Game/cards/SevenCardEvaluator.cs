@@ -19,7 +19,7 @@ public static class SevenCardEvaluator
     public static int Evaluate(int card1, int card2, int card3, int card4, int card5, int card6, int card7) =>
         Evaluate(CardSet.Empty.With(card1).With(card2).With(card3).With(card4).With(card5).With(card6).With(card7));
 
-    /// <summary>The strength of a set of exactly seven distinct cards.</summary>
+    /// <summary>The strength of a set of exactly seven distinct cards; a set of any other size gives a meaningless number (the hot path does not check).</summary>
     public static int Evaluate(in CardSet cards)
     {
         var sum = cards.Sum;

@@ -39,7 +39,7 @@ public sealed class EquityCalculator
     /// One entry per opponent still in the hand: the fraction of starting hands it plays, from
     /// the strongest down (1 = any two cards, 0.1 = the best tenth).
     /// </param>
-    /// <param name="heroPlace">The hero's place among the showdown's seats in the table's list order; the opponents fill the other places in turn.</param>
+    /// <param name="heroPlace">The hero's place among the showdown's seats in the table's list order (only the house rule reads the order); the opponents fill the other places in the order of their ranges.</param>
     public Equity Estimate(int hole1, int hole2, ReadOnlySpan<int> board, ReadOnlySpan<double> opponentRanges, int samples, int heroPlace = 0)
     {
         var opponents = opponentRanges.Length;

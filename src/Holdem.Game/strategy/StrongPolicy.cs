@@ -83,7 +83,7 @@ public sealed class StrongPolicy
         // Short of chips, the seat calls only its stack and the rest of the bet goes back.
         var call = Math.Min(state.ToCall, state.Stack);
         var price = (double)call / (state.Pot - (state.ToCall - call) + call);
-        if (canRaise && headsUp && state.Street is Street.Flop or Street.Turn
+        if (canRaise && headsUp && state.Street is (Street.Flop or Street.Turn)
             && equity >= SemiBluffEquity && _random.NextDouble() < SemiBluffRaiseChance)
         {
             var semiBluff = Raise(state, 0.75, bluff: true);
