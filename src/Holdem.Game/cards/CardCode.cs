@@ -8,6 +8,9 @@ public static class CardCode
 {
     public const int DeckSize = 52;
 
+    /// <summary>The card of a value 2..14 and a suit 1..4.</summary>
+    public static int Card(int value, int suit) => 4 * (value - 2) + suit;
+
     public static bool IsCard(int card) => card is >= 1 and <= DeckSize;
 
     /// <summary>2..14, or 0 for anything that is not a card.</summary>

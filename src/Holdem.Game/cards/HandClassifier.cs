@@ -49,7 +49,8 @@ public static class HandClassifier
 
     public static bool IsRoyalFlush(int card1, int card2, int card3, int card4, int card5)
     {
-        var sorted = Sorted(card1, card2, card3, card4, card5);
+        Span<int> sorted = stackalloc int[5];
+        Sort(card1, card2, card3, card4, card5, sorted);
         return IsStraightFlush(card1, card2, card3, card4, card5) && CardCode.ValueOfCard(sorted[4]) == 14;
     }
 
@@ -61,7 +62,8 @@ public static class HandClassifier
 
     public static bool IsStraight(int card1, int card2, int card3, int card4, int card5)
     {
-        var sorted = Sorted(card1, card2, card3, card4, card5);
+        Span<int> sorted = stackalloc int[5];
+        Sort(card1, card2, card3, card4, card5, sorted);
         for (var i = 0; i < 4; i++)
         {
             if (CardCode.ValueOfCard(sorted[i]) + 1 != CardCode.ValueOfCard(sorted[i + 1]))
@@ -79,27 +81,47 @@ public static class HandClassifier
             && CardCode.SuitOfCard(card4) == suit && CardCode.SuitOfCard(card5) == suit;
     }
 
-    public static bool IsFourOfAKind(int card1, int card2, int card3, int card4, int card5) =>
-        CountWithMultiplicity(Sorted(card1, card2, card3, card4, card5), 4) > 0;
-
-    public static bool IsThreeOfAKind(int card1, int card2, int card3, int card4, int card5) =>
-        CountWithMultiplicity(Sorted(card1, card2, card3, card4, card5), 3) > 0;
-
-    public static bool IsTwoPairs(int card1, int card2, int card3, int card4, int card5) =>
-        CountWithMultiplicity(Sorted(card1, card2, card3, card4, card5), 2) == 4;
-
-    public static bool IsOnePair(int card1, int card2, int card3, int card4, int card5) =>
-        CountWithMultiplicity(Sorted(card1, card2, card3, card4, card5), 2) > 0;
-
-    private static int[] Sorted(int card1, int card2, int card3, int card4, int card5)
+    public static bool IsFourOfAKind(int card1, int card2, int card3, int card4, int card5)
     {
-        int[] cards = [card1, card2, card3, card4, card5];
-        Array.Sort(cards);
-        return cards;
+        Span<int> sorted = stackalloc int[5];
+        Sort(card1, card2, card3, card4, card5, sorted);
+        return CountWithMultiplicity(sorted, 4) > 0;
+    }
+
+    public static bool IsThreeOfAKind(int card1, int card2, int card3, int card4, int card5)
+    {
+        Span<int> sorted = stackalloc int[5];
+        Sort(card1, card2, card3, card4, card5, sorted);
+        return CountWithMultiplicity(sorted, 3) > 0;
+    }
+
+    public static bool IsTwoPairs(int card1, int card2, int card3, int card4, int card5)
+    {
+        Span<int> sorted = stackalloc int[5];
+        Sort(card1, card2, card3, card4, card5, sorted);
+        return CountWithMultiplicity(sorted, 2) == 4;
+    }
+
+    public static bool IsOnePair(int card1, int card2, int card3, int card4, int card5)
+    {
+        Span<int> sorted = stackalloc int[5];
+        Sort(card1, card2, card3, card4, card5, sorted);
+        return CountWithMultiplicity(sorted, 2) > 0;
+    }
+
+    /// <summary>The five cards in ascending order, into a span on the caller's stack: equity sampling classifies millions of hands, so nothing is allocated.</summary>
+    private static void Sort(int card1, int card2, int card3, int card4, int card5, Span<int> sorted)
+    {
+        sorted[0] = card1;
+        sorted[1] = card2;
+        sorted[2] = card3;
+        sorted[3] = card4;
+        sorted[4] = card5;
+        sorted.Sort();
     }
 
     /// <summary>How many of the five cards share their value with exactly <paramref name="multiplicity"/> of the five, themselves included.</summary>
-    private static int CountWithMultiplicity(int[] cards, int multiplicity)
+    private static int CountWithMultiplicity(ReadOnlySpan<int> cards, int multiplicity)
     {
         var count = 0;
         foreach (var card in cards)

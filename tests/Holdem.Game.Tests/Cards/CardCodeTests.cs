@@ -32,6 +32,7 @@ public class CardCodeTests
         for (var card = 1; card <= 52; card++)
         {
             Assert.Equal(card, 4 * (CardCode.ValueOfCard(card) - 2) + CardCode.SuitOfCard(card));
+            Assert.Equal(card, CardCode.Card(CardCode.ValueOfCard(card), CardCode.SuitOfCard(card)));
         }
     }
 }

@@ -1,0 +1,104 @@
+using Holdem.Game.Strategy;
+using Holdem.Game.Tests.Cards;
+
+namespace Holdem.Game.Tests.Strategy;
+
+public class EquityCalculatorTests
+{
+    private const int Samples = 20_000;
+
+    [Fact]
+    public void Aces_win_about_85_percent_against_one_random_hand()
+    {
+        var equity = Standard().Estimate(Card("Ac"), Card("Ad"), [], [1.0], Samples);
+
+        Assert.InRange(equity.Share, 0.835, 0.865);
+        Assert.InRange(equity.Tie, 0.002, 0.02);
+        Assert.Equal(equity.Share, equity.Win + equity.Tie / 2, 9);
+    }
+
+    [Fact]
+    public void The_nuts_on_the_river_always_win()
+    {
+        var board = CardNames.Parse("Qs Js Ts 2d 3c");
+
+        var equity = Standard().Estimate(Card("As"), Card("Ks"), board, [1.0, 0.2, 0.05], 2000);
+
+        Assert.Equal(new Equity(1, 0, 1), equity);
+    }
+
+    [Fact]
+    public void A_board_that_plays_splits_under_the_standard_rules_and_never_under_the_house_rule()
+    {
+        var board = CardNames.Parse("Ts Js Qs Ks As");
+
+        var standard = Standard().Estimate(Card("2c"), Card("3d"), board, [1.0, 1.0, 1.0], 2000);
+        var house = new EquityCalculator(new HouseShowdownRule(), Rankings.Standard, 5).Estimate(Card("2c"), Card("3d"), board, [1.0, 1.0, 1.0], 2000);
+
+        Assert.Equal(new Equity(0, 1, 0.25), standard);
+        Assert.Equal(0, house.Tie);
+        // The house rule's tie-break: the 2 and the 3 are never above both of a rival's cards.
+        Assert.Equal(0, house.Win);
+    }
+
+    [Fact]
+    public void Under_the_house_rule_the_last_place_takes_the_ties_the_first_place_cannot_break()
+    {
+        // Most hands make three 9s here, and then the rival (last place) wins unless the running
+        // best (first place) holds a card above both of the rival's: the king-deuce wins such a
+        // tie last against any hand without an ace, first only against two cards below the king.
+        var board = CardNames.Parse("9h 9d 9c 5s 5d");
+        var calculator = new EquityCalculator(new HouseShowdownRule(), Rankings.Standard, 8);
+
+        var first = calculator.Estimate(Card("Kc"), Card("2d"), board, [1.0], 5000, heroPlace: 0).Share;
+        var last = calculator.Estimate(Card("Kc"), Card("2d"), board, [1.0], 5000, heroPlace: 1).Share;
+
+        Assert.True(last > first + 0.08, $"Last place {last}, first place {first}.");
+    }
+
+    [Fact]
+    public void A_narrower_range_holds_stronger_hands()
+    {
+        var calculator = Standard();
+
+        var againstAny = calculator.Estimate(Card("Jh"), Card("Ts"), [], [1.0], Samples).Share;
+        var againstTopTenth = calculator.Estimate(Card("Jh"), Card("Ts"), [], [0.1], Samples).Share;
+
+        Assert.InRange(againstAny, 0.53, 0.60);
+        Assert.InRange(againstTopTenth, 0.25, 0.40);
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_estimate()
+    {
+        var board = CardNames.Parse("7h 3d 7c");
+
+        var first = new EquityCalculator(new StandardShowdownRule(), Rankings.Standard, 42).Estimate(Card("3s"), Card("4s"), board, [0.3, 1.0], 5000);
+        var second = new EquityCalculator(new StandardShowdownRule(), Rankings.Standard, 42).Estimate(Card("3s"), Card("4s"), board, [0.3, 1.0], 5000);
+
+        Assert.Equal(first, second);
+    }
+
+    public static TheoryData<string, string, double[]> BadQueries => new()
+    {
+        { "As Ks", "As 2d 3c", [1.0] },
+        { "As Ks", "2d 3c", [1.0] },
+        { "As Ks", "2d 3c 4h", [] },
+        { "As Ks", "2d 3c 4h", [1.5] },
+        { "As Ks", "2d 3c 4h", [0.0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadQueries))]
+    public void A_query_that_cannot_be_dealt_is_refused_with_its_reason(string hole, string board, double[] ranges)
+    {
+        var cards = CardNames.Parse(hole);
+
+        var refusal = Assert.ThrowsAny<ArgumentException>(() => Standard().Estimate(cards[0], cards[1], CardNames.Parse(board), ranges, 100));
+        Assert.False(string.IsNullOrWhiteSpace(refusal.Message));
+    }
+
+    private static EquityCalculator Standard() => new(new StandardShowdownRule(), Rankings.Standard, 3);
+
+    private static int Card(string card) => CardNames.One(card);
+}
