@@ -27,6 +27,7 @@ public sealed class NetworkManager : Component
     public Label? errorUI;
 
     private IRoomService? _rooms;
+    private bool _joinRandomInLobby;
     private ClientState _shownState = (ClientState)(-1);
     private string _stateName = "";
 
@@ -89,7 +90,24 @@ public sealed class NetworkManager : Component
         createdAITable = true;
     }
 
-    public void JoinRandomRoom() => _rooms?.JoinRandomRoom();
+    /// <summary>
+    /// Joins an open online table. Back from a table the client is at the master in no lobby, so
+    /// the join goes through the online lobby first.
+    /// </summary>
+    public void JoinRandomRoom()
+    {
+        if (_rooms == null)
+        {
+            return;
+        }
+        if (_rooms.CurrentLobby?.Name != holdemLobby.Name)
+        {
+            _joinRandomInLobby = true;
+            _rooms.JoinLobby(holdemLobby);
+            return;
+        }
+        _rooms.JoinRandomRoom();
+    }
 
     private void OnConnectedToMaster()
     {
@@ -105,6 +123,12 @@ public sealed class NetworkManager : Component
     private void OnJoinedLobby()
     {
         var current = _rooms!.CurrentLobby;
+        if (_joinRandomInLobby && ReferenceEquals(current, holdemLobby))
+        {
+            _joinRandomInLobby = false;
+            _rooms.JoinRandomRoom();
+            return;
+        }
         if (ReferenceEquals(current, holdemLobby))
         {
             Engine.Scenes.Load("Holdem Lobby");

@@ -46,10 +46,10 @@ internal sealed class OnlineTable
     private int JoinFrames => _realTime ? 20_000 : 600;
 
     /// <summary>A peer in the room, at the table scene; seated at <paramref name="seat"/> unless it is 0.</summary>
-    public TablePeer Join(string nick, int seat)
+    public TablePeer Join(string nick, int seat, bool withLobby = false)
     {
         var seed = _seed++;
-        var peer = new TablePeer(nick, game => _link(game, seed), seed);
+        var peer = new TablePeer(nick, game => _link(game, seed), seed, withLobby);
         Peers.Add(peer);
         // As the lobby does: the table scene loads on joining, so the room's objects and history land in it.
         peer.Client.OnJoinedRoom += () => peer.Client.LoadLevel(HoldemGameScene.Name);

@@ -54,5 +54,20 @@ public sealed class ServerTableTests : IAsyncLifetime
         Assert.All(table.Peers, p => Assert.Equal(before, OnlineTable.State(p)));
     }
 
+    [Fact]
+    public void After_leaving_a_table_the_player_joins_a_random_table_again_at_once()
+    {
+        var table = OnlineTable.OverServer(_server!.Url);
+        var ann = table.Join("Ann", 3, withLobby: true);
+        table.Join("Ben", 6);
+
+        ann.Engine.FindAll<Holdem.Engine.Widgets.Button>().First(b => b.Text == "Leave table").Press();
+        table.StepUntil(() => ann.Scene == Scenes.HoldemLobbyScene.Name && !ann.Client.InRoom, 20_000, "Ann is back in the online lobby");
+        ann.Engine.FindAll<Holdem.Engine.Widgets.Button>().First(b => b.Text == "Join Random Table").Press();
+
+        table.StepUntil(() => ann.Client.InRoom && ann.Scene == Scenes.HoldemGameScene.Name, 20_000, "Ann joins Ben's table again");
+        Assert.DoesNotContain(ann.Game.LogCapture.Messages, m => m.Contains("No open room", StringComparison.Ordinal));
+    }
+
     private static bool Agree(OnlineTable table) => table.Peers.Select(OnlineTable.State).Distinct().Count() == 1;
 }

@@ -16,14 +16,23 @@ internal sealed class TablePeer
 {
     public const int StartingStoredBank = 2_000_000;
 
-    public TablePeer(string nick, Func<HeadlessGame, IRoomConnectionFactory> link, int seed)
+    /// <param name="withLobby">With the real online lobby screen instead of an empty one.</param>
+    public TablePeer(string nick, Func<HeadlessGame, IRoomConnectionFactory> link, int seed, bool withLobby = false)
     {
         Settings = new MemorySettings();
         Game = new HeadlessGame(seed, Settings);
         Client = new RoomClient(Game.Engine, link(Game)) { NickName = nick };
         Nick = nick;
         Engine.Scenes.Register(HoldemGameScene.Name, HoldemGameScene.Build);
-        Engine.Scenes.Register("Holdem Lobby", _ => { });
+        if (withLobby)
+        {
+            Engine.Provide<IRoomService>(Client);
+            Engine.Scenes.Register(HoldemLobbyScene.Name, HoldemLobbyScene.Build);
+        }
+        else
+        {
+            Engine.Scenes.Register(HoldemLobbyScene.Name, _ => { });
+        }
         Engine.Scenes.Register("Empty", _ => { });
         Engine.Scenes.LoadImmediately("Empty");
         SavedDataManager.SaveBank(Engine, StartingStoredBank);
