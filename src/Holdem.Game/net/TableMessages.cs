@@ -45,8 +45,8 @@ public sealed class TableMessages : IRpcCatalogue
         new(nameof(GameManager.SetPhrase_RPC), RpcSender.Leader, RpcTarget.AllOrdered, [RpcArg.Int(0, 5)]),
         new(nameof(TableCards.GetFiveCards_RPC), RpcSender.Leader, RpcTarget.AllOrdered,
             [RpcArg.Int(1, Cards), RpcArg.Int(1, Cards), RpcArg.Int(1, Cards), RpcArg.Int(1, Cards), RpcArg.Int(1, Cards)]),
-        // A joiner does not yet know who leads: the handler checks the sender against the snapshot's own point in the room.
-        new(nameof(GameManager.SyncTable_RPC), RpcSender.AnyMember, RpcTarget.AllBufferedOrdered, [RpcArg.Text(MaxSnapshotLength)], Supersedes: true),
+        // The leader's table for joiners, on its own seat; the joiner checks that the seat led the table at the snapshot's point.
+        new(nameof(Player.SyncTable_RPC), RpcSender.Owner, RpcTarget.AllBufferedOrdered, [RpcArg.Text(MaxSnapshotLength)], Supersedes: true),
     ]);
 
     public static IReadOnlyCollection<RpcDeclaration> All => ByName.Values;

@@ -260,7 +260,6 @@ public sealed class GameManager : Component
 
     public void SetPhrase_RPC(int p) => Receive(Call(TableCallKind.Phrase, nameof(SetPhrase_RPC), 0, [p]));
 
-    public void SyncTable_RPC(string table) => Receive(Call(TableCallKind.Snapshot, nameof(SyncTable_RPC), 0, [], table));
 
     /// <summary>A table call from a message now running on this peer, with its place in the room's order.</summary>
     internal TableCall Call(TableCallKind kind, string name, int actor, int[] values, string? text = null) =>
@@ -673,12 +672,16 @@ public sealed class GameManager : Component
         Refresh();
     }
 
-    /// <summary>Sends this peer's table as it stands after the room's call <paramref name="through"/>.</summary>
+    /// <summary>
+    /// Sends this peer's table as it stands after the room's call <paramref name="through"/>, on
+    /// the leader's own seat: the room keeps the newest one for joiners, and drops it with the seat.
+    /// </summary>
     private void SendSnapshot(long through)
     {
-        if (_view != null && _client is { InRoom: true })
+        var mine = Player.Local(Engine);
+        if (mine?.View != null && _client is { InRoom: true })
         {
-            Send(_view, nameof(SyncTable_RPC), TableSnapshot.Write(Core, through));
+            Send(mine.View, nameof(Player.SyncTable_RPC), TableSnapshot.Write(Core, through));
         }
     }
 

@@ -17,7 +17,7 @@ internal sealed class CallLog
 
     public int Count => _entries.Count - _removed;
 
-    /// <summary>Appends <paramref name="call"/>; with <paramref name="supersede"/>, first drops every earlier call of its name on its object.</summary>
+    /// <summary>Appends <paramref name="call"/>; with <paramref name="supersede"/>, first drops every earlier call of its name on its object from the same sender.</summary>
     public void Append(RoomEvent call, bool supersede)
     {
         if (!_byView.TryGetValue(call.ViewId, out var byName))
@@ -32,12 +32,16 @@ internal sealed class CallLog
         }
         if (supersede)
         {
-            foreach (var old in sameName)
+            // A call replaces its own sender's earlier ones only: no member erases another's.
+            for (var i = sameName.Count - 1; i >= 0; i--)
             {
-                old.Removed = true;
+                if (sameName[i].Call.Sender == call.Sender)
+                {
+                    sameName[i].Removed = true;
+                    sameName.RemoveAt(i);
+                    _removed++;
+                }
             }
-            _removed += sameName.Count;
-            sameName.Clear();
         }
         var entry = new LogEntry(call);
         sameName.Add(entry);

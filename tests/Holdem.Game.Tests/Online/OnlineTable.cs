@@ -24,6 +24,7 @@ internal sealed class OnlineTable
     {
         // Frames run far faster than real time here, so the service's real-time call rate limit is raised.
         var network = new InProcessRoomNetwork(new RoomServiceSettings { Limits = FastLimits });
+        Network = network;
         _link = (game, seed) => network.Link(game.Clock, new InProcessLink(delaySeconds, jitterSeconds, seed));
     }
 
@@ -32,6 +33,9 @@ internal sealed class OnlineTable
         _link = (_, _) => new SignalRRoomConnectionFactory(serverUrl);
         _realTime = true;
     }
+
+    /// <summary>The in-process service, for a member that speaks the wire without the game's client; null over a real server.</summary>
+    public InProcessRoomNetwork? Network { get; }
 
     public static RoomLimits FastLimits => new() { CallsPerSecond = 1e6, CallBurst = 1e6 };
 

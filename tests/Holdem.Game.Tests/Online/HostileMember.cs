@@ -1,0 +1,76 @@
+using System.Collections.Concurrent;
+using Holdem.Engine.Time;
+using Holdem.Net.Protocol;
+using Holdem.Net.Transport;
+using Holdem.Server.InProcess;
+
+namespace Holdem.Game.Tests.Online;
+
+/// <summary>
+/// A member that speaks the room service's wire directly, not through the game's client: it
+/// joins the table's room and sends whatever calls it likes, on any object, with any values.
+/// </summary>
+internal sealed class HostileMember : IRoomConnectionListener
+{
+    private readonly ConcurrentQueue<Delivery> _received = new();
+    private readonly IRoomConnection _connection;
+
+    public HostileMember(InProcessRoomNetwork network, ManualClock clock) =>
+        _connection = network.Link(clock, new InProcessLink()).Create();
+
+    public int Actor { get; private set; }
+
+    public JoinSnapshot? Joined { get; private set; }
+
+    /// <summary>Joins the first open room of the online lobby, after the seated users.</summary>
+    public void Join(OnlineTable table)
+    {
+        Run(_connection.StartAsync(this, CancellationToken.None), table);
+        Run(_connection.Hello("1.0", "Mallory"), table);
+        Run(_connection.JoinLobby("holdemLobby", (int)Holdem.Net.LobbyType.SqlLobby), table);
+        Run(_connection.JoinRandomRoom(), table);
+        table.StepUntil(() => Joined != null, 600, "the hostile member joins the room");
+        Actor = Joined!.YourActor;
+    }
+
+    /// <summary>Creates a seat object of its own, as a seated user would.</summary>
+    public int MakeSeatObject(OnlineTable table)
+    {
+        var viewId = Actor * RoomProtocol.ViewIdsPerActor + 1;
+        Run(_connection.Instantiate(viewId, "Player", 0, 0), table);
+        return viewId;
+    }
+
+    public void Call(OnlineTable table, int viewId, string name, WireTarget target, params object?[] args) =>
+        Run(_connection.Call(viewId, name, (byte)target, 0, false, args), table);
+
+    public void Supersede(OnlineTable table, int viewId, string name, params object?[] args) =>
+        Run(_connection.Call(viewId, name, (byte)WireTarget.AllBufferedOrdered, 0, true, args), table);
+
+    public void OnReceive(Delivery[] batch)
+    {
+        foreach (var delivery in batch)
+        {
+            if (delivery.Event.Kind == RoomEventKind.Joined)
+            {
+                Joined = delivery.Event.Snapshot;
+            }
+            _received.Enqueue(delivery);
+        }
+    }
+
+    public void OnClosed(string reason)
+    {
+    }
+
+    private void Run(Task request, OnlineTable table)
+    {
+        for (var i = 0; i < 600 && !request.IsCompleted; i++)
+        {
+            _connection.DeliverDue();
+            table.Step();
+        }
+        _connection.DeliverDue();
+        Assert.True(request.IsCompletedSuccessfully, "the hostile member's request went through");
+    }
+}
