@@ -120,6 +120,9 @@ public sealed class RoomClient : IFrameHook, IRoomService
     /// <summary>The room's sequence number when this client joined: events up to it came in the join's snapshot.</summary>
     public long JoinSeq { get; private set; }
 
+    /// <summary>How many buffered calls the join's snapshot replayed: what the room keeps for a joiner.</summary>
+    public int JoinReplayCount { get; private set; }
+
     /// <summary>Whether the join's snapshot has been applied in full.</summary>
     public bool ReplayDone => _replay.Count == 0;
 
@@ -422,6 +425,7 @@ public sealed class RoomClient : IFrameHook, IRoomService
         }
         _lastSeq = snapshot.Seq;
         JoinSeq = snapshot.Seq;
+        JoinReplayCount = snapshot.Log.Length;
         _nextViewNumber = 0;
         foreach (var o in snapshot.Objects)
         {

@@ -15,6 +15,16 @@ public sealed class OnlineReport
     public double GameSeconds { get; init; }
     public double WallSeconds { get; init; }
     public string Transport { get; init; } = "";
+    /// <summary>Buffered calls the first user who joined the running table replayed, and the last one.</summary>
+    public int JoinReplayFirst { get; init; }
+
+    public int JoinReplayLast { get; init; }
+
+    public int JoinReplayMax { get; init; }
+
+    /// <summary>Longest time from a joiner's arrival at the table to holding the table, in game milliseconds.</summary>
+    public double JoinSyncMsMax { get; init; }
+
     public int Violations { get; init; }
     public IReadOnlyList<string> ViolationExamples { get; init; } = [];
 }

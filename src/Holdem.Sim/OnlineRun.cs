@@ -48,6 +48,8 @@ internal sealed class OnlineRun
     private int _leaderChanges;
     private readonly List<OnlinePeer> _gone = [];
     private readonly Dictionary<int, int> _lastBank = [];
+    private readonly List<int> _replays = [];
+    private double _syncMsMax;
     private int _lastLeader;
     private (int Hand, Stage Stage) _progress;
     private double _progressSince;
@@ -93,6 +95,8 @@ internal sealed class OnlineRun
             Peers = _peerLimit, Hands = _handsDone, Showdowns = _showdowns, Foldouts = _foldouts, Joins = _joins, Leaves = _leaves,
             LeaderChanges = _leaderChanges, CallsSent = _counter.Calls, Frames = _frames, GameSeconds = Math.Round(_frames / 60.0, 1),
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 1), Transport = transport, Violations = _violations, ViolationExamples = _examples,
+            JoinReplayFirst = _replays.Count > _peerLimit ? _replays[_peerLimit] : 0, JoinReplayLast = _replays.Count > 0 ? _replays[^1] : 0,
+            JoinReplayMax = _replays.Count > 0 ? _replays.Max() : 0, JoinSyncMsMax = Math.Round(_syncMsMax, 1),
         };
     }
 
@@ -142,11 +146,7 @@ internal sealed class OnlineRun
         {
             return;
         }
-        // The room's objects and history are applied in the frame after the scene has loaded.
-        for (var i = 0; i < 3; i++)
-        {
-            Frame();
-        }
+        var arrived = Now;
         if (!Until(() => peer.Manager is { Synced: true }, nick + " holds the table"))
         {
             if (Environment.GetEnvironmentVariable("SIM_TRACE") == "1")
@@ -156,6 +156,8 @@ internal sealed class OnlineRun
             return;
         }
         peer.Watch = new TableWatch(nick, Violation);
+        _syncMsMax = Math.Max(_syncMsMax, (Now - arrived) * 1000);
+        _replays.Add(peer.Client.JoinReplayCount);
         peer.Actor = peer.Client.LocalActorNumber;
         for (var attempt = 0; attempt < 3; attempt++)
         {

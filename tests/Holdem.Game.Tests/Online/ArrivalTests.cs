@@ -65,4 +65,26 @@ public sealed class ArrivalTests
         table.Sit(ben, 5);
         table.StepUntil(() => table.All(p => p.Manager!.Core.Seats.Count == 2 && p.Manager.phrase == 1), 300, "the loser sits elsewhere and a hand starts");
     }
+
+    [Fact]
+    public void The_room_keeps_what_a_joiner_needs_not_every_past_hand()
+    {
+        var table = new OnlineTable();
+        var ann = table.Join("Ann", 1);
+        table.Join("Ben", 3);
+        table.Join("Cid", 6);
+        int Replayed(int hands, string nick)
+        {
+            table.PlayUntil(() => table.All(p => p.Manager!.Core.HandNumber >= hands), 60 * 60 * 5, $"{hands} hands are played");
+            var joiner = table.Join(nick, 0);
+            table.StepUntil(() => joiner.Manager!.Synced, 600, nick + " holds the table");
+            Assert.Equal(OnlineTable.Core(ann), OnlineTable.Core(joiner));
+            table.Leave(joiner);
+            return joiner.Client.JoinReplayCount;
+        }
+
+        var early = Replayed(3, "Dan");
+        var late = Replayed(25, "Eve");
+        Assert.True(late <= early * 1.1, $"{early} buffered calls after 3 hands, {late} after 25");
+    }
 }
