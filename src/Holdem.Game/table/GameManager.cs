@@ -16,7 +16,7 @@ namespace Holdem.Game.Table;
 /// for its own seat only. A peer that joins a running table holds the table's calls until the
 /// leader's snapshot arrives, then applies the ones after it.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : RoundEngine
 {
     public const int BigBlind = 4;
     public const int SmallBlind = 2;
@@ -30,14 +30,7 @@ public sealed class GameManager : Component
     /// <summary>How long a sent table call may take to come back before this peer stops waiting for it.</summary>
     public const double LostCallSeconds = 10.0;
 
-    public GameObject? mainCanvas;
-    public bool isLeader;
     public int leaderNetViewId;
-    public int phrase;
-    public bool startedRound;
-    public int bigBlindSeat;
-    public int smallBlindSeat;
-    public int currentTurnSeat;
 
     /// <summary>The table's message label ("Seat taken").</summary>
     public Holdem.Engine.Widgets.Label? messageLabel;
@@ -60,8 +53,10 @@ public sealed class GameManager : Component
     private double _inFlightSince;
     private (int Hand, int Actions, int Seat) _turnShown;
 
-    /// <summary>This peer's copy of the table: rules and state.</summary>
-    public TableCore Core { get; private set; } = new(TableRules.Online);
+    public GameManager()
+        : base(TableRules.Online)
+    {
+    }
 
     /// <summary>Whether this peer holds the room's table: from the start, or once a joiner has the leader's snapshot.</summary>
     public bool Synced { get; private set; }
@@ -214,24 +209,12 @@ public sealed class GameManager : Component
         for (var i = 0; i < players.Count; i++)
         {
             var player = players[i];
-            if (mainCanvas != null && player.GameObject.Parent != mainCanvas)
-            {
-                player.GameObject.SetParent(mainCanvas);
-            }
             if (Core.SeatOf(player.OwnerActorNumber) == null)
             {
                 player.GameObject.Position = OffTable;
                 continue;
             }
-            for (var j = 0; j < seats.Count; j++)
-            {
-                if (seats[j].id == player.seatId)
-                {
-                    player.GameObject.Position = seats[j].GameObject.Position;
-                    seats[j].DisableSeat();
-                    break;
-                }
-            }
+            PlaceOnSeat(player, seats);
         }
     }
 
@@ -273,11 +256,7 @@ public sealed class GameManager : Component
             return;
         }
         _shownMoves = Core.Moves;
-        phrase = (int)Core.Stage;
-        startedRound = Core.HandRunning || Core.Stage == Stage.Showdown;
-        bigBlindSeat = Core.BigBlindSeat;
-        smallBlindSeat = Core.SmallBlindSeat;
-        currentTurnSeat = Core.TurnSeat;
+        ShowRound();
         var players = Engine.FindAll<Player>();
         for (var i = 0; i < players.Count; i++)
         {
@@ -540,24 +519,6 @@ public sealed class GameManager : Component
             }
         }
         return true;
-    }
-
-    private int DrawBigBlind()
-    {
-        var eligible = 0;
-        foreach (var seat in Core.Seats)
-        {
-            eligible += seat.HasCards && seat.Bank > 0 ? 1 : 0;
-        }
-        var r = Engine.Random.Range(0, eligible - 1);
-        foreach (var seat in Core.Seats)
-        {
-            if (seat.HasCards && seat.Bank > 0 && r-- == 0)
-            {
-                return seat.SeatId;
-            }
-        }
-        return 0;
     }
 
     /// <summary>Once the join's snapshot is applied: a joiner at a table where nobody sits holds the table already.</summary>

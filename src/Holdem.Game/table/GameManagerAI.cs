@@ -1,4 +1,3 @@
-using Holdem.Engine.Core;
 using Holdem.Engine.Routines;
 using Holdem.Game.Cards;
 using Holdem.Game.Players;
@@ -12,19 +11,12 @@ namespace Holdem.Game.Table;
 /// the seats' actions come here and go to the core. After every change it shows the core's state
 /// on the seats, the pot, the deck and the community cards, and gives the turn the core names.
 /// </summary>
-public sealed class GameManagerAI : Component
+public sealed class GameManagerAI : RoundEngine
 {
     public const int BigBlind = 4;
     public const int SmallBlind = 2;
     public const double ResetSeconds = 6.0;
 
-    public GameObject? mainCanvas;
-    public bool isLeader;
-    public int phrase;
-    public bool startedRound;
-    public int bigBlindSeat;
-    public int smallBlindSeat;
-    public int currentTurnSeat;
     public PotAI? MoneyPot;
     public int Reward;
 
@@ -36,8 +28,10 @@ public sealed class GameManagerAI : Component
     private bool _resetting;
     private int _nextActor;
 
-    /// <summary>The table's rules and state; the components here only show it.</summary>
-    public TableCore Core { get; } = new(TableRules.Offline);
+    public GameManagerAI()
+        : base(TableRules.Offline)
+    {
+    }
 
     /// <summary>Whether the reset routine is waiting to deal the next hand.</summary>
     public bool IsResetting => _resetting;
@@ -108,20 +102,7 @@ public sealed class GameManagerAI : Component
         var seats = Engine.FindAll<Seat>();
         for (var i = 0; i < players.Count; i++)
         {
-            var player = players[i];
-            if (mainCanvas != null)
-            {
-                player.GameObject.SetParent(mainCanvas);
-            }
-            for (var j = 0; j < seats.Count; j++)
-            {
-                if (seats[j].id == player.seatId)
-                {
-                    player.GameObject.Position = seats[j].GameObject.Position;
-                    seats[j].DisableSeat();
-                    break;
-                }
-            }
+            PlaceOnSeat(players[i], seats);
         }
     }
 
@@ -171,11 +152,7 @@ public sealed class GameManagerAI : Component
             return;
         }
         _shownMoves = Core.Moves;
-        phrase = (int)Core.Stage;
-        startedRound = Core.HandRunning || Core.Stage == Stage.Showdown;
-        bigBlindSeat = Core.BigBlindSeat;
-        smallBlindSeat = Core.SmallBlindSeat;
-        currentTurnSeat = Core.TurnSeat;
+        ShowRound();
         var players = Players;
         for (var i = 0; i < players.Count; i++)
         {
@@ -212,25 +189,6 @@ public sealed class GameManagerAI : Component
                 break;
         }
         Core.AdvanceStage();
-    }
-
-    /// <summary>The big blind: a uniform draw among the seats that are dealt in, in list order.</summary>
-    private int DrawBigBlind()
-    {
-        var eligible = 0;
-        foreach (var seat in Core.Seats)
-        {
-            eligible += seat.HasCards && seat.Bank > 0 ? 1 : 0;
-        }
-        var r = Engine.Random.Range(0, eligible - 1);
-        foreach (var seat in Core.Seats)
-        {
-            if (seat.HasCards && seat.Bank > 0 && r-- == 0)
-            {
-                return seat.SeatId;
-            }
-        }
-        return 0;
     }
 
     /// <summary>Each new turn the core names removes every turn and gives this one: a check turn when all bets are level.</summary>

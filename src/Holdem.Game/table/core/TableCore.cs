@@ -278,6 +278,19 @@ public sealed class TableCore
 
     public bool CanStartHand => Stage == Stage.Idle && EligibleCount >= 2;
 
+    /// <summary>The <paramref name="index"/>-th seat, in list order, that a hand starting now would deal in; 0 past the last.</summary>
+    public int EligibleSeat(int index)
+    {
+        foreach (var seat in _seats)
+        {
+            if (IsEligible(seat) && index-- == 0)
+            {
+                return seat.SeatId;
+            }
+        }
+        return 0;
+    }
+
     /// <summary>
     /// Starts a hand with the big blind at <paramref name="bigBlindSeat"/>: every other eligible
     /// seat posts the small blind, in upward seat order, then the big blind posts; a blind is at

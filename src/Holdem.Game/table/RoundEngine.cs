@@ -1,0 +1,56 @@
+using Holdem.Engine.Core;
+using Holdem.Game.Players;
+using Holdem.Game.Table.Core;
+
+namespace Holdem.Game.Table;
+
+/// <summary>
+/// What the round engines of both tables share: the round's fields as the table core holds them,
+/// the core itself, the draw of the big blind and the placing of seats on their markers.
+/// </summary>
+public abstract class RoundEngine : Component
+{
+    public GameObject? mainCanvas;
+    public bool isLeader;
+    public int phrase;
+    public bool startedRound;
+    public int bigBlindSeat;
+    public int smallBlindSeat;
+    public int currentTurnSeat;
+
+    protected RoundEngine(TableRules rules) => Core = new TableCore(rules);
+
+    /// <summary>The table's rules and state; the components only show it.</summary>
+    public TableCore Core { get; protected set; }
+
+    /// <summary>The round's fields from the core: stage, hand running, blinds and turn.</summary>
+    protected void ShowRound()
+    {
+        phrase = (int)Core.Stage;
+        startedRound = Core.HandRunning || Core.Stage == Stage.Showdown;
+        bigBlindSeat = Core.BigBlindSeat;
+        smallBlindSeat = Core.SmallBlindSeat;
+        currentTurnSeat = Core.TurnSeat;
+    }
+
+    /// <summary>The big blind: a uniform draw among the seats a hand starting now deals in, in list order.</summary>
+    protected int DrawBigBlind() => Core.EligibleSeat(Engine.Random.Range(0, Core.EligibleCount - 1));
+
+    /// <summary>Keeps a seat player under the canvas and on the marker of its seat, and hides that marker.</summary>
+    protected void PlaceOnSeat(SeatPlayer player, IReadOnlyList<Seat> seats)
+    {
+        if (mainCanvas != null && player.GameObject.Parent != mainCanvas)
+        {
+            player.GameObject.SetParent(mainCanvas);
+        }
+        for (var j = 0; j < seats.Count; j++)
+        {
+            if (seats[j].id == player.seatId)
+            {
+                player.GameObject.Position = seats[j].GameObject.Position;
+                seats[j].DisableSeat();
+                return;
+            }
+        }
+    }
+}
