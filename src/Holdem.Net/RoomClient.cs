@@ -267,6 +267,11 @@ public sealed class RoomClient : IFrameHook, IRoomService
         _connection?.DeliverDue();
         while (_inbound.TryDequeue(out var item))
         {
+            if (item.Warning != null)
+            {
+                _engine.Log.Warning(item.Warning);
+                continue;
+            }
             if (item.Epoch != _epoch)
             {
                 continue;

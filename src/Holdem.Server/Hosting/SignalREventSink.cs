@@ -18,12 +18,14 @@ internal sealed class SignalREventSink : IEventSink
     private readonly IRoomHubClient _client;
     private readonly HubCallerContext _context;
     private readonly int _maxQueued;
+    private readonly ILogger _logger;
 
-    public SignalREventSink(IRoomHubClient client, HubCallerContext context, int maxQueued)
+    public SignalREventSink(IRoomHubClient client, HubCallerContext context, int maxQueued, ILogger logger)
     {
         _client = client;
         _context = context;
         _maxQueued = maxQueued;
+        _logger = logger;
         _ = Task.Run(WriteAsync);
     }
 
@@ -31,11 +33,17 @@ internal sealed class SignalREventSink : IEventSink
     {
         if (_queue.Reader.Count >= _maxQueued)
         {
-            _queue.Writer.TryComplete();
-            _context.Abort();
+            if (_queue.Writer.TryComplete())
+            {
+                _logger.LogWarning("Disconnected {Connection}: {Queued} deliveries waiting, it reads too slowly", _context.ConnectionId, _maxQueued);
+                _context.Abort();
+            }
             return;
         }
-        _queue.Writer.TryWrite(delivery);
+        if (!_queue.Writer.TryWrite(delivery))
+        {
+            _logger.LogDebug("Delivery {Seq} not sent to {Connection}: the connection is closing", delivery.Event.Seq, _context.ConnectionId);
+        }
     }
 
     public void Complete() => _queue.Writer.TryComplete();
@@ -57,8 +65,10 @@ internal sealed class SignalREventSink : IEventSink
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            // The connection is gone; its disconnection removes the session from its room.
+            // Its disconnection removes the session from its room.
+            _logger.LogWarning("Deliveries to {Connection} failed, the connection ends: {Error}", _context.ConnectionId, ex.Message);
             _queue.Writer.TryComplete();
+            _context.Abort();
         }
     }
 }
