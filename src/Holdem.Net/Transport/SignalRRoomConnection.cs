@@ -20,11 +20,14 @@ public sealed class SignalRRoomConnection : IRoomConnection
     public static readonly TimeSpan ServerTimeout = TimeSpan.FromSeconds(8);
 
     private readonly HubConnection _hub;
+    private readonly Func<Task>? _beforeConnect;
     private IRoomConnectionListener? _listener;
     private volatile bool _stopping;
 
-    public SignalRRoomConnection(string serverUrl)
+    /// <param name="beforeConnect">Awaited before connecting, such as a check that the service runs.</param>
+    public SignalRRoomConnection(string serverUrl, Func<Task>? beforeConnect = null)
     {
+        _beforeConnect = beforeConnect;
         _hub = new HubConnectionBuilder()
             .WithUrl(serverUrl.TrimEnd('/') + RoomProtocol.HubPath, options =>
             {
@@ -42,6 +45,10 @@ public sealed class SignalRRoomConnection : IRoomConnection
     public async Task StartAsync(IRoomConnectionListener listener, CancellationToken cancellationToken)
     {
         _listener = listener;
+        if (_beforeConnect != null)
+        {
+            await _beforeConnect().WaitAsync(cancellationToken).ConfigureAwait(false);
+        }
         await _hub.StartAsync(cancellationToken).ConfigureAwait(false);
     }
 

@@ -5,13 +5,14 @@ using Microsoft.AspNetCore.SignalR;
 namespace Holdem.Server.Hosting;
 
 /// <summary>The one hub of the room service: maps each connection to a session and each request to the service.</summary>
-public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubClient> hubContext, ILogger<RoomHub> logger) : Hub<IRoomHubClient>, IRoomHub
+public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubClient> hubContext, ConnectionCount connections, TimeProvider time, ILogger<RoomHub> logger) : Hub<IRoomHubClient>, IRoomHub
 {
     private const string SessionKey = "session";
     private const string SinkKey = "sink";
 
     public override Task OnConnectedAsync()
     {
+        connections.Opened(time.GetUtcNow());
         var sink = new SignalREventSink(hubContext.Clients.Client(Context.ConnectionId), Context, service.Settings.Limits.MaxQueuedDeliveries, logger);
         Context.Items[SinkKey] = sink;
         Context.Items[SessionKey] = service.OpenSession(Context.ConnectionId, sink);
@@ -22,6 +23,7 @@ public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubCl
     {
         service.Disconnected(Session);
         ((SignalREventSink)Context.Items[SinkKey]!).Complete();
+        connections.Closed(time.GetUtcNow());
         return Task.CompletedTask;
     }
 

@@ -25,6 +25,9 @@ public static class RoomServer
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton<ILobbyDirectory, InMemoryLobbyDirectory>();
         builder.Services.AddSingleton<RoomService>();
+        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton(new ConnectionCount(TimeProvider.System.GetUtcNow()));
+        builder.Services.AddHostedService<IdleStop>();
         builder.Services.AddSignalR(options =>
         {
             // Calls are checked against the message limit by the service, with a clear error;
