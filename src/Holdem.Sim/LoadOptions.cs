@@ -2,10 +2,15 @@ using System.Globalization;
 
 namespace Holdem.Sim;
 
-/// <summary>The load command's options: --rooms R --seconds S --shape table|flood [--server URL] [--late-join].</summary>
-public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string? Server, bool LateJoin)
+/// <summary>
+/// The load command's options: --rooms R --seconds S --shape table|flood [--generators K]
+/// [--nodes N] [--server URL] [--late-join].
+/// </summary>
+public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string? Server, bool LateJoin, int Generators = 1, int Nodes = 1)
 {
     public const int ClientsPerRoom = 5;
+
+    public const string Usage = "usage: load --rooms R --seconds S --shape table|flood [--generators K] [--nodes N] [--server URL] [--late-join]";
 
     public static LoadOptions? Parse(string[] args)
     {
@@ -14,6 +19,8 @@ public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string
         var shape = "table";
         string? server = null;
         var lateJoin = false;
+        var generators = 1;
+        var nodes = 1;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -23,6 +30,8 @@ public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string
                 case "--seconds" when double.TryParse(value, CultureInfo.InvariantCulture, out seconds) && seconds > 0:
                 case "--shape" when value is "table" or "flood" && (shape = value) != null:
                 case "--server" when value != null && (server = value) != null:
+                case "--generators" when int.TryParse(value, CultureInfo.InvariantCulture, out generators) && generators is > 0 and <= 64:
+                case "--nodes" when int.TryParse(value, CultureInfo.InvariantCulture, out nodes) && nodes is > 0 and <= 16:
                     i++;
                     break;
                 case "--late-join":
@@ -32,6 +41,10 @@ public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string
                     return null;
             }
         }
-        return new LoadOptions(rooms, seconds, shape, server, lateJoin);
+        if (server != null && nodes > 1)
+        {
+            return null;
+        }
+        return new LoadOptions(rooms, seconds, shape, server, lateJoin, generators, nodes);
     }
 }

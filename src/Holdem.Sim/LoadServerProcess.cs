@@ -21,11 +21,24 @@ public sealed class LoadServerProcess : IDisposable
 
     public string Url { get; }
 
+    /// <summary>The dotnet host running this process, to run the service and the generators alike.</summary>
+    public static string DotnetHost => Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
+
+    /// <summary>The CPU time the service has used so far, user and system, in seconds.</summary>
+    public double CpuSeconds
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.TotalProcessorTime.TotalSeconds;
+        }
+    }
+
     public static async Task<LoadServerProcess> StartAsync()
     {
         var port = FreePort();
         var serverDll = Path.Combine(AppContext.BaseDirectory, "Holdem.Server.dll");
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(DotnetHost)
         {
             ArgumentList =
             {

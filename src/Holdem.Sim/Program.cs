@@ -8,6 +8,7 @@ public static class Program
         ["offline"] = OfflineCommand.Run,
         ["load"] = LoadCommand.Run,
         ["online"] = OnlineCommand.Run,
+        [LoadGenerator.Command] = LoadGenerator.Run,
     };
 
     public static int Main(string[] args)
