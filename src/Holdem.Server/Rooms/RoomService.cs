@@ -84,7 +84,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             return Refuse(session, ErrorCode.RoomFull, $"A room holds 1 to {_limits.MaxPlayersPerRoom} players, not {maxPlayers}.");
         }
-        var room = new Room(roomName!, new LobbyKey(lobbyName!, lobbyType), maxPlayers, publishUserId, _limits.MaxCallNamesPerRoom);
+        var room = new Room(roomName!, new LobbyKey(lobbyName!, lobbyType), maxPlayers, publishUserId, _limits.MaxCallNamesPerRoom, (s, r) => SendError(s, r.Code, r.Message));
         if (!directory.TryAdd(room))
         {
             return Refuse(session, ErrorCode.NameInUse, $"A room named '{roomName}' already exists.");
@@ -204,11 +204,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
             SendError(session, ErrorCode.MessageTooLarge, $"Call {method} is {bytes} bytes; at most {_limits.MaxMessageBytes} are allowed.");
             return;
         }
-        var reply = room.Call(session, viewId, method!, (WireTarget)target, targetActor, supersede, args);
-        if (!reply.IsOk)
-        {
-            SendError(session, reply.Code, reply.Message);
-        }
+        room.Call(session, viewId, method!, (WireTarget)target, targetActor, supersede, args);
     }
 
     private bool CanSend(Session session, out Room room)
