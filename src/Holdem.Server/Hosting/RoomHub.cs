@@ -5,7 +5,7 @@ using Microsoft.AspNetCore.SignalR;
 namespace Holdem.Server.Hosting;
 
 /// <summary>The one hub of the room service: maps each connection to a session and each request to the service.</summary>
-public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubClient> hubContext, ConnectionCount connections, TimeProvider time, ILogger<RoomHub> logger) : Hub<IRoomHubClient>, IRoomHub
+public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubClient> hubContext, ConnectionCount connections, TimeProvider time, RoomMetrics metrics, ILogger<RoomHub> logger) : Hub<IRoomHubClient>, IRoomHub
 {
     private const string SessionKey = "session";
     private const string SinkKey = "sink";
@@ -13,7 +13,7 @@ public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubCl
     public override Task OnConnectedAsync()
     {
         connections.Opened(time.GetUtcNow());
-        var sink = new SignalREventSink(hubContext.Clients.Client(Context.ConnectionId), Context, service.Settings.Limits.MaxQueuedDeliveries, logger);
+        var sink = new SignalREventSink(hubContext.Clients.Client(Context.ConnectionId), Context, service.Settings.Limits.MaxQueuedDeliveries, metrics, logger);
         Context.Items[SinkKey] = sink;
         Context.Items[SessionKey] = service.OpenSession(Context.ConnectionId, sink);
         return Task.CompletedTask;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Holdem.Net.Protocol;
 using Holdem.Server.Rooms;
 using Microsoft.AspNetCore.SignalR;
@@ -15,17 +16,19 @@ internal sealed class SignalREventSink : IEventSink, IThreadPoolWorkItem
 {
     private const int MaxBatch = 512;
 
-    private readonly ConcurrentQueue<Delivery> _queue = new();
+    private readonly ConcurrentQueue<(Delivery Delivery, long QueuedAt)> _queue = new();
     private readonly IRoomHubClient _client;
     private readonly HubCallerContext _context;
     private readonly int _maxQueued;
+    private readonly RoomMetrics _metrics;
     private readonly ILogger _logger;
     private int _queued;
     private int _writing;
     private volatile bool _closed;
 
-    public SignalREventSink(IRoomHubClient client, HubCallerContext context, int maxQueued, ILogger logger)
+    public SignalREventSink(IRoomHubClient client, HubCallerContext context, int maxQueued, RoomMetrics metrics, ILogger logger)
     {
+        _metrics = metrics;
         _client = client;
         _context = context;
         _maxQueued = maxQueued;
@@ -46,7 +49,7 @@ internal sealed class SignalREventSink : IEventSink, IThreadPoolWorkItem
             _context.Abort();
             return;
         }
-        _queue.Enqueue(delivery);
+        _queue.Enqueue((delivery, Stopwatch.GetTimestamp()));
         if (Interlocked.Exchange(ref _writing, 1) == 0)
         {
             ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
@@ -69,10 +72,11 @@ internal sealed class SignalREventSink : IEventSink, IThreadPoolWorkItem
                     _queue.Clear();
                     return;
                 }
-                var batch = TakeBatch();
+                var (batch, oldest) = TakeBatch();
                 if (batch.Length > 0)
                 {
                     await _client.Receive(batch).ConfigureAwait(false);
+                    _metrics.DeliveryLatency(Stopwatch.GetElapsedTime(oldest).TotalMilliseconds);
                     continue;
                 }
                 // Stand down, unless a delivery came in between the empty look and now.
@@ -92,20 +96,23 @@ internal sealed class SignalREventSink : IEventSink, IThreadPoolWorkItem
         }
     }
 
-    private Delivery[] TakeBatch()
+    /// <summary>Up to <see cref="MaxBatch"/> queued deliveries, with the time the first of them was queued.</summary>
+    private (Delivery[] Batch, long Oldest) TakeBatch()
     {
         var count = Math.Min(MaxBatch, Volatile.Read(ref _queued));
         if (count <= 0)
         {
-            return [];
+            return ([], 0);
         }
         var batch = new Delivery[count];
         var taken = 0;
-        while (taken < count && _queue.TryDequeue(out var delivery))
+        long oldest = 0;
+        while (taken < count && _queue.TryDequeue(out var queued))
         {
-            batch[taken++] = delivery;
+            oldest = taken == 0 ? queued.QueuedAt : oldest;
+            batch[taken++] = queued.Delivery;
         }
         Interlocked.Add(ref _queued, -taken);
-        return taken == count ? batch : batch[..taken];
+        return (taken == count ? batch : batch[..taken], oldest);
     }
 }

@@ -17,6 +17,9 @@ internal sealed class CallLog
 
     public int Count => _entries.Count - _removed;
 
+    /// <summary>The live calls' estimated encoded size.</summary>
+    public long Bytes { get; private set; }
+
     /// <summary>Appends <paramref name="call"/>; with <paramref name="supersede"/>, first drops every earlier call of its name on its object.</summary>
     public void Append(RoomEvent call, bool supersede)
     {
@@ -35,11 +38,13 @@ internal sealed class CallLog
             foreach (var old in sameName)
             {
                 old.Removed = true;
+                Bytes -= old.Bytes;
             }
             _removed += sameName.Count;
             sameName.Clear();
         }
         var entry = new LogEntry(call);
+        Bytes += entry.Bytes;
         sameName.Add(entry);
         _entries.Add(entry);
         CompactIfSparse();
@@ -57,6 +62,7 @@ internal sealed class CallLog
             foreach (var entry in sameName)
             {
                 entry.Removed = true;
+                Bytes -= entry.Bytes;
             }
             _removed += sameName.Count;
         }

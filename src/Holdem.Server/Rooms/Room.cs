@@ -16,6 +16,7 @@ public sealed class Room
     private readonly object _gate = new();
     private readonly ConcurrentQueue<PostedCall> _mailbox = new();
     private readonly Action<Session, Reply> _refused;
+    private readonly RoomMetrics _metrics;
     private int _applying;
     private readonly List<Session> _members = [];
     private readonly List<RoomObject> _objects = [];
@@ -28,9 +29,10 @@ public sealed class Room
     private volatile bool _closed;
 
     /// <param name="refused">Told of a call the room refuses, on whichever thread applies it.</param>
-    public Room(string name, LobbyKey lobby, int maxPlayers, bool publishUserId, int maxCallNames, Action<Session, Reply> refused)
+    public Room(string name, LobbyKey lobby, int maxPlayers, bool publishUserId, int maxCallNames, Action<Session, Reply> refused, RoomMetrics metrics)
     {
         _refused = refused;
+        _metrics = metrics;
         Name = name;
         Lobby = lobby;
         MaxPlayers = maxPlayers;
@@ -51,14 +53,14 @@ public sealed class Room
     /// <summary>Has a free seat and has not closed.</summary>
     public bool IsOpen => !_closed && _playerCount < MaxPlayers;
 
-    /// <summary>Buffered calls in force.</summary>
-    public int BufferedCalls
+    /// <summary>Buffered calls in force, and their estimated encoded size.</summary>
+    public (int Calls, long Bytes) Buffered
     {
         get
         {
             lock (_gate)
             {
-                return _log.Count;
+                return (_log.Count, _log.Bytes);
             }
         }
     }
@@ -222,6 +224,7 @@ public sealed class Room
             if (receiver != session)
             {
                 Deliver(receiver, call);
+                _metrics.Delivered(1);
             }
             return Reply.Ok;
         }
@@ -229,19 +232,23 @@ public sealed class Room
         {
             _log.Append(call, supersede);
         }
-        Broadcast(call, session);
+        _metrics.Delivered(Broadcast(call, session));
         return Reply.Ok;
     }
 
-    private void Broadcast(RoomEvent e, Session? except)
+    /// <summary>Sends the event to every member but <paramref name="except"/>; returns how many it went to.</summary>
+    private int Broadcast(RoomEvent e, Session? except)
     {
+        var sent = 0;
         foreach (var member in _members)
         {
             if (member != except)
             {
                 Deliver(member, e);
+                sent++;
             }
         }
+        return sent;
     }
 
     private static void Deliver(Session member, RoomEvent e)

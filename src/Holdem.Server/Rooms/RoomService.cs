@@ -7,7 +7,7 @@ namespace Holdem.Server.Rooms;
 /// the in-process transport). Checks every limit before a room sees a request; a refusal goes
 /// to the asking client only, with a log line here.
 /// </summary>
-public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory directory, ILogger<RoomService> logger)
+public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory directory, RoomMetrics metrics, ILogger<RoomService> logger)
 {
     private readonly RoomLimits _limits = settings.Limits;
 
@@ -84,7 +84,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             return Refuse(session, ErrorCode.RoomFull, $"A room holds 1 to {_limits.MaxPlayersPerRoom} players, not {maxPlayers}.");
         }
-        var room = new Room(roomName!, new LobbyKey(lobbyName!, lobbyType), maxPlayers, publishUserId, _limits.MaxCallNamesPerRoom, (s, r) => SendError(s, r.Code, r.Message));
+        var room = new Room(roomName!, new LobbyKey(lobbyName!, lobbyType), maxPlayers, publishUserId, _limits.MaxCallNamesPerRoom, (s, r) => SendError(s, r.Code, r.Message), metrics);
         if (!directory.TryAdd(room))
         {
             return Refuse(session, ErrorCode.NameInUse, $"A room named '{roomName}' already exists.");
@@ -168,6 +168,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
 
     public void Call(Session session, int viewId, string? method, byte target, int targetActor, bool supersede, object?[]? args)
     {
+        metrics.Received();
         if (!CanSend(session, out var room))
         {
             return;
@@ -248,6 +249,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     private Reply Refuse(Session session, ErrorCode code, string message)
     {
         logger.LogWarning("Refused {User}: {Code} {Message}", session.UserId, code, message);
+        metrics.Refused(code);
         return new Reply(code, message);
     }
 
