@@ -259,6 +259,19 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         session.Sink.Send(new Delivery(0, new RoomEvent { Kind = RoomEventKind.Error, Text = message, Extra = code.ToString() }));
     }
 
+    /// <summary>A plain loop: it runs on every call's name.</summary>
+    private static bool HasControl(string name)
+    {
+        foreach (var c in name)
+        {
+            if (char.IsControl(c))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private static bool CheckName(string? name, int maxLength, string what, bool allowEmpty, out string refusal)
     {
         refusal = "";
@@ -270,7 +283,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             refusal = $"{what} is longer than {maxLength} characters.";
         }
-        else if (name.Any(char.IsControl))
+        else if (HasControl(name))
         {
             refusal = $"{what} holds control characters.";
         }
