@@ -4,9 +4,9 @@ using System.Text;
 namespace Holdem.Sim;
 
 /// <summary>
-/// `load --rooms R --seconds S --shape table|flood [--generators K] [--nodes N] [--server URL]`:
+/// `load --rooms R --seconds S --shape table|flood [--generators K] [--nodes N] [--node-cores C] [--server URL]`:
 /// R rooms of 5 real clients over loopback, spread over K generator processes, against N
-/// service processes (room r on node r mod N); then the same traffic from the same processes
+/// service processes (room r on node r mod N, each pinned to C processors when asked); then the same traffic from the same processes
 /// through the bare SignalR relay on the same nodes, as the ceiling. Beside delivered calls and
 /// latency it reports each side's server CPU seconds per million delivered calls, in total and
 /// per node. Prints one JSON line and exits non-zero when calls were lost or reordered.
@@ -32,7 +32,7 @@ public static class LoadCommand
         {
             for (var n = 0; n < options.Nodes; n++)
             {
-                nodes.Add(await LoadServerProcess.StartAsync().ConfigureAwait(false));
+                nodes.Add(await LoadServerProcess.StartAsync(options.CoresOf(n)).ConfigureAwait(false));
             }
             var urls = nodes.Select(n => n.Url).ToArray();
             if (options.LateJoin)

@@ -34,11 +34,12 @@ public sealed class LoadServerProcess : IDisposable
         }
     }
 
-    public static async Task<LoadServerProcess> StartAsync()
+    /// <summary>Starts a service; with <paramref name="cores"/> (such as "0-3") it runs on those processors only, through taskset.</summary>
+    public static async Task<LoadServerProcess> StartAsync(string? cores = null)
     {
         var port = FreePort();
         var serverDll = Path.Combine(AppContext.BaseDirectory, "Holdem.Server.dll");
-        var start = new ProcessStartInfo(DotnetHost)
+        var start = new ProcessStartInfo(cores == null ? DotnetHost : "taskset")
         {
             ArgumentList =
             {
@@ -52,6 +53,12 @@ public sealed class LoadServerProcess : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        if (cores != null)
+        {
+            start.ArgumentList.Insert(0, DotnetHost);
+            start.ArgumentList.Insert(0, cores);
+            start.ArgumentList.Insert(0, "-c");
+        }
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the room service.");
         var url = $"http://127.0.0.1:{port}";
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(1) };
