@@ -79,8 +79,9 @@ internal sealed class SignalREventSink : IEventSink, IThreadPoolWorkItem
                     _metrics.DeliveryLatency(Stopwatch.GetElapsedTime(oldest).TotalMilliseconds);
                     continue;
                 }
-                // Stand down, unless a delivery came in between the empty look and now.
-                Volatile.Write(ref _writing, 0);
+                // Stand down, unless a delivery came in between the empty look and now; a full
+                // fence, so that the look below cannot move before standing down.
+                Interlocked.Exchange(ref _writing, 0);
                 if (_queue.IsEmpty || Interlocked.Exchange(ref _writing, 1) == 1)
                 {
                     return;

@@ -167,7 +167,9 @@ public sealed class Room
             {
                 ApplyPosted();
             }
-            Volatile.Write(ref _applying, 0);
+            // A full fence, not a plain write: the look at the mailbox below must not move before
+            // standing down, or a call posted in between would wait for the room's next call.
+            Interlocked.Exchange(ref _applying, 0);
             // A call posted after the last look but before standing down has no one else to apply it.
             if (_mailbox.IsEmpty)
             {
