@@ -19,6 +19,20 @@ internal static class DesktopHost
 
     public static int Run(DesktopOptions options)
     {
+        // A player starts at the first scene of the scene order, the consent question; a start
+        // at a named table waits on its own screen until the room is joined and the table loads.
+        // The name is checked before anything starts: no window, no log file, no room service.
+        var scene = options.Scene ?? (options.Table != null ? JoiningTableScene.Name : SceneCatalog.Names[0]);
+        if (!SceneCatalog.Names.Contains(scene))
+        {
+            Console.Error.WriteLine($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", SceneCatalog.Names.Select(n => $"\"{n}\""))}.");
+            return 2;
+        }
+        if (!DisplayProbe.Found())
+        {
+            Console.Error.WriteLine(DisplayProbe.Missing);
+            return 3;
+        }
         using var fileLog = new FileLogSink(Path.Combine(ProfilePaths.StateDirectory(options.Profile), LogFileName));
         var log = new Log(new ConsoleLogSink(), fileLog);
         // The library's own progress lines would drown the game's log; its errors still show.
@@ -37,21 +51,9 @@ internal static class DesktopHost
                 Browser = new XdgBrowser(log),
             });
             SceneCatalog.RegisterAll(engine);
-            // A player starts at the first scene of the scene order, the consent question; a start
-            // at a named table waits on its own screen until the room is joined and the table loads.
-            var scene = options.Scene ?? (options.Table != null ? JoiningTableScene.Name : engine.Scenes.Names[0]);
-            if (!engine.Scenes.Contains(scene))
-            {
-                Console.Error.WriteLine($"Unknown scene '{scene}'. Known scenes: {string.Join(", ", engine.Scenes.Names.Select(n => $"\"{n}\""))}.");
-                return 2;
-            }
-            if (!DisplayProbe.Found())
-            {
-                Console.Error.WriteLine(DisplayProbe.Missing);
-                return 3;
-            }
-            using var rooms = RoomServiceConnection.OpenAsync(options.Server, log).GetAwaiter().GetResult();
-            var client = RoomClient.ForServer(engine, rooms.Url);
+            var rooms = new RoomServiceConnection(options.Server, log, ProfilePaths.StateRoot());
+            engine.AddFrameHook(rooms);
+            var client = new RoomClient(engine, new SignalRRoomConnectionFactory(rooms.Url, rooms.EnsureRunningAsync));
             GameServices.Provide(engine, new GameServiceOptions { Music = MenuSounds.Shared.MusicLoop, Debug = options.Debug }, client);
             // The table's pictures take a moment to paint: start on them now, off the main thread.
             _ = Task.Run(() => (TableArt.Shared, WheelArt.Shared, MenuArt.Shared, TableSounds.Shared));

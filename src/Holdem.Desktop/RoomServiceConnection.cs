@@ -1,52 +1,155 @@
+using System.Collections.Concurrent;
 using System.Net;
+using System.Net.Sockets;
+using Holdem.Engine.Core;
 using Holdem.Engine.Logging;
-using Holdem.Server.Hosting;
-using Holdem.Server.Rooms;
+using Holdem.Net.Protocol;
 
 namespace Holdem.Desktop;
 
 /// <summary>
 /// Where the game's room client connects: the address of <c>--server</c> (by default, or with
-/// <c>auto</c>, http://127.0.0.1:7750). When nothing answers at a loopback address, the game hosts the
-/// service there itself, so a fresh machine plays at once and a second game joins the first one's service.
+/// <c>auto</c>, http://127.0.0.1:7750). Before each connect, when nothing answers at a loopback
+/// address, the game starts the shared room service there as a background process of its own
+/// (<see cref="RoomServiceProcess"/>), which every local game then uses; so a service that stopped
+/// (idle, or killed) is started again by the next game that needs it. A game that never goes
+/// online starts nothing. It all runs off the main thread; its log lines are written at the next frame.
 /// </summary>
-internal sealed class RoomServiceConnection : IDisposable
+internal sealed class RoomServiceConnection : IFrameHook
 {
-    private readonly RoomServerHandle? _embedded;
+    public const string DefaultUrl = "http://127.0.0.1:7750";
 
-    private RoomServiceConnection(string url, RoomServerHandle? embedded)
+    /// <summary>How often a taken address that does not answer is asked before giving up on it.</summary>
+    public const int SilentAttempts = 3;
+
+    public static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(500);
+
+    public static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(1);
+
+    /// <summary>How long a service the game started has to answer.</summary>
+    public static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
+
+    private readonly Log _log;
+    private readonly string _logDirectory;
+    private readonly ConcurrentQueue<(LogLevel Level, string Message)> _lines = new();
+    private readonly object _gate = new();
+    private Task? _finding;
+    private string? _lastLine;
+
+    public RoomServiceConnection(string? server, Log log, string logDirectory)
     {
-        Url = url;
-        _embedded = embedded;
+        Url = server is null or "auto" ? DefaultUrl : server.TrimEnd('/');
+        _log = log;
+        _logDirectory = logDirectory;
     }
 
     public string Url { get; }
 
-    public static async Task<RoomServiceConnection> OpenAsync(string? server, Log log)
+    /// <summary>
+    /// Completes once a service answers at <see cref="Url"/>, starting one if need be; fails, with the
+    /// line the log got, when none will. Connects made meanwhile share the one search.
+    /// </summary>
+    public Task EnsureRunningAsync()
     {
-        var url = server is null or "auto" ? "http://" + RoomServiceSettings.DefaultAddress : server.TrimEnd('/');
-        var uri = new Uri(url);
-        if (!IsLoopback(uri))
+        lock (_gate)
         {
-            log.Info($"Using the room service at {url}");
-            return new RoomServiceConnection(url, null);
-        }
-        try
-        {
-            var embedded = await EmbeddedRoomService.EnsureRunningAsync($"{uri.Host}:{uri.Port}").ConfigureAwait(false);
-            log.Info(embedded == null ? $"Using the room service at {url}" : $"Hosting the room service at {url}");
-            return new RoomServiceConnection(url, embedded);
-        }
-        catch (IOException e)
-        {
-            // The address is taken by something that is not a room service: the client's connect will say so.
-            log.Warning($"Cannot host the room service at {url}: {e.Message}");
-            return new RoomServiceConnection(url, null);
+            if (_finding is not { IsCompleted: false })
+            {
+                _finding = Task.Run(FindOrStartAsync);
+            }
+            return _finding;
         }
     }
 
-    /// <summary>Stops the service this game hosted, if it hosted one; other games using it reconnect to their own.</summary>
-    public void Dispose() => _embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    void IFrameHook.OnFrame()
+    {
+        while (_lines.TryDequeue(out var line))
+        {
+            _log.Write(line.Level, line.Message);
+        }
+    }
+
+    private async Task FindOrStartAsync()
+    {
+        var uri = new Uri(Url);
+        if (!IsLoopback(uri))
+        {
+            Write(LogLevel.Info, $"Using the room service at {Url}");
+            return;
+        }
+        for (var attempt = 1; ; attempt++)
+        {
+            var answer = await ProbeAsync(Url).ConfigureAwait(false);
+            if (answer == ProbeAnswer.Service)
+            {
+                Write(LogLevel.Info, $"Using the room service at {Url}");
+                return;
+            }
+            if (answer == ProbeAnswer.Nothing)
+            {
+                break;
+            }
+            if (attempt == SilentAttempts)
+            {
+                throw Fail($"The room service address {uri.Authority} is taken by a program that does not answer as the room service; online play is off (free the port or pass --server URL)");
+            }
+            await Task.Delay(RetryPause).ConfigureAwait(false);
+        }
+        int processId;
+        try
+        {
+            processId = RoomServiceProcess.Start(uri.Authority, _logDirectory);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            throw Fail($"Cannot start the room service at {Url}: {e.Message}");
+        }
+        Write(LogLevel.Info, $"Started the room service at {Url} (process {processId}); it stops after {RoomServiceProcess.IdleStopSeconds} s without players");
+        var deadline = DateTime.UtcNow + StartTimeout;
+        // A second game starting at the same moment may have won the port; its service serves us as well.
+        while (await ProbeAsync(Url).ConfigureAwait(false) != ProbeAnswer.Service)
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                throw Fail($"The room service started at {Url} did not answer within {StartTimeout.TotalSeconds:F0} s (see {Path.Combine(_logDirectory, RoomServiceProcess.LogFileName)})");
+            }
+            await Task.Delay(RetryPause / 5).ConfigureAwait(false);
+        }
+    }
+
+    private InvalidOperationException Fail(string line)
+    {
+        Write(LogLevel.Warning, line);
+        return new InvalidOperationException(line);
+    }
+
+    /// <summary>Queues a line for the main thread; the same line twice in a row (every retry of a connect) is written once.</summary>
+    private void Write(LogLevel level, string message)
+    {
+        if (message != _lastLine)
+        {
+            _lastLine = message;
+            _lines.Enqueue((level, message));
+        }
+    }
+
+    private static async Task<ProbeAnswer> ProbeAsync(string url)
+    {
+        using var http = new HttpClient { Timeout = ProbeTimeout };
+        try
+        {
+            using var response = await http.GetAsync(url + RoomProtocol.HealthPath).ConfigureAwait(false);
+            return response.IsSuccessStatusCode ? ProbeAnswer.Service : ProbeAnswer.Silent;
+        }
+        catch (HttpRequestException e) when (e.InnerException is SocketException { SocketErrorCode: SocketError.ConnectionRefused })
+        {
+            return ProbeAnswer.Nothing;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            return ProbeAnswer.Silent;
+        }
+    }
 
     private static bool IsLoopback(Uri uri) =>
         uri.IsLoopback || (IPAddress.TryParse(uri.Host, out var address) && IPAddress.IsLoopback(address));

@@ -9,4 +9,7 @@ internal sealed class ConnectionListener(RoomClient client, int epoch) : IRoomCo
     public void OnReceive(Delivery[] batch) => client.Enqueue(new Inbound(epoch, batch, null));
 
     public void OnClosed(string reason) => client.Enqueue(new Inbound(epoch, null, () => client.LoseConnection(reason)));
+
+    public void OnSendFailed(string request, string reason) =>
+        client.Enqueue(new Inbound(epoch, null, null, $"Not sent to the room service: {request} ({reason})"));
 }

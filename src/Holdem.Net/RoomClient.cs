@@ -279,6 +279,11 @@ public sealed class RoomClient : IFrameHook, IRoomService
         _connection?.DeliverDue();
         while (_inbound.TryDequeue(out var item))
         {
+            if (item.Warning != null)
+            {
+                _engine.Log.Warning(item.Warning);
+                continue;
+            }
             if (item.Epoch != _epoch)
             {
                 continue;
@@ -357,7 +362,7 @@ public sealed class RoomClient : IFrameHook, IRoomService
         {
             if (player != null)
             {
-                Send(_connection!.Call(view.ViewId, name, (byte)WireTarget.Player, player.ActorNumber, false, args), name);
+                _ = _connection!.Call(view.ViewId, name, (byte)WireTarget.Player, player.ActorNumber, false, args);
             }
             else
             {
@@ -368,7 +373,7 @@ public sealed class RoomClient : IFrameHook, IRoomService
                     RpcTarget.AllBufferedOrdered => WireTarget.AllBufferedOrdered,
                     _ => WireTarget.All,
                 };
-                Send(_connection!.Call(view.ViewId, name, (byte)wire, 0, supersede, args), name);
+                _ = _connection!.Call(view.ViewId, name, (byte)wire, 0, supersede, args);
             }
         }
         // An ordered call runs here when the service sends it back in the room's order.
@@ -377,14 +382,6 @@ public sealed class RoomClient : IFrameHook, IRoomService
         {
             RunHandler(view, name, args, LocalActorNumber);
         }
-    }
-
-    /// <summary>A send that fails says so in the log; the connection's loss is reported on its own.</summary>
-    private void Send(Task call, string name)
-    {
-        var epoch = _epoch;
-        call.ContinueWith(t => Enqueue(new Inbound(epoch, null, () => _engine.Log.Warning($"Call {name} was not sent: {t.Exception?.GetBaseException().Message}"))),
-            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }
 
     private void Apply(Delivery delivery)

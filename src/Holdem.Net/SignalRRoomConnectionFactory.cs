@@ -2,10 +2,14 @@ using Holdem.Net.Transport;
 
 namespace Holdem.Net;
 
-/// <summary>Connections over SignalR to the room service at a base address such as http://127.0.0.1:7750.</summary>
-public sealed class SignalRRoomConnectionFactory(string serverUrl) : IRoomConnectionFactory
+/// <summary>
+/// Connections over SignalR to the room service at a base address such as http://127.0.0.1:7750.
+/// Each connect first awaits <paramref name="beforeConnect"/>, when given (the game makes sure a
+/// local service runs); its failure fails the connect with its message.
+/// </summary>
+public sealed class SignalRRoomConnectionFactory(string serverUrl, Func<Task>? beforeConnect = null) : IRoomConnectionFactory
 {
     public string ServerUrl => serverUrl;
 
-    public IRoomConnection Create() => new SignalRRoomConnection(serverUrl);
+    public IRoomConnection Create() => new SignalRRoomConnection(serverUrl, beforeConnect);
 }

@@ -14,6 +14,13 @@ public static class Program
             .AddCommandLine(args)
             .Build();
         var settings = configuration.GetSection("RoomService").Get<RoomServiceSettings>() ?? new RoomServiceSettings();
+        if (settings.LogFile is { Length: > 0 } logFile)
+        {
+            // Set before the host is built, so its console logger writes here too.
+            var log = new StreamWriter(new FileStream(logFile, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            Console.SetOut(log);
+            Console.SetError(log);
+        }
         var app = RoomServer.Build(settings, args);
         Console.WriteLine($"Room service listening on http://{settings.Address} (game version {settings.GameVersion})");
         await app.RunAsync().ConfigureAwait(false);

@@ -1,13 +1,16 @@
-using System.Diagnostics;
 using System.Globalization;
-using Holdem.Net;
+using System.Text;
 
 namespace Holdem.Sim;
 
 /// <summary>
-/// `load --rooms R --seconds S --shape table|flood [--server URL]`: R rooms of 5 real clients over
-/// loopback, then the same traffic through a bare SignalR relay as the ceiling; prints one JSON
-/// line and exits non-zero when calls were lost or reordered. `--late-join` runs the late-join benchmark instead.
+/// `load --rooms R --seconds S --shape table|flood [--generators K] [--nodes N] [--node-cores C] [--server URL]`:
+/// R rooms of 5 real clients over loopback, spread over K generator processes, against N
+/// service processes (room r on node r mod N, each pinned to C processors when asked); then the same traffic from the same processes
+/// through the bare SignalR relay on the same nodes, as the ceiling. Beside delivered calls and
+/// latency it reports each side's server CPU seconds per million delivered calls, in total and
+/// per node. Prints one JSON line and exits non-zero when calls were lost or reordered.
+/// `--late-join` runs the late-join benchmark instead.
 /// </summary>
 public static class LoadCommand
 {
@@ -16,7 +19,7 @@ public static class LoadCommand
         var options = LoadOptions.Parse(args);
         if (options == null)
         {
-            Console.Error.WriteLine("usage: load --rooms R --seconds S --shape table|flood [--server URL] [--late-join]");
+            Console.Error.WriteLine(LoadOptions.Usage);
             return 2;
         }
         return RunAsync(options).GetAwaiter().GetResult();
@@ -24,106 +27,90 @@ public static class LoadCommand
 
     private static async Task<int> RunAsync(LoadOptions options)
     {
-        using var local = await LoadServerProcess.StartAsync().ConfigureAwait(false);
-        var url = options.Server ?? local.Url;
-        if (options.LateJoin)
+        var nodes = new List<LoadServerProcess>();
+        try
         {
-            return LoadLateJoin.Run(url);
-        }
-        var clients = Enumerable.Range(0, options.Rooms * LoadOptions.ClientsPerRoom)
-            .Select(i => new LoadClient(url, i / LoadOptions.ClientsPerRoom, i % LoadOptions.ClientsPerRoom))
-            .ToArray();
-        SeatRooms(clients);
-        var rooms = LoadDriver.Run(clients, options.Shape, options.Seconds, i =>
-        {
-            if (clients[i].Client.HasIncoming)
+            for (var n = 0; n < options.Nodes; n++)
             {
-                clients[i].Game.Step();
+                nodes.Add(await LoadServerProcess.StartAsync(options.CoresOf(n)).ConfigureAwait(false));
             }
-        });
-        var rss = await LoadServerProcess.ResidentMegabytesAsync(url).ConfigureAwait(false);
-        var gaps = clients.Sum(c => c.Client.GapsDetected);
-        var violations = clients.Sum(c => c.Stats.Violations);
-        var (p50, p99) = Percentiles(clients.SelectMany(c => c.Stats.LatenciesMs));
-        foreach (var client in clients)
-        {
-            client.Client.Disconnect();
-        }
-
-        var relayClients = Enumerable.Range(0, clients.Length)
-            .Select(i => new LoadRelayClient(local.Url, i / LoadOptions.ClientsPerRoom, i % LoadOptions.ClientsPerRoom))
-            .ToArray();
-        await Task.WhenAll(relayClients.Select(c => c.StartAsync())).ConfigureAwait(false);
-        var relay = LoadDriver.Run(relayClients, options.Shape, options.Seconds, null);
-        var (_, relayP99) = Percentiles(relayClients.SelectMany(c => c.Stats.LatenciesMs));
-        await Task.WhenAll(relayClients.Select(c => c.DisposeAsync().AsTask())).ConfigureAwait(false);
-
-        var lost = rooms.Expected - rooms.Delivered;
-        var delivered = rooms.DeliveredInWindow / rooms.Seconds;
-        var baseline = relay.DeliveredInWindow / relay.Seconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"rooms\":{options.Rooms},\"shape\":\"{options.Shape}\",\"seconds\":{options.Seconds},\"clients\":{clients.Length},"
-            + $"\"delivered_per_s\":{delivered:F0},\"baseline_delivered_per_s\":{baseline:F0},\"ratio\":{delivered / Math.Max(1, baseline):F2},"
-            + $"\"p50_ms\":{p50:F2},\"p99_ms\":{p99:F2},\"baseline_p99_ms\":{relayP99:F2},"
-            + $"\"ordering_violations\":{violations},\"gaps\":{gaps},\"lost\":{lost},\"server_rss_mb\":{rss:F1}}}"));
-        return lost == 0 && violations == 0 && gaps == 0 ? 0 : 1;
-    }
-
-    /// <summary>Connects every client, has each room's first member create it in a lobby of its own and the others join it.</summary>
-    private static void SeatRooms(LoadClient[] clients)
-    {
-        foreach (var client in clients)
-        {
-            client.Client.ConnectToMaster("1.0");
-        }
-        StepUntil(clients, c => c.Client.State == ClientState.ConnectedToMaster, "connected");
-        var lobbies = new TypedLobby[clients.Length / LoadOptions.ClientsPerRoom];
-        for (var r = 0; r < lobbies.Length; r++)
-        {
-            lobbies[r] = new TypedLobby($"load lobby {r}", LobbyType.SqlLobby);
-        }
-        foreach (var client in clients)
-        {
-            client.Client.JoinLobby(lobbies[client.Room]);
-        }
-        StepUntil(clients, c => c.Client.State == ClientState.JoinedLobby, "in a lobby");
-        foreach (var client in clients.Where(c => c.Member == 0))
-        {
-            client.Client.CreateRoom($"load room {client.Room}", new RoomOptions { MaxPlayers = LoadOptions.ClientsPerRoom }, lobbies[client.Room]);
-        }
-        StepUntil(clients, c => c.Member != 0 || c.Client.InRoom, "rooms created");
-        foreach (var client in clients.Where(c => c.Member != 0))
-        {
-            client.Client.JoinRandomRoom();
-        }
-        StepUntil(clients, c => c.Client.CurrentRoom?.PlayerCount == LoadOptions.ClientsPerRoom, "rooms full");
-    }
-
-    private static void StepUntil(LoadClient[] clients, Func<LoadClient, bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!clients.All(condition))
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(60))
+            var urls = nodes.Select(n => n.Url).ToArray();
+            if (options.LateJoin)
             {
-                throw new TimeoutException($"Load clients not {what} within 60 s");
+                return LoadLateJoin.Run(options.Server ?? urls[0]);
             }
-            foreach (var client in clients)
+            var ours = await RunPartsAsync(options, LoadTarget.Rooms, options.Server != null ? [options.Server] : urls, options.Server != null ? [] : nodes).ConfigureAwait(false);
+            var rss = await Task.WhenAll(urls.Select(LoadServerProcess.ResidentMegabytesAsync)).ConfigureAwait(false);
+            var relay = await RunPartsAsync(options, LoadTarget.Relay, urls, nodes).ConfigureAwait(false);
+            Console.WriteLine(Report(options, ours, relay, rss));
+            return ours.Lost == 0 && ours.Violations == 0 && ours.Gaps == 0 ? 0 : 1;
+        }
+        finally
+        {
+            foreach (var node in nodes)
             {
-                client.Game.Step();
+                node.Dispose();
             }
-            Thread.Sleep(1);
         }
     }
 
-    private static (double P50, double P99) Percentiles(IEnumerable<float> samples)
+    /// <summary>One side's run: every generator seats its rooms, then all start at once; the nodes' CPU is read around the traffic.</summary>
+    private static async Task<LoadSummary> RunPartsAsync(LoadOptions options, LoadTarget target, string[] urls, IReadOnlyList<LoadServerProcess> measured)
     {
-        var sorted = samples.ToArray();
-        if (sorted.Length == 0)
+        var generators = Math.Min(options.Generators, options.Rooms);
+        var workers = LoadDriver.WorkersFor(generators);
+        var parts = Enumerable.Range(0, generators).Select(g => new LoadPart(
+            target, urls, options.Rooms * g / generators, options.Rooms * (g + 1) / generators, options.Shape, options.Seconds, workers,
+            Path.Combine(Path.GetTempPath(), $"holdem-load-{Environment.ProcessId}-{target}-{g}.bin"))).ToArray();
+        var processes = parts.Select(LoadGeneratorProcess.Start).ToArray();
+        try
         {
-            return (0, 0);
+            await Task.WhenAll(processes.Select(p => p.ReadyAsync())).ConfigureAwait(false);
+            var cpuBefore = measured.Select(n => n.CpuSeconds).ToArray();
+            foreach (var process in processes)
+            {
+                process.Go();
+            }
+            var results = await Task.WhenAll(processes.Select(p => p.ResultAsync())).ConfigureAwait(false);
+            var cpu = measured.Select((n, i) => n.CpuSeconds - cpuBefore[i]).ToArray();
+            return new LoadSummary([.. results.Select(r => r.Result)], [.. results.SelectMany(r => r.LatenciesMs)], cpu);
         }
-        Array.Sort(sorted);
-        return (sorted[(int)(sorted.Length * 0.50)], sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))]);
+        finally
+        {
+            foreach (var process in processes)
+            {
+                process.Dispose();
+            }
+        }
+    }
+
+    private static string Report(LoadOptions options, LoadSummary ours, LoadSummary relay, double[] rss)
+    {
+        var (p50, p99) = ours.Percentiles();
+        var (_, relayP99) = relay.Percentiles();
+        var json = new StringBuilder();
+        json.Append(CultureInfo.InvariantCulture,
+            $"{{\"rooms\":{options.Rooms},\"shape\":\"{options.Shape}\",\"seconds\":{options.Seconds},\"clients\":{options.Rooms * LoadOptions.ClientsPerRoom},"
+            + $"\"generators\":{Math.Min(options.Generators, options.Rooms)},\"nodes\":{options.Nodes},"
+            + $"\"delivered_per_s\":{ours.DeliveredPerSecond:F0},\"baseline_delivered_per_s\":{relay.DeliveredPerSecond:F0},\"ratio\":{ours.DeliveredPerSecond / Math.Max(1, relay.DeliveredPerSecond):F2},"
+            + $"\"p50_ms\":{p50:F2},\"p99_ms\":{p99:F2},\"baseline_p99_ms\":{relayP99:F2},");
+        if (ours.Cpu.Length > 0)
+        {
+            json.Append(CultureInfo.InvariantCulture,
+                $"\"cpu_s_per_million\":{ours.CpuPerMillion():F2},\"baseline_cpu_s_per_million\":{relay.CpuPerMillion():F2},\"cpu_ratio\":{ours.CpuPerMillion() / Math.Max(1e-9, relay.CpuPerMillion()):F2},");
+        }
+        if (options.Nodes > 1 && ours.Cpu.Length > 0)
+        {
+            json.Append("\"per_node\":[");
+            for (var n = 0; n < options.Nodes; n++)
+            {
+                json.Append(CultureInfo.InvariantCulture,
+                    $"{(n > 0 ? "," : "")}{{\"delivered_per_s\":{ours.NodeDeliveredPerSecond(n):F0},\"cpu_s_per_million\":{ours.CpuPerMillion(n):F2},\"server_rss_mb\":{rss[n]:F1}}}");
+            }
+            json.Append("],");
+        }
+        json.Append(CultureInfo.InvariantCulture,
+            $"\"ordering_violations\":{ours.Violations},\"gaps\":{ours.Gaps},\"lost\":{ours.Lost},\"server_rss_mb\":{rss.Sum():F1}}}");
+        return json.ToString();
     }
 }

@@ -16,9 +16,11 @@ public static class LoadDriver
     /// <summary>The outcome: calls delivered while sending, delivered in all, and expected.</summary>
     public readonly record struct Outcome(long DeliveredInWindow, long Delivered, long Expected, double Seconds);
 
-    public static Outcome Run(IReadOnlyList<ILoadSender> clients, string shape, double seconds, Action<int>? step)
+    /// <summary>The worker threads of one of <paramref name="generators"/> generator processes, so that together they leave the machine's cores to the servers.</summary>
+    public static int WorkersFor(int generators) => Math.Clamp(Environment.ProcessorCount / 3 / generators + 1, 1, 6);
+
+    public static Outcome Run(IReadOnlyList<ILoadSender> clients, string shape, double seconds, int workers, Action<int>? step)
     {
-        var workers = Math.Clamp(Environment.ProcessorCount / 3, 1, 6);
         var rooms = clients.Count / LoadOptions.ClientsPerRoom;
         for (var i = 0; i < clients.Count; i++)
         {

@@ -2,10 +2,26 @@ using System.Globalization;
 
 namespace Holdem.Sim;
 
-/// <summary>The load command's options: --rooms R --seconds S --shape table|flood [--server URL] [--late-join].</summary>
-public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string? Server, bool LateJoin)
+/// <summary>
+/// The load command's options: --rooms R --seconds S --shape table|flood [--generators K]
+/// [--nodes N] [--node-cores C] [--server URL] [--late-join].
+/// </summary>
+public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string? Server, bool LateJoin, int Generators = 1, int Nodes = 1, int NodeCores = 0)
 {
     public const int ClientsPerRoom = 5;
+
+    public const string Usage = "usage: load --rooms R --seconds S --shape table|flood [--generators K] [--nodes N] [--node-cores C] [--server URL] [--late-join]";
+
+    /// <summary>The processors node <paramref name="node"/> is pinned to with --node-cores: the C after the previous node's; null unpinned.</summary>
+    public string? CoresOf(int node)
+    {
+        if (NodeCores == 0)
+        {
+            return null;
+        }
+        var first = node * NodeCores % Environment.ProcessorCount;
+        return string.Create(CultureInfo.InvariantCulture, $"{first}-{Math.Min(first + NodeCores, Environment.ProcessorCount) - 1}");
+    }
 
     public static LoadOptions? Parse(string[] args)
     {
@@ -14,6 +30,9 @@ public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string
         var shape = "table";
         string? server = null;
         var lateJoin = false;
+        var generators = 1;
+        var nodes = 1;
+        var nodeCores = 0;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -23,6 +42,9 @@ public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string
                 case "--seconds" when double.TryParse(value, CultureInfo.InvariantCulture, out seconds) && seconds > 0:
                 case "--shape" when value is "table" or "flood" && (shape = value) != null:
                 case "--server" when value != null && (server = value) != null:
+                case "--generators" when int.TryParse(value, CultureInfo.InvariantCulture, out generators) && generators is > 0 and <= 64:
+                case "--nodes" when int.TryParse(value, CultureInfo.InvariantCulture, out nodes) && nodes is > 0 and <= 16:
+                case "--node-cores" when int.TryParse(value, CultureInfo.InvariantCulture, out nodeCores) && nodeCores > 0 && nodeCores <= Environment.ProcessorCount:
                     i++;
                     break;
                 case "--late-join":
@@ -32,6 +54,10 @@ public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string
                     return null;
             }
         }
-        return new LoadOptions(rooms, seconds, shape, server, lateJoin);
+        if (server != null && nodes > 1)
+        {
+            return null;
+        }
+        return new LoadOptions(rooms, seconds, shape, server, lateJoin, generators, nodes, nodeCores);
     }
 }

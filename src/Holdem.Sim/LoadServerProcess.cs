@@ -21,11 +21,25 @@ public sealed class LoadServerProcess : IDisposable
 
     public string Url { get; }
 
-    public static async Task<LoadServerProcess> StartAsync()
+    /// <summary>The dotnet host running this process, to run the service and the generators alike.</summary>
+    public static string DotnetHost => Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
+
+    /// <summary>The CPU time the service has used so far, user and system, in seconds.</summary>
+    public double CpuSeconds
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.TotalProcessorTime.TotalSeconds;
+        }
+    }
+
+    /// <summary>Starts a service; with <paramref name="cores"/> (such as "0-3") it runs on those processors only, through taskset.</summary>
+    public static async Task<LoadServerProcess> StartAsync(string? cores = null)
     {
         var port = FreePort();
         var serverDll = Path.Combine(AppContext.BaseDirectory, "Holdem.Server.dll");
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(cores == null ? DotnetHost : "taskset")
         {
             ArgumentList =
             {
@@ -39,6 +53,12 @@ public sealed class LoadServerProcess : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        if (cores != null)
+        {
+            start.ArgumentList.Insert(0, DotnetHost);
+            start.ArgumentList.Insert(0, cores);
+            start.ArgumentList.Insert(0, "-c");
+        }
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the room service.");
         var url = $"http://127.0.0.1:{port}";
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(1) };

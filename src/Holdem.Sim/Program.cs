@@ -9,6 +9,7 @@ public static class Program
         ["load"] = LoadCommand.Run,
         ["online"] = OnlineCommand.Run,
         ["sweep"] = SweepCommand.Run,
+        [LoadGenerator.Command] = LoadGenerator.Run,
     };
 
     public static int Main(string[] args)

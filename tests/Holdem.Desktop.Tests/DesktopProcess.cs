@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
 
 namespace Holdem.Desktop.Tests;
 
@@ -19,6 +21,21 @@ public static class DesktopProcess
     /// <paramref name="environment"/> sets variables for the game, or removes those given as null.
     /// </summary>
     public static (int ExitCode, string Output) Run(IEnumerable<string> args, string homeDirectory, bool window, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        using var process = Start(args, homeDirectory, window, environment);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The desktop game did not exit within {Timeout.TotalSeconds} s.");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, output.Result + error.Result);
+    }
+
+    /// <summary>Starts the game as <see cref="Run"/> does and leaves it running; its output is redirected.</summary>
+    public static Process Start(IEnumerable<string> args, string homeDirectory, bool window, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var useXvfb = window && !HasDisplay;
@@ -54,16 +71,44 @@ public static class DesktopProcess
                 start.Environment[name] = value;
             }
         }
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("Cannot start the desktop game.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        return Process.Start(start) ?? throw new InvalidOperationException("Cannot start the desktop game.");
+    }
+
+    /// <summary>A loopback port free at the moment of asking.</summary>
+    public static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    /// <summary>The ids of the running processes whose command line holds <paramref name="marker"/> as one argument.</summary>
+    public static List<int> WithArgument(string marker)
+    {
+        var found = new List<int>();
+        foreach (var directory in Directory.EnumerateDirectories("/proc"))
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The desktop game did not exit within {Timeout.TotalSeconds} s.");
+            if (!int.TryParse(Path.GetFileName(directory), out var id))
+            {
+                continue;
+            }
+            try
+            {
+                if (File.ReadAllText(Path.Combine(directory, "cmdline")).Split('\0').Contains(marker))
+                {
+                    found.Add(id);
+                }
+            }
+            catch (IOException)
+            {
+                // The process ended while the list was read.
+            }
+            catch (UnauthorizedAccessException)
+            {
+                // Not one of ours.
+            }
         }
-        process.WaitForExit();
-        return (process.ExitCode, output.Result + error.Result);
+        return found;
     }
 
     private static string? FindOnPath(string name)

@@ -64,6 +64,7 @@ public sealed class WindowTests
         Assert.Equal(2, exitCode);
         Assert.Contains("Unknown scene 'Casino'. Known scenes: ", output);
         Assert.Contains("\"Demo\"", output);
+        Assert.False(Directory.Exists(Path.Combine(home.Path, "state")), "nothing starts before the scene is checked: no log file");
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Holdem.Net.Protocol;
+using Holdem.Net.Transport;
 using System.Numerics;
 
 namespace Holdem.Net.Tests;
@@ -154,5 +156,22 @@ public sealed class DeliveryTests(ServerFixture server) : IClassFixture<ServerFi
         b.Client.JoinRandomRoom();
         Net.StepUntil(() => b.Failures.Count == 1, "the random join fails", b);
         Assert.Contains("No open room", b.Failures[0]);
+    }
+
+    [Fact]
+    public void A_call_the_connection_cannot_send_is_logged_and_the_room_goes_on()
+    {
+        SignalRRoomConnection? connection = null;
+        var a = new Peer(new CapturingSignalRFactory(server.Url, c => connection = c), "Ann");
+        var b = server.NewPeer("Bob");
+        Net.IntoRoom("failed send", a, b);
+
+        // A value the wire format has no encoding for fails inside the send, after it returned.
+        connection!.Call(1, "Add_RPC", (byte)WireTarget.All, 0, false, [System.Net.IPAddress.Loopback]);
+        Net.StepUntil(() => a.Game.LogCapture.Messages.Any(m => m.StartsWith("Not sent to the room service: Call Add_RPC (", StringComparison.Ordinal)), "the failed send is logged", a, b);
+
+        a.TableView.Rpc("Add_RPC", RpcTarget.All, 7);
+        Net.StepUntil(() => b.TableProbe.log.Count == 1, "Bob gets the next call", a, b);
+        Assert.Equal($"{a.Client.LocalActorNumber}:Add_RPC 7", b.TableProbe.log[0]);
     }
 }

@@ -45,6 +45,24 @@ public sealed class WireTests
         Assert.Equal("SetSeatId", Assert.Single(snapshot.Log).Text);
     }
 
+    [Fact]
+    public void One_event_sent_to_several_members_is_encoded_once_and_read_back_alike()
+    {
+        var call = new RoomEvent { Kind = RoomEventKind.Call, Seq = 7, Sender = 2, ViewId = 1, Text = "Raise_RPC", Args = [40, "Ann"] };
+        var first = MessagePackSerializer.Serialize(new Delivery(5, call));
+        // The service never changes an event once sent; the next member gets the kept encoding.
+        call.Seq = 8;
+        var second = MessagePackSerializer.Serialize(new Delivery(6, call));
+
+        var a = MessagePackSerializer.Deserialize<Delivery>(first);
+        var b = MessagePackSerializer.Deserialize<Delivery>(second);
+        Assert.Equal((5L, 6L), (a.Previous, b.Previous));
+        Assert.Equal((7L, 7L), (a.Event.Seq, b.Event.Seq));
+        // Past the delivery's array header and its one-byte Previous, both carry the same event bytes.
+        Assert.True(first.AsSpan(2).SequenceEqual(second.AsSpan(2)));
+        Assert.Equal(a.Event.Args, b.Event.Args);
+    }
+
     [Theory]
     [InlineData((byte)7, true)]
     [InlineData((long)-5, true)]

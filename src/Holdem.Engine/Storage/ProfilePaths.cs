@@ -20,8 +20,10 @@ public static class ProfilePaths
     public static string ConfigDirectory(string profile) =>
         Path.Combine(BaseDirectory("XDG_CONFIG_HOME", ".config"), "holdem", Checked(profile));
 
-    public static string StateDirectory(string profile) =>
-        Path.Combine(BaseDirectory("XDG_STATE_HOME", Path.Combine(".local", "state")), "holdem", Checked(profile));
+    public static string StateDirectory(string profile) => Path.Combine(StateRoot(), Checked(profile));
+
+    /// <summary>The game's state folder above the profiles', for what every profile shares (the local room service's log).</summary>
+    public static string StateRoot() => Path.Combine(BaseDirectory("XDG_STATE_HOME", Path.Combine(".local", "state")), "holdem");
 
     private static string Checked(string profile) =>
         IsValidProfileName(profile) ? profile : throw new ArgumentException($"Invalid profile name '{profile}'.", nameof(profile));

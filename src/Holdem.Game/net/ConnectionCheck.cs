@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
+using Holdem.Game.Scenes;
 using Holdem.Net;
 
 namespace Holdem.Game.Net;
@@ -8,7 +9,8 @@ namespace Holdem.Game.Net;
 /// <summary>
 /// The connection watcher, kept across scenes. When the client falls back to not connected
 /// outside "Login Menu", it reconnects with a growing pause between attempts (1 s, doubling
-/// up to 30 s), shows "Reconnecting..." meanwhile, and loads "Lobby" once connected again.
+/// up to 30 s). Over a scene that needs the service it shows "Reconnecting..." meanwhile and
+/// loads "Lobby" once connected again; offline scenes go on undisturbed while it retries.
 /// </summary>
 public sealed class ConnectionCheck : Component
 {
@@ -16,12 +18,21 @@ public sealed class ConnectionCheck : Component
     public const double FirstPauseSeconds = 1;
     public const double LongestPauseSeconds = 30;
 
+    /// <summary>The scenes that cannot go on without the room service.</summary>
+    public static readonly IReadOnlySet<string> OnlineScenes = new HashSet<string>(StringComparer.Ordinal)
+    {
+        HoldemLobbyScene.Name, HoldemGameScene.Name, AiGameScene.Name, JoiningTableScene.Name,
+    };
+
     private IRoomService? _rooms;
     private bool _reconnecting;
     private double _nextAttempt;
     private double _pause = FirstPauseSeconds;
 
     public bool IsReconnecting => _reconnecting;
+
+    /// <summary>Whether "Reconnecting..." covers the current scene: only one that needs the service.</summary>
+    public bool ShowsReconnecting => _reconnecting && OnlineScenes.Contains(Engine.Scenes.CurrentName);
 
     /// <summary>The pause that follows the next attempt.</summary>
     public double NextPauseSeconds => _pause;
@@ -65,13 +76,16 @@ public sealed class ConnectionCheck : Component
         else if (_reconnecting && _rooms.State != ClientState.ConnectingToMaster)
         {
             _reconnecting = false;
-            Engine.Scenes.Load("Lobby");
+            if (OnlineScenes.Contains(Engine.Scenes.CurrentName))
+            {
+                Engine.Scenes.Load("Lobby");
+            }
         }
     }
 
     protected override void OnOverlay(DrawList drawList)
     {
-        if (_reconnecting)
+        if (ShowsReconnecting)
         {
             drawList.Rectangle(new Vector2(640, 360), new Vector2(420, 90), new Color(0, 0, 0, 200), 16);
             drawList.Text(new Vector2(640, 360), new Vector2(400, 60), ReconnectingText, 34, Color.White);

@@ -67,9 +67,27 @@ public sealed class NetworkManager : Component
         playerName = username;
     }
 
-    public void JoinHoldemLobby() => _rooms?.JoinLobby(holdemLobby);
+    public void JoinHoldemLobby()
+    {
+        if (_rooms?.State == ClientState.NotConnected)
+        {
+            ShowError(ConnectFailedMessage, "the room client is not connected");
+            return;
+        }
+        _rooms?.JoinLobby(holdemLobby);
+    }
 
-    public void JoinAILobby() => _rooms?.JoinLobby(aiLobby);
+    /// <summary>Joins "aiLobby" through the service when it is connected; without it the offline lobby opens at once, locally.</summary>
+    public void JoinAILobby()
+    {
+        if (_rooms != null && !IsOffline(_rooms.State))
+        {
+            _rooms.JoinLobby(aiLobby);
+            return;
+        }
+        Engine.Log.Info($"Opening the AI lobby offline: the room client is {_rooms?.State.ToString() ?? "missing"}");
+        Engine.Scenes.Load("AI Lobby");
+    }
 
     public void CreateRoom()
     {
@@ -108,6 +126,9 @@ public sealed class NetworkManager : Component
         }
         _rooms.JoinRandomRoom();
     }
+
+    /// <summary>Not connected, or still trying, which may take as long as the service takes to answer.</summary>
+    private static bool IsOffline(ClientState state) => state is ClientState.NotConnected or ClientState.ConnectingToMaster;
 
     private void OnConnectedToMaster()
     {

@@ -9,4 +9,7 @@ public interface IRoomConnectionListener
 
     /// <summary>The connection ended without being asked to; <paramref name="reason"/> says why.</summary>
     void OnClosed(string reason);
+
+    /// <summary>A request sent without waiting for it (<paramref name="request"/>, such as "Call Raise_RPC") did not reach the service.</summary>
+    void OnSendFailed(string request, string reason);
 }

@@ -20,11 +20,14 @@ public sealed class SignalRRoomConnection : IRoomConnection
     public static readonly TimeSpan ServerTimeout = TimeSpan.FromSeconds(8);
 
     private readonly HubConnection _hub;
+    private readonly Func<Task>? _beforeConnect;
     private IRoomConnectionListener? _listener;
     private volatile bool _stopping;
 
-    public SignalRRoomConnection(string serverUrl)
+    /// <param name="beforeConnect">Awaited before connecting, such as a check that the service runs.</param>
+    public SignalRRoomConnection(string serverUrl, Func<Task>? beforeConnect = null)
     {
+        _beforeConnect = beforeConnect;
         _hub = new HubConnectionBuilder()
             .WithUrl(serverUrl.TrimEnd('/') + RoomProtocol.HubPath, options =>
             {
@@ -42,6 +45,10 @@ public sealed class SignalRRoomConnection : IRoomConnection
     public async Task StartAsync(IRoomConnectionListener listener, CancellationToken cancellationToken)
     {
         _listener = listener;
+        if (_beforeConnect != null)
+        {
+            await _beforeConnect().WaitAsync(cancellationToken).ConfigureAwait(false);
+        }
         await _hub.StartAsync(cancellationToken).ConfigureAwait(false);
     }
 
@@ -69,10 +76,10 @@ public sealed class SignalRRoomConnection : IRoomConnection
     public Task<Reply> LeaveRoom() => Invoke(nameof(IRoomHub.LeaveRoom));
 
     public Task Instantiate(int viewId, string template, float x, float y) =>
-        Send(() => _hub.SendAsync(nameof(IRoomHub.Instantiate), viewId, template, x, y));
+        Send(nameof(IRoomHub.Instantiate), template, _hub.SendAsync(nameof(IRoomHub.Instantiate), viewId, template, x, y));
 
     public Task Call(int viewId, string method, byte target, int targetActor, bool supersede, object?[] args) =>
-        Send(() => _hub.SendAsync(nameof(IRoomHub.Call), viewId, method, target, targetActor, supersede, args));
+        Send(nameof(IRoomHub.Call), method, _hub.SendAsync(nameof(IRoomHub.Call), viewId, method, target, targetActor, supersede, args));
 
     public async ValueTask DisposeAsync()
     {
@@ -82,11 +89,30 @@ public sealed class SignalRRoomConnection : IRoomConnection
 
     private Task<Reply> Invoke(string method, params object?[] args) => _hub.InvokeCoreAsync<Reply>(method, args);
 
-    /// <summary>Starts the send now, on the caller's thread, so that sends enter the connection's write lock in calling order; the task is not awaited.</summary>
-    private static Task Send(Func<Task> send)
+    /// <summary>
+    /// The send was started on the caller's thread, so that sends enter the connection's write
+    /// lock in calling order; it is not awaited, but a failure reaches the listener.
+    /// </summary>
+    private Task Send(string request, string name, Task sending)
     {
-        _ = send();
+        if (!sending.IsCompletedSuccessfully)
+        {
+            sending.ContinueWith(
+                (t, state) => ((SignalRRoomConnection)state!).SendFailed(request, name, t.Exception!.GetBaseException()),
+                this,
+                CancellationToken.None,
+                TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously,
+                TaskScheduler.Default);
+        }
         return Task.CompletedTask;
+    }
+
+    private void SendFailed(string request, string name, Exception error)
+    {
+        if (!_stopping)
+        {
+            _listener?.OnSendFailed($"{request} {name}", error.Message);
+        }
     }
 
     private Task OnClosed(Exception? error)

@@ -5,14 +5,15 @@ using Microsoft.AspNetCore.SignalR;
 namespace Holdem.Server.Hosting;
 
 /// <summary>The one hub of the room service: maps each connection to a session and each request to the service.</summary>
-public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubClient> hubContext) : Hub<IRoomHubClient>, IRoomHub
+public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubClient> hubContext, ConnectionCount connections, TimeProvider time, RoomMetrics metrics, ILogger<RoomHub> logger) : Hub<IRoomHubClient>, IRoomHub
 {
     private const string SessionKey = "session";
     private const string SinkKey = "sink";
 
     public override Task OnConnectedAsync()
     {
-        var sink = new SignalREventSink(hubContext.Clients.Client(Context.ConnectionId), Context, service.Settings.Limits.MaxQueuedDeliveries);
+        connections.Opened(time.GetUtcNow());
+        var sink = new SignalREventSink(hubContext.Clients.Client(Context.ConnectionId), Context, service.Settings.Limits.MaxQueuedDeliveries, metrics, logger);
         Context.Items[SinkKey] = sink;
         Context.Items[SessionKey] = service.OpenSession(Context.ConnectionId, sink);
         return Task.CompletedTask;
@@ -22,6 +23,7 @@ public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubCl
     {
         service.Disconnected(Session);
         ((SignalREventSink)Context.Items[SinkKey]!).Complete();
+        connections.Closed(time.GetUtcNow());
         return Task.CompletedTask;
     }
 

@@ -2,6 +2,8 @@ using Holdem.Net.Protocol;
 using Holdem.Server.Rooms;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using OpenTelemetry.Metrics;
+using OpenTelemetry.Resources;
 
 namespace Holdem.Server.Hosting;
 
@@ -17,6 +19,15 @@ public static class RoomServer
     /// <summary>Rooms open and the server's resident memory, as one JSON object.</summary>
     public const string StatsPath = "/stats";
 
+    /// <summary>The name the figures carry as their service.</summary>
+    public const string ServiceName = "holdem-server";
+
+    /// <summary>The service's figures for Prometheus.</summary>
+    public const string MetricsPath = "/metrics";
+
+    /// <summary>Delivery latency buckets, in milliseconds: a table's calls take a few, a flooded server tens.</summary>
+    private static readonly double[] LatencyBuckets = [0.25, 0.5, 1, 2, 5, 10, 25, 50, 100, 250, 500, 1000];
+
     public static WebApplication Build(RoomServiceSettings settings, string[]? args = null)
     {
         var builder = WebApplication.CreateSlimBuilder(args ?? []);
@@ -25,6 +36,15 @@ public static class RoomServer
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton<ILobbyDirectory, InMemoryLobbyDirectory>();
         builder.Services.AddSingleton<RoomService>();
+        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton(new ConnectionCount(TimeProvider.System.GetUtcNow()));
+        builder.Services.AddHostedService<IdleStop>();
+        builder.Services.AddSingleton<RoomMetrics>();
+        builder.Services.AddSingleton<RoomServiceGauges>();
+        builder.Services.AddOpenTelemetry().ConfigureResource(resource => resource.AddService(ServiceName)).WithMetrics(metrics => metrics
+            .AddMeter(RoomMetrics.MeterName)
+            .AddView(RoomMetrics.LatencyName, new ExplicitBucketHistogramConfiguration { Boundaries = LatencyBuckets })
+            .AddPrometheusExporter());
         builder.Services.AddSignalR(options =>
         {
             // Calls are checked against the message limit by the service, with a clear error;
@@ -35,9 +55,11 @@ public static class RoomServer
             options.MaximumParallelInvocationsPerClient = 1;
         }).AddMessagePackProtocol();
         var app = builder.Build();
+        app.Services.GetRequiredService<RoomServiceGauges>();
         app.UseWebSockets();
         app.MapHub<RoomHub>(RoomProtocol.HubPath);
         app.MapGet(RoomProtocol.HealthPath, () => "ok");
+        app.MapPrometheusScrapingEndpoint(MetricsPath);
         app.MapGet(StatsPath, (RoomService service) => $"{{\"rooms\":{service.Directory.RoomCount},\"rss_mb\":{RoomServerHandle.ResidentMegabytes():F1}}}");
         if (settings.Relay)
         {

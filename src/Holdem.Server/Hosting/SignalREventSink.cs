@@ -1,4 +1,5 @@
-using System.Threading.Channels;
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using Holdem.Net.Protocol;
 using Holdem.Server.Rooms;
 using Microsoft.AspNetCore.SignalR;
@@ -6,59 +7,113 @@ using Microsoft.AspNetCore.SignalR;
 namespace Holdem.Server.Hosting;
 
 /// <summary>
-/// A connection's outgoing deliveries: rooms queue them under their locks and one task per
-/// connection writes them out in that order, batching whatever has piled up. A client that
-/// falls too far behind is disconnected rather than left to fill the server's memory.
+/// A connection's outgoing deliveries. Rooms queue them under their locks, which costs a
+/// lock-free enqueue; one writer at a time per connection sends them out in that order, batching
+/// whatever has piled up, and is only woken when it is not already running. A client that falls
+/// too far behind is disconnected rather than left to fill the server's memory.
 /// </summary>
-internal sealed class SignalREventSink : IEventSink
+internal sealed class SignalREventSink : IEventSink, IThreadPoolWorkItem
 {
     private const int MaxBatch = 512;
 
-    private readonly Channel<Delivery> _queue = Channel.CreateUnbounded<Delivery>();
+    private readonly ConcurrentQueue<(Delivery Delivery, long QueuedAt)> _queue = new();
     private readonly IRoomHubClient _client;
     private readonly HubCallerContext _context;
     private readonly int _maxQueued;
+    private readonly RoomMetrics _metrics;
+    private readonly ILogger _logger;
+    private int _queued;
+    private int _writing;
+    private volatile bool _closed;
 
-    public SignalREventSink(IRoomHubClient client, HubCallerContext context, int maxQueued)
+    public SignalREventSink(IRoomHubClient client, HubCallerContext context, int maxQueued, RoomMetrics metrics, ILogger logger)
     {
+        _metrics = metrics;
         _client = client;
         _context = context;
         _maxQueued = maxQueued;
-        _ = Task.Run(WriteAsync);
+        _logger = logger;
     }
 
     public void Send(Delivery delivery)
     {
-        if (_queue.Reader.Count >= _maxQueued)
+        if (_closed)
         {
-            _queue.Writer.TryComplete();
+            _logger.LogDebug("Delivery {Seq} not sent to {Connection}: the connection is closing", delivery.Event.Seq, _context.ConnectionId);
+            return;
+        }
+        if (Interlocked.Increment(ref _queued) > _maxQueued)
+        {
+            _closed = true;
+            _logger.LogWarning("Disconnected {Connection}: {Queued} deliveries waiting, it reads too slowly", _context.ConnectionId, _maxQueued);
             _context.Abort();
             return;
         }
-        _queue.Writer.TryWrite(delivery);
+        _queue.Enqueue((delivery, Stopwatch.GetTimestamp()));
+        if (Interlocked.Exchange(ref _writing, 1) == 0)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
     }
 
-    public void Complete() => _queue.Writer.TryComplete();
+    public void Complete() => _closed = true;
+
+    void IThreadPoolWorkItem.Execute() => _ = WriteAsync();
 
     private async Task WriteAsync()
     {
-        var batch = new List<Delivery>(MaxBatch);
         try
         {
-            while (await _queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+            while (true)
             {
-                while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var delivery))
+                if (_closed)
                 {
-                    batch.Add(delivery);
+                    // Stays marked as writing, so nothing wakes it again; what is queued is for no one.
+                    _queue.Clear();
+                    return;
                 }
-                await _client.Receive([.. batch]).ConfigureAwait(false);
-                batch.Clear();
+                var (batch, oldest) = TakeBatch();
+                if (batch.Length > 0)
+                {
+                    await _client.Receive(batch).ConfigureAwait(false);
+                    _metrics.DeliveryLatency(Stopwatch.GetElapsedTime(oldest).TotalMilliseconds);
+                    continue;
+                }
+                // Stand down, unless a delivery came in between the empty look and now; a full
+                // fence, so that the look below cannot move before standing down.
+                Interlocked.Exchange(ref _writing, 0);
+                if (_queue.IsEmpty || Interlocked.Exchange(ref _writing, 1) == 1)
+                {
+                    return;
+                }
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            // The connection is gone; its disconnection removes the session from its room.
-            _queue.Writer.TryComplete();
+            // Its disconnection removes the session from its room.
+            _closed = true;
+            _logger.LogWarning("Deliveries to {Connection} failed, the connection ends: {Error}", _context.ConnectionId, ex.Message);
+            _context.Abort();
         }
+    }
+
+    /// <summary>Up to <see cref="MaxBatch"/> queued deliveries, with the time the first of them was queued.</summary>
+    private (Delivery[] Batch, long Oldest) TakeBatch()
+    {
+        var count = Math.Min(MaxBatch, Volatile.Read(ref _queued));
+        if (count <= 0)
+        {
+            return ([], 0);
+        }
+        var batch = new Delivery[count];
+        var taken = 0;
+        long oldest = 0;
+        while (taken < count && _queue.TryDequeue(out var queued))
+        {
+            oldest = taken == 0 ? queued.QueuedAt : oldest;
+            batch[taken++] = queued.Delivery;
+        }
+        Interlocked.Add(ref _queued, -taken);
+        return (taken == count ? batch : batch[..taken], oldest);
     }
 }

@@ -17,6 +17,9 @@ internal sealed class CallLog
 
     public int Count => _entries.Count - _removed;
 
+    /// <summary>The live calls' estimated encoded size.</summary>
+    public long Bytes { get; private set; }
+
     /// <summary>Appends <paramref name="call"/>; with <paramref name="supersede"/>, first drops every earlier call of its name on its object from the same sender.</summary>
     public void Append(RoomEvent call, bool supersede)
     {
@@ -38,12 +41,14 @@ internal sealed class CallLog
                 if (sameName[i].Call.Sender == call.Sender)
                 {
                     sameName[i].Removed = true;
+                    Bytes -= sameName[i].Bytes;
                     sameName.RemoveAt(i);
                     _removed++;
                 }
             }
         }
         var entry = new LogEntry(call);
+        Bytes += entry.Bytes;
         sameName.Add(entry);
         _entries.Add(entry);
         CompactIfSparse();
@@ -61,6 +66,7 @@ internal sealed class CallLog
             foreach (var entry in sameName)
             {
                 entry.Removed = true;
+                Bytes -= entry.Bytes;
             }
             _removed += sameName.Count;
         }

@@ -16,4 +16,7 @@ public interface ILobbyDirectory
     Room? FindOpen(LobbyKey lobby);
 
     int RoomCount { get; }
+
+    /// <summary>Every listed room, for the service's figures.</summary>
+    IEnumerable<Room> Rooms { get; }
 }

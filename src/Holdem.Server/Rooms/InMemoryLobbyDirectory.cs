@@ -10,6 +10,8 @@ public sealed class InMemoryLobbyDirectory : ILobbyDirectory
 
     public int RoomCount => _byName.Count;
 
+    public IEnumerable<Room> Rooms => _byName.Values;
+
     public bool TryAdd(Room room)
     {
         if (!_byName.TryAdd(room.Name, room))

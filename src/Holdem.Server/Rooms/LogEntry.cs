@@ -7,5 +7,8 @@ internal sealed class LogEntry(RoomEvent call)
 {
     public RoomEvent Call => call;
 
+    /// <summary>The call's encoded size, near enough for the service's figures.</summary>
+    public int Bytes { get; } = CallArgs.EstimateBytes(call.Text ?? "", call.Args ?? []);
+
     public bool Removed { get; set; }
 }

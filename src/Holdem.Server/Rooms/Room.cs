@@ -1,15 +1,23 @@
+using System.Collections.Concurrent;
 using Holdem.Net.Protocol;
 
 namespace Holdem.Server.Rooms;
 
 /// <summary>
 /// One room and its sequencer. Every event it accepts is stamped with the room's next sequence
-/// number and sent to its receivers while the room's lock is held, so every member and every
+/// number and queued to its receivers while the room's lock is held, so every member and every
 /// later joiner sees the same order. The lock is this room's alone; rooms never wait on each other.
+/// Calls, the bulk of the traffic, go through a mailbox: a sender posts its call and, when no one
+/// is applying the room's calls, applies every posted call itself under the lock; so senders of
+/// one room never spin on its lock, and each sender's calls keep their order.
 /// </summary>
 public sealed class Room
 {
     private readonly object _gate = new();
+    private readonly ConcurrentQueue<PostedCall> _mailbox = new();
+    private readonly Action<Session, Reply> _refused;
+    private readonly RoomMetrics _metrics;
+    private int _applying;
     private readonly List<Session> _members = [];
     private readonly List<RoomObject> _objects = [];
     private readonly Dictionary<string, string> _callNames = new(StringComparer.Ordinal);
@@ -20,8 +28,11 @@ public sealed class Room
     private volatile int _playerCount;
     private volatile bool _closed;
 
-    public Room(string name, LobbyKey lobby, int maxPlayers, bool publishUserId, int maxCallNames)
+    /// <param name="refused">Told of a call the room refuses, on whichever thread applies it.</param>
+    public Room(string name, LobbyKey lobby, int maxPlayers, bool publishUserId, int maxCallNames, Action<Session, Reply> refused, RoomMetrics metrics)
     {
+        _refused = refused;
+        _metrics = metrics;
         Name = name;
         Lobby = lobby;
         MaxPlayers = maxPlayers;
@@ -42,14 +53,14 @@ public sealed class Room
     /// <summary>Has a free seat and has not closed.</summary>
     public bool IsOpen => !_closed && _playerCount < MaxPlayers;
 
-    /// <summary>Buffered calls in force.</summary>
-    public int BufferedCalls
+    /// <summary>Buffered calls in force, and their estimated encoded size.</summary>
+    public (int Calls, long Bytes) Buffered
     {
         get
         {
             lock (_gate)
             {
-                return _log.Count;
+                return (_log.Count, _log.Bytes);
             }
         }
     }
@@ -59,6 +70,7 @@ public sealed class Room
     {
         lock (_gate)
         {
+            ApplyPosted();
             if (_closed)
             {
                 return new Reply(ErrorCode.NoOpenRoom, $"Room '{Name}' has closed.");
@@ -95,6 +107,7 @@ public sealed class Room
     {
         lock (_gate)
         {
+            ApplyPosted();
             if (!_members.Remove(session))
             {
                 return false;
@@ -125,6 +138,7 @@ public sealed class Room
     {
         lock (_gate)
         {
+            ApplyPosted();
             if (viewId / RoomProtocol.ViewIdsPerActor != session.Actor || viewId % RoomProtocol.ViewIdsPerActor == 0)
             {
                 return new Reply(ErrorCode.BadViewId, $"View id {viewId} is not one of actor {session.Actor}'s.");
@@ -139,61 +153,105 @@ public sealed class Room
         }
     }
 
-    /// <summary>Stamps and sends a call whose values the service has checked; the sender ran its own copy already, unless the call is ordered.</summary>
-    public Reply Call(Session session, int viewId, string method, WireTarget target, int targetActor, bool supersede, object?[] args)
+    /// <summary>
+    /// Posts a call whose values the service has checked (the sender ran its own copy already);
+    /// it is stamped and sent before this returns unless another sender is applying the room's
+    /// calls, which then applies it too. A refusal goes to the room's refusal callback.
+    /// </summary>
+    public void Call(Session session, int viewId, string method, WireTarget target, int targetActor, bool supersede, object?[] args)
     {
-        lock (_gate)
+        _mailbox.Enqueue(new PostedCall(session, viewId, method, target, targetActor, supersede, args));
+        while (Interlocked.Exchange(ref _applying, 1) == 0)
         {
-            if (viewId >= RoomProtocol.ViewIdsPerActor && !_objects.Exists(o => o.ViewId == viewId))
+            lock (_gate)
             {
-                return new Reply(ErrorCode.UnknownObject, $"No object with view id {viewId} for call {method}.");
+                ApplyPosted();
             }
-            Session? receiver = null;
-            if (target == WireTarget.Player)
+            // A full fence, not a plain write: the look at the mailbox below must not move before
+            // standing down, or a call posted in between would wait for the room's next call.
+            Interlocked.Exchange(ref _applying, 0);
+            // A call posted after the last look but before standing down has no one else to apply it.
+            if (_mailbox.IsEmpty)
             {
-                receiver = _members.Find(m => m.Actor == targetActor);
-                if (receiver == null)
-                {
-                    return new Reply(ErrorCode.UnknownActor, $"No actor {targetActor} in the room for call {method}.");
-                }
+                return;
             }
-            if (!_callNames.TryGetValue(method, out var name))
-            {
-                if (_callNames.Count >= _maxCallNames)
-                {
-                    return new Reply(ErrorCode.TooManyNames, $"The room already knows {_maxCallNames} call names; {method} refused.");
-                }
-                name = method;
-                _callNames[name] = name;
-            }
-            var call = new RoomEvent { Kind = RoomEventKind.Call, Seq = ++_seq, Sender = session.Actor, ViewId = viewId, Text = name, Args = args };
-            if (receiver != null)
-            {
-                if (receiver != session)
-                {
-                    Deliver(receiver, call);
-                }
-                return Reply.Ok;
-            }
-            if (target is WireTarget.AllBuffered or WireTarget.AllBufferedOrdered)
-            {
-                _log.Append(call, supersede);
-            }
-            // An ordered call goes back to its sender too, so the sender runs it in the room's order.
-            Broadcast(call, target is WireTarget.AllOrdered or WireTarget.AllBufferedOrdered ? null : session);
-            return Reply.Ok;
         }
     }
 
-    private void Broadcast(RoomEvent e, Session? except)
+    /// <summary>Applies the posted calls in posting order; under the lock.</summary>
+    private void ApplyPosted()
     {
+        while (_mailbox.TryDequeue(out var posted))
+        {
+            var reply = Apply(posted);
+            if (!reply.IsOk)
+            {
+                _refused(posted.Session, reply);
+            }
+        }
+    }
+
+    private Reply Apply(in PostedCall posted)
+    {
+        var (session, viewId, method, target, targetActor, supersede, args) = posted;
+        if (!_members.Contains(session))
+        {
+            return new Reply(ErrorCode.NotInRoom, $"Call {method} arrived after its sender left room '{Name}'.");
+        }
+        if (viewId >= RoomProtocol.ViewIdsPerActor && !_objects.Exists(o => o.ViewId == viewId))
+        {
+            return new Reply(ErrorCode.UnknownObject, $"No object with view id {viewId} for call {method}.");
+        }
+        Session? receiver = null;
+        if (target == WireTarget.Player)
+        {
+            receiver = _members.Find(m => m.Actor == targetActor);
+            if (receiver == null)
+            {
+                return new Reply(ErrorCode.UnknownActor, $"No actor {targetActor} in the room for call {method}.");
+            }
+        }
+        if (!_callNames.TryGetValue(method, out var name))
+        {
+            if (_callNames.Count >= _maxCallNames)
+            {
+                return new Reply(ErrorCode.TooManyNames, $"The room already knows {_maxCallNames} call names; {method} refused.");
+            }
+            name = method;
+            _callNames[name] = name;
+        }
+        var call = new RoomEvent { Kind = RoomEventKind.Call, Seq = ++_seq, Sender = session.Actor, ViewId = viewId, Text = name, Args = args };
+        if (receiver != null)
+        {
+            if (receiver != session)
+            {
+                Deliver(receiver, call);
+                _metrics.Delivered(1);
+            }
+            return Reply.Ok;
+        }
+        if (target is WireTarget.AllBuffered or WireTarget.AllBufferedOrdered)
+        {
+            _log.Append(call, supersede);
+        }
+        // An ordered call goes back to its sender too, so the sender runs it in the room's order.
+        _metrics.Delivered(Broadcast(call, target is WireTarget.AllOrdered or WireTarget.AllBufferedOrdered ? null : session));
+        return Reply.Ok;
+    }
+
+    /// <summary>Sends the event to every member but <paramref name="except"/>; returns how many it went to.</summary>
+    private int Broadcast(RoomEvent e, Session? except)
+    {
+        var sent = 0;
         foreach (var member in _members)
         {
             if (member != except)
             {
                 Deliver(member, e);
+                sent++;
             }
         }
+        return sent;
     }
 
     private static void Deliver(Session member, RoomEvent e)

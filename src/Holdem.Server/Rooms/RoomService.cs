@@ -7,7 +7,7 @@ namespace Holdem.Server.Rooms;
 /// the in-process transport). Checks every limit before a room sees a request; a refusal goes
 /// to the asking client only, with a log line here.
 /// </summary>
-public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory directory, ILogger<RoomService> logger)
+public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory directory, RoomMetrics metrics, ILogger<RoomService> logger)
 {
     private readonly RoomLimits _limits = settings.Limits;
 
@@ -84,7 +84,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             return Refuse(session, ErrorCode.RoomFull, $"A room holds 1 to {_limits.MaxPlayersPerRoom} players, not {maxPlayers}.");
         }
-        var room = new Room(roomName!, new LobbyKey(lobbyName!, lobbyType), maxPlayers, publishUserId, _limits.MaxCallNamesPerRoom);
+        var room = new Room(roomName!, new LobbyKey(lobbyName!, lobbyType), maxPlayers, publishUserId, _limits.MaxCallNamesPerRoom, (s, r) => SendError(s, r.Code, r.Message), metrics);
         if (!directory.TryAdd(room))
         {
             return Refuse(session, ErrorCode.NameInUse, $"A room named '{roomName}' already exists.");
@@ -168,6 +168,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
 
     public void Call(Session session, int viewId, string? method, byte target, int targetActor, bool supersede, object?[]? args)
     {
+        metrics.Received();
         if (!CanSend(session, out var room))
         {
             return;
@@ -204,11 +205,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
             SendError(session, ErrorCode.MessageTooLarge, $"Call {method} is {bytes} bytes; at most {_limits.MaxMessageBytes} are allowed.");
             return;
         }
-        var reply = room.Call(session, viewId, method!, (WireTarget)target, targetActor, supersede, args);
-        if (!reply.IsOk)
-        {
-            SendError(session, reply.Code, reply.Message);
-        }
+        room.Call(session, viewId, method!, (WireTarget)target, targetActor, supersede, args);
     }
 
     private bool CanSend(Session session, out Room room)
@@ -252,6 +249,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     private Reply Refuse(Session session, ErrorCode code, string message)
     {
         logger.LogWarning("Refused {User}: {Code} {Message}", session.UserId, code, message);
+        metrics.Refused(code);
         return new Reply(code, message);
     }
 
@@ -259,6 +257,19 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     {
         Refuse(session, code, message);
         session.Sink.Send(new Delivery(0, new RoomEvent { Kind = RoomEventKind.Error, Text = message, Extra = code.ToString() }));
+    }
+
+    /// <summary>A plain loop: it runs on every call's name.</summary>
+    private static bool HasControl(string name)
+    {
+        foreach (var c in name)
+        {
+            if (char.IsControl(c))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool CheckName(string? name, int maxLength, string what, bool allowEmpty, out string refusal)
@@ -272,7 +283,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             refusal = $"{what} is longer than {maxLength} characters.";
         }
-        else if (name.Any(char.IsControl))
+        else if (HasControl(name))
         {
             refusal = $"{what} holds control characters.";
         }

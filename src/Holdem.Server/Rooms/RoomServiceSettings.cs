@@ -14,4 +14,10 @@ public sealed class RoomServiceSettings
 
     /// <summary>Also serve the bare relay the load benchmark compares against.</summary>
     public bool Relay { get; set; }
+
+    /// <summary>Stop after this many seconds without a connection; 0 runs until stopped. Games that start the service for themselves set 300.</summary>
+    public double IdleStopSeconds { get; set; }
+
+    /// <summary>Append the service's console output to this file instead; for a service started in the background.</summary>
+    public string? LogFile { get; set; }
 }

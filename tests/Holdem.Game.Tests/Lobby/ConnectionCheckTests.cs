@@ -62,4 +62,31 @@ public class ConnectionCheckTests
         Assert.Equal("Lobby", game.Scene);
         Assert.Single(game.Engine.FindAll<ConnectionCheck>());
     }
+
+    [Theory]
+    [InlineData(LobbyScene.Name, false)]
+    [InlineData(AiLobbyScene.Name, false)]
+    [InlineData(AiScene.Name, false)]
+    [InlineData(WheelScene.Name, false)]
+    [InlineData(HoldemLobbyScene.Name, true)]
+    [InlineData(HoldemGameScene.Name, true)]
+    public void Reconnecting_covers_and_leaves_only_the_scenes_that_need_the_service(string scene, bool online)
+    {
+        var game = Watched();
+        game.Settings.SetInt("BANK", 1_000_000);
+        game.Engine.Scenes.Load(scene);
+        game.Step();
+        var watcher = game.Engine.FindFirst<ConnectionCheck>()!;
+
+        game.Seconds(2);
+        Assert.Equal(["connect 1.0"], game.Rooms.Calls.Take(1));
+        Assert.True(watcher.IsReconnecting);
+        Assert.Equal(online, watcher.ShowsReconnecting);
+        Assert.Equal(scene, game.Scene);
+
+        game.Rooms.State = ClientState.ConnectedToMaster;
+        game.Step(2);
+        Assert.False(watcher.ShowsReconnecting);
+        Assert.Equal(online ? LobbyScene.Name : scene, game.Scene);
+    }
 }

@@ -162,4 +162,42 @@ public class LobbyFlowTests
         game.Click("Chip Shop");
         Assert.Equal(ChipShopScene.Name, game.Scene);
     }
+
+    [Theory]
+    [InlineData(ClientState.NotConnected)]
+    [InlineData(ClientState.ConnectingToMaster)]
+    public void AI_Tables_opens_the_offline_lobby_at_once_without_the_service(ClientState state)
+    {
+        var game = At(LobbyScene.Name, 400_000);
+        game.Rooms.State = state;
+        game.Rooms.Calls.Clear();
+
+        game.Click("AI Tables");
+        Assert.Equal(AiLobbyScene.Name, game.Scene);
+        Assert.DoesNotContain(game.Rooms.Calls, c => c.StartsWith("join lobby", StringComparison.Ordinal));
+        game.Click("Play AI");
+        Assert.Equal(AiScene.Name, game.Scene);
+    }
+
+    [Fact]
+    public void AI_Tables_joins_aiLobby_through_a_connected_service()
+    {
+        var game = At(LobbyScene.Name, 400_000);
+        game.Click("AI Tables");
+
+        Assert.Equal(["join lobby aiLobby"], game.Rooms.Calls);
+        Assert.Equal(LobbyScene.Name, game.Scene);
+    }
+
+    [Fact]
+    public void Holdem_Tables_without_a_connection_says_the_service_is_unreachable()
+    {
+        var game = At(LobbyScene.Name);
+        game.Rooms.State = ClientState.NotConnected;
+        game.Rooms.Calls.Clear();
+
+        game.Click("Hold'em Tables");
+        Assert.Equal(NetworkManager.ConnectFailedMessage, game.Label("Error").Text);
+        Assert.DoesNotContain(game.Rooms.Calls, c => c.StartsWith("join lobby", StringComparison.Ordinal));
+    }
 }

@@ -63,6 +63,10 @@ internal sealed class HostileMember : IRoomConnectionListener
     {
     }
 
+    public void OnSendFailed(string request, string reason)
+    {
+    }
+
     private void Run(Task request, OnlineTable table)
     {
         for (var i = 0; i < 600 && !request.IsCompleted; i++)

@@ -4,9 +4,11 @@ namespace Holdem.Net.Protocol;
 
 /// <summary>
 /// An event of a room, stamped with the room's sequence number. <see cref="Sender"/> is the
-/// actor the server saw sending it, never a value the sender chose.
+/// actor the server saw sending it, never a value the sender chose. Not changed once sent: its
+/// encoding is kept for the next receiver (<see cref="RoomEventFormatter"/>).
 /// </summary>
 [MessagePackObject]
+[MessagePackFormatter(typeof(RoomEventFormatter))]
 public sealed class RoomEvent
 {
     [Key(0)]
@@ -42,4 +44,8 @@ public sealed class RoomEvent
 
     [Key(9)]
     public JoinSnapshot? Snapshot { get; set; }
+
+    /// <summary>The event's encoding once it has been written; shared by every receiver.</summary>
+    [IgnoreMember]
+    internal byte[]? Encoded { get; set; }
 }

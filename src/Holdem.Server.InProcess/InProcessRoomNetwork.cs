@@ -13,7 +13,7 @@ public sealed class InProcessRoomNetwork(RoomServiceSettings? settings = null)
 {
     private int _nextConnection;
 
-    public RoomService Service { get; } = new(settings ?? new RoomServiceSettings(), new InMemoryLobbyDirectory(), NullLogger<RoomService>.Instance);
+    public RoomService Service { get; } = new(settings ?? new RoomServiceSettings(), new InMemoryLobbyDirectory(), new RoomMetrics(), NullLogger<RoomService>.Instance);
 
     /// <summary>Connections whose deliveries are due on <paramref name="clock"/> (the receiving game's clock) after the link's delay.</summary>
     public IRoomConnectionFactory Link(IClock clock, InProcessLink? link = null) => new Factory(this, clock, link ?? new InProcessLink());

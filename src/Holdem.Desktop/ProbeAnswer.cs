@@ -1,0 +1,14 @@
+namespace Holdem.Desktop;
+
+/// <summary>What answered at the room service's address.</summary>
+internal enum ProbeAnswer
+{
+    /// <summary>A room service: its health endpoint said so.</summary>
+    Service,
+
+    /// <summary>Nothing listens there: the game may start the service.</summary>
+    Nothing,
+
+    /// <summary>Something holds the port but does not answer as the room service (or not yet).</summary>
+    Silent,
+}

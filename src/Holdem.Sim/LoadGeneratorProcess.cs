@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Holdem.Sim;
+
+/// <summary>A generator started by the load command: a process of its own, driven through its standard input and output.</summary>
+public sealed class LoadGeneratorProcess : IDisposable
+{
+    private readonly Process _process;
+
+    private LoadGeneratorProcess(Process process, LoadPart part)
+    {
+        _process = process;
+        Part = part;
+    }
+
+    public LoadPart Part { get; }
+
+    public static LoadGeneratorProcess Start(LoadPart part)
+    {
+        var start = new ProcessStartInfo(LoadServerProcess.DotnetHost)
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Holdem.Sim.dll"));
+        start.ArgumentList.Add(LoadGenerator.Command);
+        foreach (var arg in part.ToArgs())
+        {
+            start.ArgumentList.Add(arg);
+        }
+        return new LoadGeneratorProcess(Process.Start(start) ?? throw new InvalidOperationException("Could not start a load generator."), part);
+    }
+
+    /// <summary>Waits until the generator has seated its rooms.</summary>
+    public async Task ReadyAsync()
+    {
+        while (await _process.StandardOutput.ReadLineAsync().WaitAsync(LoadGenerator.SeatLimit).ConfigureAwait(false) is { } line)
+        {
+            if (line == LoadGenerator.ReadyLine)
+            {
+                return;
+            }
+        }
+        throw new InvalidOperationException($"A load generator ended before it was ready (exit code {_process.ExitCode}).");
+    }
+
+    public void Go()
+    {
+        _process.StandardInput.WriteLine(LoadGenerator.GoLine);
+        _process.StandardInput.Flush();
+    }
+
+    /// <summary>The generator's counts and its latencies (read from its file, which is removed).</summary>
+    public async Task<(LoadPartResult Result, float[] LatenciesMs)> ResultAsync()
+    {
+        var output = await _process.StandardOutput.ReadToEndAsync().ConfigureAwait(false);
+        await _process.WaitForExitAsync().ConfigureAwait(false);
+        var last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
+        var result = last == null ? null : JsonSerializer.Deserialize<LoadPartResult>(last);
+        if (_process.ExitCode != 0 || result == null)
+        {
+            throw new InvalidOperationException($"A load generator failed (exit code {_process.ExitCode}): {output}");
+        }
+        var bytes = await File.ReadAllBytesAsync(Part.LatencyFile).ConfigureAwait(false);
+        File.Delete(Part.LatencyFile);
+        var latencies = new float[bytes.Length / sizeof(float)];
+        Buffer.BlockCopy(bytes, 0, latencies, 0, latencies.Length * sizeof(float));
+        return (result, latencies);
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill();
+        }
+        _process.Dispose();
+    }
+}

@@ -1,0 +1,38 @@
+namespace Holdem.Sim;
+
+/// <summary>One side of a load run over all its generators: counts, latencies and each node's CPU seconds.</summary>
+public sealed record LoadSummary(LoadPartResult[] Parts, float[] LatenciesMs, double[] Cpu)
+{
+    /// <summary>Calls delivered per second while sending, summed over the generators.</summary>
+    public double DeliveredPerSecond => Parts.Sum(p => p.DeliveredInWindow / p.Seconds);
+
+    public long Lost => Parts.Sum(p => p.Expected - p.Delivered);
+
+    public long Violations => Parts.Sum(p => p.Violations);
+
+    public long Gaps => Parts.Sum(p => p.Gaps);
+
+    /// <summary>Every call delivered, in the window or while draining; the CPU was measured over both.</summary>
+    private long Delivered => Parts.Sum(p => p.Delivered);
+
+    /// <summary>Calls per second delivered in the rooms of node <paramref name="node"/>, in the share of the window's rate its deliveries make.</summary>
+    public double NodeDeliveredPerSecond(int node) => DeliveredPerSecond * NodeDelivered(node) / Math.Max(1, Delivered);
+
+    /// <summary>Server CPU seconds per million delivered calls, over every node.</summary>
+    public double CpuPerMillion() => Cpu.Sum() * 1e6 / Math.Max(1, Delivered);
+
+    public double CpuPerMillion(int node) => Cpu[node] * 1e6 / Math.Max(1, NodeDelivered(node));
+
+    public (double P50, double P99) Percentiles()
+    {
+        if (LatenciesMs.Length == 0)
+        {
+            return (0, 0);
+        }
+        var sorted = LatenciesMs.ToArray();
+        Array.Sort(sorted);
+        return (sorted[(int)(sorted.Length * 0.50)], sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))]);
+    }
+
+    private long NodeDelivered(int node) => Parts.Sum(p => p.DeliveredPerNode[node]);
+}

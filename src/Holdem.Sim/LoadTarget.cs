@@ -1,0 +1,8 @@
+namespace Holdem.Sim;
+
+/// <summary>What a generator's clients talk to: our rooms, or the bare SignalR relay as the ceiling.</summary>
+public enum LoadTarget
+{
+    Rooms,
+    Relay,
+}
