@@ -1,3 +1,5 @@
+using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
 using Holdem.Server.Hosting;
 using Holdem.Server.Rooms;
 
@@ -69,5 +71,46 @@ public sealed class ServerTableTests : IAsyncLifetime
         Assert.DoesNotContain(ann.Game.LogCapture.Messages, m => m.Contains("No open room", StringComparison.Ordinal));
     }
 
-    private static bool Agree(OnlineTable table) => table.Peers.Select(OnlineTable.State).Distinct().Count() == 1;
+    [Fact]
+    public async Task A_bare_signalr_client_cannot_touch_another_seat_or_lead_the_table()
+    {
+        var table = OnlineTable.OverServer(_server!.Url);
+        var ann = table.Join("Ann", 1);
+        var ben = table.Join("Ben", 4);
+        table.StepUntil(() => table.Peers.Any(p => p.HasTurn) && Agree(table), 20_000, "a user holds the turn on every copy");
+        var before = table.Peers.Select(OnlineTable.Core).ToList();
+
+        var hub = new HubConnectionBuilder()
+            .WithUrl(_server.Url + Holdem.Net.Protocol.RoomProtocol.HubPath)
+            .AddMessagePackProtocol()
+            .Build();
+        await hub.StartAsync();
+        try
+        {
+            Assert.True((await hub.InvokeAsync<Holdem.Net.Protocol.Reply>("Hello", "1.0", "Mallory")).IsOk);
+            Assert.True((await hub.InvokeAsync<Holdem.Net.Protocol.Reply>("JoinLobby", "holdemLobby", (int)Holdem.Net.LobbyType.SqlLobby)).IsOk);
+            Assert.True((await hub.InvokeAsync<Holdem.Net.Protocol.Reply>("JoinRandomRoom")).IsOk);
+            var ordered = (byte)Holdem.Net.Protocol.WireTarget.AllOrdered;
+            foreach (var seat in new[] { ann.Mine!.View!.ViewId, ben.Mine!.View!.ViewId })
+            {
+                await hub.InvokeAsync("Call", seat, "Fold_RPC", ordered, 0, false, Array.Empty<object?>());
+                await hub.InvokeAsync("Call", seat, "Raise_RPC", ordered, 0, false, new object?[] { 400 });
+                await hub.InvokeAsync("Call", seat, "SetFoldBool_RPC", (byte)1, 0, false, new object?[] { true });
+                await hub.InvokeAsync("Call", seat, "SyncBank_RPC", (byte)1, 0, false, new object?[] { -2_147_483_648 });
+            }
+            await hub.InvokeAsync("Call", Scenes.HoldemGameScene.EngineViewId, "SetPhrase_RPC", ordered, 0, false, new object?[] { 2 });
+            table.Step(200);
+        }
+        finally
+        {
+            await hub.DisposeAsync();
+        }
+
+        table.StepUntil(() => Agree(table), 20_000, "the peers agree after the attack");
+        Assert.Equal(before, table.Peers.Select(OnlineTable.Core).ToList());
+        Assert.All(table.Peers, p => Assert.Equal(TablePeer.StartingStoredBank, p.StoredBank));
+    }
+
+    private static bool Agree(OnlineTable table) => table.Peers.Select(OnlineTable.State).Distinct().Count() == 1
+        && table.Peers.Select(OnlineTable.Core).Distinct().Count() == 1;
 }
