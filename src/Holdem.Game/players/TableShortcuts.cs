@@ -7,7 +7,8 @@ namespace Holdem.Game.Players;
 /// <summary>
 /// Keyboard play at the table: F folds, C checks or calls (whichever is open), R raises, and
 /// Left/Right or the mouse wheel move the bet slider by one chip. Each key presses the real
-/// button, so a key does nothing when the button is not interactable.
+/// button, so a key does nothing when the button is not interactable; no key acts while a text
+/// field has the keyboard.
 /// </summary>
 public sealed class TableShortcuts : Component
 {
@@ -19,6 +20,11 @@ public sealed class TableShortcuts : Component
 
     protected override void Update()
     {
+        // A key typed into a text field (the chat) is text, not a move at the table.
+        if (Engine.Ui.FocusedField != null)
+        {
+            return;
+        }
         var input = Engine.Input;
         if (input.GetKeyDown(Key.F))
         {
