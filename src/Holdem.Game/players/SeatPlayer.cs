@@ -1,9 +1,9 @@
-using System.Globalization;
 using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Cards;
 using Holdem.Game.Frontend;
+using Holdem.Game.Table;
 using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Players;
@@ -44,6 +44,8 @@ public abstract class SeatPlayer : Component, ISeatHand
     public bool isWinner;
     public bool leavingRoom;
 
+    private HandEnd _lastEnd;
+    private int _winnerPaid;
     private int _shownBank = int.MinValue;
     private int _shownBet = int.MinValue;
     private bool _shownFold;
@@ -69,6 +71,8 @@ public abstract class SeatPlayer : Component, ISeatHand
         cardCombinationValue = seat.CombinationValue;
         card1Value = seat.Card1Value;
         card2Value = seat.Card2Value;
+        _lastEnd = table.LastEnd;
+        _winnerPaid = table.WinnerPaid;
         if (seat.Card1 != card1 || seat.Card2 != card2)
         {
             card1 = seat.Card1;
@@ -84,18 +88,18 @@ public abstract class SeatPlayer : Component, ISeatHand
         _shownBank = bank;
         if (bankUI != null)
         {
-            bankUI.Text = bank.ToString(CultureInfo.InvariantCulture) + "K";
+            bankUI.Text = ChipText.Of(bank);
         }
     }
 
-    /// <summary>The stage bet, or "FOLD" while the seat is folded.</summary>
+    /// <summary>The stage bet in "K", or "FOLD" while the seat is folded.</summary>
     public void UpdateBet()
     {
         _shownBet = bet;
         _shownFold = fold;
         if (betUI != null)
         {
-            betUI.Text = fold ? "FOLD" : bet.ToString(CultureInfo.InvariantCulture);
+            betUI.Text = fold ? "FOLD" : ChipText.Of(bet);
         }
     }
 
@@ -103,7 +107,7 @@ public abstract class SeatPlayer : Component, ISeatHand
 
     public void HideCards() => SetCardsShown(false);
 
-    /// <summary>The collect-chips sound, then the winner line "Winner NAME" and the combination's name, for a combination 0..9.</summary>
+    /// <summary>The collect-chips sound, then the winner banner: the winner line "Winner NAME" and the combination's name at a showdown, "NAME wins, all others folded" after a fold-out, and what the winner took.</summary>
     public void ShowCardCombination()
     {
         Engine.FindFirst<SoundManager>()?.PlayCollectChipsSound();
@@ -139,12 +143,21 @@ public abstract class SeatPlayer : Component, ISeatHand
         betSlider.MaxValue = bank;
     }
 
-    /// <summary>The winner line alone, on every copy that shows the end of a hand.</summary>
+    /// <summary>The winner banner alone, on every copy that shows the end of a hand. A fold-out names no combination: nobody showed one.</summary>
     protected void ShowWinnerLine()
     {
-        if (cardCombinationValue < 0 || cardCombinationValue > 9 || cardCombinationValue >= cardCombinationStrings.Length)
+        string line;
+        if (_lastEnd == HandEnd.FoldOut)
+        {
+            line = NameText + " wins, all others folded";
+        }
+        else if (cardCombinationValue < 0 || cardCombinationValue > 9 || cardCombinationValue >= cardCombinationStrings.Length)
         {
             return;
+        }
+        else
+        {
+            line = "Winner " + NameText + "\n" + cardCombinationStrings[cardCombinationValue];
         }
         var panel = Engine.FindFirst<CardCombinationUI>();
         if (panel == null)
@@ -154,7 +167,11 @@ public abstract class SeatPlayer : Component, ISeatHand
         panel.EnableUI();
         if (panel.ui != null)
         {
-            panel.ui.Text = "Winner " + NameText + "\n" + cardCombinationStrings[cardCombinationValue];
+            panel.ui.Text = line;
+        }
+        if (panel.amountUI != null)
+        {
+            panel.amountUI.Text = _lastEnd is HandEnd.Showdown or HandEnd.FoldOut ? "Won " + ChipText.Of(_winnerPaid) : "";
         }
     }
 

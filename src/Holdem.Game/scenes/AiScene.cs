@@ -28,13 +28,13 @@ public static class AiScene
     internal static readonly Color Gold = Color.FromHex(0xF5D76E);
     internal static readonly Color Plate = new(12, 18, 16, 225);
 
-    /// <summary>The computer opponents: seat, name, gender.</summary>
-    private static readonly (int Seat, string Name, PlayerGender Gender)[] Opponents =
+    /// <summary>The computer opponents: seat, name, the name taken instead when the user goes by the first, gender.</summary>
+    private static readonly (int Seat, string Name, string Spare, PlayerGender Gender)[] Opponents =
     [
-        (3, "Marcus", PlayerGender.Male),
-        (4, "Sofia", PlayerGender.Female),
-        (6, "Viktor", PlayerGender.Male),
-        (7, "Alice", PlayerGender.Female),
+        (3, "Marcus", "Hugo", PlayerGender.Male),
+        (4, "Sofia", "Elena", PlayerGender.Female),
+        (6, "Viktor", "Pavel", PlayerGender.Male),
+        (7, "Alice", "Clara", PlayerGender.Female),
     ];
 
     public static void Build(GameEngine engine)
@@ -73,8 +73,11 @@ public static class AiScene
         local.nameSource = nameSource;
         local.betSlider = slider;
         local.GameObject.AddComponent<RewardPlayer>().MoneyPot = manager.MoneyPot;
-        foreach (var (seatId, name, gender) in Opponents)
+        var userName = nameSource.NickName.Trim();
+        foreach (var (seatId, main, spare, gender) in Opponents)
         {
+            // Two seats of one name would make every line about them ambiguous.
+            var name = string.Equals(main, userName, StringComparison.OrdinalIgnoreCase) ? spare : main;
             var opponent = BuildSeatPlayer(engine, canvas, art, name, seatId, isLocal: false);
             opponent.username = name;
             opponent.gender = gender;
@@ -233,20 +236,18 @@ public static class AiScene
     internal static void BuildCombinationPanel(GameEngine engine, GameObject canvas)
     {
         var panelObject = engine.CreateObject("Card Combination", canvas);
-        panelObject.Position = TableCentre + new Vector2(0, -118);
+        // Over the pot plate, which the winner has just emptied: clear of every seat and of the board.
+        panelObject.Position = TableCentre + new Vector2(0, 75);
         var background = panelObject.AddComponent<Panel>();
-        background.Size = new Vector2(420, 84);
+        background.Size = new Vector2(440, 80);
         background.CornerRadius = 16;
         background.Color = new Color(10, 14, 12, 235);
         background.BorderColor = Gold;
         background.BorderWidth = 3;
-        var text = panelObject.AddComponent<Label>();
-        text.Size = new Vector2(400, 76);
-        text.FontSize = 26;
-        text.Color = Gold;
         var panel = panelObject.AddComponent<CardCombinationUI>();
         panel.image = background;
-        panel.ui = text;
+        panel.ui = MenuKit.Text(engine, panelObject, "Winner Line", new Vector2(0, -11), new Vector2(420, 52), "", 21, Gold);
+        panel.amountUI = MenuKit.Text(engine, panelObject, "Winner Amount", new Vector2(0, 25), new Vector2(420, 22), "", 18, Color.White);
     }
 
     private static PlayerAI BuildSeatPlayer(GameEngine engine, GameObject canvas, TableArt art, string name, int seatId, bool isLocal)
