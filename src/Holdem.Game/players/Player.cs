@@ -53,6 +53,8 @@ public sealed class Player : SeatPlayer
 
     public bool IsMine => _view is { IsMine: true };
 
+    public override bool IsUser => IsMine;
+
     public int OwnerActorNumber => _view?.OwnerActorNumber ?? 0;
 
     public string OwnerNickName => _view?.Owner?.NickName ?? "";

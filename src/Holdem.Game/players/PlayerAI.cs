@@ -38,6 +38,8 @@ public sealed class PlayerAI : SeatPlayer
 
     public PlayerAI() => bank = StartingBank;
 
+    public override bool IsUser => isLocal;
+
     protected override void Start()
     {
         gameManager = Engine.FindFirst<GameManagerAI>();

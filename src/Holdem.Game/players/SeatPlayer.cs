@@ -46,11 +46,33 @@ public abstract class SeatPlayer : Component, ISeatHand
 
     private HandEnd _lastEnd;
     private int _winnerPaid;
+    private int _bigBlind;
+    private int _pot;
     private int _shownBank = int.MinValue;
     private int _shownBet = int.MinValue;
     private bool _shownFold;
 
     public int AmountToCall => previousBet - bet;
+
+    /// <summary>Whether the person on this device plays this seat.</summary>
+    public abstract bool IsUser { get; }
+
+    /// <summary>The bet slider's amounts for this seat as the table stands.</summary>
+    public BetSizes Sizes => new(Math.Max(0, AmountToCall), bank, bet, _bigBlind, _pot);
+
+    /// <summary>The seat the person on this device plays, or null.</summary>
+    public static SeatPlayer? User(Holdem.Engine.GameEngine engine)
+    {
+        var seats = engine.FindAll<SeatPlayer>();
+        for (var i = 0; i < seats.Count; i++)
+        {
+            if (seats[i].IsUser)
+            {
+                return seats[i];
+            }
+        }
+        return null;
+    }
 
     /// <summary>The name on the seat's plate.</summary>
     public string NameText => usernameUI?.Text ?? "";
@@ -73,6 +95,12 @@ public abstract class SeatPlayer : Component, ISeatHand
         card2Value = seat.Card2Value;
         _lastEnd = table.LastEnd;
         _winnerPaid = table.WinnerPaid;
+        _bigBlind = table.Rules.BigBlind;
+        _pot = table.Pot;
+        foreach (var other in table.Seats)
+        {
+            _pot += other.Bet;
+        }
         if (seat.Card1 != card1 || seat.Card2 != card2)
         {
             card1 = seat.Card1;
@@ -124,9 +152,29 @@ public abstract class SeatPlayer : Component, ISeatHand
 
     public void DisableAllButtons() => SetButtons(fold: false, check: false, call: false, raise: false);
 
-    public void EnableCallButtons() => SetButtons(fold: true, check: false, call: true, raise: true);
+    /// <summary>The user's call turn: fold, call and raise, with the slider at the minimum raise.</summary>
+    public void EnableCallButtons()
+    {
+        SetButtons(fold: true, check: false, call: true, raise: true);
+        SetBetSlider(Sizes.MinimumRaise);
+    }
 
-    public void EnableCheckButtons() => SetButtons(fold: true, check: true, call: false, raise: true);
+    /// <summary>The user's check turn: fold, check and raise, with the slider at the minimum raise.</summary>
+    public void EnableCheckButtons()
+    {
+        SetButtons(fold: true, check: true, call: false, raise: true);
+        SetBetSlider(Sizes.MinimumRaise);
+    }
+
+    /// <summary>Puts the bet slider at <paramref name="money"/>, within what this seat can put in.</summary>
+    public void SetBetSlider(int money)
+    {
+        UpdateSliderValues();
+        if (betSlider != null)
+        {
+            betSlider.Value = money;
+        }
+    }
 
     /// <summary>Holds the bet slider to what this seat can put in: from the amount to call (the bank when short) to the bank.</summary>
     public void UpdateSliderValues()

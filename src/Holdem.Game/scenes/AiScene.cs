@@ -180,42 +180,42 @@ public static class AiScene
         return pot;
     }
 
-    /// <summary>The four action buttons (for the offline seat, or with <paramref name="ai"/> clear the online one), the bet slider with its value, and the keyboard shortcuts; returns the slider.</summary>
+    /// <summary>The four action buttons (for the offline seat, or with <paramref name="ai"/> clear the online one), the bet presets, the bet slider with what it does, the all-in question and the keyboard shortcuts; returns the slider.</summary>
     internal static Slider BuildControls(GameEngine engine, GameObject canvas, bool ai = true)
     {
         var dock = engine.CreateObject("Controls", canvas);
-        dock.Position = new Vector2(1010, 648);
+        dock.Position = new Vector2(1010, 625);
         var dockPanel = dock.AddComponent<Panel>();
-        dockPanel.Size = new Vector2(520, 130);
+        dockPanel.Size = new Vector2(520, 176);
         dockPanel.Color = Plate;
         dockPanel.BorderColor = Gold.WithAlpha(90);
         dockPanel.BorderWidth = 2;
 
         var sliderObject = engine.CreateObject("Bet Slider", dock);
         sliderObject.Tag = "Bet Slider";
-        sliderObject.LocalPosition = new Vector2(-60, -36);
+        sliderObject.LocalPosition = new Vector2(-84, -16);
         var slider = sliderObject.AddComponent<Slider>();
-        slider.Size = new Vector2(340, 26);
+        slider.Size = new Vector2(320, 26);
         slider.WholeNumbers = true;
         slider.MinValue = 0;
         slider.MaxValue = PlayerAI.StartingBank;
 
         var valueObject = engine.CreateObject("Slider Value", dock);
-        valueObject.LocalPosition = new Vector2(190, -36);
+        valueObject.LocalPosition = new Vector2(172, -16);
         var valueLabel = valueObject.AddComponent<Label>();
-        valueLabel.Size = new Vector2(110, 30);
-        valueLabel.FontSize = 22;
+        valueLabel.Size = new Vector2(170, 30);
+        valueLabel.FontSize = 20;
         valueLabel.Color = Gold;
         valueObject.AddComponent<DisplaySliderValue>().slider = slider;
 
         var size = new Vector2(118, 52);
-        var fold = MakeButton(engine, dock, "Fold Button", new Vector2(-189, 24), size, "Fold  F", new Color(150, 50, 46));
+        var fold = MakeButton(engine, dock, "Fold Button", new Vector2(-189, 46), size, "Fold  F", new Color(150, 50, 46));
         fold.GameObject.AddComponent<FoldButton>().AI = ai;
-        var check = MakeButton(engine, dock, "Check Button", new Vector2(-63, 24), size, "Check  C", new Color(46, 110, 170));
+        var check = MakeButton(engine, dock, "Check Button", new Vector2(-63, 46), size, "Check  C", new Color(46, 110, 170));
         check.GameObject.AddComponent<CheckButton>().AI = ai;
-        var call = MakeButton(engine, dock, "Call Button", new Vector2(63, 24), size, "Call  C", new Color(40, 140, 80));
+        var call = MakeButton(engine, dock, "Call Button", new Vector2(63, 46), size, "Call  C", new Color(40, 140, 80));
         call.GameObject.AddComponent<CallButton>().AI = ai;
-        var raise = MakeButton(engine, dock, "Raise Button", new Vector2(189, 24), size, "Raise  R", new Color(196, 140, 30));
+        var raise = MakeButton(engine, dock, "Raise Button", new Vector2(189, 46), size, "Raise  R", new Color(196, 140, 30));
         var raiseButton = raise.GameObject.AddComponent<RaiseButton>();
         raiseButton.AI = ai;
         raiseButton.raiseSlider = slider;
@@ -224,13 +224,50 @@ public static class AiScene
             button.Interactable = false;
         }
 
+        var presets = new Button[BetSizes.PresetNames.Length];
+        for (var i = 0; i < presets.Length; i++)
+        {
+            var preset = MakeButton(engine, dock, "Preset " + (i + 1), new Vector2(-204 + 102 * i, -60), new Vector2(94, 32),
+                BetSizes.PresetNames[i] + "  " + (i + 1), new Color(70, 64, 96));
+            preset.FontSize = 16;
+            preset.Interactable = false;
+            var component = preset.GameObject.AddComponent<BetPresetButton>();
+            component.preset = i;
+            component.raise = raise;
+            presets[i] = preset;
+        }
+
+        BuildAllInConfirm(engine, canvas, raise);
         var shortcuts = dock.AddComponent<TableShortcuts>();
         shortcuts.fold = fold;
         shortcuts.check = check;
         shortcuts.call = call;
         shortcuts.raise = raise;
         shortcuts.slider = slider;
+        shortcuts.presets = presets;
         return slider;
+    }
+
+    /// <summary>The question asked before an all-in when the player chose so: mid-table, over the board, until answered or the turn ends.</summary>
+    private static void BuildAllInConfirm(GameEngine engine, GameObject canvas, Button raise)
+    {
+        var panel = engine.CreateObject("All-in Question", canvas);
+        panel.Position = TableCentre + new Vector2(0, -18);
+        var background = panel.AddComponent<Panel>();
+        background.Size = new Vector2(420, 140);
+        background.CornerRadius = 16;
+        background.Color = new Color(10, 14, 12, 245);
+        background.BorderColor = Gold;
+        background.BorderWidth = 3;
+        var confirm = engine.CreateObject("All-in Confirm").AddComponent<AllInConfirm>();
+        confirm.panel = panel;
+        confirm.raise = raise;
+        confirm.question = MenuKit.Text(engine, panel, "Question", new Vector2(0, -30), new Vector2(400, 36), "", 24, Gold);
+        var yes = MakeButton(engine, panel, "Confirm All-in", new Vector2(-80, 30), new Vector2(140, 48), "All-in", new Color(196, 140, 30));
+        yes.AddPressedListener(confirm.Confirm);
+        var no = MakeButton(engine, panel, "Cancel All-in", new Vector2(80, 30), new Vector2(140, 48), "Cancel", new Color(120, 44, 40));
+        no.AddPressedListener(confirm.Cancel);
+        panel.SetActive(false);
     }
 
     internal static void BuildCombinationPanel(GameEngine engine, GameObject canvas)
