@@ -235,7 +235,7 @@ public sealed class PlayerAI : SeatPlayer
     public IEnumerator<Wait> RandomCall()
     {
         var turn = _turnNumber;
-        yield return Wait.Seconds(3);
+        yield return Wait.Seconds(PlayerSettings.OpponentSeconds(Engine));
         if (turn != _turnNumber)
         {
             yield break;
@@ -255,7 +255,7 @@ public sealed class PlayerAI : SeatPlayer
     public IEnumerator<Wait> RandomCheck()
     {
         var turn = _turnNumber;
-        yield return Wait.Seconds(3);
+        yield return Wait.Seconds(PlayerSettings.OpponentSeconds(Engine));
         if (turn != _turnNumber)
         {
             yield break;

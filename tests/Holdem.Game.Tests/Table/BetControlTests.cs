@@ -110,6 +110,26 @@ public sealed class BetControlTests
         });
     }
 
+    [Theory]
+    [InlineData(1, 1.0)]
+    [InlineData(3, 3.0)]
+    public void A_computer_seat_acts_after_the_opponent_speed_the_player_chose(int seconds, double expected)
+    {
+        var table = new AiTable();
+        PlayerSettings.SetOpponentSeconds(table.Engine, seconds);
+        var core = table.Manager.Core;
+        table.PlayUntil(() => core.TurnOpen && core.TurnSeat != table.Local.seatId, () => { });
+        // The frame that gave the turn started the decision; time it from there in small steps.
+        var actions = core.Actions;
+        var waited = 0.0;
+        while (core.Actions == actions && waited < 10)
+        {
+            table.Game.Step(1, 0.05);
+            waited += 0.05;
+        }
+        Assert.InRange(waited, expected - AiTable.Frame, expected + 0.06);
+    }
+
     private static Slider Slider(AiTable table) => table.Engine.FindWithTag("Bet Slider")!.GetComponent<Slider>()!;
 
     private static string Label(AiTable table) => table.Engine.FindFirst<DisplaySliderValue>()!.GameObject.GetComponent<Label>()!.Text;
