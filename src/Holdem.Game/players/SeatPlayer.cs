@@ -30,6 +30,15 @@ public abstract class SeatPlayer : Component, ISeatHand
     public Button? checkButton;
     public Button? callButton;
     public Button? raiseButton;
+
+    /// <summary>What the seat did last in the stage ("CALL 4K").</summary>
+    public Label? actionUI;
+
+    /// <summary>The dealer button beside the avatar.</summary>
+    public GameObject? dealerButton;
+
+    /// <summary>"SB" or "BB" beside the avatar; its object shows while the seat posts a blind.</summary>
+    public Label? blindUI;
     public int card1;
     public int card2;
     public int cardCombinationValue;
@@ -48,6 +57,8 @@ public abstract class SeatPlayer : Component, ISeatHand
     private int _winnerPaid;
     private int _bigBlind;
     private int _pot;
+    private (int Hand, Stage Stage) _actionStage;
+    private (SeatAction Action, bool Call, bool Check, bool Fold, int PutIn) _acted;
     private int _shownBank = int.MinValue;
     private int _shownBet = int.MinValue;
     private bool _shownFold;
@@ -101,6 +112,7 @@ public abstract class SeatPlayer : Component, ISeatHand
         {
             _pot += other.Bet;
         }
+        ShowMarkers(seat, table);
         if (seat.Card1 != card1 || seat.Card2 != card2)
         {
             card1 = seat.Card1;
@@ -220,6 +232,51 @@ public abstract class SeatPlayer : Component, ISeatHand
         if (panel.amountUI != null)
         {
             panel.amountUI.Text = _lastEnd is HandEnd.Showdown or HandEnd.FoldOut ? "Won " + ChipText.Of(_winnerPaid) : "";
+        }
+    }
+
+    /// <summary>
+    /// The dealer button, the blind marker and the last action: the action shows from the seat's
+    /// action until its next one or the next stage.
+    /// </summary>
+    private void ShowMarkers(TableSeat seat, TableCore table)
+    {
+        var inHand = seat.InHand && (table.HandRunning || table.HandOver);
+        SetShown(dealerButton, inHand && seat.SeatId == TableMarkers.DealerSeat(table));
+        var blind = !inHand ? null : seat.SeatId == table.BigBlindSeat ? "BB" : seat.SeatId == table.SmallBlindSeat ? "SB" : null;
+        if (blindUI != null)
+        {
+            SetShown(blindUI.GameObject, blind != null);
+            blindUI.Text = blind ?? "";
+        }
+        var stage = (table.HandNumber, table.Stage);
+        var acted = (seat.LastAction, seat.Call, seat.Check, seat.Fold, seat.PutIn);
+        if (stage != _actionStage)
+        {
+            _actionStage = stage;
+            _acted = acted;
+            SetAction("");
+        }
+        else if (acted != _acted)
+        {
+            _acted = acted;
+            SetAction(TableMarkers.ActionText(seat));
+        }
+    }
+
+    private void SetAction(string text)
+    {
+        if (actionUI != null && actionUI.Text != text)
+        {
+            actionUI.Text = text;
+        }
+    }
+
+    private static void SetShown(GameObject? marker, bool shown)
+    {
+        if (marker != null && marker.ActiveSelf != shown)
+        {
+            marker.SetActive(shown);
         }
     }
 

@@ -83,8 +83,25 @@ public static class AiScene
             opponent.gender = gender;
         }
 
+        BuildNotice(engine, canvas);
         var leave = MakeButton(engine, canvas, "Leave Table", new Vector2(96, 34), new Vector2(160, 44), "Leave table", new Color(120, 44, 40));
         leave.GameObject.AddComponent<LeaveTableButton>();
+    }
+
+    /// <summary>The line about seats at the top centre, above every seat; both tables use it.</summary>
+    internal static void BuildNotice(GameEngine engine, GameObject canvas)
+    {
+        var root = engine.CreateObject("Table Notice", canvas);
+        var plate = engine.CreateObject("Notice Plate", root);
+        plate.Position = new Vector2(640, 24);
+        var panel = plate.AddComponent<Panel>();
+        panel.Size = new Vector2(620, 32);
+        panel.CornerRadius = 10;
+        panel.Color = Plate;
+        panel.BlocksPointer = false;
+        var notice = root.AddComponent<TableNotice>();
+        notice.plate = plate;
+        notice.line = MenuKit.Text(engine, plate, "Notice", Vector2.Zero, new Vector2(600, 28), "", 19, Color.White);
     }
 
     /// <summary>Seat k sits at angle 90° − 45°·(k − 1) on the oval: seat 1 bottom centre, seat 3 right, seat 5 top, seat 7 left.</summary>
@@ -339,6 +356,7 @@ public static class AiScene
         var betLabel = MenuKit.Text(engine, root, "Bet", chipsObject.LocalPosition + new Vector2(0, 30), new Vector2(90, 24), "0", 18, Color.White);
 
         var player = root.AddComponent<PlayerAI>();
+        BuildSeatMarks(engine, root, player);
         player.isLocal = isLocal;
         player.username = name;
         player.seatId = seatId;
@@ -363,6 +381,32 @@ public static class AiScene
             backs.leftBack.Enabled = false;
         }
         return player;
+    }
+
+    /// <summary>A seat's last-action label under its name plate, and its dealer button and blind marker beside the avatar; both tables use it.</summary>
+    internal static void BuildSeatMarks(GameEngine engine, GameObject root, SeatPlayer player)
+    {
+        player.actionUI = MenuKit.Text(engine, root, "Last Action", new Vector2(0, 95), new Vector2(150, 18), "", 15, Gold);
+        var dealer = Marker(engine, root, "Dealer Button", new Vector2(58, -8), Color.White);
+        MenuKit.Text(engine, dealer, "D", Vector2.Zero, new Vector2(26, 26), "D", 16, new Color(20, 20, 24));
+        player.dealerButton = dealer;
+        var blind = Marker(engine, root, "Blind Marker", new Vector2(58, 24), new Color(46, 110, 170));
+        player.blindUI = MenuKit.Text(engine, blind, "Blind", Vector2.Zero, new Vector2(26, 26), "", 12, Color.White);
+    }
+
+    private static GameObject Marker(GameEngine engine, GameObject root, string name, Vector2 position, Color color)
+    {
+        var marker = engine.CreateObject(name, root);
+        marker.LocalPosition = position;
+        var disc = marker.AddComponent<Panel>();
+        disc.Size = new Vector2(28, 28);
+        disc.CornerRadius = 14;
+        disc.Color = color;
+        disc.BorderColor = new Color(20, 20, 24);
+        disc.BorderWidth = 2;
+        disc.BlocksPointer = false;
+        marker.SetActive(false);
+        return marker;
     }
 
     internal static Image MakeCard(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, Sprite sprite, float rotation)

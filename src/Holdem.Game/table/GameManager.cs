@@ -26,6 +26,7 @@ public sealed class GameManager : Component
     public const double DealWaitSeconds = 3.0;
 
     public const string SeatTakenText = "Seat taken";
+    public const string WaitingText = "Waiting for players";
 
     /// <summary>How long a sent table call may take to come back before this peer stops waiting for it.</summary>
     public const double LostCallSeconds = 10.0;
@@ -59,6 +60,7 @@ public sealed class GameManager : Component
     private int _endShown;
     private double _inFlightSince;
     private (int Hand, int Actions, int Seat) _turnShown;
+    private bool _outOfChipsSaid;
 
     /// <summary>This peer's copy of the table: rules and state.</summary>
     public TableCore Core { get; private set; } = new(TableRules.Online);
@@ -108,6 +110,8 @@ public sealed class GameManager : Component
         isLeader = Synced && LocalActor != 0 && Core.LeaderActor == LocalActor;
         SyncPlayers();
         Refresh();
+        ShowWaiting();
+        SayOutOfChips();
         ForgetLostCalls();
         if (phrase is 0 or 1)
         {
@@ -388,6 +392,11 @@ public sealed class GameManager : Component
                 if (call.Kind == TableCallKind.Leave && call.Actor == LocalActor)
                 {
                     LeftTable(left);
+                }
+                else if (call.Actor != LocalActor)
+                {
+                    var name = Find(Engine.FindAll<Player>(), call.Actor)?.NameText ?? "A player";
+                    Engine.FindFirst<TableNotice>()?.Say(TableNotice.LeaveLine(name, left, Core));
                 }
                 return null;
             case TableCallKind.Cards:
@@ -712,6 +721,34 @@ public sealed class GameManager : Component
             {
                 seats[i].EnableSeat();
             }
+        }
+    }
+
+    /// <summary>A user seated alone is told the hand waits for someone to join.</summary>
+    private void ShowWaiting()
+    {
+        if (messageLabel == null)
+        {
+            return;
+        }
+        var alone = LocalSeat != null && Core.Seats.Count == 1;
+        if (alone && messageLabel.Text.Length == 0)
+        {
+            messageLabel.Text = WaitingText;
+        }
+        else if (!alone && messageLabel.Text == WaitingText)
+        {
+            messageLabel.Text = "";
+        }
+    }
+
+    /// <summary>The user's seat is broke and on its way out: say so, once.</summary>
+    private void SayOutOfChips()
+    {
+        if (!_outOfChipsSaid && Player.Local(Engine) is { leavingRoom: true })
+        {
+            _outOfChipsSaid = true;
+            Engine.FindFirst<TableNotice>()?.Hold(TableNotice.OutOfChipsText);
         }
     }
 

@@ -34,6 +34,7 @@ public sealed class GameManagerAI : Component
     private (int Hand, int Actions, int Seat) _turnGiven;
     private int _endedHand;
     private bool _resetting;
+    private bool _leavingSaid;
     private int _nextActor;
 
     /// <summary>The table's rules and state; the components here only show it.</summary>
@@ -61,6 +62,25 @@ public sealed class GameManagerAI : Component
         {
             _endedHand = Core.HandNumber;
             EndOfHand();
+        }
+        SayWhyTheUserLeaves();
+    }
+
+    /// <summary>The user's seat is on its way to the lobby: say why, once.</summary>
+    private void SayWhyTheUserLeaves()
+    {
+        if (_leavingSaid)
+        {
+            return;
+        }
+        var players = Players;
+        for (var i = 0; i < players.Count; i++)
+        {
+            if (players[i].isLocal && players[i].leavingRoom)
+            {
+                _leavingSaid = true;
+                Engine.FindFirst<TableNotice>()?.Hold(players[i].bank < Core.Rules.BigBlind ? TableNotice.OutOfChipsText : "No opponents left");
+            }
         }
     }
 
@@ -91,9 +111,15 @@ public sealed class GameManagerAI : Component
     /// <summary>A seat that goes takes its bank off the table; the hand goes on without it.</summary>
     public void Leave(PlayerAI seat)
     {
-        Core.Leave(seat.seatId);
+        var left = Core.Leave(seat.seatId);
+        if (left != null && !seat.isLocal)
+        {
+            Engine.FindFirst<TableNotice>()?.Say(TableNotice.LeaveLine(seat.NameText, left, Core));
+        }
         Refresh();
     }
+
+
 
     /// <summary>The stage is complete: every seat has called, checked or folded (or is all-in).</summary>
     public bool AllPlayersCalled() => Core.RoundComplete;
