@@ -35,6 +35,7 @@ internal static class DesktopHost
                 Settings = new FileSettings(ProfilePaths.ConfigDirectory(options.Profile), log),
                 Audio = audio,
                 Browser = new XdgBrowser(log),
+                StateFiles = new StateFolder(ProfilePaths.StateDirectory(options.Profile), log),
             });
             SceneCatalog.RegisterAll(engine);
             // A player starts at the first scene of the scene order, the consent question; a start

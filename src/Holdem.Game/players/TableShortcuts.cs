@@ -1,14 +1,15 @@
 using Holdem.Engine.Core;
 using Holdem.Engine.Input;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Frontend;
 
 namespace Holdem.Game.Players;
 
 /// <summary>
 /// Keyboard play at the table: F folds, C checks or calls (whichever is open), R raises, 1 to 5
-/// pick the bet presets, and Left/Right or the mouse wheel move the bet slider by one chip, ten
-/// with Shift. Each key presses the real button, so a key does nothing when the button is not
-/// interactable; no key acts while a text field has the keyboard.
+/// pick the bet presets, H opens the hand history, and Left/Right or the mouse wheel move the
+/// bet slider by one chip, ten with Shift. Each key presses the real button, so a key does
+/// nothing when the button is not interactable; no key acts while a text field has the keyboard.
 /// </summary>
 public sealed class TableShortcuts : Component
 {
@@ -52,6 +53,10 @@ public sealed class TableShortcuts : Component
         if (input.GetKeyDown(Key.R))
         {
             raise?.Press();
+        }
+        if (input.GetKeyDown(Key.H))
+        {
+            Engine.FindFirst<HandHistoryPanel>()?.Toggle();
         }
         for (var i = 0; i < presets.Length && i < PresetKeys.Length; i++)
         {

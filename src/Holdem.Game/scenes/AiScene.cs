@@ -84,8 +84,41 @@ public static class AiScene
         }
 
         BuildNotice(engine, canvas);
+        BuildHistory(engine, canvas, Name);
         var leave = MakeButton(engine, canvas, "Leave Table", new Vector2(96, 34), new Vector2(160, 44), "Leave table", new Color(120, 44, 40));
         leave.GameObject.AddComponent<LeaveTableButton>();
+    }
+
+    /// <summary>The hand history of the table, its panel and the History button at the top right; both tables use it.</summary>
+    internal static void BuildHistory(GameEngine engine, GameObject canvas, string tableName)
+    {
+        var root = engine.CreateObject("Hand History", canvas);
+        var history = root.AddComponent<HandHistory>();
+        history.tableName = tableName;
+        var open = MakeButton(engine, canvas, "History Button", new Vector2(1184, 34), new Vector2(160, 44), "History  H", new Color(70, 64, 96));
+
+        var panel = engine.CreateObject("History Panel", canvas);
+        panel.Position = TableCentre;
+        var background = panel.AddComponent<Panel>();
+        background.Size = new Vector2(780, 560);
+        background.CornerRadius = 16;
+        background.Color = new Color(10, 14, 12, 245);
+        background.BorderColor = Gold;
+        background.BorderWidth = 3;
+        MenuKit.Text(engine, panel, "History Title", new Vector2(-200, -252), new Vector2(340, 30), "Hand history", 24, Gold);
+        var view = root.AddComponent<HandHistoryPanel>();
+        view.panel = panel;
+        view.history = history;
+        view.page = MenuKit.Text(engine, panel, "History Page", new Vector2(170, -252), new Vector2(300, 30), "", 17, Color.White);
+        view.text = MenuKit.Text(engine, panel, "History Text", new Vector2(0, 6), new Vector2(740, 460), "", 15, Color.White);
+        view.text.Align = TextAlign.Left;
+        var older = MakeButton(engine, panel, "Older Hand", new Vector2(-250, 250), new Vector2(140, 40), "Older", new Color(46, 110, 170));
+        var newer = MakeButton(engine, panel, "Newer Hand", new Vector2(-100, 250), new Vector2(140, 40), "Newer", new Color(46, 110, 170));
+        var close = MakeButton(engine, panel, "Close History", new Vector2(290, 250), new Vector2(140, 40), "Close", new Color(120, 44, 40));
+        older.AddPressedListener(view.Older);
+        newer.AddPressedListener(view.Newer);
+        close.AddPressedListener(view.Close);
+        open.AddPressedListener(view.Toggle);
     }
 
     /// <summary>The line about seats at the top centre, above every seat; both tables use it.</summary>

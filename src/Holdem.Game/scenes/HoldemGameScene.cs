@@ -84,6 +84,7 @@ public static class HoldemGameScene
             "Choose a free seat", 22, AiScene.Gold);
         BuildChat(engine, canvas);
         AiScene.BuildNotice(engine, canvas);
+        AiScene.BuildHistory(engine, canvas, Name);
 
         var leave = AiScene.MakeButton(engine, canvas, "Leave Table", new Vector2(96, 34), new Vector2(160, 44), "Leave table", new Color(120, 44, 40));
         leave.AddPressedListener(() => engine.FindFirst<GameManager>()?.LeaveRoom());

@@ -388,15 +388,19 @@ public sealed class GameManager : Component
                 {
                     return call.Kind == TableCallKind.Leave ? $"actor {call.Actor} has no seat" : null;
                 }
+                var leaverName = Find(Engine.FindAll<Player>(), call.Actor)?.NameText ?? "A player";
                 var left = Core.Leave(seat.SeatId)!;
+                if (left.InHand)
+                {
+                    History?.Left(Core, leaverName);
+                }
                 if (call.Kind == TableCallKind.Leave && call.Actor == LocalActor)
                 {
                     LeftTable(left);
                 }
                 else if (call.Actor != LocalActor)
                 {
-                    var name = Find(Engine.FindAll<Player>(), call.Actor)?.NameText ?? "A player";
-                    Engine.FindFirst<TableNotice>()?.Say(TableNotice.LeaveLine(name, left, Core));
+                    Engine.FindFirst<TableNotice>()?.Say(TableNotice.LeaveLine(leaverName, left, Core));
                 }
                 return null;
             case TableCallKind.Cards:
@@ -427,6 +431,7 @@ public sealed class GameManager : Component
         if (refusal == null)
         {
             Engine.Log.Info("Starting new round");
+            History?.Started(Core);
         }
         return refusal;
     }
@@ -449,6 +454,7 @@ public sealed class GameManager : Component
         {
             return result.Refusal;
         }
+        History?.Acted(Core, seat.SeatId, result);
         var sounds = Engine.FindFirst<Holdem.Game.Frontend.SoundManager>();
         if (result.Action == SeatAction.Check)
         {
@@ -482,6 +488,7 @@ public sealed class GameManager : Component
         if (refusal == null)
         {
             Engine.Log.Info(log);
+            History?.Advanced(Core);
         }
         return refusal;
     }
@@ -696,6 +703,7 @@ public sealed class GameManager : Component
     {
         var winner = PlayerOf(Core.WinnerSeat);
         winner?.ShowCardCombination();
+        History?.Ended(Core);
     }
 
     private void LeftTable(TableSeat left)
@@ -783,6 +791,8 @@ public sealed class GameManager : Component
             SendSnapshot(_client.CurrentEventSeq);
         }
     }
+
+    private HandHistory? History => Engine.FindFirst<HandHistory>();
 
     private void OnNetPlayerDisconnected(NetPlayer player) => Engine.Log.Info("OnNetPlayerDisconnected() " + player.NickName);
 

@@ -51,7 +51,10 @@ public sealed class GameManagerAI : Component
         if (PlayerCount() > 1 && Core.Stage == Stage.Idle && !_resetting && Core.CanStartHand)
         {
             Engine.Log.Info("Starting new round");
-            Core.StartHand(DrawBigBlind());
+            if (Core.StartHand(DrawBigBlind()) == null)
+            {
+                History?.Started(Core);
+            }
         }
         if (Core.HandRunning && Core.RoundComplete)
         {
@@ -92,6 +95,7 @@ public sealed class GameManagerAI : Component
         {
             return false;
         }
+        History?.Acted(Core, seat.seatId, result);
         Refresh();
         return true;
     }
@@ -112,6 +116,10 @@ public sealed class GameManagerAI : Component
     public void Leave(PlayerAI seat)
     {
         var left = Core.Leave(seat.seatId);
+        if (left != null && left.InHand)
+        {
+            History?.Left(Core, seat.NameText);
+        }
         if (left != null && !seat.isLocal)
         {
             Engine.FindFirst<TableNotice>()?.Say(TableNotice.LeaveLine(seat.NameText, left, Core));
@@ -238,6 +246,7 @@ public sealed class GameManagerAI : Component
                 break;
         }
         Core.AdvanceStage();
+        History?.Advanced(Core);
     }
 
     /// <summary>The big blind: a uniform draw among the seats that are dealt in, in list order.</summary>
@@ -300,6 +309,7 @@ public sealed class GameManagerAI : Component
             }
         }
         PlayerAt(Core.WinnerSeat)?.ShowCardCombination();
+        History?.Ended(Core);
         Engine.FindFirst<RewardPlayer>()?.GiveRewardToPLayer();
         StartRoutine(ResetRound());
     }
@@ -318,6 +328,8 @@ public sealed class GameManagerAI : Component
     }
 
     private IReadOnlyList<PlayerAI> Players => Engine.FindAll<PlayerAI>();
+
+    private HandHistory? History => Engine.FindFirst<HandHistory>();
 
     private int PlayerCount() => Engine.FindFirst<PlayerCounter>()?.GetPlayerCount() ?? Players.Count;
 }

@@ -33,4 +33,21 @@ public sealed class TableControlsTests
         }
         Assert.True(allIn.Manager!.Core.HandOver);
     }
+
+    [Fact]
+    public void Every_peer_writes_the_hand_with_its_own_cards_only_and_the_same_actions()
+    {
+        var table = new OnlineTable();
+        table.Join("Ann", 1);
+        table.Join("Ben", 4);
+        table.PlayUntil(() => table.All(p => p.Engine.FindFirst<Holdem.Game.Table.HandHistory>()!.Hands.Count == 1), 3000, "the first hand is written everywhere");
+
+        var blocks = table.Peers.Select(p => p.Engine.StateFiles.Read(Holdem.Game.Table.HandHistory.FileName)).ToList();
+        Assert.Contains("Dealt to Ann: ", blocks[0], StringComparison.Ordinal);
+        Assert.DoesNotContain("Dealt to Ben: ", blocks[0], StringComparison.Ordinal);
+        Assert.Contains("Dealt to Ben: ", blocks[1], StringComparison.Ordinal);
+        string Actions(string block) => string.Join("\n", block.Split('\n').Where(l => l.Contains(" calls ", StringComparison.Ordinal) || l.Contains(" checks", StringComparison.Ordinal) || l.StartsWith("Winner:", StringComparison.Ordinal)));
+        Assert.Equal(Actions(blocks[0]), Actions(blocks[1]));
+        Assert.Contains("Winner: ", blocks[0], StringComparison.Ordinal);
+    }
 }
