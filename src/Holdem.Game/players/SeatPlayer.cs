@@ -37,7 +37,8 @@ public abstract class SeatPlayer : Component, ISeatHand
     /// <summary>The dealer button beside the avatar.</summary>
     public GameObject? dealerButton;
 
-    /// <summary>"SB" or "BB" beside the avatar; its object shows while the seat posts a blind.</summary>
+    /// <summary>The blind marker beside the avatar, shown while the seat posts a blind, and its "SB" or "BB".</summary>
+    public GameObject? blindMarker;
     public Label? blindUI;
     public int card1;
     public int card2;
@@ -244,9 +245,9 @@ public abstract class SeatPlayer : Component, ISeatHand
         var inHand = seat.InHand && (table.HandRunning || table.HandOver);
         SetShown(dealerButton, inHand && seat.SeatId == TableMarkers.DealerSeat(table));
         var blind = !inHand ? null : seat.SeatId == table.BigBlindSeat ? "BB" : seat.SeatId == table.SmallBlindSeat ? "SB" : null;
+        SetShown(blindMarker, blind != null);
         if (blindUI != null)
         {
-            SetShown(blindUI.GameObject, blind != null);
             blindUI.Text = blind ?? "";
         }
         var stage = (table.HandNumber, table.Stage);

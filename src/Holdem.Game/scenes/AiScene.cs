@@ -424,6 +424,7 @@ public static class AiScene
         MenuKit.Text(engine, dealer, "D", Vector2.Zero, new Vector2(26, 26), "D", 16, new Color(20, 20, 24));
         player.dealerButton = dealer;
         var blind = Marker(engine, root, "Blind Marker", new Vector2(58, 24), new Color(46, 110, 170));
+        player.blindMarker = blind;
         player.blindUI = MenuKit.Text(engine, blind, "Blind", Vector2.Zero, new Vector2(26, 26), "", 12, Color.White);
     }
 

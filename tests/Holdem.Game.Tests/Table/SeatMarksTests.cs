@@ -15,6 +15,7 @@ public sealed class SeatMarksTests
         Assert.Equal("BB", Blind(table, core.BigBlindSeat));
         Assert.Equal("SB", Blind(table, core.SmallBlindSeat));
         Assert.Single(table.Seats, s => s.dealerButton!.ActiveSelf);
+        Assert.Equal(2, table.Seats.Count(s => s.blindMarker!.ActiveSelf));
         Assert.True(table.Seats.Single(s => s.seatId == TableMarkers.DealerSeat(core)).dealerButton!.ActiveSelf);
         var stage = core.Stage;
 
@@ -116,6 +117,6 @@ public sealed class SeatMarksTests
     private static string Blind(AiTable table, int seat)
     {
         var player = table.Seats.Single(s => s.seatId == seat);
-        return player.blindUI!.GameObject.ActiveSelf ? player.blindUI.Text : "";
+        return player.blindUI!.GameObject.ActiveInHierarchy ? player.blindUI.Text : "";
     }
 }
