@@ -12,11 +12,14 @@ namespace Holdem.Game.Frontend;
 /// </summary>
 public sealed class HandHistoryPanel : Component
 {
-    /// <summary>Lines the panel has room for; a longer hand ends with a pointer to the file.</summary>
-    public const int MaxLines = 27;
+    /// <summary>Lines each of the two columns has room for; a longer hand ends with a pointer to the file.</summary>
+    public const int ColumnLines = 24;
 
     public GameObject? panel;
+
+    /// <summary>The hand's first lines, and the ones that go on in the second column.</summary>
     public Label? text;
+    public Label? more;
     public Label? page;
     public HandHistory? history;
 
@@ -76,9 +79,18 @@ public sealed class HandHistoryPanel : Component
     {
         var hands = history?.Hands ?? [];
         _shownCount = hands.Count;
+        var lines = hands.Count == 0 ? ["No hands played at this table yet."] : hands[hands.Count - 1 - _fromNewest].TrimEnd('\n').Split('\n');
+        if (lines.Length > 2 * ColumnLines)
+        {
+            lines = [.. lines.Take(2 * ColumnLines - 1), $"... {lines.Length - 2 * ColumnLines + 1} more lines in {HandHistory.FileName}"];
+        }
         if (text != null)
         {
-            text.Text = hands.Count == 0 ? "No hands played at this table yet." : Fit(hands[hands.Count - 1 - _fromNewest]);
+            text.Text = Column(lines.Take(ColumnLines));
+        }
+        if (more != null)
+        {
+            more.Text = Column(lines.Skip(ColumnLines));
         }
         if (page != null)
         {
@@ -86,11 +98,14 @@ public sealed class HandHistoryPanel : Component
         }
     }
 
-    private static string Fit(string block)
+    // Labels centre their lines in the box: a column padded to its full height starts at the top.
+    private static string Column(IEnumerable<string> lines)
     {
-        var lines = block.TrimEnd('\n').Split('\n');
-        return lines.Length <= MaxLines
-            ? string.Join('\n', lines)
-            : string.Join('\n', lines.Take(MaxLines - 1)) + $"\n... {lines.Length - MaxLines + 1} more lines in {HandHistory.FileName}";
+        var column = lines.ToList();
+        while (column.Count < ColumnLines)
+        {
+            column.Add("");
+        }
+        return string.Join('\n', column);
     }
 }

@@ -102,7 +102,7 @@ public static class AiScene
         var background = panel.AddComponent<Panel>();
         background.Size = new Vector2(780, 560);
         background.CornerRadius = 16;
-        background.Color = new Color(10, 14, 12, 245);
+        background.Color = new Color(10, 14, 12);
         background.BorderColor = Gold;
         background.BorderWidth = 3;
         MenuKit.Text(engine, panel, "History Title", new Vector2(-200, -252), new Vector2(340, 30), "Hand history", 24, Gold);
@@ -110,8 +110,10 @@ public static class AiScene
         view.panel = panel;
         view.history = history;
         view.page = MenuKit.Text(engine, panel, "History Page", new Vector2(170, -252), new Vector2(300, 30), "", 17, Color.White);
-        view.text = MenuKit.Text(engine, panel, "History Text", new Vector2(0, 6), new Vector2(740, 460), "", 15, Color.White);
+        view.text = MenuKit.Text(engine, panel, "History Text", new Vector2(-186, -4), new Vector2(364, 440), "", 14, Color.White);
         view.text.Align = TextAlign.Left;
+        view.more = MenuKit.Text(engine, panel, "History Text More", new Vector2(186, -4), new Vector2(364, 440), "", 14, Color.White);
+        view.more.Align = TextAlign.Left;
         var older = MakeButton(engine, panel, "Older Hand", new Vector2(-250, 250), new Vector2(140, 40), "Older", new Color(46, 110, 170));
         var newer = MakeButton(engine, panel, "Newer Hand", new Vector2(-100, 250), new Vector2(140, 40), "Newer", new Color(46, 110, 170));
         var close = MakeButton(engine, panel, "Close History", new Vector2(290, 250), new Vector2(140, 40), "Close", new Color(120, 44, 40));

@@ -78,7 +78,8 @@ public sealed class HandHistory : Component
         Line(result.Action switch
         {
             SeatAction.Fold => name + " folds",
-            SeatAction.Check => name + " checks",
+            // A call of nothing (the big blind called round to it) is a check to whoever reads it.
+            SeatAction.Check or SeatAction.Call when result.Amount == 0 => name + " checks",
             SeatAction.Call => $"{name} calls {ChipText.Of(result.Amount)}",
             SeatAction.Raise => $"{name} raises {ChipText.Of(result.Amount)}{total}",
             _ => $"{name} goes all-in {ChipText.Of(result.Amount)}{total}",
