@@ -1,5 +1,6 @@
 using Holdem.Game.Players;
 using Holdem.Game.Table;
+using Holdem.Game.Table.Core;
 using Holdem.Game.Tests.Online;
 
 namespace Holdem.Game.Tests.Table;
@@ -29,20 +30,20 @@ public sealed class SeatMarksTests
     }
 
     [Theory]
-    [InlineData(SeatActionCase.Fold, "FOLD")]
-    [InlineData(SeatActionCase.AllIn, "ALL-IN")]
-    [InlineData(SeatActionCase.Raise, "RAISE TO 24K")]
-    public void A_raise_fold_or_all_in_reads_as_the_seat_did_it(SeatActionCase action, string text)
+    [InlineData(SeatAction.Fold, "FOLD")]
+    [InlineData(SeatAction.AllIn, "ALL-IN")]
+    [InlineData(SeatAction.Raise, "RAISE TO 24K")]
+    public void A_raise_fold_or_all_in_reads_as_the_seat_did_it(SeatAction action, string text)
     {
         var table = new AiTable();
         table.PlayUntil(() => table.Button<RaiseButton>().Interactable, () => { });
         var slider = table.Engine.FindWithTag("Bet Slider")!.GetComponent<Holdem.Engine.Widgets.Slider>()!;
         switch (action)
         {
-            case SeatActionCase.Fold:
+            case SeatAction.Fold:
                 table.Button<FoldButton>().Press();
                 break;
-            case SeatActionCase.AllIn:
+            case SeatAction.AllIn:
                 slider.Value = slider.MaxValue;
                 table.Button<RaiseButton>().Press();
                 break;
@@ -52,13 +53,6 @@ public sealed class SeatMarksTests
                 break;
         }
         Assert.Equal(text, table.Local.actionUI!.Text);
-    }
-
-    public enum SeatActionCase
-    {
-        Fold,
-        AllIn,
-        Raise,
     }
 
     [Fact]
