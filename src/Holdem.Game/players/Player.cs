@@ -122,6 +122,7 @@ public sealed class Player : SeatPlayer
     {
         gameManager = Engine.FindFirst<GameManager>();
         RefreshLabels();
+        PlaceChatBubble();
         if (!IsMine || gameManager == null)
         {
             return;
@@ -152,7 +153,6 @@ public sealed class Player : SeatPlayer
         isLeader = table.LeaderActor == seat.Actor;
         Mirror(seat, table);
         statusBar?.SetActive(table.TurnOpen && table.TurnSeat == seat.SeatId);
-        PlaceChatBubble();
         currentChipsDisplay = seatId switch
         {
             1 or 8 => chipsDisplayUp,
@@ -370,10 +370,15 @@ public sealed class Player : SeatPlayer
     /// <summary>The bubble sits beside the avatar on the side toward the table's middle, clear of the hole cards above it and the chips round it.</summary>
     private void PlaceChatBubble()
     {
-        if (chatGO != null)
+        if (chatGO == null)
         {
-            var inward = Holdem.Game.Scenes.AiScene.SeatPosition(seatId).X > UiSystem.CanvasWidth / 2 + 1 ? -1 : 1;
-            chatGO.LocalPosition = new System.Numerics.Vector2(inward * ChatBubbleOffset.X, ChatBubbleOffset.Y);
+            return;
+        }
+        var inward = GameObject.Position.X > UiSystem.CanvasWidth / 2 + 1 ? -1 : 1;
+        var place = new System.Numerics.Vector2(inward * ChatBubbleOffset.X, ChatBubbleOffset.Y);
+        if (chatGO.LocalPosition != place)
+        {
+            chatGO.LocalPosition = place;
         }
     }
 

@@ -99,19 +99,23 @@ public sealed class ChatTests
     }
 
     [Fact]
-    public void The_users_own_bubble_sits_clear_of_the_users_hole_cards()
+    public void A_bubble_sits_on_screen_clear_of_its_seats_hole_cards_on_either_side_of_the_table()
     {
         var table = new OnlineTable();
         var ann = table.Join("Ann", 1);
-        table.Join("Ben", 4);
+        table.Join("Ben", 3);
         table.PlayUntilEverySeatIsDealtIn();
-        var mine = ann.Mine!;
-        var bubble = mine.chatGO!.GetComponent<Holdem.Engine.Widgets.Panel>()!;
-        foreach (var card in new[] { mine.rightCard!, mine.leftCard! })
+        foreach (var seat in new[] { ann.SeatAt(1)!, ann.SeatAt(3)! })
         {
-            var apart = Math.Abs(bubble.Center.Y - card.Center.Y) * 2 >= bubble.Size.Y + card.Size.Y
-                || Math.Abs(bubble.Center.X - card.Center.X) * 2 >= bubble.Size.X + card.Size.X;
-            Assert.True(apart, $"bubble at {bubble.Center} overlaps a card at {card.Center}");
+            var bubble = seat.chatGO!.GetComponent<Holdem.Engine.Widgets.Panel>()!;
+            Assert.InRange(bubble.Center.X + bubble.Size.X / 2, 0, Holdem.Engine.Widgets.UiSystem.CanvasWidth);
+            Assert.InRange(bubble.Center.X - bubble.Size.X / 2, 0, Holdem.Engine.Widgets.UiSystem.CanvasWidth);
+            foreach (var card in new[] { seat.rightCard!, seat.leftCard! })
+            {
+                var apart = Math.Abs(bubble.Center.Y - card.Center.Y) * 2 >= bubble.Size.Y + card.Size.Y
+                    || Math.Abs(bubble.Center.X - card.Center.X) * 2 >= bubble.Size.X + card.Size.X;
+                Assert.True(apart, $"seat {seat.seatId}: bubble at {bubble.Center} overlaps a card at {card.Center}");
+            }
         }
     }
 }
