@@ -49,6 +49,7 @@ internal static class DesktopHost
                 Settings = new FileSettings(ProfilePaths.ConfigDirectory(options.Profile), log),
                 Audio = audio,
                 Browser = new XdgBrowser(log),
+                StateFiles = new StateFolder(ProfilePaths.StateDirectory(options.Profile), log),
             });
             SceneCatalog.RegisterAll(engine);
             var rooms = new RoomServiceConnection(options.Server, log, ProfilePaths.StateRoot());

@@ -7,7 +7,7 @@ using Holdem.Engine.Time;
 
 namespace Holdem.Engine;
 
-/// <summary>What the engine is given by its host: clocks, randomness, log, stored settings, audio and the browser.</summary>
+/// <summary>What the engine is given by its host: clocks, randomness, log, stored settings, state files, audio and the browser.</summary>
 public sealed class EngineServices
 {
     public required IClock Clock { get; init; }
@@ -17,4 +17,7 @@ public sealed class EngineServices
     public required IStoredSettings Settings { get; init; }
     public IAudioBackend Audio { get; init; } = new SilentAudioBackend();
     public IBrowser Browser { get; init; } = new RecordingBrowser();
+
+    /// <summary>Text files in the profile's state folder; in memory unless the host gives a folder.</summary>
+    public IStateFiles StateFiles { get; init; } = new MemoryStateFiles();
 }

@@ -57,6 +57,7 @@ public sealed class GameEngine
     public IStoredSettings Settings => Services.Settings;
     public IAudioBackend Audio => Services.Audio;
     public IBrowser Browser => Services.Browser;
+    public IStateFiles StateFiles => Services.StateFiles;
     public IDateTimeSource DateTime => Services.DateTime;
 
     internal ObjectRegistry Registry { get; }

@@ -31,6 +31,9 @@ public sealed class UiSystem
     /// <summary>The widgets of the last frame in drawing order.</summary>
     public IReadOnlyList<Widget> OrderedWidgets => _ordered;
 
+    /// <summary>The input field that takes typed keys now, or null: keys that play the game wait while one has them.</summary>
+    public InputField? FocusedField => _focused is { IsFocused: true, IsLive: true } ? _focused : null;
+
     /// <summary>The topmost widget under <paramref name="point"/> that catches the pointer.</summary>
     public Widget? HitTest(Vector2 point)
     {

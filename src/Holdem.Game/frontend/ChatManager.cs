@@ -4,7 +4,10 @@ using Holdem.Game.Players;
 
 namespace Holdem.Game.Frontend;
 
-/// <summary>The table's chat input: sends the typed text through the local seat, whose bubble then shows it on every peer.</summary>
+/// <summary>
+/// The table's chat input: sends the typed text through the local seat, whose bubble then shows
+/// it on every peer, and empties the field for the next message. Enter in the field sends too.
+/// </summary>
 public sealed class ChatManager : Component
 {
     /// <summary>The input field's limit, which receivers also hold a message to.</summary>
@@ -15,7 +18,12 @@ public sealed class ChatManager : Component
 
     protected override void Update() => chatPanelGO?.SetAsLastSibling();
 
-    public void EnableChatPanel() => chatPanelGO?.SetActive(true);
+    /// <summary>Opens the panel with the field ready for typing.</summary>
+    public void EnableChatPanel()
+    {
+        chatPanelGO?.SetActive(true);
+        chatInputField?.Focus();
+    }
 
     public void DisableChatPanel() => chatPanelGO?.SetActive(false);
 
@@ -30,6 +38,7 @@ public sealed class ChatManager : Component
                 continue;
             }
             players[i].ChatMessage(text);
+            chatInputField!.Text = "";
             DisableChatPanel();
         }
     }

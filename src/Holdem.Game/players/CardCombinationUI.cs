@@ -3,11 +3,14 @@ using Holdem.Engine.Widgets;
 
 namespace Holdem.Game.Players;
 
-/// <summary>The panel that shows the winner line; hidden from scene start and drawn above its siblings.</summary>
+/// <summary>The panel that shows the winner line and what the winner took; hidden from scene start and drawn above its siblings.</summary>
 public sealed class CardCombinationUI : Component
 {
     public Widget? image;
     public Label? ui;
+
+    /// <summary>What the winner took, under the winner line.</summary>
+    public Label? amountUI;
 
     protected override void Start() => DisableUI();
 
@@ -28,6 +31,10 @@ public sealed class CardCombinationUI : Component
         if (ui != null)
         {
             ui.Enabled = shown;
+        }
+        if (amountUI != null)
+        {
+            amountUI.Enabled = shown;
         }
     }
 }

@@ -4,7 +4,11 @@ using Holdem.Engine.Widgets;
 
 namespace Holdem.Game.Players;
 
-/// <summary>Shows the slider's value times <see cref="multiplier"/>, followed by "K", on the label it sits on.</summary>
+/// <summary>
+/// Keeps <see cref="value"/> at the slider's value times <see cref="multiplier"/> and says on the
+/// label it sits on what a raise with it does for the user's seat ("Raise to 24K", "All-in 394K");
+/// with no seat of the user's, the value followed by "K".
+/// </summary>
 public sealed class DisplaySliderValue : Component
 {
     public Slider? slider;
@@ -13,6 +17,7 @@ public sealed class DisplaySliderValue : Component
 
     private Label? _label;
     private bool _shown;
+    private BetSizes _shownSizes;
 
     protected override void Start() => _label = GameObject.GetComponent<Label>();
 
@@ -23,16 +28,19 @@ public sealed class DisplaySliderValue : Component
             return;
         }
         var next = slider.Value * multiplier;
-        // The text is rebuilt only when the value moved, so a still slider costs no string per frame.
-        if (_shown && next == value)
+        var seat = SeatPlayer.User(Engine);
+        var sizes = seat?.Sizes ?? default;
+        // The text is rebuilt only when the value or the seat moved, so a still slider costs no string per frame.
+        if (_shown && next == value && sizes == _shownSizes)
         {
             return;
         }
         value = next;
         _shown = true;
+        _shownSizes = sizes;
         if (_label != null)
         {
-            _label.Text = Format(value);
+            _label.Text = seat == null ? Format(value) : sizes.Describe((int)value);
         }
     }
 

@@ -21,6 +21,11 @@ public sealed class Player : SeatPlayer
     public const int StartingBank = 500;
     public const int MaxNameLength = 32;
 
+    /// <summary>How long a chat message shows at its seat.</summary>
+    public const double ChatSeconds = 5.0;
+
+    private static readonly System.Numerics.Vector2 ChatBubbleOffset = new(150, -70);
+
     public Image? chipsDisplayUp;
     public Image? chipsDisplayDown;
     public Image? chipsDisplayLeft;
@@ -39,6 +44,7 @@ public sealed class Player : SeatPlayer
     public bool leavingTable;
 
     private NetworkView? _view;
+    private int _chatsSent;
 
     // The table bank at the last settlement: each settlement moves the stored bank by the change since.
     private int _settledBank = StartingBank;
@@ -46,6 +52,8 @@ public sealed class Player : SeatPlayer
     public Player() => bank = StartingBank;
 
     public bool IsMine => _view is { IsMine: true };
+
+    public override bool IsUser => IsMine;
 
     public int OwnerActorNumber => _view?.OwnerActorNumber ?? 0;
 
@@ -114,6 +122,7 @@ public sealed class Player : SeatPlayer
     {
         gameManager = Engine.FindFirst<GameManager>();
         RefreshLabels();
+        PlaceChatBubble();
         if (!IsMine || gameManager == null)
         {
             return;
@@ -257,11 +266,18 @@ public sealed class Player : SeatPlayer
         if (_view != null)
         {
             TableSender.Send(_view, nameof(ChatMessage_RPC), msg);
+            _chatsSent++;
+            StartRoutine(ExpireChat(_chatsSent));
         }
     }
 
+    /// <summary>An empty message shows nothing: it replaces an expired one in the room's log, so a later joiner is not shown it.</summary>
     public void ChatMessage_RPC(string msg)
     {
+        if (msg.Length == 0)
+        {
+            return;
+        }
         if (chatUI != null)
         {
             chatUI.Text = msg;
@@ -272,11 +288,21 @@ public sealed class Player : SeatPlayer
 
     public IEnumerator<Wait> DeactivateChatAfterSeconds()
     {
-        yield return Wait.Seconds(5);
+        yield return Wait.Seconds(ChatSeconds);
         chatGO?.SetActive(false);
         if (chatUI != null)
         {
             chatUI.Text = "";
+        }
+    }
+
+    /// <summary>The owner's last message has had its time: the room keeps an empty one in its place.</summary>
+    private IEnumerator<Wait> ExpireChat(int sent)
+    {
+        yield return Wait.Seconds(ChatSeconds);
+        if (sent == _chatsSent && _view != null)
+        {
+            TableSender.Send(_view, nameof(ChatMessage_RPC), "");
         }
     }
 
@@ -346,6 +372,21 @@ public sealed class Player : SeatPlayer
     {
         var manager = Engine.FindFirst<GameManager>();
         manager?.Receive(manager.Call(kind, name, OwnerActorNumber, values));
+    }
+
+    /// <summary>The bubble sits beside the avatar on the side toward the table's middle, clear of the hole cards above it and the chips round it.</summary>
+    private void PlaceChatBubble()
+    {
+        if (chatGO == null)
+        {
+            return;
+        }
+        var inward = GameObject.Position.X > UiSystem.CanvasWidth / 2 + 1 ? -1 : 1;
+        var place = new System.Numerics.Vector2(inward * ChatBubbleOffset.X, ChatBubbleOffset.Y);
+        if (chatGO.LocalPosition != place)
+        {
+            chatGO.LocalPosition = place;
+        }
     }
 
     private void OnRemovedFromRoom() => Receive(TableCallKind.Gone, "left the room");

@@ -38,6 +38,8 @@ public sealed class PlayerAI : SeatPlayer
 
     public PlayerAI() => bank = StartingBank;
 
+    public override bool IsUser => isLocal;
+
     protected override void Start()
     {
         gameManager = Engine.FindFirst<GameManagerAI>();
@@ -233,7 +235,7 @@ public sealed class PlayerAI : SeatPlayer
     public IEnumerator<Wait> RandomCall()
     {
         var turn = _turnNumber;
-        yield return Wait.Seconds(3);
+        yield return Wait.Seconds(PlayerSettings.OpponentSeconds(Engine));
         if (turn != _turnNumber)
         {
             yield break;
@@ -253,7 +255,7 @@ public sealed class PlayerAI : SeatPlayer
     public IEnumerator<Wait> RandomCheck()
     {
         var turn = _turnNumber;
-        yield return Wait.Seconds(3);
+        yield return Wait.Seconds(PlayerSettings.OpponentSeconds(Engine));
         if (turn != _turnNumber)
         {
             yield break;

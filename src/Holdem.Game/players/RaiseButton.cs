@@ -3,7 +3,7 @@ using Holdem.Engine.Widgets;
 
 namespace Holdem.Game.Players;
 
-/// <summary>The raise button: a press makes the offline local seat raise by the bet slider's value, its fraction dropped.</summary>
+/// <summary>The raise button: a press makes the user's seat raise by the bet slider's value, its fraction dropped; an all-in may ask first (<see cref="AllInConfirm"/>).</summary>
 public sealed class RaiseButton : Component
 {
     public bool AI;
@@ -17,9 +17,23 @@ public sealed class RaiseButton : Component
         {
             return;
         }
+        var money = (int)raiseSlider.Value;
+        var confirm = Engine.FindFirst<AllInConfirm>();
+        if (confirm == null)
+        {
+            RaiseBy(money);
+        }
+        else
+        {
+            confirm.Check(money, () => RaiseBy(money));
+        }
+    }
+
+    private void RaiseBy(int money)
+    {
         if (!AI)
         {
-            Player.Local(Engine)?.Raise((int)raiseSlider.Value);
+            Player.Local(Engine)?.Raise(money);
             return;
         }
         var seats = Engine.FindAll<PlayerAI>();
@@ -27,7 +41,7 @@ public sealed class RaiseButton : Component
         {
             if (seats[i].isLocal)
             {
-                seats[i].Raise((int)raiseSlider.Value);
+                seats[i].Raise(money);
             }
         }
     }

@@ -1,9 +1,9 @@
-using System.Globalization;
 using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Cards;
 using Holdem.Game.Frontend;
+using Holdem.Game.Table;
 using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Players;
@@ -30,6 +30,16 @@ public abstract class SeatPlayer : Component, ISeatHand
     public Button? checkButton;
     public Button? callButton;
     public Button? raiseButton;
+
+    /// <summary>What the seat did last in the stage ("CALL 4K").</summary>
+    public Label? actionUI;
+
+    /// <summary>The dealer button beside the avatar.</summary>
+    public GameObject? dealerButton;
+
+    /// <summary>The blind marker beside the avatar, shown while the seat posts a blind, and its "SB" or "BB".</summary>
+    public GameObject? blindMarker;
+    public Label? blindUI;
     public int card1;
     public int card2;
     public int cardCombinationValue;
@@ -44,11 +54,37 @@ public abstract class SeatPlayer : Component, ISeatHand
     public bool isWinner;
     public bool leavingRoom;
 
+    private HandEnd _lastEnd;
+    private int _winnerPaid;
+    private int _bigBlind;
+    private int _pot;
+    private (int Hand, Stage Stage) _actionStage;
+    private (SeatAction Action, bool Call, bool Check, bool Fold, int PutIn) _acted;
     private int _shownBank = int.MinValue;
     private int _shownBet = int.MinValue;
     private bool _shownFold;
 
     public int AmountToCall => previousBet - bet;
+
+    /// <summary>Whether the person on this device plays this seat.</summary>
+    public abstract bool IsUser { get; }
+
+    /// <summary>The bet slider's amounts for this seat as the table stands.</summary>
+    public BetSizes Sizes => new(Math.Max(0, AmountToCall), bank, bet, _bigBlind, _pot);
+
+    /// <summary>The seat the person on this device plays, or null.</summary>
+    public static SeatPlayer? User(Holdem.Engine.GameEngine engine)
+    {
+        var seats = engine.FindAll<SeatPlayer>();
+        for (var i = 0; i < seats.Count; i++)
+        {
+            if (seats[i].IsUser)
+            {
+                return seats[i];
+            }
+        }
+        return null;
+    }
 
     /// <summary>The name on the seat's plate.</summary>
     public string NameText => usernameUI?.Text ?? "";
@@ -69,6 +105,15 @@ public abstract class SeatPlayer : Component, ISeatHand
         cardCombinationValue = seat.CombinationValue;
         card1Value = seat.Card1Value;
         card2Value = seat.Card2Value;
+        _lastEnd = table.LastEnd;
+        _winnerPaid = table.WinnerPaid;
+        _bigBlind = table.Rules.BigBlind;
+        _pot = table.Pot;
+        foreach (var other in table.Seats)
+        {
+            _pot += other.Bet;
+        }
+        ShowMarkers(seat, table);
         if (seat.Card1 != card1 || seat.Card2 != card2)
         {
             card1 = seat.Card1;
@@ -84,18 +129,18 @@ public abstract class SeatPlayer : Component, ISeatHand
         _shownBank = bank;
         if (bankUI != null)
         {
-            bankUI.Text = bank.ToString(CultureInfo.InvariantCulture) + "K";
+            bankUI.Text = ChipText.Of(bank);
         }
     }
 
-    /// <summary>The stage bet, or "FOLD" while the seat is folded.</summary>
+    /// <summary>The stage bet in "K", or "FOLD" while the seat is folded.</summary>
     public void UpdateBet()
     {
         _shownBet = bet;
         _shownFold = fold;
         if (betUI != null)
         {
-            betUI.Text = fold ? "FOLD" : bet.ToString(CultureInfo.InvariantCulture);
+            betUI.Text = fold ? "FOLD" : ChipText.Of(bet);
         }
     }
 
@@ -103,7 +148,7 @@ public abstract class SeatPlayer : Component, ISeatHand
 
     public void HideCards() => SetCardsShown(false);
 
-    /// <summary>The collect-chips sound, then the winner line "Winner NAME" and the combination's name, for a combination 0..9.</summary>
+    /// <summary>The collect-chips sound, then the winner banner: the winner line "Winner NAME" and the combination's name at a showdown, "NAME wins, all others folded" after a fold-out, and what the winner took.</summary>
     public void ShowCardCombination()
     {
         Engine.FindFirst<SoundManager>()?.PlayCollectChipsSound();
@@ -120,9 +165,29 @@ public abstract class SeatPlayer : Component, ISeatHand
 
     public void DisableAllButtons() => SetButtons(fold: false, check: false, call: false, raise: false);
 
-    public void EnableCallButtons() => SetButtons(fold: true, check: false, call: true, raise: true);
+    /// <summary>The user's call turn: fold, call and raise, with the slider at the minimum raise.</summary>
+    public void EnableCallButtons()
+    {
+        SetButtons(fold: true, check: false, call: true, raise: true);
+        SetBetSlider(Sizes.MinimumRaise);
+    }
 
-    public void EnableCheckButtons() => SetButtons(fold: true, check: true, call: false, raise: true);
+    /// <summary>The user's check turn: fold, check and raise, with the slider at the minimum raise.</summary>
+    public void EnableCheckButtons()
+    {
+        SetButtons(fold: true, check: true, call: false, raise: true);
+        SetBetSlider(Sizes.MinimumRaise);
+    }
+
+    /// <summary>Puts the bet slider at <paramref name="money"/>, within what this seat can put in.</summary>
+    public void SetBetSlider(int money)
+    {
+        UpdateSliderValues();
+        if (betSlider != null)
+        {
+            betSlider.Value = money;
+        }
+    }
 
     /// <summary>Holds the bet slider to what this seat can put in: from the amount to call (the bank when short) to the bank.</summary>
     public void UpdateSliderValues()
@@ -139,12 +204,21 @@ public abstract class SeatPlayer : Component, ISeatHand
         betSlider.MaxValue = bank;
     }
 
-    /// <summary>The winner line alone, on every copy that shows the end of a hand.</summary>
+    /// <summary>The winner banner alone, on every copy that shows the end of a hand. A fold-out names no combination: nobody showed one.</summary>
     protected void ShowWinnerLine()
     {
-        if (cardCombinationValue < 0 || cardCombinationValue > 9 || cardCombinationValue >= cardCombinationStrings.Length)
+        string line;
+        if (_lastEnd == HandEnd.FoldOut)
+        {
+            line = NameText + " wins, all others folded";
+        }
+        else if (cardCombinationValue < 0 || cardCombinationValue > 9 || cardCombinationValue >= cardCombinationStrings.Length)
         {
             return;
+        }
+        else
+        {
+            line = "Winner " + NameText + "\n" + cardCombinationStrings[cardCombinationValue];
         }
         var panel = Engine.FindFirst<CardCombinationUI>();
         if (panel == null)
@@ -154,7 +228,56 @@ public abstract class SeatPlayer : Component, ISeatHand
         panel.EnableUI();
         if (panel.ui != null)
         {
-            panel.ui.Text = "Winner " + NameText + "\n" + cardCombinationStrings[cardCombinationValue];
+            panel.ui.Text = line;
+        }
+        if (panel.amountUI != null)
+        {
+            panel.amountUI.Text = _lastEnd is HandEnd.Showdown or HandEnd.FoldOut ? "Won " + ChipText.Of(_winnerPaid) : "";
+        }
+    }
+
+    /// <summary>
+    /// The dealer button, the blind marker and the last action: the action shows from the seat's
+    /// action until its next one or the next stage.
+    /// </summary>
+    private void ShowMarkers(TableSeat seat, TableCore table)
+    {
+        var inHand = seat.InHand && (table.HandRunning || table.HandOver);
+        SetShown(dealerButton, inHand && seat.SeatId == TableMarkers.DealerSeat(table));
+        var blind = !inHand ? null : seat.SeatId == table.BigBlindSeat ? "BB" : seat.SeatId == table.SmallBlindSeat ? "SB" : null;
+        SetShown(blindMarker, blind != null);
+        if (blindUI != null)
+        {
+            blindUI.Text = blind ?? "";
+        }
+        var stage = (table.HandNumber, table.Stage);
+        var acted = (seat.LastAction, seat.Call, seat.Check, seat.Fold, seat.PutIn);
+        if (stage != _actionStage)
+        {
+            _actionStage = stage;
+            _acted = acted;
+            SetAction("");
+        }
+        else if (acted != _acted)
+        {
+            _acted = acted;
+            SetAction(TableMarkers.ActionText(seat));
+        }
+    }
+
+    private void SetAction(string text)
+    {
+        if (actionUI != null && actionUI.Text != text)
+        {
+            actionUI.Text = text;
+        }
+    }
+
+    private static void SetShown(GameObject? marker, bool shown)
+    {
+        if (marker != null && marker.ActiveSelf != shown)
+        {
+            marker.SetActive(shown);
         }
     }
 

@@ -1,24 +1,39 @@
 using Holdem.Engine.Core;
 using Holdem.Engine.Input;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Frontend;
 
 namespace Holdem.Game.Players;
 
 /// <summary>
-/// Keyboard play at the table: F folds, C checks or calls (whichever is open), R raises, and
-/// Left/Right or the mouse wheel move the bet slider by one chip. Each key presses the real
-/// button, so a key does nothing when the button is not interactable.
+/// Keyboard play at the table: F folds, C checks or calls (whichever is open), R raises, 1 to 5
+/// pick the bet presets, H opens the hand history, and Left/Right or the mouse wheel move the
+/// bet slider by one chip, ten with Shift. Each key presses the real button, so a key does
+/// nothing when the button is not interactable; no key acts while a text field has the keyboard.
 /// </summary>
 public sealed class TableShortcuts : Component
 {
+    /// <summary>How many chips one step moves the slider with Shift held.</summary>
+    public const int ShiftStep = 10;
+
+    private static readonly Key[] PresetKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5];
+
     public Button? fold;
     public Button? check;
     public Button? call;
     public Button? raise;
     public Slider? slider;
 
+    /// <summary>The bet presets, pressed by the keys 1 to 5.</summary>
+    public Button[] presets = [];
+
     protected override void Update()
     {
+        // A key typed into a text field (the chat) is text, not a move at the table.
+        if (Engine.Ui.FocusedField != null)
+        {
+            return;
+        }
         var input = Engine.Input;
         if (input.GetKeyDown(Key.F))
         {
@@ -39,6 +54,17 @@ public sealed class TableShortcuts : Component
         {
             raise?.Press();
         }
+        if (input.GetKeyDown(Key.H))
+        {
+            Engine.FindFirst<HandHistoryPanel>()?.Toggle();
+        }
+        for (var i = 0; i < presets.Length && i < PresetKeys.Length; i++)
+        {
+            if (input.GetKeyDown(PresetKeys[i]))
+            {
+                presets[i].Press();
+            }
+        }
         if (slider == null)
         {
             return;
@@ -54,7 +80,7 @@ public sealed class TableShortcuts : Component
         }
         if (step != 0)
         {
-            slider.Value += step;
+            slider.Value += input.GetKey(Key.Shift) ? step * ShiftStep : step;
         }
     }
 }

@@ -28,13 +28,13 @@ public static class AiScene
     internal static readonly Color Gold = Color.FromHex(0xF5D76E);
     internal static readonly Color Plate = new(12, 18, 16, 225);
 
-    /// <summary>The computer opponents: seat, name, gender.</summary>
-    private static readonly (int Seat, string Name, PlayerGender Gender)[] Opponents =
+    /// <summary>The computer opponents: seat, name, the name taken instead when the user goes by the first, gender.</summary>
+    private static readonly (int Seat, string Name, string Spare, PlayerGender Gender)[] Opponents =
     [
-        (3, "Marcus", PlayerGender.Male),
-        (4, "Sofia", PlayerGender.Female),
-        (6, "Viktor", PlayerGender.Male),
-        (7, "Alice", PlayerGender.Female),
+        (3, "Marcus", "Hugo", PlayerGender.Male),
+        (4, "Sofia", "Elena", PlayerGender.Female),
+        (6, "Viktor", "Pavel", PlayerGender.Male),
+        (7, "Alice", "Clara", PlayerGender.Female),
     ];
 
     public static void Build(GameEngine engine)
@@ -73,15 +73,70 @@ public static class AiScene
         local.nameSource = nameSource;
         local.betSlider = slider;
         local.GameObject.AddComponent<RewardPlayer>().MoneyPot = manager.MoneyPot;
-        foreach (var (seatId, name, gender) in Opponents)
+        var userName = nameSource.NickName.Trim();
+        foreach (var (seatId, main, spare, gender) in Opponents)
         {
+            // Two seats of one name would make every line about them ambiguous.
+            var name = string.Equals(main, userName, StringComparison.OrdinalIgnoreCase) ? spare : main;
             var opponent = BuildSeatPlayer(engine, canvas, art, name, seatId, isLocal: false);
             opponent.username = name;
             opponent.gender = gender;
         }
 
+        BuildNotice(engine, canvas);
+        BuildHistory(engine, canvas, Name);
         var leave = MakeButton(engine, canvas, "Leave Table", new Vector2(96, 34), new Vector2(160, 44), "Leave table", new Color(120, 44, 40));
         leave.GameObject.AddComponent<LeaveTableButton>();
+    }
+
+    /// <summary>The hand history of the table, its panel and the History button at the top right; both tables use it.</summary>
+    internal static void BuildHistory(GameEngine engine, GameObject canvas, string tableName)
+    {
+        var root = engine.CreateObject("Hand History", canvas);
+        var history = root.AddComponent<HandHistory>();
+        history.tableName = tableName;
+        var open = MakeButton(engine, canvas, "History Button", new Vector2(1184, 34), new Vector2(160, 44), "History  H", new Color(70, 64, 96));
+
+        var panel = engine.CreateObject("History Panel", canvas);
+        panel.Position = TableCentre;
+        var background = panel.AddComponent<Panel>();
+        background.Size = new Vector2(780, 560);
+        background.CornerRadius = 16;
+        background.Color = new Color(10, 14, 12);
+        background.BorderColor = Gold;
+        background.BorderWidth = 3;
+        MenuKit.Text(engine, panel, "History Title", new Vector2(-200, -252), new Vector2(340, 30), "Hand history", 24, Gold);
+        var view = root.AddComponent<HandHistoryPanel>();
+        view.panel = panel;
+        view.history = history;
+        view.page = MenuKit.Text(engine, panel, "History Page", new Vector2(170, -252), new Vector2(300, 30), "", 17, Color.White);
+        view.text = MenuKit.Text(engine, panel, "History Text", new Vector2(-186, -4), new Vector2(364, 440), "", 14, Color.White);
+        view.text.Align = TextAlign.Left;
+        view.more = MenuKit.Text(engine, panel, "History Text More", new Vector2(186, -4), new Vector2(364, 440), "", 14, Color.White);
+        view.more.Align = TextAlign.Left;
+        var older = MakeButton(engine, panel, "Older Hand", new Vector2(-250, 250), new Vector2(140, 40), "Older", new Color(46, 110, 170));
+        var newer = MakeButton(engine, panel, "Newer Hand", new Vector2(-100, 250), new Vector2(140, 40), "Newer", new Color(46, 110, 170));
+        var close = MakeButton(engine, panel, "Close History", new Vector2(290, 250), new Vector2(140, 40), "Close", new Color(120, 44, 40));
+        older.AddPressedListener(view.Older);
+        newer.AddPressedListener(view.Newer);
+        close.AddPressedListener(view.Close);
+        open.AddPressedListener(view.Toggle);
+    }
+
+    /// <summary>The line about seats at the top centre, above every seat; both tables use it.</summary>
+    internal static void BuildNotice(GameEngine engine, GameObject canvas)
+    {
+        var root = engine.CreateObject("Table Notice", canvas);
+        var plate = engine.CreateObject("Notice Plate", root);
+        plate.Position = new Vector2(640, 24);
+        var panel = plate.AddComponent<Panel>();
+        panel.Size = new Vector2(620, 32);
+        panel.CornerRadius = 10;
+        panel.Color = Plate;
+        panel.BlocksPointer = false;
+        var notice = root.AddComponent<TableNotice>();
+        notice.plate = plate;
+        notice.line = MenuKit.Text(engine, plate, "Notice", Vector2.Zero, new Vector2(600, 28), "", 19, Color.White);
     }
 
     /// <summary>Seat k sits at angle 90° − 45°·(k − 1) on the oval: seat 1 bottom centre, seat 3 right, seat 5 top, seat 7 left.</summary>
@@ -177,42 +232,42 @@ public static class AiScene
         return pot;
     }
 
-    /// <summary>The four action buttons (for the offline seat, or with <paramref name="ai"/> clear the online one), the bet slider with its value, and the keyboard shortcuts; returns the slider.</summary>
+    /// <summary>The four action buttons (for the offline seat, or with <paramref name="ai"/> clear the online one), the bet presets, the bet slider with what it does, the all-in question and the keyboard shortcuts; returns the slider.</summary>
     internal static Slider BuildControls(GameEngine engine, GameObject canvas, bool ai = true)
     {
         var dock = engine.CreateObject("Controls", canvas);
-        dock.Position = new Vector2(1010, 648);
+        dock.Position = new Vector2(1010, 625);
         var dockPanel = dock.AddComponent<Panel>();
-        dockPanel.Size = new Vector2(520, 130);
+        dockPanel.Size = new Vector2(520, 176);
         dockPanel.Color = Plate;
         dockPanel.BorderColor = Gold.WithAlpha(90);
         dockPanel.BorderWidth = 2;
 
         var sliderObject = engine.CreateObject("Bet Slider", dock);
         sliderObject.Tag = "Bet Slider";
-        sliderObject.LocalPosition = new Vector2(-60, -36);
+        sliderObject.LocalPosition = new Vector2(-84, -16);
         var slider = sliderObject.AddComponent<Slider>();
-        slider.Size = new Vector2(340, 26);
+        slider.Size = new Vector2(320, 26);
         slider.WholeNumbers = true;
         slider.MinValue = 0;
         slider.MaxValue = PlayerAI.StartingBank;
 
         var valueObject = engine.CreateObject("Slider Value", dock);
-        valueObject.LocalPosition = new Vector2(190, -36);
+        valueObject.LocalPosition = new Vector2(172, -16);
         var valueLabel = valueObject.AddComponent<Label>();
-        valueLabel.Size = new Vector2(110, 30);
-        valueLabel.FontSize = 22;
+        valueLabel.Size = new Vector2(170, 30);
+        valueLabel.FontSize = 20;
         valueLabel.Color = Gold;
         valueObject.AddComponent<DisplaySliderValue>().slider = slider;
 
         var size = new Vector2(118, 52);
-        var fold = MakeButton(engine, dock, "Fold Button", new Vector2(-189, 24), size, "Fold  F", new Color(150, 50, 46));
+        var fold = MakeButton(engine, dock, "Fold Button", new Vector2(-189, 46), size, "Fold  F", new Color(150, 50, 46));
         fold.GameObject.AddComponent<FoldButton>().AI = ai;
-        var check = MakeButton(engine, dock, "Check Button", new Vector2(-63, 24), size, "Check  C", new Color(46, 110, 170));
+        var check = MakeButton(engine, dock, "Check Button", new Vector2(-63, 46), size, "Check  C", new Color(46, 110, 170));
         check.GameObject.AddComponent<CheckButton>().AI = ai;
-        var call = MakeButton(engine, dock, "Call Button", new Vector2(63, 24), size, "Call  C", new Color(40, 140, 80));
+        var call = MakeButton(engine, dock, "Call Button", new Vector2(63, 46), size, "Call  C", new Color(40, 140, 80));
         call.GameObject.AddComponent<CallButton>().AI = ai;
-        var raise = MakeButton(engine, dock, "Raise Button", new Vector2(189, 24), size, "Raise  R", new Color(196, 140, 30));
+        var raise = MakeButton(engine, dock, "Raise Button", new Vector2(189, 46), size, "Raise  R", new Color(196, 140, 30));
         var raiseButton = raise.GameObject.AddComponent<RaiseButton>();
         raiseButton.AI = ai;
         raiseButton.raiseSlider = slider;
@@ -221,32 +276,67 @@ public static class AiScene
             button.Interactable = false;
         }
 
+        var presets = new Button[BetSizes.PresetNames.Length];
+        for (var i = 0; i < presets.Length; i++)
+        {
+            var preset = MakeButton(engine, dock, "Preset " + (i + 1), new Vector2(-204 + 102 * i, -60), new Vector2(94, 32),
+                BetSizes.PresetNames[i] + "  " + (i + 1), new Color(70, 64, 96));
+            preset.FontSize = 16;
+            preset.Interactable = false;
+            var component = preset.GameObject.AddComponent<BetPresetButton>();
+            component.preset = i;
+            component.raise = raise;
+            presets[i] = preset;
+        }
+
+        BuildAllInConfirm(engine, canvas, raise);
         var shortcuts = dock.AddComponent<TableShortcuts>();
         shortcuts.fold = fold;
         shortcuts.check = check;
         shortcuts.call = call;
         shortcuts.raise = raise;
         shortcuts.slider = slider;
+        shortcuts.presets = presets;
         return slider;
+    }
+
+    /// <summary>The question asked before an all-in when the player chose so: mid-table, over the board, until answered or the turn ends.</summary>
+    private static void BuildAllInConfirm(GameEngine engine, GameObject canvas, Button raise)
+    {
+        var panel = engine.CreateObject("All-in Question", canvas);
+        panel.Position = TableCentre + new Vector2(0, -18);
+        var background = panel.AddComponent<Panel>();
+        background.Size = new Vector2(420, 140);
+        background.CornerRadius = 16;
+        background.Color = new Color(10, 14, 12, 245);
+        background.BorderColor = Gold;
+        background.BorderWidth = 3;
+        var confirm = engine.CreateObject("All-in Confirm").AddComponent<AllInConfirm>();
+        confirm.panel = panel;
+        confirm.raise = raise;
+        confirm.question = MenuKit.Text(engine, panel, "Question", new Vector2(0, -30), new Vector2(400, 36), "", 24, Gold);
+        var yes = MakeButton(engine, panel, "Confirm All-in", new Vector2(-80, 30), new Vector2(140, 48), "All-in", new Color(196, 140, 30));
+        yes.AddPressedListener(confirm.Confirm);
+        var no = MakeButton(engine, panel, "Cancel All-in", new Vector2(80, 30), new Vector2(140, 48), "Cancel", new Color(120, 44, 40));
+        no.AddPressedListener(confirm.Cancel);
+        panel.SetActive(false);
     }
 
     internal static void BuildCombinationPanel(GameEngine engine, GameObject canvas)
     {
         var panelObject = engine.CreateObject("Card Combination", canvas);
-        panelObject.Position = TableCentre + new Vector2(0, -118);
+        // Over the pot plate, which the winner has just emptied: clear of every seat and of the board.
+        panelObject.Position = TableCentre + new Vector2(0, 75);
         var background = panelObject.AddComponent<Panel>();
-        background.Size = new Vector2(420, 84);
+        background.Size = new Vector2(440, 80);
         background.CornerRadius = 16;
         background.Color = new Color(10, 14, 12, 235);
         background.BorderColor = Gold;
         background.BorderWidth = 3;
-        var text = panelObject.AddComponent<Label>();
-        text.Size = new Vector2(400, 76);
-        text.FontSize = 26;
-        text.Color = Gold;
         var panel = panelObject.AddComponent<CardCombinationUI>();
         panel.image = background;
-        panel.ui = text;
+        panel.ui = MenuKit.Text(engine, panelObject, "Winner Line", new Vector2(0, -11), new Vector2(420, 52), "", 21, Gold);
+        panel.amountUI = MenuKit.Text(engine, panelObject, "Winner Amount", new Vector2(0, 25), new Vector2(420, 22), "", 18, Color.White);
     }
 
     private static PlayerAI BuildSeatPlayer(GameEngine engine, GameObject canvas, TableArt art, string name, int seatId, bool isLocal)
@@ -301,6 +391,7 @@ public static class AiScene
         var betLabel = MenuKit.Text(engine, root, "Bet", chipsObject.LocalPosition + new Vector2(0, 30), new Vector2(90, 24), "0", 18, Color.White);
 
         var player = root.AddComponent<PlayerAI>();
+        BuildSeatMarks(engine, root, player);
         player.isLocal = isLocal;
         player.username = name;
         player.seatId = seatId;
@@ -325,6 +416,33 @@ public static class AiScene
             backs.leftBack.Enabled = false;
         }
         return player;
+    }
+
+    /// <summary>A seat's last-action label under its name plate, and its dealer button and blind marker beside the avatar; both tables use it.</summary>
+    internal static void BuildSeatMarks(GameEngine engine, GameObject root, SeatPlayer player)
+    {
+        player.actionUI = MenuKit.Text(engine, root, "Last Action", new Vector2(0, 95), new Vector2(150, 18), "", 15, Gold);
+        var dealer = Marker(engine, root, "Dealer Button", new Vector2(58, -8), Color.White);
+        MenuKit.Text(engine, dealer, "D", Vector2.Zero, new Vector2(26, 26), "D", 16, new Color(20, 20, 24));
+        player.dealerButton = dealer;
+        var blind = Marker(engine, root, "Blind Marker", new Vector2(58, 24), new Color(46, 110, 170));
+        player.blindMarker = blind;
+        player.blindUI = MenuKit.Text(engine, blind, "Blind", Vector2.Zero, new Vector2(26, 26), "", 12, Color.White);
+    }
+
+    private static GameObject Marker(GameEngine engine, GameObject root, string name, Vector2 position, Color color)
+    {
+        var marker = engine.CreateObject(name, root);
+        marker.LocalPosition = position;
+        var disc = marker.AddComponent<Panel>();
+        disc.Size = new Vector2(28, 28);
+        disc.CornerRadius = 14;
+        disc.Color = color;
+        disc.BorderColor = new Color(20, 20, 24);
+        disc.BorderWidth = 2;
+        disc.BlocksPointer = false;
+        marker.SetActive(false);
+        return marker;
     }
 
     internal static Image MakeCard(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, Sprite sprite, float rotation)

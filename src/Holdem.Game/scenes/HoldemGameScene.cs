@@ -83,6 +83,8 @@ public static class HoldemGameScene
         manager.messageLabel = MenuKit.Text(engine, canvas, "Table Message", new Vector2(640, 496), new Vector2(520, 34),
             "Choose a free seat", 22, AiScene.Gold);
         BuildChat(engine, canvas);
+        AiScene.BuildNotice(engine, canvas);
+        AiScene.BuildHistory(engine, canvas, Name);
 
         var leave = AiScene.MakeButton(engine, canvas, "Leave Table", new Vector2(96, 34), new Vector2(160, 44), "Leave table", new Color(120, 44, 40));
         leave.AddPressedListener(() => engine.FindFirst<GameManager>()?.LeaveRoom());
@@ -218,6 +220,7 @@ public static class HoldemGameScene
         bubble.SetActive(false);
 
         var player = root.AddComponent<Player>();
+        AiScene.BuildSeatMarks(engine, root, player);
         player.rightCard = right;
         player.leftCard = left;
         player.cards = art.CardFaces;

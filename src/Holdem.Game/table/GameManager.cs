@@ -26,6 +26,7 @@ public sealed class GameManager : RoundEngine
     public const double DealWaitSeconds = 3.0;
 
     public const string SeatTakenText = "Seat taken";
+    public const string WaitingText = "Waiting for players";
 
     /// <summary>How long a sent table call may take to come back before this peer stops waiting for it.</summary>
     public const double LostCallSeconds = 10.0;
@@ -52,6 +53,7 @@ public sealed class GameManager : RoundEngine
     private int _endShown;
     private double _inFlightSince;
     private (int Hand, int Actions, int Seat) _turnShown;
+    private bool _outOfChipsSaid;
 
     public GameManager()
         : base(TableRules.Online)
@@ -103,6 +105,8 @@ public sealed class GameManager : RoundEngine
         isLeader = Synced && LocalActor != 0 && Core.LeaderActor == LocalActor;
         SyncPlayers();
         Refresh();
+        ShowWaiting();
+        SayOutOfChips();
         ForgetLostCalls();
         if (phrase is 0 or 1)
         {
@@ -362,10 +366,19 @@ public sealed class GameManager : RoundEngine
                 {
                     return call.Kind == TableCallKind.Leave ? $"actor {call.Actor} has no seat" : null;
                 }
+                var leaverName = Find(Engine.FindAll<Player>(), call.Actor)?.NameText ?? "A player";
                 var left = Core.Leave(seat.SeatId)!;
+                if (left.InHand)
+                {
+                    History?.Left(Core, leaverName);
+                }
                 if (call.Kind == TableCallKind.Leave && call.Actor == LocalActor)
                 {
                     LeftTable(left);
+                }
+                else if (call.Actor != LocalActor)
+                {
+                    Engine.FindFirst<TableNotice>()?.Say(TableNotice.LeaveLine(leaverName, left, Core));
                 }
                 return null;
             case TableCallKind.Cards:
@@ -396,6 +409,7 @@ public sealed class GameManager : RoundEngine
         if (refusal == null)
         {
             Engine.Log.Info("Starting new round");
+            History?.Started(Core);
         }
         return refusal;
     }
@@ -418,6 +432,7 @@ public sealed class GameManager : RoundEngine
         {
             return result.Refusal;
         }
+        History?.Acted(Core, seat.SeatId, result);
         var sounds = Engine.FindFirst<Holdem.Game.Frontend.SoundManager>();
         if (result.Action == SeatAction.Check)
         {
@@ -451,6 +466,7 @@ public sealed class GameManager : RoundEngine
         if (refusal == null)
         {
             Engine.Log.Info(log);
+            History?.Advanced(Core);
         }
         return refusal;
     }
@@ -651,6 +667,7 @@ public sealed class GameManager : RoundEngine
     {
         var winner = PlayerOf(Core.WinnerSeat);
         winner?.ShowCardCombination();
+        History?.Ended(Core);
     }
 
     private void LeftTable(TableSeat left)
@@ -676,6 +693,34 @@ public sealed class GameManager : RoundEngine
             {
                 seats[i].EnableSeat();
             }
+        }
+    }
+
+    /// <summary>A user seated alone is told the hand waits for someone to join.</summary>
+    private void ShowWaiting()
+    {
+        if (messageLabel == null)
+        {
+            return;
+        }
+        var alone = LocalSeat != null && Core.Seats.Count == 1;
+        if (alone && messageLabel.Text.Length == 0)
+        {
+            messageLabel.Text = WaitingText;
+        }
+        else if (!alone && messageLabel.Text == WaitingText)
+        {
+            messageLabel.Text = "";
+        }
+    }
+
+    /// <summary>The user's seat is broke and on its way out: say so, once.</summary>
+    private void SayOutOfChips()
+    {
+        if (!_outOfChipsSaid && Player.Local(Engine) is { leavingRoom: true })
+        {
+            _outOfChipsSaid = true;
+            Engine.FindFirst<TableNotice>()?.Hold(TableNotice.OutOfChipsText);
         }
     }
 
@@ -710,6 +755,8 @@ public sealed class GameManager : RoundEngine
             SendSnapshot(_client.CurrentEventSeq);
         }
     }
+
+    private HandHistory? History => Engine.FindFirst<HandHistory>();
 
     private void OnNetPlayerDisconnected(NetPlayer player) => Engine.Log.Info("OnNetPlayerDisconnected() " + player.NickName);
 

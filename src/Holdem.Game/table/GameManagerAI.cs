@@ -26,6 +26,7 @@ public sealed class GameManagerAI : RoundEngine
     private (int Hand, int Actions, int Seat) _turnGiven;
     private int _endedHand;
     private bool _resetting;
+    private bool _leavingSaid;
     private int _nextActor;
 
     public GameManagerAI()
@@ -44,7 +45,10 @@ public sealed class GameManagerAI : RoundEngine
         if (PlayerCount() > 1 && Core.Stage == Stage.Idle && !_resetting && Core.CanStartHand)
         {
             Engine.Log.Info("Starting new round");
-            Core.StartHand(DrawBigBlind());
+            if (Core.StartHand(DrawBigBlind()) == null)
+            {
+                History?.Started(Core);
+            }
         }
         if (Core.HandRunning && Core.RoundComplete)
         {
@@ -56,6 +60,25 @@ public sealed class GameManagerAI : RoundEngine
             _endedHand = Core.HandNumber;
             EndOfHand();
         }
+        SayWhyTheUserLeaves();
+    }
+
+    /// <summary>The user's seat is on its way to the lobby: say why, once.</summary>
+    private void SayWhyTheUserLeaves()
+    {
+        if (_leavingSaid)
+        {
+            return;
+        }
+        var players = Players;
+        for (var i = 0; i < players.Count; i++)
+        {
+            if (players[i].isLocal && players[i].leavingRoom)
+            {
+                _leavingSaid = true;
+                Engine.FindFirst<TableNotice>()?.Hold(players[i].bank < Core.Rules.BigBlind ? TableNotice.OutOfChipsText : "No opponents left");
+            }
+        }
     }
 
     /// <summary>Takes the seat's action to the core; true when the core took it.</summary>
@@ -66,6 +89,7 @@ public sealed class GameManagerAI : RoundEngine
         {
             return false;
         }
+        History?.Acted(Core, seat.seatId, result);
         Refresh();
         return true;
     }
@@ -85,9 +109,19 @@ public sealed class GameManagerAI : RoundEngine
     /// <summary>A seat that goes takes its bank off the table; the hand goes on without it.</summary>
     public void Leave(PlayerAI seat)
     {
-        Core.Leave(seat.seatId);
+        var left = Core.Leave(seat.seatId);
+        if (left != null && left.InHand)
+        {
+            History?.Left(Core, seat.NameText);
+        }
+        if (left != null && !seat.isLocal)
+        {
+            Engine.FindFirst<TableNotice>()?.Say(TableNotice.LeaveLine(seat.NameText, left, Core));
+        }
         Refresh();
     }
+
+
 
     /// <summary>The stage is complete: every seat has called, checked or folded (or is all-in).</summary>
     public bool AllPlayersCalled() => Core.RoundComplete;
@@ -189,6 +223,7 @@ public sealed class GameManagerAI : RoundEngine
                 break;
         }
         Core.AdvanceStage();
+        History?.Advanced(Core);
     }
 
     /// <summary>Each new turn the core names removes every turn and gives this one: a check turn when all bets are level.</summary>
@@ -232,6 +267,7 @@ public sealed class GameManagerAI : RoundEngine
             }
         }
         PlayerAt(Core.WinnerSeat)?.ShowCardCombination();
+        History?.Ended(Core);
         Engine.FindFirst<RewardPlayer>()?.GiveRewardToPLayer();
         StartRoutine(ResetRound());
     }
@@ -250,6 +286,8 @@ public sealed class GameManagerAI : RoundEngine
     }
 
     private IReadOnlyList<PlayerAI> Players => Engine.FindAll<PlayerAI>();
+
+    private HandHistory? History => Engine.FindFirst<HandHistory>();
 
     private int PlayerCount() => Engine.FindFirst<PlayerCounter>()?.GetPlayerCount() ?? Players.Count;
 }

@@ -91,7 +91,9 @@ public class AiSceneTests
         Assert.Equal(AiTable.StartingStoredBank + credited, table.StoredBank);
         Assert.Contains("playerhasbeenRewarded " + credited, table.Log);
         Assert.Equal(0, table.Settings.GetInt("POT-Ammount"));
-        Assert.StartsWith("Winner " + survivor.username, table.Engine.FindFirst<CardCombinationUI>()!.ui!.Text, StringComparison.Ordinal);
+        var banner = table.Engine.FindFirst<CardCombinationUI>()!;
+        Assert.Equal(survivor.username + " wins, all others folded", banner.ui!.Text);
+        Assert.Equal("Won " + table.Manager.Core.WinnerPaid + "K", banner.amountUI!.Text);
     }
 
     [Fact]

@@ -1,0 +1,14 @@
+namespace Holdem.Engine.Storage;
+
+/// <summary>
+/// Plain text files in the profile's state folder, beside the log, that the game appends to
+/// (the hand history). A name is a bare file name: letters, digits, '.', '-' and '_'.
+/// </summary>
+public interface IStateFiles
+{
+    /// <summary>Adds <paramref name="text"/> at the end of the file <paramref name="name"/>; false when it could not be written.</summary>
+    bool Append(string name, string text);
+
+    /// <summary>The file's whole text, or empty when there is none.</summary>
+    string Read(string name);
+}

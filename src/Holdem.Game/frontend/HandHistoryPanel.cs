@@ -1,0 +1,111 @@
+using Holdem.Engine.Core;
+using Holdem.Engine.Input;
+using Holdem.Engine.Widgets;
+using Holdem.Game.Table;
+
+namespace Holdem.Game.Frontend;
+
+/// <summary>
+/// The hand-history panel: the kept hands one at a time, newest first, paged with Older and
+/// Newer; opened and closed by the History button or H, closed by Escape too. A hand that ends
+/// while the panel is open shows at once.
+/// </summary>
+public sealed class HandHistoryPanel : Component
+{
+    /// <summary>Lines each of the two columns has room for; a longer hand ends with a pointer to the file.</summary>
+    public const int ColumnLines = 24;
+
+    public GameObject? panel;
+
+    /// <summary>The hand's first lines, and the ones that go on in the second column.</summary>
+    public Label? text;
+    public Label? more;
+    public Label? page;
+    public HandHistory? history;
+
+    private int _fromNewest;
+    private int _shownCount = -1;
+
+    public bool IsOpen => panel is { ActiveSelf: true };
+
+    protected override void Start() => panel?.SetActive(false);
+
+    protected override void Update()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+        // Seats that sit down later are drawn after the panel unless it moves to the end.
+        panel!.SetAsLastSibling();
+        if (Engine.Input.GetKeyDown(Key.Escape))
+        {
+            Close();
+            return;
+        }
+        if (history != null && history.Hands.Count != _shownCount)
+        {
+            _fromNewest = 0;
+            ShowPage();
+        }
+    }
+
+    public void Toggle()
+    {
+        if (IsOpen)
+        {
+            Close();
+            return;
+        }
+        panel?.SetActive(true);
+        _fromNewest = 0;
+        ShowPage();
+    }
+
+    public void Close() => panel?.SetActive(false);
+
+    public void Older() => Move(1);
+
+    public void Newer() => Move(-1);
+
+    private void Move(int step)
+    {
+        var count = history?.Hands.Count ?? 0;
+        _fromNewest = Math.Clamp(_fromNewest + step, 0, Math.Max(0, count - 1));
+        ShowPage();
+    }
+
+    private void ShowPage()
+    {
+        var hands = history?.Hands ?? [];
+        _shownCount = hands.Count;
+        var lines = hands.Count == 0 ? ["No hands played at this table yet."] : hands[hands.Count - 1 - _fromNewest].TrimEnd('\n').Split('\n');
+        if (lines.Length > 2 * ColumnLines)
+        {
+            lines = [.. lines.Take(2 * ColumnLines - 1), $"... {lines.Length - 2 * ColumnLines + 1} more lines in {HandHistory.FileName}"];
+        }
+        if (text != null)
+        {
+            text.Text = Column(lines.Take(ColumnLines));
+        }
+        if (more != null)
+        {
+            more.Text = Column(lines.Skip(ColumnLines));
+        }
+        if (page != null)
+        {
+            page.Text = hands.Count == 0 ? "" : $"Hand {hands.Count - _fromNewest} of the last {hands.Count}";
+        }
+    }
+
+    // Labels centre their lines in the box: a column padded to its full height starts at the top.
+    private static string Column(IEnumerable<string> lines)
+    {
+        var column = lines.ToList();
+        while (column.Count < ColumnLines)
+        {
+            column.Add("");
+        }
+        return string.Join('\n', column);
+    }
+}

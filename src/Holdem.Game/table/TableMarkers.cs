@@ -1,0 +1,36 @@
+using Holdem.Game.Table.Core;
+
+namespace Holdem.Game.Table;
+
+/// <summary>Where the table's markers go: the dealer button sits at the first seat dealt in above the big blind.</summary>
+public static class TableMarkers
+{
+    /// <summary>The dealer's seat of the hand that runs or just ended, or 0. Heads-up it is the small blind's seat, as usual.</summary>
+    public static int DealerSeat(TableCore table)
+    {
+        if (table.BigBlindSeat == 0)
+        {
+            return 0;
+        }
+        for (var k = 1; k <= SeatWalk.SeatCount; k++)
+        {
+            var seat = table.SeatAt(SeatWalk.Up(table.BigBlindSeat, k));
+            if (seat is { InHand: true })
+            {
+                return seat.SeatId;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>What a seat did last in the stage, as its label shows it.</summary>
+    public static string ActionText(TableSeat seat) => seat.LastAction switch
+    {
+        SeatAction.Fold => "FOLD",
+        SeatAction.Check => "CHECK",
+        SeatAction.Call => "CALL " + ChipText.Of(seat.Bet),
+        SeatAction.Raise => "RAISE TO " + ChipText.Of(seat.Bet),
+        SeatAction.AllIn => "ALL-IN",
+        _ => "",
+    };
+}

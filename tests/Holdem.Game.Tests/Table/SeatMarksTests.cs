@@ -1,0 +1,116 @@
+using Holdem.Game.Players;
+using Holdem.Game.Table;
+using Holdem.Game.Table.Core;
+using Holdem.Game.Tests.Online;
+
+namespace Holdem.Game.Tests.Table;
+
+public sealed class SeatMarksTests
+{
+    [Fact]
+    public void Each_seat_shows_its_last_action_until_the_next_stage_and_the_blinds_and_dealer_are_marked()
+    {
+        var table = new AiTable();
+        var core = table.Manager.Core;
+        table.PlayUntil(() => table.Button<CallButton>().Interactable || table.Button<CheckButton>().Interactable, () => { });
+        Assert.Equal("BB", Blind(table, core.BigBlindSeat));
+        Assert.Equal("SB", Blind(table, core.SmallBlindSeat));
+        Assert.Single(table.Seats, s => s.dealerButton!.ActiveSelf);
+        Assert.Equal(2, table.Seats.Count(s => s.blindMarker!.ActiveSelf));
+        Assert.True(table.Seats.Single(s => s.seatId == TableMarkers.DealerSeat(core)).dealerButton!.ActiveSelf);
+        var stage = core.Stage;
+
+        table.CheckOrCall();
+        var expected = table.Local.check ? "CHECK" : "CALL " + table.Local.bet + "K";
+        Assert.Equal(expected, table.Local.actionUI!.Text);
+        Assert.Equal(table.Local.bet + "K", table.Local.betUI!.Text);
+
+        table.PlayUntil(() => core.Stage != stage || core.HandOver, () => Assert.Equal(expected, table.Local.actionUI!.Text));
+        Assert.All(table.Seats, s => Assert.Equal("", s.actionUI!.Text));
+    }
+
+    [Theory]
+    [InlineData(SeatAction.Fold, "FOLD")]
+    [InlineData(SeatAction.AllIn, "ALL-IN")]
+    [InlineData(SeatAction.Raise, "RAISE TO 24K")]
+    public void A_raise_fold_or_all_in_reads_as_the_seat_did_it(SeatAction action, string text)
+    {
+        var table = new AiTable();
+        table.PlayUntil(() => table.Button<RaiseButton>().Interactable, () => { });
+        var slider = table.Engine.FindWithTag("Bet Slider")!.GetComponent<Holdem.Engine.Widgets.Slider>()!;
+        switch (action)
+        {
+            case SeatAction.Fold:
+                table.Button<FoldButton>().Press();
+                break;
+            case SeatAction.AllIn:
+                slider.Value = slider.MaxValue;
+                table.Button<RaiseButton>().Press();
+                break;
+            default:
+                slider.Value = 24 - table.Local.bet;
+                table.Button<RaiseButton>().Press();
+                break;
+        }
+        Assert.Equal(text, table.Local.actionUI!.Text);
+    }
+
+    [Fact]
+    public void A_broke_computer_leaving_gets_a_line_and_a_broke_user_reads_out_of_chips()
+    {
+        var table = new AiTable();
+        var broke = table.Computers.First();
+        broke.bank = 3;
+        table.Local.bank = 3;
+        table.Game.Step();
+        table.PlayUntil(() => table.Manager.phrase >= 5, () =>
+        {
+            table.Button<FoldButton>().Press();
+            table.FoldWhenTurn([broke]);
+        });
+        table.Game.Step(2, AiTable.Frame);
+
+        var notice = table.Engine.FindFirst<TableNotice>()!;
+        Assert.Equal(TableNotice.OutOfChipsText, notice.Text);
+        Assert.True(notice.plate!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_computer_that_goes_broke_is_named_in_the_line()
+    {
+        var table = new AiTable();
+        var broke = table.Computers.First();
+        broke.bank = 3;
+        table.Game.Step();
+        table.PlayUntil(() => !broke.IsLive, () =>
+        {
+            table.CheckOrCall();
+            table.FoldWhenTurn([broke]);
+        });
+        Assert.Equal(broke.username + " is out of chips and leaves", table.Engine.FindFirst<TableNotice>()!.Text);
+    }
+
+    [Fact]
+    public void A_user_alone_online_waits_for_players_and_sees_who_leaves()
+    {
+        var table = new OnlineTable();
+        var ann = table.Join("Ann", 1);
+        table.Step(3);
+        Assert.Equal("Waiting for players", ann.Manager!.messageLabel!.Text);
+
+        var ben = table.Join("Ben", 4);
+        table.Step(3);
+        Assert.Equal("", ann.Manager.messageLabel.Text);
+        ben.Engine.FindAll<Holdem.Engine.Widgets.Button>().First(b => b.Text == "Leave table").Press();
+        table.StepUntil(() => ann.Manager.Core.Seats.Count == 1, 300, "Ben leaves");
+        Assert.Equal("Ben left the table", ann.Engine.FindFirst<TableNotice>()!.Text);
+        table.Step(2);
+        Assert.Equal("Waiting for players", ann.Manager.messageLabel.Text);
+    }
+
+    private static string Blind(AiTable table, int seat)
+    {
+        var player = table.Seats.Single(s => s.seatId == seat);
+        return player.blindUI!.GameObject.ActiveInHierarchy ? player.blindUI.Text : "";
+    }
+}
