@@ -16,6 +16,7 @@ namespace Holdem.Desktop;
 internal static class DesktopHost
 {
     public const string LogFileName = "holdem.log";
+    private const string ArtCacheFolder = "art";
 
     public static int Run(DesktopOptions options)
     {
@@ -23,6 +24,9 @@ internal static class DesktopHost
         var log = new Log(new ConsoleLogSink(), fileLog);
         // The library's own progress lines would drown the game's log; its errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // Pictures and sounds are made once per build of the art and read back on later starts.
+        var artCache = new FileAssetCache(Path.Combine(ProfilePaths.CacheDirectory(), ArtCacheFolder), ArtCache.Version, log);
+        ArtCache.Use(artCache);
         var audio = RaylibAudioBackend.Open(log);
         try
         {
@@ -40,8 +44,6 @@ internal static class DesktopHost
             using var rooms = RoomServiceConnection.OpenAsync(options.Server, log).GetAwaiter().GetResult();
             var client = RoomClient.ForServer(engine, rooms.Url);
             GameServices.Provide(engine, new GameServiceOptions { Music = MenuSounds.Shared.MusicLoop }, client);
-            // The table's pictures take a moment to paint: start on them now, off the main thread.
-            _ = Task.Run(() => (TableArt.Shared, WheelArt.Shared, MenuArt.Shared, TableSounds.Shared));
             // A player starts at the first scene of the scene order, the consent question; a start
             // at a named table waits on its own screen until the room is joined and the table loads.
             var scene = options.Scene ?? (options.Table != null ? JoiningTableScene.Name : engine.Scenes.Names[0]);
@@ -57,11 +59,30 @@ internal static class DesktopHost
                 client.NickName = nick.Length > 0 ? nick : options.Profile;
                 new TableJoiner(engine, client, options.Table) { AutoPlay = options.AutoPlay }.Start();
             }
-            return new DesktopWindow(engine, log, options).Run(scene);
+            return new DesktopWindow(engine, log, options).Run(scene, afterFirstFrame: () => PrepareArt(artCache, log));
         }
         finally
         {
             (audio as IDisposable)?.Dispose();
         }
     }
+
+    /// <summary>
+    /// Off the main thread once the first frame is up: makes the art the cache lacks, so a later
+    /// screen reads it at once instead of painting it, and drops what older builds left there.
+    /// </summary>
+    private static void PrepareArt(FileAssetCache cache, Log log) =>
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                cache.RemoveLeftovers();
+                ArtCache.StoreMissing();
+            }
+            catch (Exception e)
+            {
+                // A fault in the art code would otherwise vanish with the task; the screen that needs the art meets it again.
+                log.Error($"Cannot prepare the game's art ahead of use: {e}");
+            }
+        });
 }

@@ -25,7 +25,8 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
     private volatile bool _terminated;
     private static readonly Raylib_cs.Color CanvasColor = new(14, 18, 24, 255);
 
-    public int Run(string scene)
+    /// <summary>Opens the window at <paramref name="scene"/> and runs frames until it closes; <paramref name="afterFirstFrame"/> runs once the first frame is shown.</summary>
+    public int Run(string scene, Action afterFirstFrame)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow((int)UiSystem.CanvasWidth, (int)UiSystem.CanvasHeight, "Hold'em");
@@ -47,7 +48,7 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
             // A request to end the program (logout, kill) closes the window the same way its close button does.
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Terminate);
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Terminate);
-            var result = Loop(renderer);
+            var result = Loop(renderer, afterFirstFrame);
             // Closing the window ends the game: a table settles the chips it holds on the way out.
             engine.Shutdown();
             return result;
@@ -58,7 +59,7 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
         }
     }
 
-    private int Loop(DrawListRenderer renderer)
+    private int Loop(DrawListRenderer renderer, Action afterFirstFrame)
     {
         var pacer = new FramePacer(TargetFps);
         var frames = 0;
@@ -87,6 +88,10 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
                 if (!Draw(renderer, drawList, look.Box, last ? options.Screenshot : null))
                 {
                     return 1;
+                }
+                if (frames == 1)
+                {
+                    afterFirstFrame();
                 }
                 drawnLook = look;
                 sinceDrawn = 0;

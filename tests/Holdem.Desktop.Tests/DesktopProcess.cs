@@ -40,6 +40,7 @@ public static class DesktopProcess
         }
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(homeDirectory, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(homeDirectory, "state");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(homeDirectory, "cache");
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Cannot start the desktop game.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

@@ -41,6 +41,25 @@ public sealed class WindowTests
         Assert.True(Directory.Exists(Path.Combine(home.Path, "config", "holdem", home.Profile)), "the settings folder is the profile's configuration folder");
     }
 
+    [SkippableFact]
+    public void A_second_start_reads_the_art_from_the_cache_and_shows_the_same_picture()
+    {
+        Skip.If(!DesktopProcess.HasDisplay && DesktopProcess.XvfbRun == null, "Neither DISPLAY nor xvfb-run is available to open a window.");
+        using var home = new TemporaryHome();
+        var shots = new List<byte[]>();
+        foreach (var run in new[] { "first", "second" })
+        {
+            var screenshot = Path.Combine(home.Path, run + ".png");
+            var (exitCode, output) = DesktopProcess.Run(
+                ["--scene", "Lobby", "--frames", "20", "--screenshot", screenshot, "--profile", home.Profile + "-" + run, "--seed", "5"], home.Path, window: true);
+            Assert.True(exitCode == 0, $"{run} run: exit code {exitCode}\n{output}");
+            shots.Add(PngImage.Decode(File.ReadAllBytes(screenshot)).Rgba);
+            var cached = Directory.GetFiles(Path.Combine(home.Path, "cache", "holdem", "art"), "menu-background.bin", SearchOption.AllDirectories);
+            Assert.True(cached.Length == 1, $"{run} run: the lobby's backdrop is not in the cache folder");
+        }
+        Assert.True(shots[0].AsSpan().SequenceEqual(shots[1]), "the picture made from the cache differs from the painted one");
+    }
+
     [Fact]
     public void An_unknown_flag_exits_with_a_message_and_the_usage()
     {

@@ -3,7 +3,8 @@ namespace Holdem.Engine.Storage;
 /// <summary>
 /// Where a profile keeps its settings and log: <c>$XDG_CONFIG_HOME/holdem/&lt;profile&gt;/</c>
 /// (falling back to <c>~/.config</c>) and <c>$XDG_STATE_HOME/holdem/&lt;profile&gt;/</c>
-/// (falling back to <c>~/.local/state</c>).
+/// (falling back to <c>~/.local/state</c>); and where every profile's game keeps what it can make
+/// again: <c>$XDG_CACHE_HOME/holdem/</c> (falling back to <c>~/.cache</c>).
 /// </summary>
 public static class ProfilePaths
 {
@@ -22,6 +23,8 @@ public static class ProfilePaths
 
     public static string StateDirectory(string profile) =>
         Path.Combine(BaseDirectory("XDG_STATE_HOME", Path.Combine(".local", "state")), "holdem", Checked(profile));
+
+    public static string CacheDirectory() => Path.Combine(BaseDirectory("XDG_CACHE_HOME", ".cache"), "holdem");
 
     private static string Checked(string profile) =>
         IsValidProfileName(profile) ? profile : throw new ArgumentException($"Invalid profile name '{profile}'.", nameof(profile));
