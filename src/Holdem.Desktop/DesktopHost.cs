@@ -27,6 +27,7 @@ internal static class DesktopHost
         // Pictures and sounds are made once per build of the art and read back on later starts.
         var artCache = new FileAssetCache(Path.Combine(ProfilePaths.CacheDirectory(), ArtCacheFolder), ArtCache.Version, log);
         ArtCache.Use(artCache);
+        PrepareArt(artCache, log);
         var audio = RaylibAudioBackend.Open(log);
         try
         {
@@ -59,7 +60,7 @@ internal static class DesktopHost
                 client.NickName = nick.Length > 0 ? nick : options.Profile;
                 new TableJoiner(engine, client, options.Table) { AutoPlay = options.AutoPlay }.Start();
             }
-            return new DesktopWindow(engine, log, options).Run(scene, afterFirstFrame: () => PrepareArt(artCache, log));
+            return new DesktopWindow(engine, log, options).Run(scene);
         }
         finally
         {
@@ -68,8 +69,9 @@ internal static class DesktopHost
     }
 
     /// <summary>
-    /// Off the main thread once the first frame is up: makes the art the cache lacks, so a later
-    /// screen reads it at once instead of painting it, and drops what older builds left there.
+    /// Off the main thread, beside the window opening: makes the art the cache lacks, side by side,
+    /// so the first screen and later ones read it instead of painting it one piece after another, and
+    /// drops what older builds left there. With the cache filled, it only looks.
     /// </summary>
     private static void PrepareArt(FileAssetCache cache, Log log) =>
         _ = Task.Run(() =>

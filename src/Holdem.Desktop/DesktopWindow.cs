@@ -25,8 +25,7 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
     private volatile bool _terminated;
     private static readonly Raylib_cs.Color CanvasColor = new(14, 18, 24, 255);
 
-    /// <summary>Opens the window at <paramref name="scene"/> and runs frames until it closes; <paramref name="afterFirstFrame"/> runs once the first frame is shown.</summary>
-    public int Run(string scene, Action afterFirstFrame)
+    public int Run(string scene)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow((int)UiSystem.CanvasWidth, (int)UiSystem.CanvasHeight, "Hold'em");
@@ -48,7 +47,7 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
             // A request to end the program (logout, kill) closes the window the same way its close button does.
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Terminate);
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Terminate);
-            var result = Loop(renderer, afterFirstFrame);
+            var result = Loop(renderer);
             // Closing the window ends the game: a table settles the chips it holds on the way out.
             engine.Shutdown();
             return result;
@@ -59,7 +58,7 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
         }
     }
 
-    private int Loop(DrawListRenderer renderer, Action afterFirstFrame)
+    private int Loop(DrawListRenderer renderer)
     {
         var pacer = new FramePacer(TargetFps);
         var frames = 0;
@@ -88,10 +87,6 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
                 if (!Draw(renderer, drawList, look.Box, last ? options.Screenshot : null))
                 {
                     return 1;
-                }
-                if (frames == 1)
-                {
-                    afterFirstFrame();
                 }
                 drawnLook = look;
                 sinceDrawn = 0;

@@ -44,9 +44,11 @@ public sealed class AssetCacheTests : IDisposable
     }
 
     [Fact]
-    public void Leftovers_are_other_versions_and_old_half_written_files()
+    public void Leftovers_are_versions_unused_for_a_week_and_old_half_written_files()
     {
         Open("v1").Store("felt", stream => stream.WriteByte(1));
+        Directory.SetLastWriteTimeUtc(Path.Combine(_root, "v1"), DateTime.UtcNow.AddDays(-8));
+        Open("v3").Store("felt", stream => stream.WriteByte(3));
         var current = Open("v2");
         current.Store("felt", stream => stream.WriteByte(2));
         var folder = Path.Combine(_root, "v2");
@@ -56,7 +58,7 @@ public sealed class AssetCacheTests : IDisposable
 
         current.RemoveLeftovers();
 
-        Assert.Equal(["v2"], Directory.GetDirectories(_root).Select(Path.GetFileName));
+        Assert.Equal(["v2", "v3"], Directory.GetDirectories(_root).Select(Path.GetFileName).Order());
         Assert.Equal(["chips.bin.new.tmp", "felt.bin"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
         Assert.Equal([2], Read(current, "felt"));
     }

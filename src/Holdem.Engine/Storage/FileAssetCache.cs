@@ -12,6 +12,7 @@ namespace Holdem.Engine.Storage;
 public sealed class FileAssetCache : IAssetCache
 {
     private static readonly TimeSpan AbandonedAfter = TimeSpan.FromMinutes(10);
+    private static readonly TimeSpan UnusedVersionKept = TimeSpan.FromDays(7);
 
     private readonly string _root;
     private readonly string _version;
@@ -69,29 +70,31 @@ public sealed class FileAssetCache : IAssetCache
     }
 
     /// <summary>
-    /// Deletes what no run of this version reads: the folders of other versions, and files a run
-    /// that was ended while writing left half-written (old enough that no running game still writes them).
+    /// Marks this version's folder as in use and deletes what no recent run reads: the folders of
+    /// versions unused for <see cref="UnusedVersionKept"/> (two builds in use on one machine keep
+    /// both), and files that a run ended while writing left half-written.
     /// </summary>
     public void RemoveLeftovers()
     {
         try
         {
-            foreach (var directory in Directory.EnumerateDirectories(_root))
+            var now = DateTime.UtcNow;
+            if (Directory.Exists(_directory))
             {
-                if (Path.GetFileName(directory) != _version)
+                Directory.SetLastWriteTimeUtc(_directory, now);
+                foreach (var file in Directory.EnumerateFiles(_directory, "*.tmp"))
                 {
-                    Directory.Delete(directory, recursive: true);
+                    if (File.GetLastWriteTimeUtc(file) < now - AbandonedAfter)
+                    {
+                        File.Delete(file);
+                    }
                 }
             }
-            if (!Directory.Exists(_directory))
+            foreach (var directory in Directory.EnumerateDirectories(_root))
             {
-                return;
-            }
-            foreach (var file in Directory.EnumerateFiles(_directory, "*.tmp"))
-            {
-                if (File.GetLastWriteTimeUtc(file) < DateTime.UtcNow - AbandonedAfter)
+                if (Path.GetFileName(directory) != _version && Directory.GetLastWriteTimeUtc(directory) < now - UnusedVersionKept)
                 {
-                    File.Delete(file);
+                    Directory.Delete(directory, recursive: true);
                 }
             }
         }

@@ -38,10 +38,7 @@ public static class ArtCache
         {
             items = [.. Items];
         }
-        foreach (var item in items)
-        {
-            item.StoreIfMissing();
-        }
+        Parallel.ForEach(items, item => item.StoreIfMissing());
     }
 
     /// <summary>
