@@ -7,7 +7,7 @@ namespace Holdem.Game.Art;
 /// <summary>
 /// Keeps the painted pictures and synthesised sounds between runs in the host's asset cache, so
 /// a start reads them instead of making them again. The cache is kept under <see cref="Version"/>,
-/// the identity of this assembly's build, so changed art code never reads old art. Without a cache
+/// the identity of the build of the art code, so changed art code never reads old art. Without a cache
 /// (headless games, tests) everything is made in memory at first use, as the cache would have done.
 /// </summary>
 public static class ArtCache
@@ -15,8 +15,9 @@ public static class ArtCache
     private static readonly List<ICachedArt> Items = [];
     private static IAssetCache? _cache;
 
-    /// <summary>Changes whenever this assembly is built from different code.</summary>
-    public static string Version => typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+    /// <summary>Changes whenever the art code is built differently: this assembly's, or the engine's it paints with.</summary>
+    public static string Version =>
+        typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId.ToString("N") + typeof(Sprite).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
     /// <summary>Sets the cache for art not made yet; the desktop calls it once, before the first scene.</summary>
     public static void Use(IAssetCache cache) => _cache = cache;
