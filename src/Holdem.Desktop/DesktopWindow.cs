@@ -63,6 +63,7 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
         var pacer = new FramePacer(TargetFps);
         var frames = 0;
         var sinceDrawn = RefreshFrames;
+        var drawn = 0;
         WindowLook drawnLook = default;
         while (true)
         {
@@ -90,6 +91,7 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
                 }
                 drawnLook = look;
                 sinceDrawn = 0;
+                drawn++;
             }
             else
             {
@@ -99,6 +101,7 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
             }
             if (last)
             {
+                log.Info($"Drew {drawn} of {frames} frames.");
                 return 0;
             }
             pacer.WaitForNextFrame();

@@ -60,6 +60,22 @@ public sealed class WindowTests
         Assert.True(shots[0].AsSpan().SequenceEqual(shots[1]), "the picture made from the cache differs from the painted one");
     }
 
+    [SkippableTheory]
+    [InlineData("Lobby", 1, 5)]
+    [InlineData("Demo", 150, 150)]
+    public void A_frame_is_drawn_only_when_the_picture_changed_or_a_refresh_is_due(string scene, int fewest, int most)
+    {
+        Skip.If(!DesktopProcess.HasDisplay && DesktopProcess.XvfbRun == null, "Neither DISPLAY nor xvfb-run is available to open a window.");
+        using var home = new TemporaryHome();
+
+        var (exitCode, output) = DesktopProcess.Run(["--scene", scene, "--frames", "150", "--profile", home.Profile, "--seed", "5"], home.Path, window: true);
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+        var line = output.Split('\n').Single(l => l.Contains(" of 150 frames.", StringComparison.Ordinal));
+        var drawn = int.Parse(line[(line.IndexOf("Drew ", StringComparison.Ordinal) + 5)..line.IndexOf(" of ", StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(drawn >= fewest && drawn <= most, $"{scene}: drew {drawn} of 150 frames, expected {fewest} to {most}");
+    }
+
     [Fact]
     public void An_unknown_flag_exits_with_a_message_and_the_usage()
     {
