@@ -162,7 +162,11 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib.DrawRectangleV(box.Offset, box.CanvasPixels, CanvasColor);
+        // A backdrop over the whole canvas hides its colour; not filling it under one saves a window-sized fill a frame.
+        if (!renderer.CoversCanvas(drawList))
+        {
+            Raylib.DrawRectangleV(box.Offset, box.CanvasPixels, CanvasColor);
+        }
         Raylib.BeginMode2D(new Camera2D { Offset = box.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = box.Scale });
         renderer.Draw(drawList, box.Scale);
         Raylib.EndMode2D();
