@@ -16,6 +16,7 @@ namespace Holdem.Desktop;
 internal static class DesktopHost
 {
     public const string LogFileName = "holdem.log";
+    private const string ArtCacheFolder = "art";
 
     public static int Run(DesktopOptions options)
     {
@@ -37,6 +38,10 @@ internal static class DesktopHost
         var log = new Log(new ConsoleLogSink(), fileLog);
         // The library's own progress lines would drown the game's log; its errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // Pictures and sounds are made once per build of the art and read back on later starts.
+        var artCache = new FileAssetCache(Path.Combine(ProfilePaths.CacheDirectory(), ArtCacheFolder), ArtCache.Version, log);
+        ArtCache.Use(artCache);
+        PrepareArt(artCache, log);
         var audio = RaylibAudioBackend.Open(log);
         try
         {
@@ -56,8 +61,6 @@ internal static class DesktopHost
             engine.AddFrameHook(rooms);
             var client = new RoomClient(engine, new SignalRRoomConnectionFactory(rooms.Url, rooms.EnsureRunningAsync));
             GameServices.Provide(engine, new GameServiceOptions { Music = MenuSounds.Shared.MusicLoop, Debug = options.Debug }, client);
-            // The table's pictures take a moment to paint: start on them now, off the main thread.
-            _ = Task.Run(() => (TableArt.Shared, WheelArt.Shared, MenuArt.Shared, TableSounds.Shared));
             log.Info($"Starting in scene \"{scene}\" with profile \"{options.Profile}\".");
             if (options.Table != null)
             {
@@ -72,4 +75,24 @@ internal static class DesktopHost
             (audio as IDisposable)?.Dispose();
         }
     }
+
+    /// <summary>
+    /// Off the main thread, beside the window opening: makes the art the cache lacks, side by side,
+    /// so the first screen and later ones read it instead of painting it one piece after another, and
+    /// drops what older builds left there. With the cache filled, it only looks.
+    /// </summary>
+    private static void PrepareArt(FileAssetCache cache, Log log) =>
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                cache.RemoveLeftovers();
+                ArtCache.StoreMissing();
+            }
+            catch (Exception e)
+            {
+                // A fault in the art code would otherwise vanish with the task; the screen that needs the art meets it again.
+                log.Error($"Cannot prepare the game's art ahead of use: {e}");
+            }
+        });
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Holdem.Engine;
+using Holdem.Engine.Drawing;
 using Holdem.Engine.Logging;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Frontend;
@@ -11,10 +12,17 @@ namespace Holdem.Desktop;
 /// <summary>
 /// The game window and its frame loop: read the mouse and keys into the engine, step one
 /// frame, draw the frame's draw list on the letterboxed canvas. F11 toggles fullscreen, as the settings screen does.
+/// A frame whose draw list and window are as the last drawn frame's is not drawn again (the
+/// window keeps showing it), so a screen that does not change costs little more than its frame
+/// steps; anything that moves is drawn every frame.
 /// </summary>
 internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions options)
 {
     private const int TargetFps = 60;
+
+    /// <summary>Frames after which an unchanged picture is drawn anyway, for a window system that lost it (uncovered without a compositor).</summary>
+    private const int RefreshFrames = TargetFps;
+
     private volatile bool _terminated;
     private bool _fullscreen;
     private static readonly Raylib_cs.Color CanvasColor = new(14, 18, 24, 255);
@@ -31,7 +39,8 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
         try
         {
             Raylib.SetWindowMinSize(320, 180);
-            Raylib.SetTargetFPS(TargetFps);
+            // The loop keeps its own pace (FramePacer), since it does not present every frame.
+            Raylib.SetTargetFPS(0);
             // Escape belongs to the game; the window closes from its close button.
             Raylib.SetExitKey(KeyboardKey.Null);
             using var text = TextRenderer.Load(log);
@@ -53,7 +62,11 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
 
     private int Loop(DrawListRenderer renderer)
     {
+        var pacer = new FramePacer(TargetFps);
         var frames = 0;
+        var sinceDrawn = RefreshFrames;
+        var drawn = 0;
+        WindowLook drawnLook = default;
         while (true)
         {
             var closing = _terminated || Raylib.WindowShouldClose();
@@ -67,14 +80,30 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
             }
             // A closed window's last picture is gone, so a requested screenshot draws the final state once more.
             var last = closing || frames == options.Frames;
-            if (!Draw(renderer, last ? options.Screenshot : null))
+            var drawList = engine.BuildDrawList();
+            var look = WindowLook.Now();
+            if (last || drawList.Changed || look != drawnLook || sinceDrawn >= RefreshFrames)
             {
-                return 1;
+                if (!Draw(renderer, drawList, look.Box, last ? options.Screenshot : null))
+                {
+                    return 1;
+                }
+                drawnLook = look;
+                sinceDrawn = 0;
+                drawn++;
+            }
+            else
+            {
+                // What drawing would have done besides the picture: take in the window's events.
+                Raylib.PollInputEvents();
+                sinceDrawn++;
             }
             if (last)
             {
+                log.Info($"Drew {drawn} of {frames} frames.");
                 return 0;
             }
+            pacer.WaitForNextFrame();
         }
     }
 
@@ -142,13 +171,15 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
     }
 
     /// <summary>Draws one frame; with <paramref name="screenshot"/>, saves it there first. False when the screenshot could not be saved.</summary>
-    private bool Draw(DrawListRenderer renderer, string? screenshot)
+    private bool Draw(DrawListRenderer renderer, DrawList drawList, Letterbox box, string? screenshot)
     {
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var drawList = engine.BuildDrawList();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib.DrawRectangleV(box.Offset, box.CanvasPixels, CanvasColor);
+        // A backdrop over the whole canvas hides its colour; not filling it under one saves a window-sized fill a frame.
+        if (!renderer.CoversCanvas(drawList))
+        {
+            Raylib.DrawRectangleV(box.Offset, box.CanvasPixels, CanvasColor);
+        }
         Raylib.BeginMode2D(new Camera2D { Offset = box.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = box.Scale });
         renderer.Draw(drawList, box.Scale);
         Raylib.EndMode2D();

@@ -14,6 +14,19 @@ internal sealed unsafe class DrawListRenderer(TextRenderer text) : IDisposable
 {
     private const int CornerSegments = 12;
     private readonly Dictionary<int, Texture2D> _textures = [];
+    private readonly Dictionary<int, bool> _opaque = [];
+
+    /// <summary>Whether the list's first step paints every canvas pixel opaque (a whole, unturned, opaque picture over the whole canvas), so nothing drawn under it shows.</summary>
+    public bool CoversCanvas(DrawList drawList)
+    {
+        if (drawList.Count == 0)
+        {
+            return false;
+        }
+        var first = drawList.Commands[0];
+        return first is { Kind: DrawKind.Sprite, Rotation: 0, Sprite: { } sprite } && first.Color.A == 255 && first.FillAmount >= 1
+            && first.Center == Holdem.Engine.Widgets.UiSystem.CanvasSize / 2 && first.Size == Holdem.Engine.Widgets.UiSystem.CanvasSize && IsOpaque(sprite);
+    }
 
     public void Draw(DrawList drawList, float pixelScale)
     {
@@ -143,6 +156,20 @@ internal sealed unsafe class DrawListRenderer(TextRenderer text) : IDisposable
 
     private static float Roundness(float radius, Rectangle rect) =>
         Math.Clamp(2 * radius / MathF.Min(rect.Width, rect.Height), 0f, 1f);
+
+    private bool IsOpaque(Sprite sprite)
+    {
+        if (!_opaque.TryGetValue(sprite.Id, out var opaque))
+        {
+            opaque = true;
+            for (var i = 3; i < sprite.Rgba.Length && opaque; i += 4)
+            {
+                opaque = sprite.Rgba[i] == 255;
+            }
+            _opaque[sprite.Id] = opaque;
+        }
+        return opaque;
+    }
 
     private Texture2D Texture(Sprite sprite)
     {

@@ -9,62 +9,41 @@ namespace Holdem.Desktop;
 /// Lays out and draws text: lines split at '\n', aligned in their box, centred vertically,
 /// with an optional caret. The system font is rasterised at several sizes and each text
 /// uses the smallest one at least as large as its size on screen, so it stays crisp from
-/// small labels to titles in fullscreen. Glyphs are drawn one by one so no text allocates.
+/// small labels to titles in fullscreen. A size is rasterised when first drawn, since most
+/// windows never show the large ones. Glyphs are drawn one by one so no text allocates.
 /// </summary>
 internal sealed unsafe class TextRenderer : IDisposable
 {
     private const float LineSpacing = 1.2f;
     private static readonly int[] BaseSizes = [16, 24, 32, 48, 64, 96, 128];
 
+    private readonly string? _path;
+    private readonly int[] _codepoints;
+    private readonly Log _log;
     private readonly Font[] _fonts;
-    private readonly int[][] _latinGlyphs;
-    private readonly bool _ownsFonts;
+    private readonly int[]?[] _latinGlyphs;
 
-    private TextRenderer(Font[] fonts, bool ownsFonts)
+    private TextRenderer(string? path, int[] codepoints, Font first, Log log)
     {
-        _fonts = fonts;
-        _ownsFonts = ownsFonts;
-        _latinGlyphs = new int[fonts.Length][];
-        for (var f = 0; f < fonts.Length; f++)
-        {
-            _latinGlyphs[f] = new int[256];
-            for (var c = 0; c < 256; c++)
-            {
-                _latinGlyphs[f][c] = Raylib.GetGlyphIndex(fonts[f], c);
-            }
-        }
+        _path = path;
+        _codepoints = codepoints;
+        _log = log;
+        _fonts = new Font[path == null ? 1 : BaseSizes.Length];
+        _latinGlyphs = new int[_fonts.Length][];
+        Keep(0, first);
     }
 
     /// <summary>Loads DejaVu Sans (or what fontconfig offers instead); the library's own font when none loads.</summary>
     public static TextRenderer Load(Log log)
     {
         var path = FontLocator.Find("DejaVu Sans");
-        if (path != null)
+        var codepoints = Codepoints();
+        if (path != null && TryLoad(path, BaseSizes[0], codepoints) is { } font)
         {
-            var codepoints = Codepoints();
-            var fonts = new Font[BaseSizes.Length];
-            var loaded = 0;
-            for (; loaded < BaseSizes.Length; loaded++)
-            {
-                var font = Raylib.LoadFontEx(path, BaseSizes[loaded], codepoints, codepoints.Length);
-                if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-                {
-                    break;
-                }
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                fonts[loaded] = font;
-            }
-            if (loaded == BaseSizes.Length)
-            {
-                return new TextRenderer(fonts, ownsFonts: true);
-            }
-            for (var i = 0; i < loaded; i++)
-            {
-                Raylib.UnloadFont(fonts[i]);
-            }
+            return new TextRenderer(path, codepoints, font, log);
         }
         log.Warning($"No usable system font found ({path ?? "fontconfig found none"}); drawing text with the built-in font.");
-        return new TextRenderer([Raylib.GetFontDefault()], ownsFonts: false);
+        return new TextRenderer(null, codepoints, Raylib.GetFontDefault(), log);
     }
 
     /// <summary>Draws a text command; <paramref name="pixelScale"/> is window pixels per canvas unit, <paramref name="snap"/> rounds line starts to whole pixels.</summary>
@@ -78,7 +57,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         text ??= "";
         var size = command.FontSize;
         var fontIndex = Pick(size * pixelScale);
-        var font = _fonts[fontIndex];
+        var font = FontAt(fontIndex);
         var lineHeight = size * LineSpacing;
         var lines = 1;
         foreach (var c in text)
@@ -125,26 +104,72 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     public void Dispose()
     {
-        if (!_ownsFonts)
+        if (_path == null)
         {
             return;
         }
-        foreach (var font in _fonts)
+        for (var i = 0; i < _fonts.Length; i++)
         {
-            Raylib.UnloadFont(font);
+            // A size that fell back to the first one shares its atlas.
+            if (_latinGlyphs[i] != null && (i == 0 || _fonts[i].Texture.Id != _fonts[0].Texture.Id))
+            {
+                Raylib.UnloadFont(_fonts[i]);
+            }
         }
     }
 
+    /// <summary>The index of the smallest size at least <paramref name="pixelSize"/>, else the largest.</summary>
     private int Pick(float pixelSize)
     {
         for (var i = 0; i < _fonts.Length; i++)
         {
-            if (_fonts[i].BaseSize >= pixelSize)
+            if (BaseSizes[i] >= pixelSize)
             {
                 return i;
             }
         }
         return _fonts.Length - 1;
+    }
+
+    /// <summary>The font of a size, rasterised now when it has not been; a size that will not load draws with the first.</summary>
+    private Font FontAt(int index)
+    {
+        if (_latinGlyphs[index] == null)
+        {
+            if (TryLoad(_path!, BaseSizes[index], _codepoints) is { } font)
+            {
+                Keep(index, font);
+            }
+            else
+            {
+                _log.Warning($"Cannot rasterise {_path} at {BaseSizes[index]} px; drawing that size from the {BaseSizes[0]} px one.");
+                _fonts[index] = _fonts[0];
+                _latinGlyphs[index] = _latinGlyphs[0];
+            }
+        }
+        return _fonts[index];
+    }
+
+    private void Keep(int index, Font font)
+    {
+        _fonts[index] = font;
+        var glyphs = new int[256];
+        for (var c = 0; c < glyphs.Length; c++)
+        {
+            glyphs[c] = Raylib.GetGlyphIndex(font, c);
+        }
+        _latinGlyphs[index] = glyphs;
+    }
+
+    private static Font? TryLoad(string path, int size, int[] codepoints)
+    {
+        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            return null;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 
     private float Measure(int fontIndex, ReadOnlySpan<char> line, float size)
@@ -181,7 +206,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         }
     }
 
-    private int GlyphIndex(int fontIndex, char c) => c < 256 ? _latinGlyphs[fontIndex][c] : Raylib.GetGlyphIndex(_fonts[fontIndex], c);
+    private int GlyphIndex(int fontIndex, char c) => c < 256 ? _latinGlyphs[fontIndex]![c] : Raylib.GetGlyphIndex(_fonts[fontIndex], c);
 
     private static float Advance(Font font, int index)
     {

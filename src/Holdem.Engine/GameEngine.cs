@@ -132,7 +132,7 @@ public sealed class GameEngine
         Registry.ProcessDestroyed();
     }
 
-    /// <summary>The widgets in drawing order followed by the overlay pass; the list is reused.</summary>
+    /// <summary>The widgets in drawing order followed by the overlay pass; the list is reused and tells whether it changed since the last build.</summary>
     public DrawList BuildDrawList()
     {
         Ui.BuildDrawList(_drawList);

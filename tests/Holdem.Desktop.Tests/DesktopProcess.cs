@@ -60,6 +60,7 @@ public static class DesktopProcess
         }
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(homeDirectory, "config");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(homeDirectory, "state");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(homeDirectory, "cache");
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value == null)

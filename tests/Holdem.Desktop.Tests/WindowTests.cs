@@ -42,6 +42,41 @@ public sealed class WindowTests
         Assert.True(Directory.Exists(Path.Combine(home.Path, "config", "holdem", home.Profile)), "the settings folder is the profile's configuration folder");
     }
 
+    [SkippableFact]
+    public void A_second_start_reads_the_art_from_the_cache_and_shows_the_same_picture()
+    {
+        Skip.If(!DesktopProcess.HasDisplay && DesktopProcess.XvfbRun == null, "Neither DISPLAY nor xvfb-run is available to open a window.");
+        using var home = new TemporaryHome();
+        var shots = new List<byte[]>();
+        foreach (var run in new[] { "first", "second" })
+        {
+            var screenshot = Path.Combine(home.Path, run + ".png");
+            var (exitCode, output) = DesktopProcess.Run(
+                ["--scene", "Lobby", "--frames", "20", "--screenshot", screenshot, "--profile", home.Profile + "-" + run, "--seed", "5"], home.Path, window: true);
+            Assert.True(exitCode == 0, $"{run} run: exit code {exitCode}\n{output}");
+            shots.Add(PngImage.Decode(File.ReadAllBytes(screenshot)).Rgba);
+            var cached = Directory.GetFiles(Path.Combine(home.Path, "cache", "holdem", "art"), "menu-background.bin", SearchOption.AllDirectories);
+            Assert.True(cached.Length == 1, $"{run} run: the lobby's backdrop is not in the cache folder");
+        }
+        Assert.True(shots[0].AsSpan().SequenceEqual(shots[1]), "the picture made from the cache differs from the painted one");
+    }
+
+    [SkippableTheory]
+    [InlineData("Lobby", 1, 5)]
+    [InlineData("Demo", 150, 150)]
+    public void A_frame_is_drawn_only_when_the_picture_changed_or_a_refresh_is_due(string scene, int fewest, int most)
+    {
+        Skip.If(!DesktopProcess.HasDisplay && DesktopProcess.XvfbRun == null, "Neither DISPLAY nor xvfb-run is available to open a window.");
+        using var home = new TemporaryHome();
+
+        var (exitCode, output) = DesktopProcess.Run(["--scene", scene, "--frames", "150", "--profile", home.Profile, "--seed", "5"], home.Path, window: true);
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+        var line = output.Split('\n').Single(l => l.Contains(" of 150 frames.", StringComparison.Ordinal));
+        var drawn = int.Parse(line[(line.IndexOf("Drew ", StringComparison.Ordinal) + 5)..line.IndexOf(" of ", StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(drawn >= fewest && drawn <= most, $"{scene}: drew {drawn} of 150 frames, expected {fewest} to {most}");
+    }
+
     [Fact]
     public void An_unknown_flag_exits_with_a_message_and_the_usage()
     {

@@ -172,4 +172,32 @@ public class WidgetTests
         texts = engine.BuildDrawList().Commands.Select(c => c.Text ?? c.Kind.ToString()).ToList();
         Assert.Equal(["front", "Rectangle", "child"], texts);
     }
+
+    [Fact]
+    public void The_draw_list_tells_whether_it_changed_since_the_last_build()
+    {
+        var game = new HeadlessGame();
+        var engine = game.Engine;
+        var label = engine.CreateObject("label").AddComponent(new Label { Text = "one" });
+        engine.CreateObject("panel").AddComponent(new Panel());
+        game.Step();
+
+        var changes = new List<bool>();
+        void Build() => changes.Add(engine.BuildDrawList().Changed);
+        Build();
+        game.Step();
+        Build();
+        label.Text = "two";
+        Build();
+        label.GameObject.LocalPosition = new Vector2(1, 0);
+        Build();
+        label.GameObject.SetAsLastSibling();
+        Build();
+        Build();
+        label.Enabled = false;
+        Build();
+        Build();
+
+        Assert.Equal([true, false, true, true, true, false, true, false], changes);
+    }
 }

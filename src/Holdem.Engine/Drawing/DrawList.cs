@@ -1,20 +1,40 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Holdem.Engine.Drawing;
 
 /// <summary>
 /// The drawing steps of one frame, in order, back to front. The engine fills it from the
-/// widget hierarchy and the overlay pass; the desktop layer draws it. Reused between frames.
+/// widget hierarchy and the overlay pass; the desktop layer draws it. Reused between frames:
+/// the steps of the frame before are kept, so <see cref="Changed"/> tells a host whether the
+/// picture needs drawing again.
 /// </summary>
 public sealed class DrawList
 {
-    private readonly List<DrawCommand> _commands = new(512);
+    private List<DrawCommand> _commands = new(512);
+    private List<DrawCommand> _previous = new(512);
+    private bool _finished;
 
     public IReadOnlyList<DrawCommand> Commands => _commands;
 
     public int Count => _commands.Count;
 
-    public void Clear() => _commands.Clear();
+    /// <summary>Whether the steps differ from those of the list before; true for the first list.</summary>
+    public bool Changed { get; private set; } = true;
+
+    /// <summary>Starts a new list; the current steps become the ones <see cref="Finish"/> compares against.</summary>
+    public void Clear()
+    {
+        (_commands, _previous) = (_previous, _commands);
+        _commands.Clear();
+    }
+
+    /// <summary>Ends the list: compares it step by step with the list before.</summary>
+    internal void Finish()
+    {
+        Changed = !_finished || !CollectionsMarshal.AsSpan(_commands).SequenceEqual(CollectionsMarshal.AsSpan(_previous));
+        _finished = true;
+    }
 
     public void Add(in DrawCommand command) => _commands.Add(command);
 

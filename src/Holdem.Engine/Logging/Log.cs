@@ -7,7 +7,13 @@ public sealed class Log
 
     public Log(params ILogSink[] sinks) => _sinks.AddRange(sinks);
 
-    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+    public void AddSink(ILogSink sink)
+    {
+        lock (_sinks)
+        {
+            _sinks.Add(sink);
+        }
+    }
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
@@ -18,9 +24,13 @@ public sealed class Log
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
-        foreach (var sink in _sinks)
+        // Work off the main thread (art stored in the background) logs too; one line at a time.
+        lock (_sinks)
         {
-            sink.Write(entry);
+            foreach (var sink in _sinks)
+            {
+                sink.Write(entry);
+            }
         }
     }
 }

@@ -3,7 +3,8 @@ namespace Holdem.Engine.Storage;
 /// <summary>
 /// Where a profile keeps its settings and log: <c>$XDG_CONFIG_HOME/holdem/&lt;profile&gt;/</c>
 /// (falling back to <c>~/.config</c>) and <c>$XDG_STATE_HOME/holdem/&lt;profile&gt;/</c>
-/// (falling back to <c>~/.local/state</c>).
+/// (falling back to <c>~/.local/state</c>); and where every profile's game keeps what it can make
+/// again: <c>$XDG_CACHE_HOME/holdem/</c> (falling back to <c>~/.cache</c>).
 /// </summary>
 public static class ProfilePaths
 {
@@ -24,6 +25,8 @@ public static class ProfilePaths
 
     /// <summary>The game's state folder above the profiles', for what every profile shares (the local room service's log).</summary>
     public static string StateRoot() => Path.Combine(BaseDirectory("XDG_STATE_HOME", Path.Combine(".local", "state")), "holdem");
+
+    public static string CacheDirectory() => Path.Combine(BaseDirectory("XDG_CACHE_HOME", ".cache"), "holdem");
 
     private static string Checked(string profile) =>
         IsValidProfileName(profile) ? profile : throw new ArgumentException($"Invalid profile name '{profile}'.", nameof(profile));

@@ -131,6 +131,7 @@ public sealed class UiSystem
             widget.Draw(drawList);
         }
         _registry.OverlayAll(drawList);
+        drawList.Finish();
     }
 
     private void Collect()

@@ -3,7 +3,7 @@ using Holdem.Engine.Audio;
 namespace Holdem.Game.Art;
 
 /// <summary>
-/// Music and sounds of the screens around the tables, synthesised once per process at first use,
+/// Music and sounds of the screens around the tables, each synthesised once per process at first use (see <see cref="ArtCache"/>),
 /// 16-bit mono at 22050 Hz from fixed seeds.
 /// </summary>
 public sealed class MenuSounds
@@ -11,8 +11,6 @@ public sealed class MenuSounds
     private const int Rate = 22050;
     private const double Beat = 60.0 / 90;
     private const int Bars = 12;
-
-    private static readonly Lazy<MenuSounds> Instance = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);
 
     // I–vi–ii–V in C, voiced close around middle C, with the bass roots an octave and a half below.
     private static readonly int[][] Chords = [[60, 64, 67, 71], [57, 60, 64, 67], [57, 60, 62, 65], [55, 59, 62, 65]];
@@ -25,29 +23,29 @@ public sealed class MenuSounds
         [(0, 76), (1.5, 79), (3, 81)], [(0, 84), (2, 88), (3, 86)], [(0, 84), (2, 81), (3, 77)], [(0, 79), (2, 77), (3, 74)],
     ];
 
-    private MenuSounds() { }
+    private readonly CachedArt<AudioClip> _musicLoop = ArtCache.Sound("music-loop", () => Music(new Random(77)).ToClip("music-loop", 0.7));
+    private readonly CachedArt<AudioClip> _wheelTick = ArtCache.Sound("wheel-tick", () => Tick(new Random(78)).ToClip("wheel-tick", 0.6));
+    private readonly CachedArt<AudioClip> _reward = ArtCache.Sound("reward", () => Jingle(new Random(79)).ToClip("reward", 0.8));
+    private readonly CachedArt<AudioClip> _click = ArtCache.Sound("click", () => UiClick(new Random(80)).ToClip("click", 0.5));
+
+    private MenuSounds() => ArtCache.MakeUnlessCached(_musicLoop, _wheelTick, _reward, _click);
+
+    // Made outside the type's initialiser, whose lock the art's worker threads would wait on.
+    private static readonly Lazy<MenuSounds> Instance = new(() => new MenuSounds(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static MenuSounds Shared => Instance.Value;
 
     /// <summary>32 s of relaxed lounge music (12 bars at 90 beats a minute) that loops without a seam: set the source to loop.</summary>
-    public required AudioClip MusicLoop { get; init; }
+    public AudioClip MusicLoop => _musicLoop.Value;
 
     /// <summary>A short click, for a segment passing the wheel's pointer.</summary>
-    public required AudioClip WheelTick { get; init; }
+    public AudioClip WheelTick => _wheelTick.Value;
 
     /// <summary>A bright rising jingle with chips, for a reward popup.</summary>
-    public required AudioClip Reward { get; init; }
+    public AudioClip Reward => _reward.Value;
 
     /// <summary>A soft click for buttons.</summary>
-    public required AudioClip Click { get; init; }
-
-    private static MenuSounds Generate() => new()
-    {
-        MusicLoop = Music(new Random(77)).ToClip("music-loop", 0.7),
-        WheelTick = Tick(new Random(78)).ToClip("wheel-tick", 0.6),
-        Reward = Jingle(new Random(79)).ToClip("reward", 0.8),
-        Click = UiClick(new Random(80)).ToClip("click", 0.5),
-    };
+    public AudioClip Click => _click.Value;
 
     private static Synth Music(Random random)
     {

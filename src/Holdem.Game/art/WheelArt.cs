@@ -5,7 +5,7 @@ using Holdem.Engine.Drawing;
 namespace Holdem.Game.Art;
 
 /// <summary>
-/// The reward wheel, generated once per process at first use. <see cref="Wheel"/> is drawn
+/// The reward wheel, its pictures made once per process at first use (see <see cref="ArtCache"/>). <see cref="Wheel"/> is drawn
 /// unturned: segment i is centred i × 360 / n degrees clockwise from the top, so a wheel
 /// object turned by r degrees clockwise shows segment i where r + i × step points.
 /// </summary>
@@ -16,26 +16,34 @@ public sealed class WheelArt
     /// <summary>The radius of the segments inside the rim, in sprite pixels.</summary>
     public const float SegmentRadius = 250;
 
-    private static readonly Lazy<WheelArt> Instance = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);
-
     private static readonly Color[] SegmentColors =
     [
         new(200, 30, 50), new(40, 90, 200), new(230, 150, 20), new(30, 150, 90),
         new(140, 50, 190), new(220, 90, 30), new(20, 150, 170), new(200, 40, 140),
     ];
 
-    private WheelArt() { }
+    private readonly CachedArt<Sprite> _wheel;
+    private readonly CachedArt<Sprite> _pointer = ArtCache.Picture("wheel-pointer", PaintPointer);
+
+    private WheelArt()
+    {
+        _wheel = ArtCache.Picture("wheel", () => PaintWheel(SegmentValues));
+        ArtCache.MakeUnlessCached(_wheel, _pointer);
+    }
+
+    // Made outside the type's initialiser, whose lock the art's worker threads would wait on.
+    private static readonly Lazy<WheelArt> Instance = new(() => new WheelArt(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static WheelArt Shared => Instance.Value;
 
     /// <summary>The chips each segment pays, clockwise from the top; the wheel shows them as "50K" and so on.</summary>
-    public required int[] SegmentValues { get; init; }
+    public int[] SegmentValues { get; } = [50000, 10000, 250000, 25000, 100000, 15000, 500000, 75000];
 
     /// <summary>Size × Size: rim with lights, coloured segments with their values, gold hub.</summary>
-    public required Sprite Wheel { get; init; }
+    public Sprite Wheel => _wheel.Value;
 
     /// <summary>56×80 red arrow pointing down, its tip at the bottom centre, to sit above the wheel's top.</summary>
-    public required Sprite Pointer { get; init; }
+    public Sprite Pointer => _pointer.Value;
 
     /// <summary>"50K", "250K", "1M": the chip value as the wheel writes it.</summary>
     public static string ValueText(int chips) => chips switch
@@ -44,12 +52,6 @@ public sealed class WheelArt
         >= 1000 when chips % 1000 == 0 => (chips / 1000).ToString(CultureInfo.InvariantCulture) + "K",
         _ => chips.ToString(CultureInfo.InvariantCulture),
     };
-
-    private static WheelArt Generate()
-    {
-        int[] values = [50000, 10000, 250000, 25000, 100000, 15000, 500000, 75000];
-        return new WheelArt { SegmentValues = values, Wheel = PaintWheel(values), Pointer = PaintPointer() };
-    }
 
     private static Sprite PaintWheel(int[] values)
     {
