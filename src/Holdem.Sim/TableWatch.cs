@@ -5,8 +5,9 @@ namespace Holdem.Sim;
 /// <summary>
 /// The simulator's checks on one table core, run after every frame or every applied call: chips
 /// kept (banks, bets and the pot change only by sitting down and leaving), no bank below 0, no
-/// broke seat dealt in, closed rounds with level live bets, a winner that was in the hand and is
-/// paid exactly what the hand took in, no chips into a finished hand, and one reset per hand.
+/// broke seat dealt in, closed rounds with level live bets, a winner that was in the hand, every
+/// chip the hand took in paid out (under the house rules all to the winner; under the standard
+/// rules each seat only from what it matched), no chips into a finished hand, and one reset per hand.
 /// </summary>
 internal sealed class TableWatch(string name, Action<string> violation)
 {
@@ -108,9 +109,62 @@ internal sealed class TableWatch(string name, Action<string> violation)
         {
             violation($"{name} hand {table.HandNumber}: seat {winner.SeatId} won without being in the hand");
         }
-        if (table.WinnerPaid != table.HandContributions)
+        var paid = 0L;
+        foreach (var seat in table.Seats)
+        {
+            paid += seat.Won;
+        }
+        if (paid != table.HandContributions)
+        {
+            violation($"{name} hand {table.HandNumber}: {paid} chips paid out of {table.HandContributions} put in");
+        }
+        if (table.Rules.Standard)
+        {
+            CheckPots(table);
+        }
+        else if (table.WinnerPaid != table.HandContributions)
         {
             violation($"{name} hand {table.HandNumber}: the winner was paid {table.WinnerPaid} of {table.HandContributions} put in");
+        }
+    }
+
+    /// <summary>
+    /// Under the standard rules no seat is paid more than it matched: its own total put in from
+    /// every seat, plus the chips of seats that left. At a showdown a folded seat gets back at
+    /// most its own bet nobody matched, and the best hand still in is paid.
+    /// </summary>
+    private void CheckPots(TableCore table)
+    {
+        long dead = table.HandContributions;
+        var best = int.MinValue;
+        foreach (var seat in table.Seats)
+        {
+            dead -= seat.PutIn;
+            if (seat.Active)
+            {
+                best = Math.Max(best, seat.Strength);
+            }
+        }
+        var showdown = table.LastEnd == HandEnd.Showdown;
+        foreach (var seat in table.Seats)
+        {
+            var matched = dead;
+            foreach (var other in table.Seats)
+            {
+                matched += Math.Min(other.PutIn, seat.PutIn);
+            }
+            if (seat.Won > matched)
+            {
+                violation($"{name} hand {table.HandNumber}: seat {seat.SeatId} was paid {seat.Won}, more than the {matched} it matched");
+            }
+            if (showdown && seat.InHand && seat.Fold && seat.Won > seat.PutIn)
+            {
+                violation($"{name} hand {table.HandNumber}: folded seat {seat.SeatId} was paid {seat.Won} of its {seat.PutIn}");
+            }
+            if (showdown && seat.Active && seat.Strength == best && !seat.IsWinner)
+            {
+                violation($"{name} hand {table.HandNumber}: seat {seat.SeatId} held the best hand and won nothing");
+            }
         }
     }
 }
