@@ -11,7 +11,8 @@ namespace Holdem.Game.Players;
 /// <summary>
 /// A seat at the offline table: a view of its seat in the table core, its widgets, and who acts
 /// for it. The local seat acts through the action controls; a computer seat decides by itself
-/// three seconds after it gets the turn. Every action goes through the round engine to the core.
+/// three seconds after it gets the turn, at random or, at a table of strong opponents, with the
+/// strong policy after the opponents' wait setting. Every action goes through the round engine to the core.
 /// </summary>
 public sealed class PlayerAI : SeatPlayer
 {
@@ -84,16 +85,17 @@ public sealed class PlayerAI : SeatPlayer
         {
             return;
         }
+        var strong = gameManager?.Strong != null;
         if (checkTurn)
         {
             checkTurn = false;
-            StartRoutine(RandomCheck());
+            StartRoutine(strong ? StrongTurn() : RandomCheck());
             return;
         }
         if (callTurn)
         {
             callTurn = false;
-            StartRoutine(RandomCall());
+            StartRoutine(strong ? StrongTurn() : RandomCall());
         }
     }
 
@@ -288,6 +290,33 @@ public sealed class PlayerAI : SeatPlayer
             }
         }
         Call();
+    }
+
+    /// <summary>A strong computer seat's answer to any turn: the strong policy's action on the table as it stands after the wait.</summary>
+    public IEnumerator<Wait> StrongTurn()
+    {
+        var turn = _turnNumber;
+        yield return Wait.Seconds(PlayerSettings.OpponentSeconds(Engine));
+        if (turn != _turnNumber || gameManager?.Strong is not { } strong)
+        {
+            yield break;
+        }
+        var (action, amount) = strong.Decide(gameManager.Core, seatId, gameManager.HandActions);
+        switch (action)
+        {
+            case SeatAction.Fold:
+                Fold();
+                break;
+            case SeatAction.Check:
+                Check();
+                break;
+            case SeatAction.Call:
+                Call();
+                break;
+            default:
+                Raise(action == SeatAction.AllIn ? bank : amount);
+                break;
+        }
     }
 
     /// <summary>The chips image shows while the seat has chips out in the stage.</summary>

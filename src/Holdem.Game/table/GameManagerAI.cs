@@ -2,6 +2,7 @@ using Holdem.Engine.Core;
 using Holdem.Engine.Routines;
 using Holdem.Game.Cards;
 using Holdem.Game.Players;
+using Holdem.Game.Strategy;
 using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Table;
@@ -36,8 +37,24 @@ public sealed class GameManagerAI : Component
     private bool _resetting;
     private int _nextActor;
 
-    /// <summary>The table's rules and state; the components here only show it.</summary>
-    public TableCore Core { get; } = new(TableRules.Offline);
+    /// <summary>The table's rules and state; the components here only show it. The rule set is the player's choice, read when the table opens.</summary>
+    public TableCore Core { get; private set; } = new(TableRules.Offline);
+
+    /// <summary>The running hand's actions, as the strong opponents read them.</summary>
+    public HandActions HandActions { get; } = new();
+
+    /// <summary>The strong opponents' decisions, when the player chose them; null for casual opponents.</summary>
+    public StrongOpponent? Strong { get; private set; }
+
+    protected override void Awake()
+    {
+        var rules = OfflineTableChoice.Rules(Engine);
+        Core = new TableCore(OfflineTableChoice.TableRulesOf(rules));
+        if (OfflineTableChoice.Opponents(Engine) == OpponentStrength.Strong)
+        {
+            Strong = new StrongOpponent(rules, (ulong)Engine.Random.Range(0, int.MaxValue));
+        }
+    }
 
     /// <summary>Whether the reset routine is waiting to deal the next hand.</summary>
     public bool IsResetting => _resetting;
@@ -50,7 +67,7 @@ public sealed class GameManagerAI : Component
         if (PlayerCount() > 1 && Core.Stage == Stage.Idle && !_resetting && Core.CanStartHand)
         {
             Engine.Log.Info("Starting new round");
-            Core.StartHand(DrawBigBlind());
+            Core.StartHand(Core.NextButtonSeat != 0 ? Core.NextButtonSeat : DrawSeat());
         }
         if (Core.HandRunning && Core.RoundComplete)
         {
@@ -68,6 +85,7 @@ public sealed class GameManagerAI : Component
     public bool Act(PlayerAI seat, SeatAction action, int money)
     {
         var result = Core.Act(seat.seatId, action, money);
+        HandActions.Record(Core, seat.seatId, result);
         if (!result.Applied)
         {
             return false;
@@ -214,8 +232,8 @@ public sealed class GameManagerAI : Component
         Core.AdvanceStage();
     }
 
-    /// <summary>The big blind: a uniform draw among the seats that are dealt in, in list order.</summary>
-    private int DrawBigBlind()
+    /// <summary>The big blind under the house rules, the first button under the standard rules: a uniform draw among the seats that are dealt in, in list order.</summary>
+    private int DrawSeat()
     {
         var eligible = 0;
         foreach (var seat in Core.Seats)
@@ -274,8 +292,29 @@ public sealed class GameManagerAI : Component
             }
         }
         PlayerAt(Core.WinnerSeat)?.ShowCardCombination();
+        ShowWinners();
         Engine.FindFirst<RewardPlayer>()?.GiveRewardToPLayer();
         StartRoutine(ResetRound());
+    }
+
+    /// <summary>When the standard rules paid more than one seat (a split or a side pot), the winner panel names them all with what each was paid.</summary>
+    private void ShowWinners()
+    {
+        var winners = new List<string>();
+        foreach (var seat in Core.Seats)
+        {
+            if (seat.IsWinner)
+            {
+                winners.Add((PlayerAt(seat.SeatId)?.NameText ?? "seat " + seat.SeatId) + " " + seat.Won + "K");
+            }
+        }
+        var main = PlayerAt(Core.WinnerSeat);
+        var panel = Engine.FindFirst<CardCombinationUI>();
+        if (winners.Count < 2 || main == null || panel?.ui == null || main.cardCombinationValue >= main.cardCombinationStrings.Length)
+        {
+            return;
+        }
+        panel.ui.Text = "Winners " + string.Join(", ", winners) + "\n" + main.cardCombinationStrings[main.cardCombinationValue];
     }
 
     private PlayerAI? PlayerAt(int seat)
