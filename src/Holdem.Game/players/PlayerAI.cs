@@ -240,15 +240,7 @@ public sealed class PlayerAI : SeatPlayer
         {
             yield break;
         }
-        var r = Engine.Random.Range(1, 4);
-        if (r == 3)
-        {
-            Fold();
-        }
-        else
-        {
-            Call();
-        }
+        Take(CasualPolicy.OnCall(Engine.Random));
     }
 
     /// <summary>A computer seat's answer to a check turn: check two times in three, else raise a share of its bank.</summary>
@@ -260,36 +252,7 @@ public sealed class PlayerAI : SeatPlayer
         {
             yield break;
         }
-        var r = Engine.Random.Range(1, 3);
-        if (AnySeatBroke() || r != 2)
-        {
-            Check();
-            yield break;
-        }
-        var first = Engine.Random.Range(2, 9);
-        for (var i = 0; i < 9; i++)
-        {
-            var divisor = i == 0 ? first : i + 1;
-            var quotient = bank / divisor;
-            if (quotient >= AmountToCall)
-            {
-                // A share of 0 chips would leave the table waiting: act on the amount to call instead.
-                if (quotient > 0)
-                {
-                    Raise(quotient);
-                }
-                else if (AmountToCall > 0)
-                {
-                    Call();
-                }
-                else
-                {
-                    Check();
-                }
-                yield break;
-            }
-        }
-        Call();
+        Take(CasualPolicy.OnCheck(Engine.Random, bank, AmountToCall, AnySeatBroke()));
     }
 
     /// <summary>A strong computer seat's answer to any turn: the strong policy's action on the table as it stands after the wait.</summary>
@@ -301,7 +264,16 @@ public sealed class PlayerAI : SeatPlayer
         {
             yield break;
         }
-        var (action, amount) = strong.Decide(gameManager.Core, seatId, gameManager.HandActions);
+        Take(strong.Decide(gameManager.Core, seatId, gameManager.HandActions));
+    }
+
+    /// <summary>The chips image shows while the seat has chips out in the stage.</summary>
+    internal void ShowChips() => SetChipsShown(bet > 0);
+
+    /// <summary>Takes a computer seat's decision through the same actions the controls use.</summary>
+    private void Take((SeatAction Action, int Amount) decision)
+    {
+        var (action, amount) = decision;
         switch (action)
         {
             case SeatAction.Fold:
@@ -318,9 +290,6 @@ public sealed class PlayerAI : SeatPlayer
                 break;
         }
     }
-
-    /// <summary>The chips image shows while the seat has chips out in the stage.</summary>
-    internal void ShowChips() => SetChipsShown(bet > 0);
 
     private bool Act(SeatAction action, int money) => gameManager != null && gameManager.Act(this, action, money);
 
