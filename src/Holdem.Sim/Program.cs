@@ -9,6 +9,7 @@ public static class Program
         ["load"] = LoadCommand.Run,
         ["online"] = OnlineCommand.Run,
         ["sweep"] = SweepCommand.Run,
+        ["duel"] = DuelCommand.Run,
     };
 
     public static int Main(string[] args)

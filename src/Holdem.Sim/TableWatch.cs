@@ -16,10 +16,19 @@ internal sealed class TableWatch(string name, Action<string> violation)
     private int _resetsOfHand;
     private int _endedHand;
 
+    // The seats of the running hand as last seen: a seat paid at the end can leave in the same frame.
+    private readonly List<TableSeat> _handSeats = [];
+    private readonly List<TableSeat> _paidSeats = [];
+
     /// <summary>Hands that ended while watched, by showdown and by fold-out.</summary>
     public int Showdowns { get; private set; }
 
     public int FoldOuts { get; private set; }
+
+    /// <summary>Standard showdowns where equal hands shared a pot, and where a seat in the hand put in less than another (a side pot).</summary>
+    public int Splits { get; private set; }
+
+    public int SidePots { get; private set; }
 
     public void Check(TableCore table)
     {
@@ -53,6 +62,11 @@ internal sealed class TableWatch(string name, Action<string> violation)
                     violation($"{name} hand {table.HandNumber} stage {(int)table.Stage}: the round closed with seat {seat.SeatId} at {seat.Bet} of {table.PreviousBet}");
                 }
             }
+        }
+        if (table.HandRunning)
+        {
+            _handSeats.Clear();
+            _handSeats.AddRange(table.Seats);
         }
         if (table.HandOver)
         {
@@ -109,8 +123,18 @@ internal sealed class TableWatch(string name, Action<string> violation)
         {
             violation($"{name} hand {table.HandNumber}: seat {winner.SeatId} won without being in the hand");
         }
+        // The seats at the payout: those still seated and those that left after being paid.
+        _paidSeats.Clear();
+        _paidSeats.AddRange(table.Seats);
+        foreach (var seat in _handSeats)
+        {
+            if (seat.Won > 0 && !_paidSeats.Contains(seat))
+            {
+                _paidSeats.Add(seat);
+            }
+        }
         var paid = 0L;
-        foreach (var seat in table.Seats)
+        foreach (var seat in _paidSeats)
         {
             paid += seat.Won;
         }
@@ -137,7 +161,7 @@ internal sealed class TableWatch(string name, Action<string> violation)
     {
         long dead = table.HandContributions;
         var best = int.MinValue;
-        foreach (var seat in table.Seats)
+        foreach (var seat in _paidSeats)
         {
             dead -= seat.PutIn;
             if (seat.Active)
@@ -146,10 +170,22 @@ internal sealed class TableWatch(string name, Action<string> violation)
             }
         }
         var showdown = table.LastEnd == HandEnd.Showdown;
-        foreach (var seat in table.Seats)
+        int bestHands = 0, lowest = int.MaxValue, highest = 0;
+        foreach (var seat in _paidSeats)
+        {
+            if (showdown && seat.Active)
+            {
+                bestHands += seat.Strength == best ? 1 : 0;
+                lowest = Math.Min(lowest, seat.PutIn);
+                highest = Math.Max(highest, seat.PutIn);
+            }
+        }
+        Splits += bestHands > 1 ? 1 : 0;
+        SidePots += showdown && lowest < highest ? 1 : 0;
+        foreach (var seat in _paidSeats)
         {
             var matched = dead;
-            foreach (var other in table.Seats)
+            foreach (var other in _paidSeats)
             {
                 matched += Math.Min(other.PutIn, seat.PutIn);
             }
