@@ -315,6 +315,7 @@ public sealed class GameManagerAI : Component
             return;
         }
         panel.ui.Text = "Winners " + string.Join(", ", winners) + "\n" + main.cardCombinationStrings[main.cardCombinationValue];
+        Engine.Log.Info("Winners " + string.Join(", ", winners));
     }
 
     private PlayerAI? PlayerAt(int seat)

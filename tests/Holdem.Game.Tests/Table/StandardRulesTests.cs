@@ -225,34 +225,14 @@ public sealed class StandardRulesTests
         for (var hand = 0; hand < 300 && table.CanStartHand; hand++)
         {
             Assert.Null(table.StartHand(button));
-            while (table.HandRunning)
-            {
-                if (table.RoundComplete)
-                {
-                    if (!table.CommunityDealt)
-                    {
-                        Assert.Null(table.DealCommunity([table.UndealtCard(0), table.UndealtCard(1), table.UndealtCard(2), table.UndealtCard(3), table.UndealtCard(4)]));
-                    }
-                    Assert.Null(table.AdvanceStage());
-                    continue;
-                }
-                var action = (SeatAction)random.Next(1, 6);
-                var result = table.Act(table.TurnSeat, action, random.Next(-5, 60));
-                Assert.True(result.Applied || action == SeatAction.Check || action == SeatAction.Raise, result.Refusal);
-                Assert.Equal(total, table.TotalChips);
-            }
+            TableCoreTests.PlayRandomly(table, random, total);
             Assert.Equal(table.HandContributions, table.Seats.Sum(s => s.Won));
             foreach (var seat in table.Seats)
             {
                 var matched = table.Seats.Sum(other => Math.Min(other.PutIn, seat.PutIn));
                 Assert.InRange(seat.Won, 0, seat.Active ? matched : seat.PutIn);
             }
-            Assert.Null(table.ResetHand());
-            foreach (var seat in table.Seats)
-            {
-                var first = table.UndealtCard(random.Next(table.UndealtCount));
-                Assert.Null(table.DealHole(seat.SeatId, first, table.UndealtCard(random.Next(table.UndealtCount - 1), first)));
-            }
+            TableCoreTests.DealRandomly(table, random);
             button = table.NextButtonSeat;
         }
     }
