@@ -133,6 +133,23 @@ public sealed class StandardRulesTests
     }
 
     [Theory]
+    // The big blind's all-in to 30 adds 10, less than the raise of 16 before it: seat 1 may only call.
+    [InlineData(30, SeatAction.Call, 10)]
+    // To 40 it adds 20, a full raise: the betting is open again.
+    [InlineData(40, SeatAction.Raise, 100)]
+    public void An_all_in_for_less_than_a_raise_does_not_reopen_the_betting(int bigBlindBank, SeatAction taken, int putIn)
+    {
+        var table = Table([1, 2, 3], [400, bigBlindBank, 400]);
+        Assert.Null(table.StartHand(1));
+        Ok(table.Act(1, SeatAction.Raise, 20));
+        Ok(table.Act(3, SeatAction.Call));
+        Ok(table.Act(2, SeatAction.AllIn));
+        var result = table.Act(1, SeatAction.Raise, 100);
+        Ok(result);
+        Assert.Equal((taken, putIn), (result.Action, result.Amount));
+    }
+
+    [Theory]
     // Seats 1, 2, 3 put in 20, 50 and 150: a main pot of 60, a side pot of 60, 100 nobody matched.
     [InlineData("As Ad", "Kd Qs", "Qd 3s", 60, 60, 100)]
     [InlineData("Qd 3s", "As Ad", "Kd Qs", 0, 120, 100)]

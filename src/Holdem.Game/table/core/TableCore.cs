@@ -343,6 +343,7 @@ public sealed class TableCore
             seat.PutIn = 0;
             seat.Call = seat.Check = seat.Fold = seat.IsWinner = false;
             seat.Strength = seat.Won = 0;
+            seat.ActedAt = -1;
             seat.LastAction = SeatAction.None;
         }
         Stage = Stage.FirstRound;
@@ -372,7 +373,9 @@ public sealed class TableCore
     /// The seat at <paramref name="seatId"/> acts on its turn. <paramref name="amount"/> is for a
     /// raise: the chips to put in now. A raise at or below the amount to call is taken as a call,
     /// and one at or above the bank as all-in. Under the standard rules a raise that adds less
-    /// than <see cref="MinRaise"/> over the call is raised to it, or all-in when the bank is short.
+    /// than <see cref="MinRaise"/> over the call is raised to it, or all-in when the bank is short;
+    /// and a seat that has acted in the round may raise again only when the raises since add up
+    /// to a full raise (an all-in for less does not reopen the betting), else its raise is a call.
     /// A check with chips to call is refused.
     /// </summary>
     public ActResult Act(int seatId, SeatAction action, int amount = 0)
@@ -422,7 +425,7 @@ public sealed class TableCore
                 {
                     return ActResult.Refused($"a raise of {amount} puts nothing in");
                 }
-                if (amount <= toCall)
+                if (amount <= toCall || !MayRaise(seat))
                 {
                     result = CallOrAllIn(seat, toCall);
                     break;
@@ -449,6 +452,7 @@ public sealed class TableCore
                 return ActResult.Refused($"{action} is not an action");
         }
         seat.LastAction = result.Action;
+        seat.ActedAt = Rules.Standard ? PreviousBet : -1;
         Moves++;
         Actions++;
         if (EndIfFoldedOut())
@@ -570,6 +574,7 @@ public sealed class TableCore
             seat.Call = seat.Check = seat.Fold = seat.IsWinner = seat.InHand = false;
             seat.Card1 = seat.Card2 = 0;
             seat.Strength = seat.Won = 0;
+            seat.ActedAt = -1;
             seat.LastAction = SeatAction.None;
         }
         Array.Clear(_dealt);
@@ -668,6 +673,8 @@ public sealed class TableCore
 
     private int FirstMinRaise => Rules.Standard ? Rules.BigBlind : 1;
 
+    private bool MayRaise(TableSeat seat) => seat.ActedAt < 0 || PreviousBet - seat.ActedAt >= MinRaise;
+
     private void PostStandardBlinds(TableSeat button)
     {
         ButtonSeat = button.SeatId;
@@ -752,6 +759,7 @@ public sealed class TableCore
             Pot += seat.Bet;
             seat.Bet = 0;
             seat.Call = seat.Check = false;
+            seat.ActedAt = -1;
         }
         PreviousBet = 0;
     }
