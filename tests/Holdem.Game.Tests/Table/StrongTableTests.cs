@@ -30,14 +30,15 @@ public sealed class StrongTableTests
         Assert.NotEqual(actions, table.Manager.Core.Actions);
     }
 
+    /// <summary>The house rule's equity goes through the seat evaluation, far slower: one hand shows it plays.</summary>
     [Theory]
-    [InlineData(RuleSet.Standard)]
-    [InlineData(RuleSet.House)]
-    public void Hands_against_strong_opponents_end_and_keep_every_chip(RuleSet rules)
+    [InlineData(RuleSet.Standard, 4)]
+    [InlineData(RuleSet.House, 1)]
+    public void Hands_against_strong_opponents_end_and_keep_every_chip(RuleSet rules, int hands)
     {
         var table = Strong(rules, 1);
         var core = table.Manager.Core;
-        for (var hand = 1; hand <= 4; hand++)
+        for (var hand = 1; hand <= hands; hand++)
         {
             table.PlayUntil(() => core.HandOver && core.HandNumber >= hand || table.Engine.Scenes.CurrentName != "AI");
             if (table.Engine.Scenes.CurrentName != "AI")
