@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Holdem.Game.Players;
+using Holdem.Game.Table.Core;
 
 namespace Holdem.Sim;
 
@@ -17,6 +19,8 @@ public static class OfflineCommand
         var seed = 1;
         var frameSeconds = 0.5;
         var policy = HumanPolicy.Calm;
+        var rules = RuleSet.House;
+        var opponents = OpponentStrength.Casual;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -34,15 +38,29 @@ public static class OfflineCommand
                         return 2;
                     }
                     break;
+                case "--rules":
+                    if (!Enum.TryParse(args[i + 1], ignoreCase: true, out rules) || !Enum.IsDefined(rules) || char.IsDigit(args[i + 1][0]))
+                    {
+                        Console.Error.WriteLine($"unknown rules {args[i + 1]}; one of standard, house");
+                        return 2;
+                    }
+                    break;
+                case "--opponents":
+                    if (!Enum.TryParse(args[i + 1], ignoreCase: true, out opponents) || !Enum.IsDefined(opponents) || char.IsDigit(args[i + 1][0]))
+                    {
+                        Console.Error.WriteLine($"unknown opponents {args[i + 1]}; one of casual, strong");
+                        return 2;
+                    }
+                    break;
                 case "--frame-seconds":
                     frameSeconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
                     break;
                 default:
-                    Console.Error.WriteLine($"unknown option {args[i]}; usage: offline [--hands N] [--seed S] [--policy calm|first-frame|all-in] [--frame-seconds F]");
+                    Console.Error.WriteLine($"unknown option {args[i]}; usage: offline [--hands N] [--seed S] [--rules standard|house] [--opponents casual|strong] [--policy calm|first-frame|all-in] [--frame-seconds F]");
                     return 2;
             }
         }
-        var report = new OfflineRun(hands, seed, frameSeconds, policy).Play();
+        var report = new OfflineRun(hands, seed, frameSeconds, policy, rules, opponents).Play();
         Console.WriteLine(JsonSerializer.Serialize(report, new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower }));
         return report.Violations == 0 ? 0 : 1;
     }

@@ -6,8 +6,14 @@ public sealed class OfflineReport
     public int Hands { get; init; }
 
     public string Policy { get; init; } = "";
+    public string Rules { get; init; } = "";
+    public string Opponents { get; init; } = "";
     public int Showdowns { get; init; }
     public int Foldouts { get; init; }
+
+    /// <summary>Standard showdowns where equal hands shared a pot, and where a seat all in for less left a side pot.</summary>
+    public int Splits { get; init; }
+    public int SidePots { get; init; }
     public int Tables { get; init; }
     public long Frames { get; init; }
     public double GameSeconds { get; init; }

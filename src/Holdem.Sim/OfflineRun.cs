@@ -7,6 +7,7 @@ using Holdem.Game.Economy;
 using Holdem.Game.Players;
 using Holdem.Game.Scenes;
 using Holdem.Game.Table;
+using Holdem.Game.Table.Core;
 
 namespace Holdem.Sim;
 
@@ -16,7 +17,7 @@ namespace Holdem.Sim;
 /// at 1000 × the human's table bank change since the table opened after every settlement, and
 /// that no hand stalls.
 /// </summary>
-internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds, HumanPolicy policy)
+internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds, HumanPolicy policy, RuleSet rules, OpponentStrength opponents)
 {
     private const int StartingStoredBank = 2_000_000;
     private const double LongestHandSeconds = 600;
@@ -26,11 +27,13 @@ internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds,
     private readonly List<string> _examples = [];
     private readonly Random _policy = new(seed);
     private HeadlessGame _game = null!;
-    private TableWatch _watch = null!;
+    private TableWatch? _watch;
     private int _violations;
     private int _hands;
     private int _showdowns;
     private int _foldouts;
+    private int _splits;
+    private int _sidePots;
     private int _tables;
     private long _purchased;
     private long _frames;
@@ -50,6 +53,8 @@ internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds,
     {
         _settings.SetInt(SavedDataManager.BANK_KEY, StartingStoredBank);
         _game = new HeadlessGame(seed, _settings);
+        OfflineTableChoice.SetRules(Engine, rules);
+        OfflineTableChoice.SetOpponents(Engine, opponents);
         Engine.Time.MaximumDeltaTime = (float)frameSeconds;
         Engine.Scenes.Register(AiScene.Name, AiScene.Build);
         // The simulator sits straight back down whenever the table sends it to the lobby.
@@ -72,12 +77,18 @@ internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds,
             Watch();
         }
         watch.Stop();
+        _splits += _watch!.Splits;
+        _sidePots += _watch.SidePots;
         return new OfflineReport
         {
             Hands = _hands,
             Policy = policy.ToString(),
+            Rules = rules.ToString(),
+            Opponents = opponents.ToString(),
             Showdowns = _showdowns,
             Foldouts = _foldouts,
+            Splits = _splits,
+            SidePots = _sidePots,
             Tables = _tables,
             Frames = _frames,
             GameSeconds = Math.Round(Engine.Time.Time, 1),
@@ -98,6 +109,11 @@ internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds,
             SavedDataManager.AddToBank(Engine, StartingStoredBank);
             _purchased += StartingStoredBank;
         }
+        if (_watch != null)
+        {
+            _splits += _watch.Splits;
+            _sidePots += _watch.SidePots;
+        }
         Engine.Scenes.LoadImmediately(AiScene.Name);
         _storedAtOpen = SavedDataManager.GetBank(Engine);
         _local = Engine.FindAll<PlayerAI>().First(s => s.isLocal);
@@ -113,7 +129,7 @@ internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds,
     private void Watch()
     {
         var table = Engine.FindFirst<GameManagerAI>()!.Core;
-        _watch.Check(table);
+        _watch!.Check(table);
         if (table.HandNumber != _handNumber)
         {
             _handNumber = table.HandNumber;

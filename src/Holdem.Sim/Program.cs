@@ -10,6 +10,7 @@ public static class Program
         ["online"] = OnlineCommand.Run,
         ["sweep"] = SweepCommand.Run,
         [LoadGenerator.Command] = LoadGenerator.Run,
+        ["duel"] = DuelCommand.Run,
     };
 
     public static int Main(string[] args)

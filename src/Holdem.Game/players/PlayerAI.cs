@@ -11,7 +11,8 @@ namespace Holdem.Game.Players;
 /// <summary>
 /// A seat at the offline table: a view of its seat in the table core, its widgets, and who acts
 /// for it. The local seat acts through the action controls; a computer seat decides by itself
-/// three seconds after it gets the turn. Every action goes through the round engine to the core.
+/// three seconds after it gets the turn, at random or, at a table of strong opponents, with the
+/// strong policy after the opponents' wait setting. Every action goes through the round engine to the core.
 /// </summary>
 public sealed class PlayerAI : SeatPlayer
 {
@@ -86,16 +87,17 @@ public sealed class PlayerAI : SeatPlayer
         {
             return;
         }
+        var strong = gameManager?.Strong != null;
         if (checkTurn)
         {
             checkTurn = false;
-            StartRoutine(RandomCheck());
+            StartRoutine(strong ? StrongTurn() : RandomCheck());
             return;
         }
         if (callTurn)
         {
             callTurn = false;
-            StartRoutine(RandomCall());
+            StartRoutine(strong ? StrongTurn() : RandomCall());
         }
     }
 
@@ -240,15 +242,7 @@ public sealed class PlayerAI : SeatPlayer
         {
             yield break;
         }
-        var r = Engine.Random.Range(1, 4);
-        if (r == 3)
-        {
-            Fold();
-        }
-        else
-        {
-            Call();
-        }
+        Take(CasualPolicy.OnCall(Engine.Random));
     }
 
     /// <summary>A computer seat's answer to a check turn: check two times in three, else raise a share of its bank.</summary>
@@ -260,40 +254,44 @@ public sealed class PlayerAI : SeatPlayer
         {
             yield break;
         }
-        var r = Engine.Random.Range(1, 3);
-        if (AnySeatBroke() || r != 2)
+        Take(CasualPolicy.OnCheck(Engine.Random, bank, AmountToCall, AnySeatBroke()));
+    }
+
+    /// <summary>A strong computer seat's answer to any turn: the strong policy's action on the table as it stands after the wait.</summary>
+    public IEnumerator<Wait> StrongTurn()
+    {
+        var turn = _turnNumber;
+        yield return Wait.Seconds(PlayerSettings.OpponentSeconds(Engine));
+        if (turn != _turnNumber || gameManager?.Strong is not { } strong)
         {
-            Check();
             yield break;
         }
-        var first = Engine.Random.Range(2, 9);
-        for (var i = 0; i < 9; i++)
-        {
-            var divisor = i == 0 ? first : i + 1;
-            var quotient = bank / divisor;
-            if (quotient >= AmountToCall)
-            {
-                // A share of 0 chips would leave the table waiting: act on the amount to call instead.
-                if (quotient > 0)
-                {
-                    Raise(quotient);
-                }
-                else if (AmountToCall > 0)
-                {
-                    Call();
-                }
-                else
-                {
-                    Check();
-                }
-                yield break;
-            }
-        }
-        Call();
+        Take(strong.Decide(gameManager.Core, seatId, gameManager.HandActions));
     }
 
     /// <summary>The chips image shows while the seat has chips out in the stage.</summary>
     internal void ShowChips() => SetChipsShown(bet > 0);
+
+    /// <summary>Takes a computer seat's decision through the same actions the controls use.</summary>
+    private void Take((SeatAction Action, int Amount) decision)
+    {
+        var (action, amount) = decision;
+        switch (action)
+        {
+            case SeatAction.Fold:
+                Fold();
+                break;
+            case SeatAction.Check:
+                Check();
+                break;
+            case SeatAction.Call:
+                Call();
+                break;
+            default:
+                Raise(action == SeatAction.AllIn ? bank : amount);
+                break;
+        }
+    }
 
     private bool Act(SeatAction action, int money) => gameManager != null && gameManager.Act(this, action, money);
 

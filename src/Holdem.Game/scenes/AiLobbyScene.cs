@@ -1,10 +1,14 @@
 using System.Numerics;
 using Holdem.Engine;
+using Holdem.Engine.Widgets;
 using Holdem.Game.Net;
+using Holdem.Game.Players;
+using Holdem.Game.Table;
+using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Scenes;
 
-/// <summary>The offline table choice: the bank and the button that opens the table against computer opponents.</summary>
+/// <summary>The offline table choice: the bank, the rule set and the opponents' strength, and the button that opens the table against computer opponents.</summary>
 public static class AiLobbyScene
 {
     public const string Name = "AI Lobby";
@@ -23,6 +27,23 @@ public static class AiLobbyScene
         var error = MenuKit.Text(engine, screen, "Error", new Vector2(0, 250), new Vector2(1100, 40), "", 24, MenuKit.Error);
         var lobby = screen.AddComponent<LobbyManager>();
         lobby.errorUI = error;
-        MenuKit.Action(engine, table, "Play AI", new Vector2(0, 40), new Vector2(320, 84), lobby.JoinAI, MenuKit.Green);
+        Button? rules = null;
+        Button? opponents = null;
+        rules = MenuKit.Action(engine, table, RulesCaption(engine), new Vector2(-140, -12), new Vector2(260, 46), () =>
+        {
+            OfflineTableChoice.SetRules(engine, OfflineTableChoice.Rules(engine) == RuleSet.Standard ? RuleSet.House : RuleSet.Standard);
+            rules!.Text = RulesCaption(engine);
+        });
+        opponents = MenuKit.Action(engine, table, OpponentsCaption(engine), new Vector2(140, -12), new Vector2(260, 46), () =>
+        {
+            var strong = OfflineTableChoice.Opponents(engine) == OpponentStrength.Strong;
+            OfflineTableChoice.SetOpponents(engine, strong ? OpponentStrength.Casual : OpponentStrength.Strong);
+            opponents!.Text = OpponentsCaption(engine);
+        });
+        MenuKit.Action(engine, table, "Play AI", new Vector2(0, 80), new Vector2(320, 84), lobby.JoinAI, MenuKit.Green);
     }
+
+    private static string RulesCaption(GameEngine engine) => "Rules: " + OfflineTableChoice.TableRulesOf(OfflineTableChoice.Rules(engine)).Label;
+
+    private static string OpponentsCaption(GameEngine engine) => "Opponents: " + OfflineTableChoice.OpponentsLabel(OfflineTableChoice.Opponents(engine));
 }

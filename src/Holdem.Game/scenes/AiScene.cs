@@ -43,6 +43,8 @@ public static class AiScene
         // At the origin, so positions under it are canvas positions.
         var canvas = engine.CreateObject("Canvas");
         BuildRoom(engine, canvas, art);
+        MenuKit.Text(engine, canvas, "Table Rules", TableCentre + new Vector2(0, 124), new Vector2(400, 26),
+            OfflineTableChoice.Label(OfflineTableChoice.Rules(engine), OfflineTableChoice.Opponents(engine)), 16, new Color(245, 215, 110, 170));
 
         // Created before the seats, so its frame step runs first in every frame.
         var manager = engine.CreateObject("Game Manager").AddComponent<GameManagerAI>();

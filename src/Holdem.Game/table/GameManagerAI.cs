@@ -1,6 +1,7 @@
 using Holdem.Engine.Routines;
 using Holdem.Game.Cards;
 using Holdem.Game.Players;
+using Holdem.Game.Strategy;
 using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Table;
@@ -34,6 +35,23 @@ public sealed class GameManagerAI : RoundEngine
     {
     }
 
+    /// <summary>The running hand's actions, as the strong opponents read them.</summary>
+    public HandActions HandActions { get; } = new();
+
+    /// <summary>The strong opponents' decisions, when the player chose them; null for casual opponents.</summary>
+    public StrongOpponent? Strong { get; private set; }
+
+    // The rule set and the opponents are the player's choice, read when the table opens.
+    protected override void Awake()
+    {
+        var rules = OfflineTableChoice.Rules(Engine);
+        Core = new TableCore(OfflineTableChoice.TableRulesOf(rules));
+        if (OfflineTableChoice.Opponents(Engine) == OpponentStrength.Strong)
+        {
+            Strong = new StrongOpponent(rules, (ulong)Engine.Random.Range(0, int.MaxValue));
+        }
+    }
+
     /// <summary>Whether the reset routine is waiting to deal the next hand.</summary>
     public bool IsResetting => _resetting;
 
@@ -45,7 +63,7 @@ public sealed class GameManagerAI : RoundEngine
         if (PlayerCount() > 1 && Core.Stage == Stage.Idle && !_resetting && Core.CanStartHand)
         {
             Engine.Log.Info("Starting new round");
-            if (Core.StartHand(DrawBigBlind()) == null)
+            if (Core.StartHand(Core.NextButtonSeat != 0 ? Core.NextButtonSeat : DrawBigBlind()) == null)
             {
                 History?.Started(Core);
             }
@@ -85,6 +103,7 @@ public sealed class GameManagerAI : RoundEngine
     public bool Act(PlayerAI seat, SeatAction action, int money)
     {
         var result = Core.Act(seat.seatId, action, money);
+        HandActions.Record(Core, seat.seatId, result);
         if (!result.Applied)
         {
             return false;
@@ -268,8 +287,30 @@ public sealed class GameManagerAI : RoundEngine
         }
         PlayerAt(Core.WinnerSeat)?.ShowCardCombination();
         History?.Ended(Core);
+        ShowWinners();
         Engine.FindFirst<RewardPlayer>()?.GiveRewardToPLayer();
         StartRoutine(ResetRound());
+    }
+
+    /// <summary>When the standard rules paid more than one seat (a split or a side pot), the winner panel names them all with what each was paid.</summary>
+    private void ShowWinners()
+    {
+        var winners = new List<string>();
+        foreach (var seat in Core.Seats)
+        {
+            if (seat.IsWinner)
+            {
+                winners.Add((PlayerAt(seat.SeatId)?.NameText ?? "seat " + seat.SeatId) + " " + seat.Won + "K");
+            }
+        }
+        var main = PlayerAt(Core.WinnerSeat);
+        var panel = Engine.FindFirst<CardCombinationUI>();
+        if (winners.Count < 2 || main == null || panel?.ui == null || main.cardCombinationValue >= main.cardCombinationStrings.Length)
+        {
+            return;
+        }
+        panel.ui.Text = "Winners " + string.Join(", ", winners) + "\n" + main.cardCombinationStrings[main.cardCombinationValue];
+        Engine.Log.Info("Winners " + string.Join(", ", winners));
     }
 
     private PlayerAI? PlayerAt(int seat)

@@ -52,6 +52,31 @@ public class LobbyFlowTests
     }
 
     [Theory]
+    [InlineData(0, 0, "House rules \u00b7 Casual opponents", false, false)]
+    [InlineData(1, 0, "Standard \u00b7 Casual opponents", true, false)]
+    [InlineData(1, 1, "Standard \u00b7 Strong opponents", true, true)]
+    [InlineData(2, 1, "House rules \u00b7 Strong opponents", false, true)]
+    public void The_offline_lobby_chooses_the_rules_and_the_opponents_and_the_table_shows_them(int rulesPresses, int opponentPresses, string label, bool standard, bool strong)
+    {
+        var game = At(AiLobbyScene.Name, 400_000);
+        for (var i = 0; i < rulesPresses; i++)
+        {
+            game.Click(i % 2 == 0 ? "Rules: House rules" : "Rules: Standard");
+        }
+        for (var i = 0; i < opponentPresses; i++)
+        {
+            game.Click("Opponents: Casual");
+        }
+        game.Click("Play AI");
+
+        Assert.Equal("AI", game.Scene);
+        Assert.Equal(label, game.Label("Table Rules").Text);
+        var table = game.Engine.FindFirst<Holdem.Game.Table.GameManagerAI>()!;
+        Assert.Equal(standard, table.Core.Rules.Standard);
+        Assert.Equal(strong, table.Strong != null);
+    }
+
+    [Theory]
     [InlineData("Ann", "Ann's table", "Ann AI table")]
     [InlineData("", "'s table", " AI table")]
     public void Room_names_are_the_nick_name_and_a_suffix(string nick, string table, string aiTable)

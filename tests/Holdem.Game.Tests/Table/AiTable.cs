@@ -14,9 +14,11 @@ internal sealed class AiTable
     public const int StartingStoredBank = 2_000_000;
     public const double Frame = 0.25;
 
-    public AiTable(int seed = 7)
+    /// <param name="choose">Stores the player's choices before the table opens.</param>
+    public AiTable(int seed = 7, Action<MemorySettings>? choose = null)
     {
         Settings.SetInt(SavedDataManager.BANK_KEY, StartingStoredBank);
+        choose?.Invoke(Settings);
         Game = new HeadlessGame(seed, Settings);
         Engine.Scenes.Register(AiScene.Name, AiScene.Build);
         Engine.Scenes.Register("AI Lobby", _ => { });

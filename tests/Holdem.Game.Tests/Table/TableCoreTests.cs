@@ -256,33 +256,45 @@ public sealed class TableCoreTests
             }
             var eligible = table.Seats.Where(s => s.HasCards && s.Bank > 0).ToArray();
             Assert.Null(table.StartHand(eligible[random.Next(eligible.Length)].SeatId));
-            while (table.HandRunning)
-            {
-                if (table.RoundComplete)
-                {
-                    var live = table.Seats.Where(s => s.CanAct).Select(s => s.Bet).Distinct().Count();
-                    Assert.True(live <= 1, "live seats with chips left end a round with different bets");
-                    if (!table.CommunityDealt && table.Stage == Stage.FirstRound)
-                    {
-                        Assert.Null(table.DealCommunity([table.UndealtCard(0), table.UndealtCard(1), table.UndealtCard(2), table.UndealtCard(3), table.UndealtCard(4)]));
-                    }
-                    Assert.Null(table.AdvanceStage());
-                    continue;
-                }
-                var action = (SeatAction)random.Next(1, 6);
-                var result = table.Act(table.TurnSeat, action, random.Next(-5, 60));
-                Assert.True(result.Applied || action == SeatAction.Check || action == SeatAction.Raise, result.Refusal);
-                Assert.Equal(total, table.TotalChips);
-                Assert.All(table.Seats, s => Assert.True(s.Bank >= 0));
-            }
+            PlayRandomly(table, random, total);
             Assert.True(table.WinnerSeat == 0 || table.SeatAt(table.WinnerSeat)!.IsWinner);
-            Assert.Null(table.ResetHand());
-            foreach (var seat in table.Seats)
-            {
-                var first = table.UndealtCard(random.Next(table.UndealtCount));
-                Assert.Null(table.DealHole(seat.SeatId, first, table.UndealtCard(random.Next(table.UndealtCount - 1), first)));
-            }
+            DealRandomly(table, random);
             Assert.Equal(total, table.TotalChips);
+        }
+    }
+
+    /// <summary>Plays the started hand to its end with seeded random actions, checking the chips and the closed rounds after each step.</summary>
+    internal static void PlayRandomly(TableCore table, Random random, long total)
+    {
+        while (table.HandRunning)
+        {
+            if (table.RoundComplete)
+            {
+                var live = table.Seats.Where(s => s.CanAct).Select(s => s.Bet).Distinct().Count();
+                Assert.True(live <= 1, "live seats with chips left end a round with different bets");
+                if (!table.CommunityDealt && table.Stage == Stage.FirstRound)
+                {
+                    Assert.Null(table.DealCommunity([table.UndealtCard(0), table.UndealtCard(1), table.UndealtCard(2), table.UndealtCard(3), table.UndealtCard(4)]));
+                }
+                Assert.Null(table.AdvanceStage());
+                continue;
+            }
+            var action = (SeatAction)random.Next(1, 6);
+            var result = table.Act(table.TurnSeat, action, random.Next(-5, 60));
+            Assert.True(result.Applied || action == SeatAction.Check || action == SeatAction.Raise, result.Refusal);
+            Assert.Equal(total, table.TotalChips);
+            Assert.All(table.Seats, s => Assert.True(s.Bank >= 0));
+        }
+    }
+
+    /// <summary>Resets the ended hand and deals every seat two random cards.</summary>
+    internal static void DealRandomly(TableCore table, Random random)
+    {
+        Assert.Null(table.ResetHand());
+        foreach (var seat in table.Seats)
+        {
+            var first = table.UndealtCard(random.Next(table.UndealtCount));
+            Assert.Null(table.DealHole(seat.SeatId, first, table.UndealtCard(random.Next(table.UndealtCount - 1), first)));
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Holdem.Game.Cards;
 
 namespace Holdem.Game.Table.Core;
@@ -43,6 +44,12 @@ public sealed class TableCore
     public int BigBlindSeat { get; private set; }
 
     public int SmallBlindSeat { get; private set; }
+
+    /// <summary>The standard rules' button: the seat a hand's blinds and turns are counted from; 0 before the first hand and under the house rules.</summary>
+    public int ButtonSeat { get; private set; }
+
+    /// <summary>The least a raise adds over the call: under the standard rules the last full raise of the round, at least the big blind; 1 under the house rules.</summary>
+    public int MinRaise { get; private set; }
 
     /// <summary>Hands started at this table; a hand's cards belong to its number.</summary>
     public int HandNumber { get; private set; }
@@ -292,20 +299,47 @@ public sealed class TableCore
     }
 
     /// <summary>
-    /// Starts a hand with the big blind at <paramref name="bigBlindSeat"/>: every other eligible
-    /// seat posts the small blind, in upward seat order, then the big blind posts; a blind is at
-    /// most the bank. The first turn goes to the first seat below the big blind that can act.
+    /// The seat the button moves to for the next hand under the standard rules: the first seat
+    /// below the last button that can be dealt in; 0 before the first hand, when the table draws it.
     /// </summary>
-    public string? StartHand(int bigBlindSeat)
+    public int NextButtonSeat
+    {
+        get
+        {
+            if (ButtonSeat == 0)
+            {
+                return 0;
+            }
+            for (var k = 1; k <= SeatWalk.SeatCount; k++)
+            {
+                var seat = SeatAt(SeatWalk.Down(ButtonSeat, k));
+                if (seat != null && IsEligible(seat))
+                {
+                    return seat.SeatId;
+                }
+            }
+            return 0;
+        }
+    }
+
+    /// <summary>
+    /// Starts a hand keyed on <paramref name="seatId"/>; a blind is at most the bank. Under the
+    /// house rules it is the big blind: every other eligible seat posts the small blind, in upward
+    /// seat order, then the big blind posts, and the first turn goes to the first seat below the
+    /// big blind that can act. Under the standard rules it is the button: the next seat below it
+    /// posts the small blind (heads-up the button itself), the one below that the big blind, and
+    /// the turn goes below the big blind (heads-up back to the button).
+    /// </summary>
+    public string? StartHand(int seatId)
     {
         if (!CanStartHand)
         {
             return "a hand starts only between hands with two seats holding cards and chips";
         }
-        var bigBlind = SeatAt(bigBlindSeat);
-        if (bigBlind == null || !IsEligible(bigBlind))
+        var keySeat = SeatAt(seatId);
+        if (keySeat == null || !IsEligible(keySeat))
         {
-            return $"seat {bigBlindSeat} cannot post the big blind";
+            return Rules.Standard ? $"seat {seatId} cannot hold the button" : $"seat {seatId} cannot post the big blind";
         }
         HandNumber++;
         HandContributions = 0;
@@ -321,29 +355,41 @@ public sealed class TableCore
             seat.Bet = 0;
             seat.PutIn = 0;
             seat.Call = seat.Check = seat.Fold = seat.IsWinner = false;
+            seat.Strength = seat.Won = 0;
+            seat.ActedAt = -1;
             seat.LastAction = SeatAction.None;
         }
         Stage = Stage.FirstRound;
-        BigBlindSeat = bigBlindSeat;
+        MinRaise = FirstMinRaise;
+        if (Rules.Standard)
+        {
+            PostStandardBlinds(keySeat);
+            return null;
+        }
+        BigBlindSeat = seatId;
         for (var k = 1; k <= SeatWalk.SeatCount; k++)
         {
-            var seat = SeatAt(SeatWalk.Up(bigBlindSeat, k));
-            if (seat is { InHand: true } && seat.SeatId != bigBlindSeat)
+            var seat = SeatAt(SeatWalk.Up(seatId, k));
+            if (seat is { InHand: true } && seat.SeatId != seatId)
             {
                 PutIn(seat, Math.Min(Rules.SmallBlind, seat.Bank));
                 SmallBlindSeat = seat.SeatId;
             }
         }
-        PutIn(bigBlind, Math.Min(Rules.BigBlind, bigBlind.Bank));
-        TurnSeat = bigBlindSeat;
-        PassTurn(bigBlindSeat, includeFrom: true);
+        PutIn(keySeat, Math.Min(Rules.BigBlind, keySeat.Bank));
+        TurnSeat = seatId;
+        PassTurn(seatId, includeFrom: true);
         return null;
     }
 
     /// <summary>
     /// The seat at <paramref name="seatId"/> acts on its turn. <paramref name="amount"/> is for a
     /// raise: the chips to put in now. A raise at or below the amount to call is taken as a call,
-    /// and one at or above the bank as all-in. A check with chips to call is refused.
+    /// and one at or above the bank as all-in. Under the standard rules a raise that adds less
+    /// than <see cref="MinRaise"/> over the call is raised to it, or all-in when the bank is short;
+    /// and a seat that has acted in the round may raise again only when the raises since add up
+    /// to a full raise (an all-in for less does not reopen the betting), else its raise is a call.
+    /// A check with chips to call is refused.
     /// </summary>
     public ActResult Act(int seatId, SeatAction action, int amount = 0)
     {
@@ -392,12 +438,18 @@ public sealed class TableCore
                 {
                     return ActResult.Refused($"a raise of {amount} puts nothing in");
                 }
-                if (amount <= toCall)
+                if (amount <= toCall || !MayRaise(seat))
                 {
                     result = CallOrAllIn(seat, toCall);
                     break;
                 }
                 var money = Math.Min(amount, seat.Bank);
+                if (Rules.Standard)
+                {
+                    money = Math.Min(seat.Bank, Math.Max(money, toCall + MinRaise));
+                    // Only a full raise sets the size the next one must match; an all-in for less does not.
+                    MinRaise = Math.Max(MinRaise, money - toCall);
+                }
                 if (seat.Bet + money > PreviousBet)
                 {
                     foreach (var other in _seats)
@@ -413,6 +465,7 @@ public sealed class TableCore
                 return ActResult.Refused($"{action} is not an action");
         }
         seat.LastAction = result.Action;
+        seat.ActedAt = Rules.Standard ? PreviousBet : -1;
         Moves++;
         Actions++;
         if (EndIfFoldedOut())
@@ -506,7 +559,16 @@ public sealed class TableCore
             return null;
         }
         Stage++;
-        PassTurn(TurnSeat);
+        MinRaise = FirstMinRaise;
+        if (Rules.Standard)
+        {
+            // After the first round the seat below the button acts first, the button last.
+            PassTurn(ButtonSeat, includeFrom: true);
+        }
+        else
+        {
+            PassTurn(TurnSeat);
+        }
         return null;
     }
 
@@ -524,6 +586,8 @@ public sealed class TableCore
             seat.PutIn = 0;
             seat.Call = seat.Check = seat.Fold = seat.IsWinner = seat.InHand = false;
             seat.Card1 = seat.Card2 = 0;
+            seat.Strength = seat.Won = 0;
+            seat.ActedAt = -1;
             seat.LastAction = SeatAction.None;
         }
         Array.Clear(_dealt);
@@ -576,12 +640,13 @@ public sealed class TableCore
     [
         (int)Stage, Pot, PreviousBet, TurnSeat, BigBlindSeat, SmallBlindSeat, HandNumber, (int)LastEnd, WinnerSeat, WinnerPaid,
         HandContributions, _shownAtFoldOut, _community[0], _community[1], _community[2], _community[3], _community[4],
+        ButtonSeat, MinRaise,
     ];
 
     /// <summary>Sets the table-wide values from <see cref="Header"/>'s order; false when one is out of range.</summary>
     internal bool SetHeader(ReadOnlySpan<int> values, long broughtIn, long takenOut)
     {
-        if (values.Length != 17 || !Enum.IsDefined((Stage)values[0]) || !Enum.IsDefined((HandEnd)values[7]))
+        if (values.Length != 19 || !Enum.IsDefined((Stage)values[0]) || !Enum.IsDefined((HandEnd)values[7]))
         {
             return false;
         }
@@ -597,7 +662,9 @@ public sealed class TableCore
         WinnerPaid = values[9];
         HandContributions = values[10];
         _shownAtFoldOut = values[11];
-        values[12..].CopyTo(_community);
+        values[12..17].CopyTo(_community);
+        ButtonSeat = values[17];
+        MinRaise = values[18];
         ChipsBroughtIn = broughtIn;
         ChipsTakenOut = takenOut;
         Array.Clear(_dealt);
@@ -616,6 +683,36 @@ public sealed class TableCore
     }
 
     private static bool IsEligible(TableSeat seat) => seat.HasCards && seat.Bank > 0;
+
+    private int FirstMinRaise => Rules.Standard ? Rules.BigBlind : 1;
+
+    private bool MayRaise(TableSeat seat) => seat.ActedAt < 0 || PreviousBet - seat.ActedAt >= MinRaise;
+
+    private void PostStandardBlinds(TableSeat button)
+    {
+        ButtonSeat = button.SeatId;
+        var small = EligibleCount == 2 ? button : NextInHand(button);
+        var big = NextInHand(small);
+        PutIn(small, Math.Min(Rules.SmallBlind, small.Bank));
+        PutIn(big, Math.Min(Rules.BigBlind, big.Bank));
+        SmallBlindSeat = small.SeatId;
+        BigBlindSeat = big.SeatId;
+        TurnSeat = big.SeatId;
+        PassTurn(big.SeatId, includeFrom: true);
+    }
+
+    /// <summary>The first seat below <paramref name="from"/> dealt into the hand; <paramref name="from"/> itself when it is the only one.</summary>
+    private TableSeat NextInHand(TableSeat from)
+    {
+        for (var k = 1; k < SeatWalk.SeatCount; k++)
+        {
+            if (SeatAt(SeatWalk.Down(from.SeatId, k)) is { InHand: true } seat)
+            {
+                return seat;
+            }
+        }
+        return from;
+    }
 
     // A lone decider that has not acted yet this stage still gets its check turn, unless nobody
     // is left to bet against it: then the board runs out.
@@ -675,6 +772,7 @@ public sealed class TableCore
             Pot += seat.Bet;
             seat.Bet = 0;
             seat.Call = seat.Check = false;
+            seat.ActedAt = -1;
         }
         PreviousBet = 0;
     }
@@ -698,17 +796,21 @@ public sealed class TableCore
         }
         _shownAtFoldOut = CommunityShown;
         CollectBets();
-        foreach (var seat in _seats)
+        if (last != null && Rules.Standard)
         {
-            seat.Call = seat.Check = seat.Fold = false;
+            PayPots(HandEnd.FoldOut);
         }
-        if (last != null)
+        else if (last != null)
         {
             Pay(last, HandEnd.FoldOut);
         }
         else
         {
             Refund();
+        }
+        foreach (var seat in _seats)
+        {
+            seat.Call = seat.Check = seat.Fold = false;
         }
         Stage = Rules.FoldOutStage;
         return true;
@@ -723,12 +825,25 @@ public sealed class TableCore
             {
                 continue;
             }
-            seat.CombinationValue = SeatEvaluation.BestCombination(seat.Card1, seat.Card2, cards[0], cards[1], cards[2], cards[3], cards[4]);
+            if (Rules.Standard)
+            {
+                seat.Strength = SevenCardEvaluator.Evaluate(seat.Card1, seat.Card2, cards[0], cards[1], cards[2], cards[3], cards[4]);
+                seat.CombinationValue = (int)SevenCardEvaluator.CategoryOf(seat.Strength);
+            }
+            else
+            {
+                seat.CombinationValue = SeatEvaluation.BestCombination(seat.Card1, seat.Card2, cards[0], cards[1], cards[2], cards[3], cards[4]);
+            }
             seat.Card1Value = CardCode.ValueOfCard(seat.Card1);
             seat.Card2Value = CardCode.ValueOfCard(seat.Card2);
         }
         Stage = Stage.Showdown;
-        var winner = Rules.ChooseWinner(_seats, IsOnTable);
+        if (Rules.Standard)
+        {
+            PayPots(HandEnd.Showdown);
+            return;
+        }
+        var winner = Rules.ChooseWinner!(_seats, IsOnTable);
         if (winner != null)
         {
             Pay(winner, HandEnd.Showdown);
@@ -743,6 +858,7 @@ public sealed class TableCore
     {
         winner.IsWinner = true;
         winner.Bank += Pot;
+        winner.Won = Pot;
         WinnerSeat = winner.SeatId;
         WinnerPaid = Pot;
         Pot = 0;
@@ -756,15 +872,180 @@ public sealed class TableCore
         {
             var back = Math.Min(seat.PutIn, Pot);
             seat.Bank += back;
+            seat.Won += back;
             Pot -= back;
         }
         if (_seats.Count > 0)
         {
             _seats[0].Bank += Pot;
+            _seats[0].Won += Pot;
             Pot = 0;
         }
         LastEnd = HandEnd.Refunded;
     }
+
+    /// <summary>
+    /// The standard rules' payout from the collected pot. The chips are cut into layers at each
+    /// seat's total put in: a layer goes to the best hands among the seats still in that put in
+    /// at least its top, split evenly with the odd chips to the first of them below the button.
+    /// Neighbouring layers with the same seats are one pot. A layer no seat still in reached
+    /// goes back to the seats that put it in (a bet nobody matched); chips of seats that left
+    /// join the main pot.
+    /// </summary>
+    private void PayPots(HandEnd end)
+    {
+        var dead = HandContributions;
+        foreach (var seat in _seats)
+        {
+            dead -= seat.PutIn;
+        }
+        int pending = 0, pendingSeats = 0, paidUpTo = 0;
+        WinnerSeat = 0;
+        while (true)
+        {
+            var level = NextLevel(paidUpTo);
+            if (level == 0)
+            {
+                break;
+            }
+            int layer = 0, eligible = 0, putters = 0;
+            foreach (var seat in _seats)
+            {
+                layer += Math.Min(seat.PutIn, level) - Math.Min(seat.PutIn, paidUpTo);
+                if (seat.PutIn >= level)
+                {
+                    putters++;
+                    eligible |= seat.Active ? SeatBit(seat) : 0;
+                }
+            }
+            if (eligible == 0)
+            {
+                ReturnLayer(paidUpTo, level);
+            }
+            else if (putters == 1 && dead == 0)
+            {
+                var back = SeatAt(BitOperations.TrailingZeroCount(eligible))!;
+                back.Bank += layer;
+                back.Won += layer;
+            }
+            else
+            {
+                if (eligible != pendingSeats && pending > 0)
+                {
+                    PayPot(pending, pendingSeats);
+                    pending = 0;
+                }
+                pendingSeats = eligible;
+                pending += layer + dead;
+                dead = 0;
+            }
+            paidUpTo = level;
+        }
+        if (pending > 0)
+        {
+            PayPot(pending, pendingSeats);
+        }
+        if (dead > 0)
+        {
+            // Nobody still in put anything in: the first seat still in takes the chips of those that left.
+            var first = FirstBelowButton(ActiveMask());
+            first.Bank += dead;
+            first.Won += dead;
+        }
+        Pot = 0;
+        WinnerPaid = SeatAt(WinnerSeat)?.Won ?? 0;
+        LastEnd = end;
+    }
+
+    /// <summary>The lowest total put in above <paramref name="level"/> by any seat; 0 when none is.</summary>
+    private int NextLevel(int level)
+    {
+        var next = 0;
+        foreach (var seat in _seats)
+        {
+            if (seat.PutIn > level && (next == 0 || seat.PutIn < next))
+            {
+                next = seat.PutIn;
+            }
+        }
+        return next;
+    }
+
+    private void ReturnLayer(int from, int to)
+    {
+        foreach (var seat in _seats)
+        {
+            var back = Math.Min(seat.PutIn, to) - Math.Min(seat.PutIn, from);
+            seat.Bank += back;
+            seat.Won += back;
+        }
+    }
+
+    /// <summary>One pot among the seats in <paramref name="eligible"/>: the strongest share it; the first winner is the hand's winner when none is named yet.</summary>
+    private void PayPot(int amount, int eligible)
+    {
+        var best = int.MinValue;
+        var winners = 0;
+        foreach (var seat in _seats)
+        {
+            if ((eligible & SeatBit(seat)) == 0)
+            {
+                continue;
+            }
+            if (seat.Strength > best)
+            {
+                best = seat.Strength;
+                winners = 0;
+            }
+            if (seat.Strength == best)
+            {
+                winners |= SeatBit(seat);
+            }
+        }
+        var count = BitOperations.PopCount((uint)winners);
+        var first = FirstBelowButton(winners);
+        foreach (var seat in _seats)
+        {
+            if ((winners & SeatBit(seat)) == 0)
+            {
+                continue;
+            }
+            var share = amount / count + (seat == first ? amount % count : 0);
+            seat.Bank += share;
+            seat.Won += share;
+            seat.IsWinner = true;
+        }
+        if (WinnerSeat == 0)
+        {
+            WinnerSeat = first.SeatId;
+        }
+    }
+
+    /// <summary>The first seat of <paramref name="mask"/> walking down from the button, the button itself last.</summary>
+    private TableSeat FirstBelowButton(int mask)
+    {
+        for (var k = 1; k <= SeatWalk.SeatCount; k++)
+        {
+            var seat = SeatAt(SeatWalk.Down(ButtonSeat, k));
+            if (seat != null && (mask & SeatBit(seat)) != 0)
+            {
+                return seat;
+            }
+        }
+        return _seats[0];
+    }
+
+    private int ActiveMask()
+    {
+        var mask = 0;
+        foreach (var seat in _seats)
+        {
+            mask |= seat.Active ? SeatBit(seat) : 0;
+        }
+        return mask;
+    }
+
+    private static int SeatBit(TableSeat seat) => 1 << seat.SeatId;
 
     private void MarkDealt(int card)
     {

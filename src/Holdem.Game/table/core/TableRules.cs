@@ -1,6 +1,6 @@
 namespace Holdem.Game.Table.Core;
 
-/// <summary>The choices a table's core takes: blinds, the stage a fold-out ends in, and the showdown's winner rule.</summary>
+/// <summary>The choices a table's core takes: the rule set, blinds, the stage a fold-out ends in, and the house rules' winner rule.</summary>
 public sealed class TableRules
 {
     /// <summary>The offline table: a fold-out ends in stage 6; the running best against the rival.</summary>
@@ -9,11 +9,18 @@ public sealed class TableRules
     /// <summary>The online table: a fold-out ends in stage 5; two pairs look at the table first.</summary>
     public static readonly TableRules Online = new(Stage.Showdown, OnlineWinnerRule.Choose);
 
-    public TableRules(Stage foldOutStage, Func<IReadOnlyList<TableSeat>, Func<int, bool>, TableSeat?> chooseWinner)
+    /// <summary>The offline table under the standard rules: the best hands share the pots they put into.</summary>
+    public static readonly TableRules OfflineStandard = new(Stage.FoldOut, null) { Set = RuleSet.Standard };
+
+    public TableRules(Stage foldOutStage, Func<IReadOnlyList<TableSeat>, Func<int, bool>, TableSeat?>? chooseWinner)
     {
         FoldOutStage = foldOutStage;
         ChooseWinner = chooseWinner;
     }
+
+    public RuleSet Set { get; init; } = RuleSet.House;
+
+    public bool Standard => Set == RuleSet.Standard;
 
     public int SmallBlind { get; init; } = 2;
 
@@ -21,6 +28,9 @@ public sealed class TableRules
 
     public Stage FoldOutStage { get; }
 
-    /// <summary>The showdown's winner among the seats in list order, given a test for a card value on the table.</summary>
-    public Func<IReadOnlyList<TableSeat>, Func<int, bool>, TableSeat?> ChooseWinner { get; }
+    /// <summary>The house rules' showdown winner among the seats in list order, given a test for a card value on the table; the standard rules compare strengths instead.</summary>
+    public Func<IReadOnlyList<TableSeat>, Func<int, bool>, TableSeat?>? ChooseWinner { get; }
+
+    /// <summary>The name the table shows for its rules.</summary>
+    public string Label => Standard ? "Standard" : "House rules";
 }

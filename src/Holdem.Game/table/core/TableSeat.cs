@@ -49,6 +49,15 @@ public sealed class TableSeat : ISeatHand
 
     public int Card2Value { get; internal set; }
 
+    /// <summary>The standard rules' showdown strength of the seat's best five of seven; 0 otherwise.</summary>
+    public int Strength { get; internal set; }
+
+    /// <summary>Under the standard rules, the highest stage bet when the seat last acted in this round; −1 before it acts.</summary>
+    public int ActedAt { get; internal set; } = -1;
+
+    /// <summary>Chips paid to the seat when the last hand ended: pots won and bets nobody matched.</summary>
+    public int Won { get; internal set; }
+
     /// <summary>What the seat did last in this stage, for the table to show.</summary>
     public SeatAction LastAction { get; internal set; }
 

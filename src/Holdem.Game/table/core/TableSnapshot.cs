@@ -9,8 +9,8 @@ namespace Holdem.Game.Table.Core;
 /// </summary>
 public static class TableSnapshot
 {
-    private const string Version = "t1";
-    private const int SeatFields = 14;
+    private const string Version = "t2";
+    private const int SeatFields = 15;
 
     public static string Write(TableCore table, long through)
     {
@@ -25,7 +25,7 @@ public static class TableSnapshot
             AppendAll(text,
             [
                 seat.SeatId, seat.Actor, seat.Bank, seat.Bet, seat.PutIn, Flags(seat), seat.Card1, seat.Card2,
-                seat.CombinationValue, seat.Card1Value, seat.Card2Value, (int)seat.LastAction, 0, 0,
+                seat.CombinationValue, seat.Card1Value, seat.Card2Value, (int)seat.LastAction, seat.Strength, seat.Won, seat.ActedAt,
             ]);
         }
         return text.ToString();
@@ -60,6 +60,9 @@ public static class TableSnapshot
             seat.Card1Value = v[9];
             seat.Card2Value = v[10];
             seat.LastAction = (SeatAction)v[11];
+            seat.Strength = v[12];
+            seat.Won = v[13];
+            seat.ActedAt = v[14];
         }
         var header = Numbers(parts[4]);
         return header != null && table.SetHeader(header, broughtIn, takenOut) ? (table, through) : null;
