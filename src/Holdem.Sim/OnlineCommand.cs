@@ -18,7 +18,7 @@ namespace Holdem.Sim;
 /// </summary>
 public static class OnlineCommand
 {
-    private const string Usage = "usage: online --peers P --hands N --seed S [--delay MS --jitter MS] [--server embedded|URL]";
+    private const string Usage = "usage: online --peers P --hands N --seed S [--delay MS --jitter MS] [--server embedded|URL] [--rules standard|house]";
 
     public static int Run(string[] args)
     {
@@ -28,6 +28,7 @@ public static class OnlineCommand
         var delayMs = 0.0;
         var jitterMs = 0.0;
         string? server = null;
+        var standard = false;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             var value = args[i + 1];
@@ -51,6 +52,14 @@ public static class OnlineCommand
                 case "--server":
                     server = value;
                     break;
+                case "--rules":
+                    if (value is not ("standard" or "house"))
+                    {
+                        Console.Error.WriteLine($"--rules takes standard or house; {Usage}");
+                        return 2;
+                    }
+                    standard = value == "standard";
+                    break;
                 default:
                     Console.Error.WriteLine($"unknown option {args[i]}; {Usage}");
                     return 2;
@@ -61,13 +70,13 @@ public static class OnlineCommand
             Console.Error.WriteLine("--peers takes 2 to 5 and --hands at least 1; " + Usage);
             return 2;
         }
-        var report = Play(peers, hands, seed, delayMs, jitterMs, server);
+        var report = Play(peers, hands, seed, delayMs, jitterMs, server, standard);
         Console.WriteLine(JsonSerializer.Serialize(report, new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower }));
         return report.Violations == 0 ? 0 : 1;
     }
 
     /// <summary>One run: over the in-process service with <paramref name="delayMs"/> and <paramref name="jitterMs"/>, or over SignalR.</summary>
-    public static OnlineReport Play(int peers, int hands, int seed, double delayMs, double jitterMs, string? server)
+    public static OnlineReport Play(int peers, int hands, int seed, double delayMs, double jitterMs, string? server, bool standard = false)
     {
         var counter = new CountingConnectionFactory.Counter();
         // Headless frames run far faster than real time, so a service this run starts admits more calls per second.
@@ -78,14 +87,14 @@ public static class OnlineCommand
             var salt = 0;
             IRoomConnectionFactory Link(HeadlessGame game) => new CountingConnectionFactory(
                 network.Link(game.Clock, new InProcessLink(delayMs / 1000, jitterMs / 1000, seed * 101 + ++salt)), counter);
-            return new OnlineRun(peers, hands, seed, Link, counter, realTime: false).Play("in-process");
+            return new OnlineRun(peers, hands, seed, Link, counter, realTime: false, standard).Play("in-process");
         }
         if (server == "embedded")
         {
             var handle = RoomServer.StartAsync(new RoomServiceSettings { Address = "127.0.0.1:0", Limits = limits }).GetAwaiter().GetResult();
             try
             {
-                return new OnlineRun(peers, hands, seed, _ => new CountingConnectionFactory(new Holdem.Net.SignalRRoomConnectionFactory(handle.Url), counter), counter, realTime: true)
+                return new OnlineRun(peers, hands, seed, _ => new CountingConnectionFactory(new Holdem.Net.SignalRRoomConnectionFactory(handle.Url), counter), counter, realTime: true, standard)
                     .Play("signalr " + handle.Url);
             }
             finally
@@ -93,7 +102,7 @@ public static class OnlineCommand
                 handle.DisposeAsync().AsTask().GetAwaiter().GetResult();
             }
         }
-        return new OnlineRun(peers, hands, seed, _ => new CountingConnectionFactory(new Holdem.Net.SignalRRoomConnectionFactory(server), counter), counter, realTime: true)
+        return new OnlineRun(peers, hands, seed, _ => new CountingConnectionFactory(new Holdem.Net.SignalRRoomConnectionFactory(server), counter), counter, realTime: true, standard)
             .Play("signalr " + server);
     }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using Holdem.Engine;
 using Holdem.Engine.Random;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Net;
 using Holdem.Game.Players;
 using Holdem.Game.Table;
 using Holdem.Game.Table.Core;
@@ -36,7 +37,7 @@ internal sealed class OnlineRun
     private readonly bool _realTime;
     private readonly List<OnlinePeer> _peers = [];
     private readonly List<string> _examples = [];
-    private readonly TypedLobby _lobby = new("holdemLobby", LobbyType.SqlLobby);
+    private readonly TypedLobby _lobby;
     private int _violations;
     private int _nextNick;
     private long _frames;
@@ -59,8 +60,10 @@ internal sealed class OnlineRun
     // Set once the first users are seated; later arrivals count as joins.
     private bool _seated;
 
-    public OnlineRun(int peers, int hands, int seed, Func<HeadlessGame, IRoomConnectionFactory> link, CountingConnectionFactory.Counter counter, bool realTime)
+    /// <param name="standard">At a standard-rules table (listed in its own lobby) instead of a house-rules one.</param>
+    public OnlineRun(int peers, int hands, int seed, Func<HeadlessGame, IRoomConnectionFactory> link, CountingConnectionFactory.Counter counter, bool realTime, bool standard = false)
     {
+        _lobby = new TypedLobby(standard ? OnlineTableChoice.StandardLobbyName : "holdemLobby", LobbyType.SqlLobby);
         _peerLimit = peers;
         _hands = hands;
         _link = link;
@@ -162,11 +165,12 @@ internal sealed class OnlineRun
         for (var attempt = 0; attempt < 3; attempt++)
         {
             var core = peer.Manager!.Core;
-            var free = peer.Engine.FindAll<Seat>().Select(s => s.id).Where(id => core.SeatAt(id) == null).ToList();
-            if (free.Count == 0)
+            // A user on its way out may still hold the last free seat: wait for it, bounded.
+            if (!Until(() => peer.Engine.FindAll<Seat>().Any(s => peer.Manager!.Core.SeatAt(s.id) == null), nick + " finds a free seat"))
             {
-                break;
+                return;
             }
+            var free = peer.Engine.FindAll<Seat>().Select(s => s.id).Where(id => core.SeatAt(id) == null).ToList();
             var seat = free[_random.Range(0, free.Count - 1)];
             peer.StoredAtSitting = peer.StoredBank;
             var marker = peer.Engine.FindAll<Seat>().First(s => s.id == seat);

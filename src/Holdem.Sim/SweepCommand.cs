@@ -11,7 +11,7 @@ namespace Holdem.Sim;
 /// </summary>
 public static class SweepCommand
 {
-    private const string Usage = "usage: sweep [--hands N] [--seeds S] [--first-seed S] [--parallel N]";
+    private const string Usage = "usage: sweep [--hands N] [--seeds S] [--first-seed S] [--parallel N] [--rules standard|house]";
     private const int MaxExamples = 10;
 
     private static readonly int[] Peers = [2, 3, 4, 5];
@@ -24,8 +24,14 @@ public static class SweepCommand
         var seeds = 5;
         var firstSeed = 1;
         var parallel = Environment.ProcessorCount;
+        var standard = false;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
+            if (args[i] == "--rules")
+            {
+                standard = args[i + 1] == "standard";
+                continue;
+            }
             var value = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             switch (args[i])
             {
@@ -52,7 +58,7 @@ public static class SweepCommand
         var handsPlayed = 0L;
         Parallel.ForEach(grid, new ParallelOptions { MaxDegreeOfParallelism = parallel }, run =>
         {
-            var report = OnlineCommand.Play(run.p, hands, run.s, run.d, run.j, server: null);
+            var report = OnlineCommand.Play(run.p, hands, run.s, run.d, run.j, server: null, standard);
             Interlocked.Add(ref handsPlayed, report.Hands);
             if (report.Violations > 0)
             {

@@ -18,6 +18,9 @@ internal sealed class TableWatch(string name, Action<string> violation)
 
     // The seats of the running hand as last seen: a seat paid at the end can leave in the same frame.
     private readonly List<TableSeat> _handSeats = [];
+
+    // The hand last seen running: a joiner that arrives after a hand ended cannot see who it paid.
+    private int _runningHand;
     private readonly List<TableSeat> _paidSeats = [];
 
     /// <summary>Hands that ended while watched, by showdown and by fold-out.</summary>
@@ -67,6 +70,7 @@ internal sealed class TableWatch(string name, Action<string> violation)
         {
             _handSeats.Clear();
             _handSeats.AddRange(table.Seats);
+            _runningHand = table.HandNumber;
         }
         if (table.HandOver)
         {
@@ -122,6 +126,10 @@ internal sealed class TableWatch(string name, Action<string> violation)
         if (winner != null && (!winner.InHand || (table.LastEnd == HandEnd.Showdown && winner.Fold)))
         {
             violation($"{name} hand {table.HandNumber}: seat {winner.SeatId} won without being in the hand");
+        }
+        if (_runningHand != table.HandNumber)
+        {
+            return;
         }
         // The seats at the payout: those still seated and those that left after being paid.
         _paidSeats.Clear();

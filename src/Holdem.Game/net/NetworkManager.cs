@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Table.Core;
 using Holdem.Net;
 
 namespace Holdem.Game.Net;
@@ -20,6 +21,9 @@ public sealed class NetworkManager : Component
     public bool debugMode;
     public readonly TypedLobby holdemLobby = new("holdemLobby", LobbyType.SqlLobby);
     public readonly TypedLobby aiLobby = new("aiLobby", LobbyType.SqlLobby);
+
+    /// <summary>Where the standard-rules tables are listed.</summary>
+    public readonly TypedLobby standardLobby = new(OnlineTableChoice.StandardLobbyName, LobbyType.SqlLobby);
     public string playerName = "";
     public bool createdAITable;
 
@@ -27,7 +31,7 @@ public sealed class NetworkManager : Component
     public Label? errorUI;
 
     private IRoomService? _rooms;
-    private bool _joinRandomInLobby;
+    private TypedLobby? _joinRandomInLobby;
     private ClientState _shownState = (ClientState)(-1);
     private string _stateName = "";
 
@@ -95,7 +99,7 @@ public sealed class NetworkManager : Component
         {
             return;
         }
-        _rooms.CreateRoom(_rooms.NickName + "'s table", new RoomOptions { MaxPlayers = 5, PublishUserId = true }, holdemLobby);
+        _rooms.CreateRoom(_rooms.NickName + "'s table", new RoomOptions { MaxPlayers = 5, PublishUserId = true }, ChosenLobby);
     }
 
     public void CreateAIRoom()
@@ -109,8 +113,9 @@ public sealed class NetworkManager : Component
     }
 
     /// <summary>
-    /// Joins an open online table. Back from a table the client is at the master in no lobby, so
-    /// the join goes through the online lobby first.
+    /// Joins an open online table of the chosen rules. Back from a table the client is at the
+    /// master in no lobby, and the rules' tables are listed in their own lobby, so the join goes
+    /// through that lobby first.
     /// </summary>
     public void JoinRandomRoom()
     {
@@ -118,14 +123,18 @@ public sealed class NetworkManager : Component
         {
             return;
         }
-        if (_rooms.CurrentLobby?.Name != holdemLobby.Name)
+        var lobby = ChosenLobby;
+        if (_rooms.CurrentLobby?.Name != lobby.Name)
         {
-            _joinRandomInLobby = true;
-            _rooms.JoinLobby(holdemLobby);
+            _joinRandomInLobby = lobby;
+            _rooms.JoinLobby(lobby);
             return;
         }
         _rooms.JoinRandomRoom();
     }
+
+    /// <summary>The lobby of the online tables of the player's chosen rules.</summary>
+    private TypedLobby ChosenLobby => OnlineTableChoice.Rules(Engine) == RuleSet.Standard ? standardLobby : holdemLobby;
 
     /// <summary>Not connected, or still trying, which may take as long as the service takes to answer.</summary>
     private static bool IsOffline(ClientState state) => state is ClientState.NotConnected or ClientState.ConnectingToMaster;
@@ -144,9 +153,9 @@ public sealed class NetworkManager : Component
     private void OnJoinedLobby()
     {
         var current = _rooms!.CurrentLobby;
-        if (_joinRandomInLobby && ReferenceEquals(current, holdemLobby))
+        if (_joinRandomInLobby != null && ReferenceEquals(current, _joinRandomInLobby))
         {
-            _joinRandomInLobby = false;
+            _joinRandomInLobby = null;
             _rooms.JoinRandomRoom();
             return;
         }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Holdem.Engine;
+using Holdem.Engine.Widgets;
 using Holdem.Game.Net;
+using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Scenes;
 
@@ -26,7 +28,16 @@ public static class HoldemLobbyScene
         var tables = MenuKit.Box(engine, screen, "Online Tables", new Vector2(0, 55), new Vector2(640, 330));
         MenuKit.Heading(engine, tables, "Heading", new Vector2(0, -125), new Vector2(580, 44), "Online tables of up to 5 players", 30);
         MenuKit.Text(engine, tables, "Stake", new Vector2(0, -80), new Vector2(580, 36), "Buy-in 500K \u2022 blinds 2K / 4K", 22, MenuKit.Soft);
-        MenuKit.Action(engine, tables, "Create Table", new Vector2(0, 0), new Vector2(340, 78), lobby.CreateTable, MenuKit.Green);
-        MenuKit.Action(engine, tables, "Join Random Table", new Vector2(0, 98), new Vector2(340, 78), lobby.JoinRandomTable);
+        Button? rules = null;
+        rules = MenuKit.Action(engine, tables, RulesCaption(engine), new Vector2(0, -34), new Vector2(300, 40), () =>
+        {
+            OnlineTableChoice.SetRules(engine, OnlineTableChoice.Rules(engine) == RuleSet.Standard ? RuleSet.House : RuleSet.Standard);
+            rules!.Text = RulesCaption(engine);
+        });
+        MenuKit.Action(engine, tables, "Create Table", new Vector2(0, 30), new Vector2(340, 70), lobby.CreateTable, MenuKit.Green);
+        MenuKit.Action(engine, tables, "Join Random Table", new Vector2(0, 115), new Vector2(340, 70), lobby.JoinRandomTable);
     }
+
+    private static string RulesCaption(GameEngine engine) =>
+        "Rules: " + (OnlineTableChoice.Rules(engine) == RuleSet.Standard ? TableRules.OnlineStandard : TableRules.Online).Label;
 }

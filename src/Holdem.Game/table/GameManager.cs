@@ -76,6 +76,8 @@ public sealed class GameManager : RoundEngine
     {
         _view = GameObject.GetComponent<NetworkView>();
         _client = Engine.TryGet<RoomClient>();
+        // The room's lobby holds its rules, so every peer of the room plays the same ones.
+        Core = new TableCore(OnlineTableChoice.RulesOf(_client?.CurrentLobby));
     }
 
     protected override void Start()
@@ -478,7 +480,8 @@ public sealed class GameManager : RoundEngine
         {
             if (Core.CanStartHand && (AllDealt() || Engine.Time.Time - _idleSince >= DealWaitSeconds))
             {
-                var bigBlind = DrawBigBlind();
+                // The house rules draw the big blind; the standard rules move the button a seat a hand.
+                var bigBlind = Core.Rules.Standard && Core.NextButtonSeat != 0 ? Core.NextButtonSeat : DrawBigBlind();
                 var player = PlayerOf(bigBlind);
                 if (player?.View != null)
                 {
@@ -561,7 +564,7 @@ public sealed class GameManager : RoundEngine
         {
             return;
         }
-        var read = TableSnapshot.Read(call.Text ?? "", TableRules.Online);
+        var read = TableSnapshot.Read(call.Text ?? "", Core.Rules);
         if (read == null)
         {
             Drop(call, "not a table snapshot");
@@ -591,7 +594,7 @@ public sealed class GameManager : RoundEngine
     /// <summary>The seats as this peer's held calls had them at <paramref name="through"/>, from the seats the join's snapshot gave.</summary>
     private TableCore SeatsAt(long through)
     {
-        var seats = new TableCore(TableRules.Online);
+        var seats = new TableCore(Core.Rules);
         foreach (var seat in Core.Seats)
         {
             seats.Sit(seat.SeatId, seat.Actor, 0);

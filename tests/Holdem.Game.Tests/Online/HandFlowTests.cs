@@ -74,4 +74,29 @@ public sealed class HandFlowTests
         Assert.Equal((8, 8), (core.HandContributions, core.WinnerPaid));
         Assert.Equal(1500, table[0].Players.Sum(p => p.bank));
     }
+
+    [Fact]
+    public void A_standard_table_plays_the_standard_rules_on_every_peer_and_a_house_joiner_never_lands_there()
+    {
+        var table = new OnlineTable().Standard();
+        table.Join("Ann", 1);
+        table.Join("Ben", 3);
+        table.PlayUntil(() => table.All(p => p.Manager!.Core.HandNumber >= 3), 60 * 60 * 3, "three standard hands");
+        Assert.All(table.Peers, p => Assert.True(p.Manager!.Core.Rules.Standard));
+        table.StepUntil(() => table.Peers.Select(OnlineTable.Core).Distinct().Count() == 1, 600, "the peers agree");
+        Assert.Equal(1000, table[0].Manager!.Core.TotalChips);
+
+        // A player choosing the house rules searches the house-rules lobby: the standard table is not offered.
+        var house = new TablePeer("Cid", game => table.Network!.Link(game.Clock, new Holdem.Server.InProcess.InProcessLink()), 99);
+        table.Peers.Add(house);
+        house.Client.ConnectToMaster("1.0");
+        table.StepUntil(() => house.Client.State == Holdem.Net.ClientState.ConnectedToMaster, 600, "Cid connects");
+        house.Client.JoinLobby(new Holdem.Net.TypedLobby("holdemLobby", Holdem.Net.LobbyType.SqlLobby));
+        table.StepUntil(() => house.Client.State == Holdem.Net.ClientState.JoinedLobby, 600, "Cid joins the house-rules lobby");
+        var failed = "";
+        house.Client.OnJoinRandomFailed += reason => failed = reason;
+        house.Client.JoinRandomRoom();
+        table.StepUntil(() => failed.Length > 0 || house.Client.InRoom, 600, "Cid's random join is answered");
+        Assert.False(house.Client.InRoom);
+    }
 }

@@ -16,7 +16,7 @@ internal sealed class OnlineTable
 {
     private readonly Func<HeadlessGame, int, IRoomConnectionFactory> _link;
     private readonly bool _realTime;
-    private readonly TypedLobby _lobby = new("holdemLobby", LobbyType.SqlLobby);
+    private TypedLobby _lobby = new("holdemLobby", LobbyType.SqlLobby);
     private int _seed = 10;
 
     /// <summary>Over the in-process service, every delivery delayed by <paramref name="delaySeconds"/> plus up to <paramref name="jitterSeconds"/> of each receiver's clock.</summary>
@@ -36,6 +36,13 @@ internal sealed class OnlineTable
 
     /// <summary>The in-process service, for a member that speaks the wire without the game's client; null over a real server.</summary>
     public InProcessRoomNetwork? Network { get; }
+
+    /// <summary>Seats every later joiner at a standard-rules table, listed in that lobby.</summary>
+    public OnlineTable Standard()
+    {
+        _lobby = new TypedLobby(Holdem.Game.Net.OnlineTableChoice.StandardLobbyName, LobbyType.SqlLobby);
+        return this;
+    }
 
     public static RoomLimits FastLimits => new() { CallsPerSecond = 1e6, CallBurst = 1e6 };
 

@@ -9,6 +9,9 @@ public sealed class TableRules
     /// <summary>The online table: a fold-out ends in stage 5; two pairs look at the table first.</summary>
     public static readonly TableRules Online = new(Stage.Showdown, OnlineWinnerRule.Choose);
 
+    /// <summary>The online table under the standard rules.</summary>
+    public static readonly TableRules OnlineStandard = new(Stage.Showdown, null) { Set = RuleSet.Standard };
+
     /// <summary>The offline table under the standard rules: the best hands share the pots they put into.</summary>
     public static readonly TableRules OfflineStandard = new(Stage.FoldOut, null) { Set = RuleSet.Standard };
 
