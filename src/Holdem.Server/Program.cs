@@ -16,8 +16,9 @@ public static class Program
         var settings = configuration.GetSection("RoomService").Get<RoomServiceSettings>() ?? new RoomServiceSettings();
         if (settings.LogFile is { Length: > 0 } logFile)
         {
-            // Set before the host is built, so its console logger writes here too.
-            var log = new StreamWriter(new FileStream(logFile, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            // Set before the host is built, so its console logger writes here too. Shared for
+            // writing: services on other ports may append to the same file.
+            var log = new StreamWriter(new FileStream(logFile, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             Console.SetOut(log);
             Console.SetError(log);
         }
