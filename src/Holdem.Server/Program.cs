@@ -11,6 +11,8 @@ public static class Program
         var configuration = new ConfigurationBuilder()
             .SetBasePath(AppContext.BaseDirectory)
             .AddJsonFile("appsettings.json", optional: true)
+            // Secrets such as the Redis password come from the environment (RoomService__Cluster__Redis), not the command line.
+            .AddEnvironmentVariables()
             .AddCommandLine(args)
             .Build();
         var settings = configuration.GetSection("RoomService").Get<RoomServiceSettings>() ?? new RoomServiceSettings();
