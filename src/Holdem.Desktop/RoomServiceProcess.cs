@@ -42,6 +42,9 @@ internal static class RoomServiceProcess
             start.ArgumentList.Add(DotnetHost());
         }
         start.ArgumentList.Add(server);
+        // A few local players need no heap per processor: the workstation collector keeps the
+        // background service small on a player's machine.
+        start.Environment["DOTNET_gcServer"] = "0";
         start.ArgumentList.Add($"--RoomService:Address={address}");
         start.ArgumentList.Add($"--RoomService:IdleStopSeconds={IdleStopSeconds}");
         start.ArgumentList.Add($"--RoomService:LogFile={Path.Combine(logDirectory, LogFileName)}");

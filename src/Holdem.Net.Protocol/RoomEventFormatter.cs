@@ -13,6 +13,9 @@ public sealed class RoomEventFormatter : IMessagePackFormatter<RoomEvent?>
 {
     private const int Members = 10;
 
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? _scratch;
+
     public void Serialize(ref MessagePackWriter writer, RoomEvent? value, MessagePackSerializerOptions options)
     {
         if (value == null)
@@ -23,12 +26,16 @@ public sealed class RoomEventFormatter : IMessagePackFormatter<RoomEvent?>
         var encoded = value.Encoded;
         if (encoded == null)
         {
-            var buffer = new ArrayBufferWriter<byte>(64);
+            // One scratch buffer per thread, taken while in use: a joiner's snapshot holds events too.
+            var buffer = _scratch ?? new ArrayBufferWriter<byte>(256);
+            _scratch = null;
+            buffer.ResetWrittenCount();
             var inner = writer.Clone(buffer);
             Write(ref inner, value, options);
             inner.Flush();
             encoded = buffer.WrittenSpan.ToArray();
             value.Encoded = encoded;
+            _scratch = buffer;
         }
         writer.WriteRaw(encoded);
     }

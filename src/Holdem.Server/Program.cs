@@ -11,13 +11,16 @@ public static class Program
         var configuration = new ConfigurationBuilder()
             .SetBasePath(AppContext.BaseDirectory)
             .AddJsonFile("appsettings.json", optional: true)
+            // Secrets such as the Redis password come from the environment (RoomService__Cluster__Redis), not the command line.
+            .AddEnvironmentVariables()
             .AddCommandLine(args)
             .Build();
         var settings = configuration.GetSection("RoomService").Get<RoomServiceSettings>() ?? new RoomServiceSettings();
         if (settings.LogFile is { Length: > 0 } logFile)
         {
-            // Set before the host is built, so its console logger writes here too.
-            var log = new StreamWriter(new FileStream(logFile, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            // Set before the host is built, so its console logger writes here too. Shared for
+            // writing: services on other ports may append to the same file.
+            var log = new StreamWriter(new FileStream(logFile, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             Console.SetOut(log);
             Console.SetError(log);
         }

@@ -6,8 +6,12 @@ using System.Diagnostics;
 
 namespace Holdem.Desktop.Tests;
 
-public sealed class RoomServiceConnectionTests
+public sealed class RoomServiceConnectionTests : IDisposable
 {
+    private readonly TemporaryHome _home = new();
+
+    public void Dispose() => _home.Dispose();
+
     [Fact]
     public async Task A_taken_port_that_does_not_answer_is_asked_again_then_named_in_one_line()
     {
@@ -46,6 +50,9 @@ public sealed class RoomServiceConnectionTests
             started = int.Parse(line.Split("(process ")[1].Split(')')[0], System.Globalization.CultureInfo.InvariantCulture);
             Assert.NotEqual(Environment.ProcessId, started);
 
+            var serviceLog = await File.ReadAllTextAsync(Path.Combine(_home.Path, RoomServiceProcess.LogFileName));
+            Assert.Contains($"Room service listening on {url}", serviceLog);
+
             await second.EnsureRunningAsync();
             ((IFrameHook)second).OnFrame();
             Assert.Equal([$"Using the room service at {url}"], secondLog.Messages);
@@ -72,10 +79,10 @@ public sealed class RoomServiceConnectionTests
         Assert.Equal(["Using the room service at http://192.0.2.7:7750"], log.Messages);
     }
 
-    private static (RoomServiceConnection Rooms, CaptureLogSink Log) Connection(string url)
+    private (RoomServiceConnection Rooms, CaptureLogSink Log) Connection(string url)
     {
         var capture = new CaptureLogSink();
-        return (new RoomServiceConnection(url, new Log(capture), Path.GetTempPath()), capture);
+        return (new RoomServiceConnection(url, new Log(capture), _home.Path), capture);
     }
 
     private static async Task AcceptForever(TcpListener listener, List<Socket> held)

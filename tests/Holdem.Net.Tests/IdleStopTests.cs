@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Holdem.Server.Hosting;
 
 namespace Holdem.Net.Tests;
@@ -29,53 +26,29 @@ public sealed class IdleStopTests
     [Fact]
     public async Task The_server_process_stays_while_a_client_is_connected_and_exits_once_idle()
     {
-        var port = FreePort();
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(typeof(RoomServer).Assembly.Location);
-        start.ArgumentList.Add($"--RoomService:Address=127.0.0.1:{port}");
-        start.ArgumentList.Add("--RoomService:IdleStopSeconds=1");
-        using var server = Process.Start(start)!;
-        var output = server.StandardOutput.ReadToEndAsync();
-        try
+        using var server = ServerProcess.Start("--RoomService:IdleStopSeconds=1");
+        var peer = new Peer(new SignalRRoomConnectionFactory(server.Url), "Ann");
+        Net.StepUntil(() =>
         {
-            var peer = new Peer(new SignalRRoomConnectionFactory($"http://127.0.0.1:{port}"), "Ann");
-            Net.StepUntil(() =>
+            if (peer.Client.State == ClientState.NotConnected)
             {
-                if (peer.Client.State == ClientState.NotConnected)
-                {
-                    peer.Client.ConnectToMaster("1.0");
-                }
-                return peer.Client.State == ClientState.ConnectedToMaster;
-            }, "connected to the server process", peer);
-
-            // Three idle periods while connected: the service must still be there.
-            for (var i = 0; i < 30; i++)
-            {
-                peer.Game.Step();
-                Thread.Sleep(100);
+                peer.Client.ConnectToMaster("1.0");
             }
-            Assert.False(server.HasExited, "the service stopped under a connected client");
-            Assert.Equal(ClientState.ConnectedToMaster, peer.Client.State);
+            return peer.Client.State == ClientState.ConnectedToMaster;
+        }, "connected to the server process", peer);
 
-            peer.Client.Disconnect();
-            Assert.True(server.WaitForExit(Net.Timeout), "the idle service did not stop");
-            Assert.Equal(0, server.ExitCode);
-            Assert.Contains("No connection for 1 s: the room service stops", await output);
-        }
-        finally
+        // Three idle periods while connected: the service must still be there.
+        for (var i = 0; i < 30; i++)
         {
-            if (!server.HasExited)
-            {
-                server.Kill();
-            }
+            peer.Game.Step();
+            Thread.Sleep(100);
         }
-    }
+        Assert.False(server.Process.HasExited, "the service stopped under a connected client");
+        Assert.Equal(ClientState.ConnectedToMaster, peer.Client.State);
 
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
+        peer.Client.Disconnect();
+        Assert.True(server.Process.WaitForExit(Net.Timeout), "the idle service did not stop");
+        Assert.Equal(0, server.Process.ExitCode);
+        Assert.Contains("No connection for 1 s: the room service stops", await server.Output);
     }
 }

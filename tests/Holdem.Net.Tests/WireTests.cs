@@ -28,7 +28,8 @@ public sealed class WireTests
                 Seq = 9,
                 Actors = [new ActorInfo(1, "Ann", null), new ActorInfo(2, "", "id")],
                 Objects = [new ObjectInfo(1001, 1, "Player", 1.5f, -2f)],
-                Log = [call],
+                // The second logged call is first encoded inside the snapshot's own encoding.
+                Log = [call, new RoomEvent { Kind = RoomEventKind.Call, Seq = 4, Sender = 1, ViewId = 1001, Text = "Fold_RPC", Args = [false] }],
             },
         };
 
@@ -42,7 +43,9 @@ public sealed class WireTests
         var snapshot = back[1].Event.Snapshot!;
         Assert.Equal(joined.Snapshot.Actors, snapshot.Actors);
         Assert.Equal(joined.Snapshot.Objects, snapshot.Objects);
-        Assert.Equal("SetSeatId", Assert.Single(snapshot.Log).Text);
+        Assert.Equal(["SetSeatId", "Fold_RPC"], snapshot.Log.Select(e => e.Text));
+        Assert.Equal([false], snapshot.Log[1].Args!);
+        Assert.Equal(1001, snapshot.Log[1].ViewId);
     }
 
     [Fact]

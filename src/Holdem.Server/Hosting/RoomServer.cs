@@ -41,6 +41,10 @@ public static class RoomServer
         builder.Services.AddHostedService<IdleStop>();
         builder.Services.AddSingleton<RoomMetrics>();
         builder.Services.AddSingleton<RoomServiceGauges>();
+        if (settings.Cluster.Enabled)
+        {
+            ClusterNode.Configure(builder, settings.Cluster);
+        }
         builder.Services.AddOpenTelemetry().ConfigureResource(resource => resource.AddService(ServiceName)).WithMetrics(metrics => metrics
             .AddMeter(RoomMetrics.MeterName)
             .AddView(RoomMetrics.LatencyName, new ExplicitBucketHistogramConfiguration { Boundaries = LatencyBuckets })

@@ -5,10 +5,7 @@ namespace Holdem.Server.Hosting;
 /// <summary>The service's levels, read each time the figures are collected: connections, rooms, players, buffered calls and bytes, nodes.</summary>
 public sealed class RoomServiceGauges
 {
-    /// <summary>This service runs as one node; a cluster would report its membership here.</summary>
-    public const int Nodes = 1;
-
-    public RoomServiceGauges(RoomMetrics metrics, ILobbyDirectory directory, ConnectionCount connections)
+    public RoomServiceGauges(RoomMetrics metrics, ILobbyDirectory directory, ConnectionCount connections, IServiceProvider services)
     {
         var meter = metrics.Meter;
         meter.CreateObservableGauge("holdem.connections", () => connections.Open, "{connection}", "Open client connections");
@@ -16,6 +13,6 @@ public sealed class RoomServiceGauges
         meter.CreateObservableGauge("holdem.players", () => directory.Rooms.Sum(r => r.PlayerCount), "{player}", "Players in rooms");
         meter.CreateObservableGauge("holdem.buffered.calls", () => directory.Rooms.Sum(r => (long)r.Buffered.Calls), "{call}", "Buffered calls held for late joiners");
         meter.CreateObservableGauge("holdem.buffered.bytes", () => directory.Rooms.Sum(r => r.Buffered.Bytes), "By", "Estimated size of the buffered calls");
-        meter.CreateObservableGauge("holdem.cluster.nodes", () => Nodes, "{node}", "Nodes of the service's cluster");
+        meter.CreateObservableGauge("holdem.cluster.nodes", () => ClusterNode.ActiveNodes(services), "{node}", "Active nodes of the service's cluster, as this node sees them");
     }
 }

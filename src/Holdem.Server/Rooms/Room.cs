@@ -17,7 +17,6 @@ public sealed class Room
     private readonly ConcurrentQueue<PostedCall> _mailbox = new();
     private readonly Action<Session, Reply> _refused;
     private readonly RoomMetrics _metrics;
-    private int _applying;
     private readonly List<Session> _members = [];
     private readonly List<RoomObject> _objects = [];
     private readonly Dictionary<string, string> _callNames = new(StringComparer.Ordinal);
@@ -27,6 +26,7 @@ public sealed class Room
     private int _nextActor;
     private volatile int _playerCount;
     private volatile bool _closed;
+    private int _applying;
 
     /// <param name="refused">Told of a call the room refuses, on whichever thread applies it.</param>
     public Room(string name, LobbyKey lobby, int maxPlayers, bool publishUserId, int maxCallNames, Action<Session, Reply> refused, RoomMetrics metrics)

@@ -12,6 +12,8 @@ public sealed class RoomServiceSettings
 
     public RoomLimits Limits { get; set; } = new();
 
+    public ClusterSettings Cluster { get; set; } = new();
+
     /// <summary>Also serve the bare relay the load benchmark compares against.</summary>
     public bool Relay { get; set; }
 

@@ -1,0 +1,33 @@
+namespace Holdem.Server.Rooms;
+
+/// <summary>
+/// Whether the service runs as one process (the default) or as a node of an Orleans cluster
+/// (section "RoomService:Cluster"): "localhost" for the nodes of one machine, whose first node
+/// (its silo port is <see cref="PrimaryPort"/>) keeps the membership, or "redis" for nodes on
+/// several machines that share the membership through <see cref="Redis"/>.
+/// </summary>
+public sealed class ClusterSettings
+{
+    public const string Localhost = "localhost";
+    public const string RedisMode = "redis";
+
+    /// <summary>"" (one process), "localhost" or "redis".</summary>
+    public string Mode { get; set; } = "";
+
+    /// <summary>Names the cluster: nodes join only nodes of the same id.</summary>
+    public string ClusterId { get; set; } = "holdem";
+
+    /// <summary>The port nodes talk to each other on.</summary>
+    public int SiloPort { get; set; } = 11111;
+
+    /// <summary>The port Orleans clients would use; no game client does.</summary>
+    public int GatewayPort { get; set; } = 30000;
+
+    /// <summary>With "localhost": the silo port of the node that keeps the membership.</summary>
+    public int PrimaryPort { get; set; } = 11111;
+
+    /// <summary>With "redis": the Redis connection, such as "redis.example:6379,password=..." (the password from the environment or a secrets store, never a file in the repository).</summary>
+    public string Redis { get; set; } = "";
+
+    public bool Enabled => Mode.Length > 0;
+}

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Holdem.Server.Hosting;
+
+namespace Holdem.Net.Tests;
+
+/// <summary>The built room service as a process of its own on a free loopback port, killed when disposed if still running.</summary>
+public sealed class ServerProcess : IDisposable
+{
+    private ServerProcess(Process process, string url)
+    {
+        Process = process;
+        Url = url;
+        // Both streams are read, so a service that writes much never blocks on a full pipe.
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        Output = Task.WhenAll(output, errors).ContinueWith(_ => output.Result + errors.Result, TaskScheduler.Default);
+    }
+
+    public Process Process { get; }
+
+    public string Url { get; }
+
+    /// <summary>Everything the service writes, once it has ended.</summary>
+    public Task<string> Output { get; }
+
+    /// <summary>Starts the service with these settings (such as "--RoomService:IdleStopSeconds=1").</summary>
+    public static ServerProcess Start(params string[] settings)
+    {
+        var port = FreePort();
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(typeof(RoomServer).Assembly.Location);
+        start.ArgumentList.Add($"--RoomService:Address=127.0.0.1:{port}");
+        foreach (var setting in settings)
+        {
+            start.ArgumentList.Add(setting);
+        }
+        return new ServerProcess(Process.Start(start)!, $"http://127.0.0.1:{port}");
+    }
+
+    public static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    public void Dispose()
+    {
+        if (!Process.HasExited)
+        {
+            Process.Kill();
+            Process.WaitForExit();
+        }
+        Process.Dispose();
+    }
+}
