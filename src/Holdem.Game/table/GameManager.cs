@@ -222,6 +222,27 @@ public sealed class GameManager : RoundEngine
             }
             PlaceOnSeat(player, seats);
         }
+        FreeMarkersOfLeftSeats(seats);
+    }
+
+    /// <summary>
+    /// A seat that its user left can be taken again: while the local user has no seat and asks
+    /// for none, the marker of every seat the table holds free is pressable.
+    /// </summary>
+    private void FreeMarkersOfLeftSeats(IReadOnlyList<Seat> seats)
+    {
+        if (!Synced || LocalActor == 0 || LocalSeat != null || _inFlight > 0)
+        {
+            return;
+        }
+        for (var i = 0; i < seats.Count; i++)
+        {
+            var button = seats[i].GameObject.GetComponent<Holdem.Engine.Widgets.Button>();
+            if (button is { Enabled: false } && Core.SeatAt(seats[i].id) == null)
+            {
+                seats[i].EnableSeat();
+            }
+        }
     }
 
     /// <summary>Leaves the table: a seated user leaves it in the room's order first and is settled from the table it leaves.</summary>

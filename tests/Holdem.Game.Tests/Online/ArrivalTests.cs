@@ -87,4 +87,22 @@ public sealed class ArrivalTests
         var late = Replayed(25, "Eve");
         Assert.True(late <= early * 1.1, $"{early} buffered calls after 3 hands, {late} after 25");
     }
+
+    [Fact]
+    public void A_seat_its_user_left_can_be_taken_by_a_user_already_at_the_table()
+    {
+        var table = new OnlineTable();
+        table.Join("Ann", 1);
+        var ben = table.Join("Ben", 3);
+        var dan = table.Join("Dan", 0);
+        Assert.False(dan.Marker(3).GameObject.GetComponent<Holdem.Engine.Widgets.Button>()!.Interactable);
+
+        ben.Engine.FindAll<Holdem.Engine.Widgets.Button>().First(b => b.Text == "Leave table").Press();
+        table.StepUntil(() => dan.Manager!.Core.SeatAt(3) == null, 600, "Ben's seat is free on Dan's table");
+        table.Step(2);
+
+        Assert.True(dan.Marker(3).GameObject.GetComponent<Holdem.Engine.Widgets.Button>()!.Interactable);
+        table.Sit(dan, 3);
+        Assert.All(table.Peers.Where(p => p.Client.InRoom), p => Assert.Equal(dan.Client.LocalActorNumber, p.Manager!.Core.SeatAt(3)!.Actor));
+    }
 }
