@@ -20,4 +20,10 @@ public enum ErrorCode
     BadViewId,
     UnknownActor,
     TooManyNames,
+
+    /// <summary>The service holds as many connections as it takes, in all or from one address.</summary>
+    ServiceFull,
+
+    /// <summary>A room keeps no more buffered calls or bytes.</summary>
+    RoomLogFull,
 }

@@ -5,22 +5,39 @@ using Microsoft.AspNetCore.SignalR;
 namespace Holdem.Server.Hosting;
 
 /// <summary>The one hub of the room service: maps each connection to a session and each request to the service.</summary>
-public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubClient> hubContext, ConnectionCount connections, TimeProvider time, RoomMetrics metrics, ILogger<RoomHub> logger) : Hub<IRoomHubClient>, IRoomHub
+public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubClient> hubContext, ConnectionCount connections, ConnectionGate gate, TimeProvider time, RoomMetrics metrics, ILogger<RoomHub> logger) : Hub<IRoomHubClient>, IRoomHub
 {
     private const string SessionKey = "session";
     private const string SinkKey = "sink";
+    private const string AddressKey = "address";
+    private static readonly TimeSpan RefusalFlush = TimeSpan.FromMilliseconds(200);
 
     public override Task OnConnectedAsync()
     {
+        var address = Context.GetHttpContext()?.Connection.RemoteIpAddress?.ToString() ?? "";
+        var refusal = gate.TryOpen(address);
+        if (refusal != null)
+        {
+            metrics.Refused(ErrorCode.ServiceFull);
+            throw new HubException(refusal);
+        }
+        Context.Items[AddressKey] = address;
         connections.Opened(time.GetUtcNow());
         var sink = new SignalREventSink(hubContext.Clients.Client(Context.ConnectionId), Context, service.Settings.Limits.MaxQueuedDeliveries, metrics, logger);
         Context.Items[SinkKey] = sink;
-        Context.Items[SessionKey] = service.OpenSession(Context.ConnectionId, sink);
+        var session = service.OpenSession(Context.ConnectionId, sink);
+        Context.Items[SessionKey] = session;
+        _ = CloseUnlessGreetedAsync(Context, session, TimeSpan.FromSeconds(service.Settings.Limits.HelloSeconds));
         return Task.CompletedTask;
     }
 
     public override Task OnDisconnectedAsync(Exception? exception)
     {
+        if (!Context.Items.TryGetValue(AddressKey, out var address))
+        {
+            return Task.CompletedTask;
+        }
+        gate.Close((string)address!);
         service.Disconnected(Session);
         ((SignalREventSink)Context.Items[SinkKey]!).Complete();
         connections.Closed(time.GetUtcNow());
@@ -53,4 +70,24 @@ public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubCl
     }
 
     private Session Session => (Session)Context.Items[SessionKey]!;
+
+    /// <summary>A connection that has not said hello within the deadline is told so and closed.</summary>
+    private async Task CloseUnlessGreetedAsync(HubCallerContext context, Session session, TimeSpan deadline)
+    {
+        try
+        {
+            await Task.Delay(deadline, time, context.ConnectionAborted).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        if (!session.Greeted)
+        {
+            service.RefuseUngreeted(session, deadline);
+            // The refusal goes out through the connection's delivery queue: give it a moment to leave.
+            await Task.Delay(RefusalFlush, time).ConfigureAwait(false);
+            context.Abort();
+        }
+    }
 }

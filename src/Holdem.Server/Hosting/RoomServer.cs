@@ -38,6 +38,7 @@ public static class RoomServer
         builder.Services.AddSingleton<RoomService>();
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(new ConnectionCount(TimeProvider.System.GetUtcNow()));
+        builder.Services.AddSingleton<ConnectionGate>();
         builder.Services.AddHostedService<IdleStop>();
         builder.Services.AddSingleton<RoomMetrics>();
         builder.Services.AddSingleton<RoomServiceGauges>();

@@ -22,6 +22,8 @@ public sealed class Room
     private readonly Dictionary<string, string> _callNames = new(StringComparer.Ordinal);
     private readonly CallLog _log = new();
     private readonly int _maxCallNames;
+    private readonly int _maxBufferedCalls;
+    private readonly long _maxBufferedBytes;
     private long _seq;
     private int _nextActor;
     private volatile int _playerCount;
@@ -29,15 +31,17 @@ public sealed class Room
     private int _applying;
 
     /// <param name="refused">Told of a call the room refuses, on whichever thread applies it.</param>
-    public Room(string name, LobbyKey lobby, int maxPlayers, bool publishUserId, int maxCallNames, Action<Session, Reply> refused, RoomMetrics metrics)
+    public Room(string name, LobbyKey lobby, int maxPlayers, bool publishUserId, RoomLimits limits, Action<Session, Reply> refused, RoomMetrics metrics)
     {
+        _maxBufferedCalls = limits.MaxBufferedCallsPerRoom;
+        _maxBufferedBytes = limits.MaxBufferedBytesPerRoom;
         _refused = refused;
         _metrics = metrics;
         Name = name;
         Lobby = lobby;
         MaxPlayers = maxPlayers;
         PublishUserId = publishUserId;
-        _maxCallNames = maxCallNames;
+        _maxCallNames = limits.MaxCallNamesPerRoom;
     }
 
     public string Name { get; }
@@ -220,6 +224,13 @@ public sealed class Room
             name = method;
             _callNames[name] = name;
         }
+        var buffered = target is WireTarget.AllBuffered or WireTarget.AllBufferedOrdered;
+        // A new buffered call past the room's keep is refused; one that replaces the sender's own still goes.
+        if (buffered && !supersede && (_log.Count >= _maxBufferedCalls || _log.Bytes >= _maxBufferedBytes))
+        {
+            return new Reply(ErrorCode.RoomLogFull,
+                $"The room keeps at most {_maxBufferedCalls} buffered calls and {_maxBufferedBytes} bytes; call {method} refused.");
+        }
         var call = new RoomEvent { Kind = RoomEventKind.Call, Seq = ++_seq, Sender = session.Actor, ViewId = viewId, Text = name, Args = args };
         if (receiver != null)
         {
@@ -230,7 +241,7 @@ public sealed class Room
             }
             return Reply.Ok;
         }
-        if (target is WireTarget.AllBuffered or WireTarget.AllBufferedOrdered)
+        if (buffered)
         {
             _log.Append(call, supersede);
         }

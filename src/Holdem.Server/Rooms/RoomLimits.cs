@@ -29,6 +29,22 @@ public sealed class RoomLimits
     /// <summary>Distinct call names a room keeps; the game's catalogue has about fifty.</summary>
     public int MaxCallNamesPerRoom { get; set; } = 256;
 
+    /// <summary>Connections the service holds at once, in all and from one address.</summary>
+    public int MaxConnections { get; set; } = 10_000;
+
+    public int MaxConnectionsPerAddress { get; set; } = 64;
+
+    /// <summary>Seconds a connection has to say hello before it is closed.</summary>
+    public double HelloSeconds { get; set; } = 10;
+
+    /// <summary>Buffered calls, and their estimated bytes, one room keeps; a table needs a few dozen.</summary>
+    public int MaxBufferedCallsPerRoom { get; set; } = 10_000;
+
+    public long MaxBufferedBytesPerRoom { get; set; } = 4 * 1024 * 1024;
+
+    /// <summary>Seconds between two log lines about one connection's refusals; the ones between are counted.</summary>
+    public double RefusalLogSeconds { get; set; } = 5;
+
     /// <summary>Deliveries waiting for one client before it counts as too slow and is disconnected.</summary>
     public int MaxQueuedDeliveries { get; set; } = 50_000;
 }

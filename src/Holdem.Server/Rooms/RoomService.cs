@@ -84,7 +84,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             return Refuse(session, ErrorCode.RoomFull, $"A room holds 1 to {_limits.MaxPlayersPerRoom} players, not {maxPlayers}.");
         }
-        var room = new Room(roomName!, new LobbyKey(lobbyName!, lobbyType), maxPlayers, publishUserId, _limits.MaxCallNamesPerRoom, (s, r) => SendError(s, r.Code, r.Message), metrics);
+        var room = new Room(roomName!, new LobbyKey(lobbyName!, lobbyType), maxPlayers, publishUserId, _limits, (s, r) => SendError(s, r.Code, r.Message), metrics);
         if (!directory.TryAdd(room))
         {
             return Refuse(session, ErrorCode.NameInUse, $"A room named '{roomName}' already exists.");
@@ -243,13 +243,34 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         }
     }
 
+    /// <summary>Tells a connection that never said hello why it is being closed.</summary>
+    public void RefuseUngreeted(Session session, TimeSpan deadline) =>
+        SendError(session, ErrorCode.NotConnected, $"No hello within {deadline.TotalSeconds:0.#} s; the connection is closed.");
+
     private Reply NotGreeted(Session session) =>
         Refuse(session, ErrorCode.NotConnected, "Say hello with the game version first.");
 
+    /// <summary>Refuses with a clear reason; the log hears about one connection's refusals once every few seconds, with a count.</summary>
     private Reply Refuse(Session session, ErrorCode code, string message)
     {
-        logger.LogWarning("Refused {User}: {Code} {Message}", session.UserId, code, message);
         metrics.Refused(code);
+        var now = Environment.TickCount64;
+        if (session.RefusalLoggedAt != 0 && now - session.RefusalLoggedAt < (long)(_limits.RefusalLogSeconds * 1000))
+        {
+            session.RefusalsNotLogged++;
+            return new Reply(code, message);
+        }
+        var more = session.RefusalsNotLogged;
+        session.RefusalLoggedAt = now;
+        session.RefusalsNotLogged = 0;
+        if (more > 0)
+        {
+            logger.LogWarning("Refused {User}: {Code} {Message} (and {More} more refusals since the last line)", session.UserId, code, message, more);
+        }
+        else
+        {
+            logger.LogWarning("Refused {User}: {Code} {Message}", session.UserId, code, message);
+        }
         return new Reply(code, message);
     }
 

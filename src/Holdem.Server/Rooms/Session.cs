@@ -27,4 +27,9 @@ public sealed class Session(string userId, IEventSink sink, TokenBucket calls)
 
     /// <summary>Whether the rate limit has been reported since calls last went through, so a flood logs once.</summary>
     public bool RateLimitReported { get; set; }
+
+    /// <summary>When a refusal of this session was last logged, and how many were not logged since.</summary>
+    public long RefusalLoggedAt { get; set; }
+
+    public int RefusalsNotLogged { get; set; }
 }

@@ -1,0 +1,87 @@
+using System.Collections.Concurrent;
+using Holdem.Net.Protocol;
+using Holdem.Server.Hosting;
+using Holdem.Server.Rooms;
+using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Holdem.Net.Tests;
+
+/// <summary>The service's bounds over the real server: each answered with a clear refusal, and a sound room goes on.</summary>
+public sealed class LimitTests
+{
+    private static Task<RoomServerHandle> Start(RoomLimits limits) =>
+        RoomServer.StartAsync(new RoomServiceSettings { Address = "127.0.0.1:0", Limits = limits });
+
+    [Fact]
+    public async Task Connections_past_the_limit_from_one_address_are_refused_with_the_reason()
+    {
+        await using var server = await Start(new RoomLimits { MaxConnectionsPerAddress = 2 });
+        var a = new Peer(new SignalRRoomConnectionFactory(server.Url), "Ann");
+        var b = new Peer(new SignalRRoomConnectionFactory(server.Url), "Bob");
+        var c = new Peer(new SignalRRoomConnectionFactory(server.Url), "Cid");
+        Net.IntoRoom("two from here", a, b);
+
+        c.Client.ConnectToMaster("1.0");
+        Net.StepUntil(() => c.Failures.Count > 0, "the third connection is refused", a, b, c);
+        Assert.Contains("most connections from one address", c.Failures[0]);
+        Assert.Equal(ClientState.NotConnected, c.Client.State);
+
+        // A place that frees up is taken again.
+        b.Client.Disconnect();
+        Net.StepUntil(() => b.Client.State == ClientState.NotConnected, "Bob has gone", a, b);
+        Thread.Sleep(200);
+        var d = new Peer(new SignalRRoomConnectionFactory(server.Url), "Dan");
+        d.Client.ConnectToMaster("1.0");
+        Net.StepUntil(() => d.Client.State == ClientState.ConnectedToMaster, "Dan connects in Bob's place", a, d);
+    }
+
+    [Fact]
+    public async Task A_connection_that_never_says_hello_is_told_and_closed()
+    {
+        await using var server = await Start(new RoomLimits { HelloSeconds = 0.3 });
+        var errors = new ConcurrentQueue<string>();
+        var closed = new TaskCompletionSource();
+        await using var silent = new HubConnectionBuilder()
+            .WithUrl(server.Url + RoomProtocol.HubPath)
+            .AddMessagePackProtocol()
+            .Build();
+        silent.On<Delivery[]>(nameof(IRoomHubClient.Receive), batch =>
+        {
+            foreach (var d in batch.Where(d => d.Event.Kind == RoomEventKind.Error))
+            {
+                errors.Enqueue(d.Event.Text ?? "");
+            }
+        });
+        silent.Closed += _ =>
+        {
+            closed.TrySetResult();
+            return Task.CompletedTask;
+        };
+        await silent.StartAsync();
+
+        await closed.Task.WaitAsync(Net.Timeout);
+        Assert.Contains(errors, e => e.Contains("No hello within 0.3 s", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_room_keeps_no_more_buffered_calls_than_its_limit_and_a_replacing_call_still_goes()
+    {
+        await using var server = await Start(new RoomLimits { MaxBufferedCallsPerRoom = 5 });
+        var a = new Peer(new SignalRRoomConnectionFactory(server.Url), "Ann");
+        var b = new Peer(new SignalRRoomConnectionFactory(server.Url), "Bob");
+        Net.IntoRoom("small log", a, b);
+
+        for (var i = 1; i <= 8; i++)
+        {
+            a.TableView.Rpc("Add_RPC", RpcTarget.AllBuffered, 1);
+        }
+        Net.StepUntil(() => a.Errors.Count > 0 && b.TableProbe.total == 5, "the calls past the log's limit are refused", a, b);
+        Assert.Contains("at most 5 buffered calls", a.Errors[0]);
+
+        a.TableView.RpcSupersede("SetValue", 7);
+        Net.StepUntil(() => b.TableProbe.value == 7, "a replacing call still goes", a, b);
+        a.TableView.Rpc("Add_RPC", RpcTarget.All, 10);
+        Net.StepUntil(() => b.TableProbe.total == 15, "calls that are not kept still go", a, b);
+    }
+}
