@@ -8,6 +8,12 @@ public interface IRoomService
 {
     ClientState State { get; }
 
+    /// <summary>Set when the service at <see cref="ServiceAddress"/> refused this game's version at the last connect.</summary>
+    bool VersionRefused { get; }
+
+    /// <summary>The service's address as the player would name it, or empty when it has none (an in-process service).</summary>
+    string ServiceAddress { get; }
+
     string NickName { get; set; }
 
     TypedLobby? CurrentLobby { get; }

@@ -74,6 +74,10 @@ public sealed class RoomClient : IFrameHook, IRoomService
 
     public ClientState State { get; private set; } = ClientState.NotConnected;
 
+    public bool VersionRefused { get; private set; }
+
+    public string ServiceAddress => _factory is SignalRRoomConnectionFactory signalR ? signalR.ServerUrl : "";
+
     /// <summary>The local player's nick name; set it before joining a room, members see the name it had then.</summary>
     public string NickName
     {
@@ -149,6 +153,7 @@ public sealed class RoomClient : IFrameHook, IRoomService
             return await connection.Hello(gameVersion, nick).ConfigureAwait(false);
         }, reply =>
         {
+            VersionRefused = reply.Code == ErrorCode.WrongGameVersion;
             if (reply.IsOk)
             {
                 State = ClientState.ConnectedToMaster;

@@ -84,4 +84,16 @@ public sealed class LimitTests
         a.TableView.Rpc("Add_RPC", RpcTarget.All, 10);
         Net.StepUntil(() => b.TableProbe.total == 15, "calls that are not kept still go", a, b);
     }
+
+    [Fact]
+    public async Task A_game_of_another_version_learns_that_the_service_refused_its_version()
+    {
+        await using var server = await Start(new RoomLimits());
+        var a = new Peer(new SignalRRoomConnectionFactory(server.Url), "Ann");
+        a.Client.ConnectToMaster("0.9");
+        Net.StepUntil(() => a.Failures.Count > 0, "the connect is refused", a);
+        Assert.True(a.Client.VersionRefused);
+        Assert.Equal(server.Url, a.Client.ServiceAddress);
+        Assert.Contains("not served", a.Failures[0]);
+    }
 }

@@ -15,6 +15,10 @@ public sealed class NetworkManager : Component
 {
     public const string GameVersion = "1.0";
     public const string ConnectFailedMessage = "Could not reach the room service. Check the connection and try again.";
+
+    /// <summary>What the player reads when the service answers but serves another version of the game.</summary>
+    public static string WrongVersionMessage(string address) =>
+        $"The room service at {(address.Length > 0 ? address : "this address")} does not serve this game's version";
     public const string RoomNameInUseMessage = "A room with that name is already open. Join it or try again later.";
     public const string NoOpenRoomMessage = "No open room to join right now. Create a table or try again.";
 
@@ -171,7 +175,8 @@ public sealed class NetworkManager : Component
 
     private void OnJoinedRoom() => _rooms!.LoadLevel(createdAITable ? "AI Game" : "Holdem Game");
 
-    private void OnConnectFailed(string reason) => ShowError(ConnectFailedMessage, reason);
+    private void OnConnectFailed(string reason) =>
+        ShowError(_rooms is { VersionRefused: true } ? WrongVersionMessage(_rooms.ServiceAddress) : ConnectFailedMessage, reason);
 
     private void OnCreateRoomFailed(string reason) => ShowError(RoomNameInUseMessage, reason);
 

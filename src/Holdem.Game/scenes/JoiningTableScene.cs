@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdem.Engine;
+using Holdem.Game.Net;
 
 namespace Holdem.Game.Scenes;
 
@@ -15,6 +16,9 @@ public static class JoiningTableScene
     {
         var screen = MenuKit.Screen(engine, null);
         MenuKit.Logo(engine, screen, new Vector2(0, -160), 560);
-        MenuKit.Heading(engine, screen, "Joining", new Vector2(0, 90), new Vector2(900, 50), "Finding your table...", 34);
+        var heading = MenuKit.Heading(engine, screen, "Joining", new Vector2(0, 90), new Vector2(1100, 50), "Finding your table...", 34);
+        var status = screen.AddComponent<JoiningStatus>();
+        status.heading = heading;
+        status.headingShadow = screen.Children.FirstOrDefault(c => c.Name == "Joining Shadow")?.GetComponent<Holdem.Engine.Widgets.Label>();
     }
 }

@@ -5,6 +5,10 @@ namespace Holdem.Game.Tests.Lobby;
 /// <summary>A room service that records what the screens ask of it; the test raises its notifications.</summary>
 internal sealed class FakeRoomService : IRoomService
 {
+    public bool VersionRefused { get; set; }
+
+    public string ServiceAddress => "http://127.0.0.1:7750";
+
     public ClientState State { get; set; } = ClientState.NotConnected;
     public string NickName { get; set; } = "";
     public TypedLobby? CurrentLobby { get; set; }

@@ -215,6 +215,16 @@ public class LobbyFlowTests
     }
 
     [Fact]
+    public void The_way_to_a_named_table_says_when_the_service_serves_another_version()
+    {
+        var game = At(JoiningTableScene.Name);
+        Assert.Equal("Finding your table...", game.Label("Joining").Text);
+        game.Rooms.VersionRefused = true;
+        game.Step(2);
+        Assert.Equal("The room service at http://127.0.0.1:7750 does not serve this game's version", game.Label("Joining").Text);
+    }
+
+    [Fact]
     public void Holdem_Tables_without_a_connection_says_the_service_is_unreachable()
     {
         var game = At(LobbyScene.Name);

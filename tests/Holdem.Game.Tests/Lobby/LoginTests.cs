@@ -79,6 +79,18 @@ public class LoginTests
     }
 
     [Fact]
+    public void A_service_that_serves_another_version_is_named_on_the_login_screen()
+    {
+        var game = LoginGame();
+        LogIn(game, "Ann");
+        game.Rooms.VersionRefused = true;
+        game.Rooms.RaiseConnectFailed();
+        game.Step(5);
+
+        Assert.Equal("The room service at http://127.0.0.1:7750 does not serve this game's version", game.Label("Error").Text);
+    }
+
+    [Fact]
     public void A_failed_connection_says_so_on_the_login_screen_and_the_player_can_try_again()
     {
         var game = LoginGame();
