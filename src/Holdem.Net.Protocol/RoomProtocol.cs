@@ -14,4 +14,10 @@ public static class RoomProtocol
     /// ids below <see cref="ViewIdsPerActor"/> belong to objects placed in the scene.
     /// </summary>
     public const int ViewIdsPerActor = 1000;
+
+    /// <summary>
+    /// What a service that speaks this protocol answers a hello with: a service built before the
+    /// ordered deliveries answers with nothing and is not taken for one that serves this game.
+    /// </summary>
+    public const string HelloAnswer = "protocol 2";
 }

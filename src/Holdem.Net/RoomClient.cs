@@ -153,15 +153,15 @@ public sealed class RoomClient : IFrameHook, IRoomService
             return await connection.Hello(gameVersion, nick).ConfigureAwait(false);
         }, reply =>
         {
-            VersionRefused = reply.Code == ErrorCode.WrongGameVersion;
-            if (reply.IsOk)
+            VersionRefused = reply.Code == ErrorCode.WrongGameVersion || (reply.IsOk && reply.Message != RoomProtocol.HelloAnswer);
+            if (reply.IsOk && !VersionRefused)
             {
                 State = ClientState.ConnectedToMaster;
                 OnConnectedToMaster?.Invoke();
             }
             else
             {
-                LoseConnection(reply.Message);
+                LoseConnection(reply.IsOk ? "The room service does not speak this game's protocol" : reply.Message);
             }
         });
     }

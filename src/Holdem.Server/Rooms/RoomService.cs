@@ -30,7 +30,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         }
         session.Greeted = true;
         session.NickName = nickName!;
-        return Reply.Ok;
+        return new Reply(ErrorCode.None, RoomProtocol.HelloAnswer);
     }
 
     public Reply SetNickName(Session session, string? nickName)
