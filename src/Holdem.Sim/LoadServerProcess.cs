@@ -12,12 +12,17 @@ namespace Holdem.Sim;
 public sealed class LoadServerProcess : IDisposable
 {
     private readonly Process _process;
+    private readonly long[] _lines;
 
-    private LoadServerProcess(Process process, string url)
+    private LoadServerProcess(Process process, string url, long[] lines)
     {
         _process = process;
         Url = url;
+        _lines = lines;
     }
+
+    /// <summary>Lines the service has written to its output (its log) so far.</summary>
+    public long OutputLines => Interlocked.Read(ref _lines[0]);
 
     public string Url { get; }
 
@@ -34,8 +39,12 @@ public sealed class LoadServerProcess : IDisposable
         }
     }
 
-    /// <summary>Starts a service; with <paramref name="cores"/> (such as "0-3") it runs on those processors only, through taskset.</summary>
-    public static async Task<LoadServerProcess> StartAsync(string? cores = null)
+    /// <summary>
+    /// Starts a service; with <paramref name="cores"/> (such as "0-3") it runs on those processors
+    /// only, through taskset. <paramref name="asShipped"/> keeps the service's own limits, with no
+    /// relay, for the attacks.
+    /// </summary>
+    public static async Task<LoadServerProcess> StartAsync(string? cores = null, bool asShipped = false)
     {
         var port = FreePort();
         var serverDll = Path.Combine(AppContext.BaseDirectory, "Holdem.Server.dll");
@@ -57,6 +66,12 @@ public sealed class LoadServerProcess : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        if (asShipped)
+        {
+            start.ArgumentList.Clear();
+            start.ArgumentList.Add(serverDll);
+            start.ArgumentList.Add($"--RoomService:Address=127.0.0.1:{port}");
+        }
         if (cores != null)
         {
             start.ArgumentList.Insert(0, DotnetHost);
@@ -64,6 +79,16 @@ public sealed class LoadServerProcess : IDisposable
             start.ArgumentList.Insert(0, "-c");
         }
         var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the room service.");
+        // Read as it comes, so a talkative service never waits on a full pipe.
+        var lines = new long[1];
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                Interlocked.Increment(ref lines[0]);
+            }
+        };
+        process.BeginOutputReadLine();
         var url = $"http://127.0.0.1:{port}";
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(1) };
         for (var attempt = 0; attempt < 100; attempt++)
@@ -72,7 +97,7 @@ public sealed class LoadServerProcess : IDisposable
             {
                 if ((await http.GetAsync(url + RoomProtocol.HealthPath).ConfigureAwait(false)).IsSuccessStatusCode)
                 {
-                    return new LoadServerProcess(process, url);
+                    return new LoadServerProcess(process, url, lines);
                 }
             }
             catch (HttpRequestException)

@@ -9,6 +9,7 @@ public static class Program
         ["load"] = LoadCommand.Run,
         ["online"] = OnlineCommand.Run,
         ["sweep"] = SweepCommand.Run,
+        ["attack"] = AttackCommand.Run,
         [LoadGenerator.Command] = LoadGenerator.Run,
         ["duel"] = DuelCommand.Run,
     };

@@ -33,6 +33,11 @@ public static class RoomServer
         var builder = WebApplication.CreateSlimBuilder(args ?? []);
         builder.WebHost.UseUrls("http://" + settings.Address);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        // A refused connection is thrown out of the hub's connect with its reason for the client;
+        // the gate logs refusals every few seconds with a count, so the dispatcher's line and stack
+        // for each one would only drown the log.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR.Internal.DefaultHubDispatcher", LogLevel.Critical);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR.HubConnectionHandler", LogLevel.Critical);
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton<ILobbyDirectory, InMemoryLobbyDirectory>();
         builder.Services.AddSingleton<RoomService>();

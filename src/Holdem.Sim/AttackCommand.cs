@@ -1,0 +1,288 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text.Json;
+using Holdem.Net.Protocol;
+using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Holdem.Sim;
+
+/// <summary>
+/// Attacks a room service of its own on 127.0.0.1, started with the limits it ships with, while
+/// a sound pair in another room keeps calling: "connections" opens far more connections than
+/// the service admits, "buffer" floods one room with kept calls, "log" sends calls without a
+/// hello, and "supersede" tries to erase another member's kept call. Bounded in count and time.
+/// Prints one JSON line; exits 1 when the service went down or the pair lost or reordered a call.
+/// </summary>
+public static class AttackCommand
+{
+    private const string Usage = "usage: attack --kind connections|buffer|log|supersede [--seconds S] [--count N]";
+
+    public static int Run(string[] args)
+    {
+        string? kind = null;
+        var seconds = 8.0;
+        var count = 0;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--kind":
+                    kind = args[i + 1];
+                    break;
+                case "--seconds":
+                    seconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    break;
+                case "--count":
+                    count = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                    break;
+                default:
+                    Console.Error.WriteLine($"unknown option {args[i]}; {Usage}");
+                    return 2;
+            }
+        }
+        if (kind is not ("connections" or "buffer" or "log" or "supersede"))
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        var report = RunAsync(kind, TimeSpan.FromSeconds(seconds), count).GetAwaiter().GetResult();
+        Console.WriteLine(JsonSerializer.Serialize(report, new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower }));
+        return report.ServerUp && report.PairLost == 0 && report.PairReordered == 0 ? 0 : 1;
+    }
+
+    private static async Task<AttackReport> RunAsync(string kind, TimeSpan length, int count)
+    {
+        using var server = await LoadServerProcess.StartAsync(asShipped: true).ConfigureAwait(false);
+        await using var pair = await AttackPair.StartAsync(server.Url).ConfigureAwait(false);
+        using var stop = new CancellationTokenSource(length);
+        var peak = 0.0;
+        var watch = Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                peak = Math.Max(peak, await RssAsync(server.Url).ConfigureAwait(false));
+                await Task.Delay(250, CancellationToken.None).ConfigureAwait(false);
+            }
+        });
+        var calling = pair.SendUntilAsync(stop.Token);
+        var hubs = new ConcurrentBag<HubConnection>();
+        var (accepted, refused) = kind switch
+        {
+            "connections" => await ConnectionsAsync(server.Url, count > 0 ? count : 3000, hubs, stop.Token).ConfigureAwait(false),
+            "buffer" => await BufferAsync(server.Url, count > 0 ? count : 20, hubs, stop.Token).ConfigureAwait(false),
+            "log" => await LogAsync(server.Url, count > 0 ? count : 8, hubs, stop.Token).ConfigureAwait(false),
+            _ => await SupersedeAsync(server.Url, hubs, stop.Token).ConfigureAwait(false),
+        };
+        await calling.ConfigureAwait(false);
+        await watch.ConfigureAwait(false);
+        // The last calls are still on their way: give them a moment.
+        await Task.Delay(1000).ConfigureAwait(false);
+        var up = await HealthyAsync(server.Url).ConfigureAwait(false);
+        foreach (var hub in hubs)
+        {
+            await hub.DisposeAsync().ConfigureAwait(false);
+        }
+        return new AttackReport
+        {
+            Kind = kind,
+            ServerUp = up,
+            Accepted = accepted,
+            Refused = refused,
+            PeakRssMb = Math.Round(peak, 1),
+            ServerLogLines = server.OutputLines,
+            PairDelivered = pair.Received,
+            PairLost = pair.Sent - pair.Received,
+            PairReordered = pair.Reordered,
+            PairP99Ms = pair.P99Milliseconds(),
+        };
+    }
+
+    /// <summary>Opens up to <paramref name="count"/> connections, 64 at a time, and holds the ones admitted.</summary>
+    private static async Task<(long, long)> ConnectionsAsync(string url, int count, ConcurrentBag<HubConnection> hubs, CancellationToken stop)
+    {
+        long accepted = 0, refused = 0;
+        await Parallel.ForAsync(0, count, new ParallelOptions { MaxDegreeOfParallelism = 64, CancellationToken = CancellationToken.None }, async (_, _) =>
+        {
+            if (stop.IsCancellationRequested)
+            {
+                return;
+            }
+            var hub = Connect(url);
+            hubs.Add(hub);
+            try
+            {
+                await hub.StartAsync(CancellationToken.None).ConfigureAwait(false);
+                // The refusal comes as the connection's close; a hello tells the two apart.
+                var reply = await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "attacker").WaitAsync(TimeSpan.FromSeconds(5)).ConfigureAwait(false);
+                Interlocked.Increment(ref reply.IsOk ? ref accepted : ref refused);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Interlocked.Increment(ref refused);
+            }
+        }).ConfigureAwait(false);
+        await Task.Delay(Timeout.Infinite, stop).ContinueWith(_ => { }, TaskScheduler.Default).ConfigureAwait(false);
+        return (accepted, refused);
+    }
+
+    /// <summary>Members of one room keep sending calls the room keeps, as fast as they go.</summary>
+    private static async Task<(long, long)> BufferAsync(string url, int members, ConcurrentBag<HubConnection> hubs, CancellationToken stop)
+    {
+        long sent = 0, refused = 0;
+        var flooders = new List<Task>();
+        for (var m = 0; m < members; m++)
+        {
+            var hub = Connect(url);
+            hubs.Add(hub);
+            hub.On<Delivery[]>(nameof(IRoomHubClient.Receive), batch =>
+            {
+                foreach (var d in batch)
+                {
+                    if (d.Event.Kind == RoomEventKind.Error)
+                    {
+                        Interlocked.Increment(ref refused);
+                    }
+                }
+            });
+            await hub.StartAsync(CancellationToken.None).ConfigureAwait(false);
+            await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "flooder").ConfigureAwait(false);
+            await hub.InvokeAsync<Reply>(nameof(IRoomHub.JoinLobby), "flood lobby", 1).ConfigureAwait(false);
+            var joined = m == 0
+                ? await hub.InvokeAsync<Reply>(nameof(IRoomHub.CreateRoom), "flood", "flood lobby", 1, 5, false).ConfigureAwait(false)
+                : await hub.InvokeAsync<Reply>(nameof(IRoomHub.JoinRandomRoom)).ConfigureAwait(false);
+            if (!joined.IsOk)
+            {
+                // The room holds five: the others flood rooms of their own.
+                await hub.InvokeAsync<Reply>(nameof(IRoomHub.CreateRoom), "flood " + m, "flood lobby", 1, 5, false).ConfigureAwait(false);
+            }
+            var payload = new string('x', 900);
+            flooders.Add(Task.Run(async () =>
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    try
+                    {
+                        await hub.SendAsync(nameof(IRoomHub.Call), 1, "Flood_RPC", (byte)WireTarget.AllBuffered, 0, false, new object?[] { payload }, CancellationToken.None).ConfigureAwait(false);
+                        Interlocked.Increment(ref sent);
+                    }
+                    catch (Exception ex) when (ex is not OutOfMemoryException)
+                    {
+                        return;
+                    }
+                }
+            }));
+        }
+        await Task.WhenAll(flooders).ConfigureAwait(false);
+        return (sent, refused);
+    }
+
+    /// <summary>Connections that never say hello send calls in a tight loop: every one is refused, and the service's log must not drown.</summary>
+    private static async Task<(long, long)> LogAsync(string url, int connections, ConcurrentBag<HubConnection> hubs, CancellationToken stop)
+    {
+        long sent = 0;
+        var senders = new List<Task>();
+        for (var c = 0; c < connections; c++)
+        {
+            var hub = Connect(url);
+            hubs.Add(hub);
+            await hub.StartAsync(CancellationToken.None).ConfigureAwait(false);
+            senders.Add(Task.Run(async () =>
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    try
+                    {
+                        await hub.SendAsync(nameof(IRoomHub.Call), 1, "Noise_RPC", (byte)WireTarget.All, 0, false, new object?[] { 1 }, CancellationToken.None).ConfigureAwait(false);
+                        Interlocked.Increment(ref sent);
+                    }
+                    catch (Exception ex) when (ex is not OutOfMemoryException)
+                    {
+                        // Closed for saying no hello: the service has done its part.
+                        return;
+                    }
+                }
+            }));
+        }
+        await Task.WhenAll(senders).ConfigureAwait(false);
+        return (0, sent);
+    }
+
+    /// <summary>A member keeps a call; another keeps superseding calls of the same name on the same object; a late joiner must still find the first.</summary>
+    private static async Task<(long, long)> SupersedeAsync(string url, ConcurrentBag<HubConnection> hubs, CancellationToken stop)
+    {
+        var owner = await MemberAsync(url, "owner", create: true, hubs).ConfigureAwait(false);
+        var attacker = await MemberAsync(url, "attacker", create: false, hubs).ConfigureAwait(false);
+        await owner.InvokeAsync(nameof(IRoomHub.Call), 1, "State_RPC", (byte)WireTarget.AllBuffered, 0, true, new object?[] { "owner's" }).ConfigureAwait(false);
+        long sent = 0;
+        while (!stop.IsCancellationRequested)
+        {
+            await attacker.InvokeAsync(nameof(IRoomHub.Call), 1, "State_RPC", (byte)WireTarget.AllBuffered, 0, true, new object?[] { "erased" }).ConfigureAwait(false);
+            sent++;
+            await Task.Delay(5, CancellationToken.None).ConfigureAwait(false);
+        }
+        var kept = new TaskCompletionSource<RoomEvent[]>();
+        var joiner = Connect(url);
+        hubs.Add(joiner);
+        joiner.On<Delivery[]>(nameof(IRoomHubClient.Receive), batch =>
+        {
+            foreach (var d in batch.Where(d => d.Event.Kind == RoomEventKind.Joined))
+            {
+                kept.TrySetResult(d.Event.Snapshot!.Log);
+            }
+        });
+        await joiner.StartAsync(CancellationToken.None).ConfigureAwait(false);
+        await joiner.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "joiner").ConfigureAwait(false);
+        await joiner.InvokeAsync<Reply>(nameof(IRoomHub.JoinLobby), "supersede lobby", 1).ConfigureAwait(false);
+        await joiner.InvokeAsync<Reply>(nameof(IRoomHub.JoinRandomRoom)).ConfigureAwait(false);
+        var log = await kept.Task.WaitAsync(TimeSpan.FromSeconds(10)).ConfigureAwait(false);
+        var ownersKept = log.Any(e => e.Text == "State_RPC" && e.Args is [string s] && s == "owner's");
+        return (ownersKept ? 1 : 0, ownersKept ? sent : 0);
+    }
+
+    private static async Task<HubConnection> MemberAsync(string url, string nick, bool create, ConcurrentBag<HubConnection> hubs)
+    {
+        var hub = Connect(url);
+        hubs.Add(hub);
+        await hub.StartAsync(CancellationToken.None).ConfigureAwait(false);
+        await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", nick).ConfigureAwait(false);
+        await hub.InvokeAsync<Reply>(nameof(IRoomHub.JoinLobby), "supersede lobby", 1).ConfigureAwait(false);
+        if (create)
+        {
+            await hub.InvokeAsync<Reply>(nameof(IRoomHub.CreateRoom), "supersede", "supersede lobby", 1, 5, false).ConfigureAwait(false);
+        }
+        else
+        {
+            await hub.InvokeAsync<Reply>(nameof(IRoomHub.JoinRandomRoom)).ConfigureAwait(false);
+        }
+        return hub;
+    }
+
+    private static HubConnection Connect(string url) =>
+        new HubConnectionBuilder().WithUrl(url + RoomProtocol.HubPath).AddMessagePackProtocol().Build();
+
+    private static async Task<double> RssAsync(string url)
+    {
+        try
+        {
+            return await LoadServerProcess.ResidentMegabytesAsync(url).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
+        {
+            return 0;
+        }
+    }
+
+    private static async Task<bool> HealthyAsync(string url)
+    {
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        try
+        {
+            return (await http.GetAsync(url + RoomProtocol.HealthPath).ConfigureAwait(false)).IsSuccessStatusCode;
+        }
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
+        {
+            return false;
+        }
+    }
+}
