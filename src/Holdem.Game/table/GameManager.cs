@@ -691,6 +691,7 @@ public sealed class GameManager : RoundEngine
     {
         var winner = PlayerOf(Core.WinnerSeat);
         winner?.ShowCardCombination();
+        ShowWinners(PlayerOf);
         History?.Ended(Core);
     }
 

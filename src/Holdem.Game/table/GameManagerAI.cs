@@ -287,32 +287,12 @@ public sealed class GameManagerAI : RoundEngine
         }
         PlayerAt(Core.WinnerSeat)?.ShowCardCombination();
         History?.Ended(Core);
-        ShowWinners();
+        ShowWinners(PlayerAt);
         Engine.FindFirst<RewardPlayer>()?.GiveRewardToPLayer();
         StartRoutine(ResetRound());
     }
 
     /// <summary>When the standard rules paid more than one seat (a split or a side pot), the winner panel names them all with what each was paid.</summary>
-    private void ShowWinners()
-    {
-        var winners = new List<string>();
-        foreach (var seat in Core.Seats)
-        {
-            if (seat.IsWinner)
-            {
-                winners.Add((PlayerAt(seat.SeatId)?.NameText ?? "seat " + seat.SeatId) + " " + seat.Won + "K");
-            }
-        }
-        var main = PlayerAt(Core.WinnerSeat);
-        var panel = Engine.FindFirst<CardCombinationUI>();
-        if (winners.Count < 2 || main == null || panel?.ui == null || main.cardCombinationValue >= main.cardCombinationStrings.Length)
-        {
-            return;
-        }
-        panel.ui.Text = "Winners " + string.Join(", ", winners) + "\n" + main.cardCombinationStrings[main.cardCombinationValue];
-        Engine.Log.Info("Winners " + string.Join(", ", winners));
-    }
-
     private PlayerAI? PlayerAt(int seat)
     {
         var players = Players;

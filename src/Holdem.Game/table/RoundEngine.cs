@@ -36,6 +36,27 @@ public abstract class RoundEngine : Component
     /// <summary>The big blind: a uniform draw among the seats a hand starting now deals in, in list order.</summary>
     protected int DrawBigBlind() => Core.EligibleSeat(Engine.Random.Range(0, Core.EligibleCount - 1));
 
+    /// <summary>After a split or side pots, the winner panel names every seat paid and what it took.</summary>
+    protected void ShowWinners(Func<int, SeatPlayer?> playerAt)
+    {
+        var winners = new List<string>();
+        foreach (var seat in Core.Seats)
+        {
+            if (seat.IsWinner)
+            {
+                winners.Add((playerAt(seat.SeatId)?.NameText ?? "seat " + seat.SeatId) + " " + seat.Won + "K");
+            }
+        }
+        var main = playerAt(Core.WinnerSeat);
+        var panel = Engine.FindFirst<CardCombinationUI>();
+        if (winners.Count < 2 || main == null || panel?.ui == null || main.cardCombinationValue >= main.cardCombinationStrings.Length)
+        {
+            return;
+        }
+        panel.ui.Text = "Winners " + string.Join(", ", winners) + "\n" + main.cardCombinationStrings[main.cardCombinationValue];
+        Engine.Log.Info("Winners " + string.Join(", ", winners));
+    }
+
     /// <summary>Keeps a seat player under the canvas and on the marker of its seat, and hides that marker.</summary>
     protected void PlaceOnSeat(SeatPlayer player, IReadOnlyList<Seat> seats)
     {
