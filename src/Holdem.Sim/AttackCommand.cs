@@ -3,19 +3,21 @@ using System.Globalization;
 using System.Text.Json;
 using Holdem.Net.Protocol;
 using Microsoft.AspNetCore.SignalR.Client;
-using Microsoft.Extensions.DependencyInjection;
 
 namespace Holdem.Sim;
 
 /// <summary>
 /// Attacks a room service of its own on 127.0.0.1, started with the limits it ships with, while
 /// a sound pair in another room keeps calling: "connections" opens far more connections than
-/// the service admits, "buffer" floods one room with kept calls, "log" sends calls without a
+/// the service admits, "buffer" floods rooms with kept calls at just under the call rate, "log" sends calls without a
 /// hello, and "supersede" tries to erase another member's kept call. Bounded in count and time.
 /// Prints one JSON line; exits 1 when the service went down or the pair lost or reordered a call.
 /// </summary>
 public static class AttackCommand
 {
+    /// <summary>Calls a buffer flooder sends each tenth of a second: 230 a second against a limit of 240.</summary>
+    private const int FloodCallsPerTick = 23;
+
     private const string Usage = "usage: attack --kind connections|buffer|log|supersede [--seconds S] [--count N]";
 
     public static int Run(string[] args)
@@ -108,7 +110,7 @@ public static class AttackCommand
             {
                 return;
             }
-            var hub = Connect(url);
+            var hub = AttackHub.Connect(url);
             hubs.Add(hub);
             try
             {
@@ -133,7 +135,7 @@ public static class AttackCommand
         var flooders = new List<Task>();
         for (var m = 0; m < members; m++)
         {
-            var hub = Connect(url);
+            var hub = AttackHub.Connect(url);
             hubs.Add(hub);
             hub.On<Delivery[]>(nameof(IRoomHubClient.Receive), batch =>
             {
@@ -159,12 +161,18 @@ public static class AttackCommand
             var payload = new string('x', 900);
             flooders.Add(Task.Run(async () =>
             {
+                // Just under the shipped call rate, so the service keeps serving it and only the room's caps hold it;
+                // a flood past the rate is closed within milliseconds and tells less.
                 while (!stop.IsCancellationRequested)
                 {
                     try
                     {
-                        await hub.SendAsync(nameof(IRoomHub.Call), 1, "Flood_RPC", (byte)WireTarget.AllBuffered, 0, false, new object?[] { payload }, CancellationToken.None).ConfigureAwait(false);
-                        Interlocked.Increment(ref sent);
+                        for (var i = 0; i < FloodCallsPerTick; i++)
+                        {
+                            await hub.SendAsync(nameof(IRoomHub.Call), 1, "Flood_RPC", (byte)WireTarget.AllBuffered, 0, false, new object?[] { payload }, CancellationToken.None).ConfigureAwait(false);
+                            Interlocked.Increment(ref sent);
+                        }
+                        await Task.Delay(100, CancellationToken.None).ConfigureAwait(false);
                     }
                     catch (Exception ex) when (ex is not OutOfMemoryException)
                     {
@@ -184,7 +192,7 @@ public static class AttackCommand
         var senders = new List<Task>();
         for (var c = 0; c < connections; c++)
         {
-            var hub = Connect(url);
+            var hub = AttackHub.Connect(url);
             hubs.Add(hub);
             await hub.StartAsync(CancellationToken.None).ConfigureAwait(false);
             senders.Add(Task.Run(async () =>
@@ -222,7 +230,7 @@ public static class AttackCommand
             await Task.Delay(5, CancellationToken.None).ConfigureAwait(false);
         }
         var kept = new TaskCompletionSource<RoomEvent[]>();
-        var joiner = Connect(url);
+        var joiner = AttackHub.Connect(url);
         hubs.Add(joiner);
         joiner.On<Delivery[]>(nameof(IRoomHubClient.Receive), batch =>
         {
@@ -242,7 +250,7 @@ public static class AttackCommand
 
     private static async Task<HubConnection> MemberAsync(string url, string nick, bool create, ConcurrentBag<HubConnection> hubs)
     {
-        var hub = Connect(url);
+        var hub = AttackHub.Connect(url);
         hubs.Add(hub);
         await hub.StartAsync(CancellationToken.None).ConfigureAwait(false);
         await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", nick).ConfigureAwait(false);
@@ -258,8 +266,6 @@ public static class AttackCommand
         return hub;
     }
 
-    private static HubConnection Connect(string url) =>
-        new HubConnectionBuilder().WithUrl(url + RoomProtocol.HubPath).AddMessagePackProtocol().Build();
 
     private static async Task<double> RssAsync(string url)
     {

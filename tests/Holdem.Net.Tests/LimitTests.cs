@@ -64,6 +64,63 @@ public sealed class LimitTests
         Assert.Contains(errors, e => e.Contains("No hello within 0.3 s", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_connection_that_keeps_calling_past_its_refusals_is_told_and_closed_while_a_sound_room_goes_on(bool greeted)
+    {
+        await using var server = await Start(new RoomLimits { CallsPerSecond = 50, CallBurst = 50, DroppedCallsPerSecond = 1, DroppedCallBurst = 100 });
+        var a = new Peer(new SignalRRoomConnectionFactory(server.Url), "Ann");
+        var b = new Peer(new SignalRRoomConnectionFactory(server.Url), "Bob");
+        Net.IntoRoom("sound room", a, b);
+
+        var errors = new ConcurrentQueue<string>();
+        var closed = new TaskCompletionSource();
+        await using var flood = new HubConnectionBuilder()
+            .WithUrl(server.Url + RoomProtocol.HubPath)
+            .AddMessagePackProtocol()
+            .Build();
+        flood.On<Delivery[]>(nameof(IRoomHubClient.Receive), batch =>
+        {
+            foreach (var d in batch.Where(d => d.Event.Kind == RoomEventKind.Error))
+            {
+                errors.Enqueue(d.Event.Text ?? "");
+            }
+        });
+        flood.Closed += _ =>
+        {
+            closed.TrySetResult();
+            return Task.CompletedTask;
+        };
+        await flood.StartAsync();
+        if (greeted)
+        {
+            await flood.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "flood");
+            await flood.InvokeAsync<Reply>(nameof(IRoomHub.CreateRoom), "flood room", "flood lobby", 1, 5, false);
+        }
+
+        // Well past the calls let through and the refusals allowed; the flood ends when the service closes it.
+        for (var i = 0; i < 1000 && !closed.Task.IsCompleted; i++)
+        {
+            try
+            {
+                await flood.SendAsync(nameof(IRoomHub.Call), 1, "Flood_RPC", (byte)WireTarget.AllBuffered, 0, false, new object?[] { i });
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or OperationCanceledException)
+            {
+                break;
+            }
+        }
+        await closed.Task.WaitAsync(Net.Timeout);
+        Assert.Contains(errors, e => e.Contains("Too many refused calls", StringComparison.Ordinal));
+        // The rate-limit or hello error comes once or a few times, not once a call.
+        Assert.True(errors.Count < 150, $"{errors.Count} errors sent to the flood");
+
+        a.TableView.Rpc("Add_RPC", RpcTarget.AllBuffered, 1);
+        Net.StepUntil(() => b.TableProbe.total == 1, "the sound room still works", a, b);
+        Assert.Empty(a.Errors);
+    }
+
     [Fact]
     public async Task A_room_keeps_no_more_buffered_calls_than_its_limit_and_a_replacing_call_still_goes()
     {

@@ -10,6 +10,7 @@ public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubCl
     private const string SessionKey = "session";
     private const string SinkKey = "sink";
     private const string AddressKey = "address";
+    private const string ClosingKey = "closing";
     private static readonly TimeSpan RefusalFlush = TimeSpan.FromMilliseconds(200);
 
     public override Task OnConnectedAsync()
@@ -59,14 +60,36 @@ public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubCl
 
     public Task Instantiate(int viewId, string template, float x, float y)
     {
-        service.Instantiate(Session, viewId, template, x, y);
-        return Task.CompletedTask;
+        var session = Session;
+        service.Instantiate(session, viewId, template, x, y);
+        return CloseIfGivenUp(session);
     }
 
     public Task Call(int viewId, string method, byte target, int targetActor, bool supersede, object?[] args)
     {
-        service.Call(Session, viewId, method, target, targetActor, supersede, args);
+        var session = Session;
+        service.Call(session, viewId, method, target, targetActor, supersede, args);
+        return CloseIfGivenUp(session);
+    }
+
+    /// <summary>
+    /// A connection the service has given up on is closed once its last error has had a moment
+    /// to leave; the calls it sends meanwhile are ignored.
+    /// </summary>
+    private Task CloseIfGivenUp(Session session)
+    {
+        if (session.Closing && !Context.Items.ContainsKey(ClosingKey))
+        {
+            Context.Items[ClosingKey] = true;
+            _ = AbortAfterFlushAsync(Context);
+        }
         return Task.CompletedTask;
+    }
+
+    private async Task AbortAfterFlushAsync(HubCallerContext context)
+    {
+        await Task.Delay(RefusalFlush, time).ConfigureAwait(false);
+        context.Abort();
     }
 
     private Session Session => (Session)Context.Items[SessionKey]!;
@@ -86,8 +109,7 @@ public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubCl
         {
             service.RefuseUngreeted(session, deadline);
             // The refusal goes out through the connection's delivery queue: give it a moment to leave.
-            await Task.Delay(RefusalFlush, time).ConfigureAwait(false);
-            context.Abort();
+            await AbortAfterFlushAsync(context).ConfigureAwait(false);
         }
     }
 }

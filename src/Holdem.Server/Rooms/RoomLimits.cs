@@ -12,6 +12,15 @@ public sealed class RoomLimits
     /// <summary>Calls a connection may send at once above the steady rate.</summary>
     public double CallBurst { get; set; } = 480;
 
+    /// <summary>
+    /// The steady rate, and the allowance above it, of calls refused for coming too fast or too
+    /// early; a connection past it is closed. A sound client never gets near it, a flood within
+    /// milliseconds, so a flood costs the service its first moments and not its whole length.
+    /// </summary>
+    public double DroppedCallsPerSecond { get; set; } = 24;
+
+    public double DroppedCallBurst { get; set; } = 2400;
+
     public int MaxNickNameLength { get; set; } = 32;
 
     public int MaxRoomNameLength { get; set; } = 64;

@@ -16,7 +16,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     public RoomServiceSettings Settings => settings;
 
     public Session OpenSession(string userId, IEventSink sink) =>
-        new(userId, sink, new TokenBucket(_limits.CallsPerSecond, _limits.CallBurst));
+        new(userId, sink, new TokenBucket(_limits.CallsPerSecond, _limits.CallBurst), new TokenBucket(_limits.DroppedCallsPerSecond, _limits.DroppedCallBurst));
 
     public Reply Hello(Session session, string? gameVersion, string? nickName)
     {
@@ -211,14 +211,18 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     private bool CanSend(Session session, out Room room)
     {
         room = session.Room!;
+        if (session.Closing)
+        {
+            return false;
+        }
         if (!session.Greeted)
         {
-            SendError(session, ErrorCode.NotConnected, "Say hello with the game version first.");
+            Dropped(session, ErrorCode.NotConnected, "Say hello with the game version first.");
             return false;
         }
         if (room == null)
         {
-            SendError(session, ErrorCode.NotInRoom, "Not in a room.");
+            Dropped(session, ErrorCode.NotInRoom, "Not in a room.");
             return false;
         }
         if (!session.Calls.TryTake())
@@ -228,10 +232,29 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
                 session.RateLimitReported = true;
                 SendError(session, ErrorCode.RateLimited, $"Too many calls: at most {_limits.CallsPerSecond}/s with bursts of {_limits.CallBurst}; calls are dropped.");
             }
+            Dropped(session, null, "");
             return false;
         }
         session.RateLimitReported = false;
         return true;
+    }
+
+    /// <summary>
+    /// Counts a refused call against the connection's allowance, with its error when it has one;
+    /// past the allowance the connection is told once and marked for closing.
+    /// </summary>
+    private void Dropped(Session session, ErrorCode? code, string message)
+    {
+        if (!session.Drops.TryTake())
+        {
+            session.Closing = true;
+            SendError(session, ErrorCode.RateLimited, $"Too many refused calls: more than {_limits.DroppedCallBurst} over the limits; the connection is closed.");
+            return;
+        }
+        if (code is { } c)
+        {
+            SendError(session, c, message);
+        }
     }
 
     private void LeaveQuietly(Session session, Room room)

@@ -1,13 +1,19 @@
 namespace Holdem.Server.Rooms;
 
 /// <summary>One client connection as the service sees it.</summary>
-public sealed class Session(string userId, IEventSink sink, TokenBucket calls)
+public sealed class Session(string userId, IEventSink sink, TokenBucket calls, TokenBucket drops)
 {
     public string UserId => userId;
 
     public IEventSink Sink => sink;
 
     public TokenBucket Calls => calls;
+
+    /// <summary>The allowance of refused calls; once spent, the session is <see cref="Closing"/>.</summary>
+    public TokenBucket Drops => drops;
+
+    /// <summary>Whether the service has given up on this connection: nothing more it sends is served, and its transport closes it.</summary>
+    public bool Closing { get; set; }
 
     /// <summary>Whether the game version was accepted; nothing else is served before.</summary>
     public bool Greeted { get; set; }
