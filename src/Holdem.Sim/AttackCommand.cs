@@ -18,6 +18,9 @@ public static class AttackCommand
     /// <summary>Calls a buffer flooder sends each tenth of a second: 230 a second against a limit of 240.</summary>
     private const int FloodCallsPerTick = 23;
 
+    /// <summary>How long after the attackers leave the service's memory is read again: past its trim's next look.</summary>
+    private static readonly TimeSpan AfterClose = TimeSpan.FromSeconds(8);
+
     private const string Usage = "usage: attack --kind connections|buffer|log|supersede [--seconds S] [--count N]";
 
     public static int Run(string[] args)
@@ -85,6 +88,9 @@ public static class AttackCommand
         {
             await hub.DisposeAsync().ConfigureAwait(false);
         }
+        // The attackers' rooms are closed now; what the service holds a while later is what it keeps.
+        await Task.Delay(AfterClose).ConfigureAwait(false);
+        var after = await RssAsync(server.Url).ConfigureAwait(false);
         return new AttackReport
         {
             Kind = kind,
@@ -92,6 +98,7 @@ public static class AttackCommand
             Accepted = accepted,
             Refused = refused,
             PeakRssMb = Math.Round(peak, 1),
+            RssAfterCloseMb = Math.Round(after, 1),
             ServerLogLines = server.OutputLines,
             PairDelivered = pair.Received,
             PairLost = pair.Sent - pair.Received,
@@ -265,7 +272,6 @@ public static class AttackCommand
         }
         return hub;
     }
-
 
     private static async Task<double> RssAsync(string url)
     {

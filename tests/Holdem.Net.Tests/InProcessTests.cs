@@ -16,6 +16,27 @@ public sealed class InProcessTests
     }
 
     [Fact]
+    public void Buffered_calls_let_go_by_a_closing_room_are_counted_once_for_the_memory_trim()
+    {
+        var a = NewPeer("Ann", new InProcessLink());
+        var b = NewPeer("Bob", new InProcessLink());
+        Net.IntoRoom("kept", a, b);
+        for (var i = 0; i < 50; i++)
+        {
+            a.TableView.Rpc("Add_RPC", RpcTarget.AllBuffered, i);
+        }
+        Net.StepUntil(() => b.TableProbe.log.Count == 50, "the kept calls arrived", a, b);
+        _network.Service.TakeFreedBytes();
+
+        b.Client.Disconnect();
+        a.Client.Disconnect();
+        Net.StepUntil(() => a.Client.State == ClientState.NotConnected && b.Client.State == ClientState.NotConnected, "both have gone", a, b);
+
+        Assert.True(_network.Service.TakeFreedBytes() > 50 * 4);
+        Assert.Equal(0, _network.Service.TakeFreedBytes());
+    }
+
+    [Fact]
     public void Calls_from_one_sender_keep_their_order_under_jitter()
     {
         var a = NewPeer("Ann", new InProcessLink(0.05, 0.2, Seed: 3));

@@ -45,6 +45,7 @@ public static class RoomServer
         builder.Services.AddSingleton(new ConnectionCount(TimeProvider.System.GetUtcNow()));
         builder.Services.AddSingleton<ConnectionGate>();
         builder.Services.AddHostedService<IdleStop>();
+        builder.Services.AddHostedService<MemoryTrim>();
         builder.Services.AddSingleton<RoomMetrics>();
         builder.Services.AddSingleton<RoomServiceGauges>();
         if (settings.Cluster.Enabled)

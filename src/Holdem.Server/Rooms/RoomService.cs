@@ -10,6 +10,7 @@ namespace Holdem.Server.Rooms;
 public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory directory, RoomMetrics metrics, ILogger<RoomService> logger)
 {
     private readonly RoomLimits _limits = settings.Limits;
+    private long _freedBytes;
 
     public ILobbyDirectory Directory => directory;
 
@@ -260,11 +261,18 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     private void LeaveQuietly(Session session, Room room)
     {
         session.Room = null;
+        var before = room.Buffered.Bytes;
         if (room.Leave(session))
         {
             directory.Remove(room);
+            Interlocked.Add(ref _freedBytes, before);
+            return;
         }
+        Interlocked.Add(ref _freedBytes, Math.Max(0, before - room.Buffered.Bytes));
     }
+
+    /// <summary>The estimated bytes of buffered calls let go since the last ask, by leaving members and closing rooms.</summary>
+    public long TakeFreedBytes() => Interlocked.Exchange(ref _freedBytes, 0);
 
     /// <summary>Tells a connection that never said hello why it is being closed.</summary>
     public void RefuseUngreeted(Session session, TimeSpan deadline) =>

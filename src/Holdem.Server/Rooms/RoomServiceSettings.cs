@@ -20,6 +20,12 @@ public sealed class RoomServiceSettings
     /// <summary>Stop after this many seconds without a connection; 0 runs until stopped. Games that start the service for themselves set 300.</summary>
     public double IdleStopSeconds { get; set; }
 
+    /// <summary>
+    /// Once rooms have let go of this many megabytes of buffered calls, the service collects and
+    /// hands the freed memory back to the system; 0 leaves it to the runtime, which keeps it.
+    /// </summary>
+    public double TrimAfterFreedMegabytes { get; set; } = 32;
+
     /// <summary>Append the service's console output to this file instead; for a service started in the background.</summary>
     public string? LogFile { get; set; }
 }
