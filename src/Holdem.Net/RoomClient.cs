@@ -69,6 +69,9 @@ public sealed class RoomClient : IFrameHook, IRoomService
     /// <summary>The connection failed, was lost or was closed; the state is <see cref="ClientState.NotConnected"/>.</summary>
     public event Action<string>? OnDisconnected;
 
+    /// <summary>The reason <see cref="OnDisconnected"/> gives when this client closed the connection itself.</summary>
+    public const string DisconnectedByClient = "Disconnected by the client";
+
     /// <summary>The service refused a request or a call of this client (a limit, an unknown object).</summary>
     public event Action<string>? OnError;
 
@@ -176,7 +179,7 @@ public sealed class RoomClient : IFrameHook, IRoomService
         var connection = _connection;
         BeginEpoch();
         _ = CloseAsync(connection);
-        Enqueue(new Inbound(_epoch, null, () => OnDisconnected?.Invoke("Disconnected by the client")));
+        Enqueue(new Inbound(_epoch, null, () => OnDisconnected?.Invoke(DisconnectedByClient)));
     }
 
     public void JoinLobby(TypedLobby lobby)

@@ -11,6 +11,7 @@ namespace Holdem.Server.InProcess;
 /// </summary>
 public sealed class InProcessRoomNetwork(RoomServiceSettings? settings = null)
 {
+    private readonly List<InProcessRoomConnection> _connections = [];
     private int _nextConnection;
 
     public RoomService Service { get; } = new(settings ?? new RoomServiceSettings(), new InMemoryLobbyDirectory(), new RoomMetrics(), NullLogger<RoomService>.Instance);
@@ -18,9 +19,31 @@ public sealed class InProcessRoomNetwork(RoomServiceSettings? settings = null)
     /// <summary>Connections whose deliveries are due on <paramref name="clock"/> (the receiving game's clock) after the link's delay.</summary>
     public IRoomConnectionFactory Link(IClock clock, InProcessLink? link = null) => new Factory(this, clock, link ?? new InProcessLink());
 
+    /// <summary>Ends every connection made so far as a service that goes away would; new ones are served again.</summary>
+    public void DropAll()
+    {
+        List<InProcessRoomConnection> connections;
+        lock (_connections)
+        {
+            connections = [.. _connections];
+            _connections.Clear();
+        }
+        foreach (var connection in connections)
+        {
+            connection.Drop();
+        }
+    }
+
     private sealed class Factory(InProcessRoomNetwork network, IClock clock, InProcessLink link) : IRoomConnectionFactory
     {
-        public IRoomConnection Create() =>
-            new InProcessRoomConnection(network.Service, "inproc-" + Interlocked.Increment(ref network._nextConnection), clock, link);
+        public IRoomConnection Create()
+        {
+            var connection = new InProcessRoomConnection(network.Service, "inproc-" + Interlocked.Increment(ref network._nextConnection), clock, link);
+            lock (network._connections)
+            {
+                network._connections.Add(connection);
+            }
+            return connection;
+        }
     }
 }

@@ -10,7 +10,8 @@ namespace Holdem.Game.Net;
 /// The connection watcher, kept across scenes. When the client falls back to not connected
 /// outside "Login Menu", it reconnects with a growing pause between attempts (1 s, doubling
 /// up to 30 s). Over a scene that needs the service it shows "Reconnecting..." meanwhile and
-/// loads "Lobby" once connected again; offline scenes go on undisturbed while it retries.
+/// loads <see cref="ReturnScene"/> ("Lobby" unless a start at a named table says otherwise)
+/// once connected again; offline scenes go on undisturbed while it retries.
 /// </summary>
 public sealed class ConnectionCheck : Component
 {
@@ -30,6 +31,9 @@ public sealed class ConnectionCheck : Component
     private double _pause = FirstPauseSeconds;
 
     public bool IsReconnecting => _reconnecting;
+
+    /// <summary>Where an online scene goes once the service is back.</summary>
+    public string ReturnScene { get; set; } = LobbyScene.Name;
 
     /// <summary>Whether "Reconnecting..." covers the current scene: only one that needs the service.</summary>
     public bool ShowsReconnecting => _reconnecting && OnlineScenes.Contains(Engine.Scenes.CurrentName);
@@ -78,7 +82,7 @@ public sealed class ConnectionCheck : Component
             _reconnecting = false;
             if (OnlineScenes.Contains(Engine.Scenes.CurrentName))
             {
-                Engine.Scenes.Load("Lobby");
+                Engine.Scenes.Load(ReturnScene);
             }
         }
     }

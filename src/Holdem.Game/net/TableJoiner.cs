@@ -11,7 +11,9 @@ namespace Holdem.Game.Net;
 /// Takes the local user straight to a seat at the online table, for a start from the command
 /// line: connects, joins the hold'em lobby, joins an open room or else creates one, loads
 /// "Holdem Game" and presses the first free seat. With <see cref="AutoPlay"/> set it then calls
-/// or checks a second after each turn it is given, so unattended tables play hands.
+/// or checks a second after each turn it is given, so unattended tables play hands. A
+/// connection lost while seated takes it the same way back to the table once the service
+/// answers again (the connection watcher reconnects), so a player is not left in the menus.
 /// </summary>
 public sealed class TableJoiner : IFrameHook
 {
@@ -38,11 +40,8 @@ public sealed class TableJoiner : IFrameHook
     /// <summary>Starts the way to the table; the steps follow the room service's notifications.</summary>
     public void Start()
     {
-        _client.OnConnectedToMaster += OnConnectedToMaster;
-        _client.OnJoinedLobby += OnJoinedLobby;
-        _client.OnJoinRandomFailed += OnJoinRandomFailed;
-        _client.OnCreateRoomFailed += OnCreateRoomFailed;
-        _client.OnJoinedRoom += OnJoinedRoom;
+        _client.OnDisconnected += OnDisconnected;
+        Listen();
         _engine.AddFrameHook(this);
         if (_client.State == ClientState.NotConnected)
         {
@@ -51,6 +50,31 @@ public sealed class TableJoiner : IFrameHook
         else
         {
             OnConnectedToMaster();
+        }
+    }
+
+    private void Listen()
+    {
+        _client.OnConnectedToMaster += OnConnectedToMaster;
+        _client.OnJoinedLobby += OnJoinedLobby;
+        _client.OnJoinRandomFailed += OnJoinRandomFailed;
+        _client.OnCreateRoomFailed += OnCreateRoomFailed;
+        _client.OnJoinedRoom += OnJoinedRoom;
+    }
+
+    /// <summary>A seated player whose connection was lost, not closed by this game, finds the table again once connected.</summary>
+    private void OnDisconnected(string reason)
+    {
+        if (!_seated || reason == RoomClient.DisconnectedByClient)
+        {
+            return;
+        }
+        _seated = false;
+        _inLobby = false;
+        Listen();
+        if (_engine.FindFirst<ConnectionCheck>() is { } watcher)
+        {
+            watcher.ReturnScene = JoiningTableScene.Name;
         }
     }
 

@@ -26,6 +26,26 @@ public sealed class TableJoinerTests
         Assert.All(games, g => Assert.Equal(2, g.Engine.FindAll<Players.Player>().Count));
     }
 
+    [Fact]
+    public void Games_whose_service_went_away_find_the_table_again_and_sit_when_it_is_back()
+    {
+        var network = new InProcessRoomNetwork(new RoomServiceSettings { Limits = OnlineTable.FastLimits });
+        var games = new[] { Start(network, "Ann", 1, "Holdem Game"), Start(network, "Ben", 2, "Holdem Game") };
+        Step(games, () => games.All(g => g.Engine.FindFirst<GameManager>() is { phrase: >= 2 }), 60 * 60, "both see the flop");
+
+        network.DropAll();
+        Step(games, () => games.All(g => g.Engine.TryGet<RoomClient>()!.State == ClientState.NotConnected), 60, "both lost the service");
+        // What the connection watcher does once the service answers again.
+        foreach (var game in games)
+        {
+            game.Engine.TryGet<RoomClient>()!.ConnectToMaster(NetworkManager.GameVersion);
+        }
+
+        Step(games, () => games.All(g => g.Engine.FindFirst<GameManager>() is { Synced: true, LocalSeat: not null }), 60 * 60, "both are seated again");
+        Step(games, () => games.All(g => g.Engine.FindFirst<GameManager>() is { phrase: >= 2 }), 60 * 60, "both see the flop of a new hand");
+        Assert.All(games, g => Assert.Equal(2, g.Engine.FindAll<Players.Player>().Count));
+    }
+
     private static HeadlessGame Start(InProcessRoomNetwork network, string nick, int seed, string startScene)
     {
         var game = new HeadlessGame(seed, new MemorySettings());
