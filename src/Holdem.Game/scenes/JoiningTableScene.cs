@@ -14,6 +14,9 @@ public static class JoiningTableScene
 
     public static void Build(GameEngine engine)
     {
+        // A start at a named table skips the login screen, where the connection watcher is made
+        // otherwise; a lost service brings this screen back, and the joiner finds the table again.
+        engine.CreateObject("Connection Check").AddComponent<ConnectionCheck>().ReturnScene = Name;
         var screen = MenuKit.Screen(engine, null);
         MenuKit.Logo(engine, screen, new Vector2(0, -160), 560);
         var heading = MenuKit.Heading(engine, screen, "Joining", new Vector2(0, 90), new Vector2(1100, 50), "Finding your table...", 34);
