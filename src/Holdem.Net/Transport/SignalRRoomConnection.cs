@@ -19,7 +19,11 @@ public sealed class SignalRRoomConnection : IRoomConnection
     /// <summary>How long the client waits without hearing the server before it counts the connection lost.</summary>
     public static readonly TimeSpan ServerTimeout = TimeSpan.FromSeconds(8);
 
+    /// <summary>How long a failed request waits for the close that explains it.</summary>
+    private static readonly TimeSpan CloseReasonWait = TimeSpan.FromSeconds(2);
+
     private readonly HubConnection _hub;
+    private readonly TaskCompletionSource<string> _closeReason = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Func<Task>? _beforeConnect;
     private IRoomConnectionListener? _listener;
     private volatile bool _stopping;
@@ -87,7 +91,24 @@ public sealed class SignalRRoomConnection : IRoomConnection
         await _hub.DisposeAsync().ConfigureAwait(false);
     }
 
-    private Task<Reply> Invoke(string method, params object?[] args) => _hub.InvokeCoreAsync<Reply>(method, args);
+    private async Task<Reply> Invoke(string method, params object?[] args)
+    {
+        try
+        {
+            return await _hub.InvokeCoreAsync<Reply>(method, args).ConfigureAwait(false);
+        }
+        catch (InvalidOperationException) when (_hub.State != HubConnectionState.Connected)
+        {
+            // A service that refuses a connection closes it as it opens, with its reason; a request
+            // sent in between fails first, and the reason is what the player needs to read.
+            var first = await Task.WhenAny(_closeReason.Task, Task.Delay(CloseReasonWait)).ConfigureAwait(false);
+            if (first == _closeReason.Task)
+            {
+                throw new InvalidOperationException(await _closeReason.Task.ConfigureAwait(false));
+            }
+            throw;
+        }
+    }
 
     /// <summary>
     /// The send was started on the caller's thread, so that sends enter the connection's write
@@ -117,9 +138,11 @@ public sealed class SignalRRoomConnection : IRoomConnection
 
     private Task OnClosed(Exception? error)
     {
+        var reason = error?.Message ?? "The server closed the connection";
+        _closeReason.TrySetResult(reason);
         if (!_stopping)
         {
-            _listener?.OnClosed(error?.Message ?? "The server closed the connection");
+            _listener?.OnClosed(reason);
         }
         return Task.CompletedTask;
     }
