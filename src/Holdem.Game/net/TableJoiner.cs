@@ -72,10 +72,6 @@ public sealed class TableJoiner : IFrameHook
         _seated = false;
         _inLobby = false;
         Listen();
-        if (_engine.FindFirst<ConnectionCheck>() is { } watcher)
-        {
-            watcher.ReturnScene = JoiningTableScene.Name;
-        }
     }
 
     void IFrameHook.OnFrame()

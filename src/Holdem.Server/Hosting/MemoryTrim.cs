@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Holdem.Server.Rooms;
 
 namespace Holdem.Server.Hosting;
@@ -34,9 +33,8 @@ public sealed class MemoryTrim(RoomServiceSettings settings, RoomService service
                 }
                 var before = Environment.WorkingSet;
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-                using var self = Process.GetCurrentProcess();
                 logger.LogInformation("Rooms let go of {Freed} MB of buffered calls: memory {Before} MB -> {After} MB",
-                    freed / (1024 * 1024), before / (1024 * 1024), self.WorkingSet64 / (1024 * 1024));
+                    freed / (1024 * 1024), before / (1024 * 1024), Environment.WorkingSet / (1024 * 1024));
                 freed = 0;
             }
         }
