@@ -26,4 +26,10 @@ public enum ErrorCode
 
     /// <summary>A room keeps no more buffered calls or bytes.</summary>
     RoomLogFull,
+
+    /// <summary>Another node of the cluster hosts the room, or is to: <see cref="Reply.Address"/> names it; ask it there.</summary>
+    HostedElsewhere,
+
+    /// <summary>The cluster's directory did not answer in time; the request may be tried again.</summary>
+    DirectoryUnavailable,
 }

@@ -5,11 +5,13 @@ namespace Holdem.Net;
 /// <summary>
 /// Connections over SignalR to the room service at a base address such as http://127.0.0.1:7750.
 /// Each connect first awaits <paramref name="beforeConnect"/>, when given (the game makes sure a
-/// local service runs); its failure fails the connect with its message.
+/// local service runs); its failure fails the connect with its message. On a cluster the
+/// connection follows each room to the node that hosts it.
 /// </summary>
 public sealed class SignalRRoomConnectionFactory(string serverUrl, Func<Task>? beforeConnect = null) : IRoomConnectionFactory
 {
     public string ServerUrl => serverUrl;
 
-    public IRoomConnection Create() => new SignalRRoomConnection(serverUrl, beforeConnect);
+    public IRoomConnection Create() =>
+        new NodeFollowingConnection(new SignalRRoomConnection(serverUrl, beforeConnect), node => new SignalRRoomConnection(node));
 }

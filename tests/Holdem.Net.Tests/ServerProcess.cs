@@ -40,6 +40,14 @@ public sealed class ServerProcess : IDisposable
         return new ServerProcess(Process.Start(start)!, $"http://127.0.0.1:{port}");
     }
 
+    /// <summary>Starts a node of a localhost cluster: the node whose silo port is <paramref name="primaryPort"/> keeps the membership.</summary>
+    public static ServerProcess StartClusterNode(int siloPort, int primaryPort) => Start(
+        "--RoomService:Cluster:Mode=localhost",
+        $"--RoomService:Cluster:ClusterId=test-{primaryPort}",
+        $"--RoomService:Cluster:SiloPort={siloPort}",
+        $"--RoomService:Cluster:GatewayPort={FreePort()}",
+        $"--RoomService:Cluster:PrimaryPort={primaryPort}");
+
     public static int FreePort()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);

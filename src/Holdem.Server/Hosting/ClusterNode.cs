@@ -1,4 +1,5 @@
 using System.Net;
+using Holdem.Server.Cluster;
 using Holdem.Server.Rooms;
 using Orleans.Configuration;
 using Orleans.Hosting;
@@ -9,15 +10,22 @@ namespace Holdem.Server.Hosting;
 
 /// <summary>
 /// The service as a node of an Orleans cluster: membership through localhost or Redis clustering,
-/// with failure detection quick enough that a lost node leaves the membership within seconds.
-/// Orleans carries membership only; a room's calls stay on its node under its sequencer.
+/// with failure detection quick enough that a lost node leaves the membership within seconds, and
+/// the lobby directory in grains. Orleans carries membership, placement and directory look-ups
+/// only; a room's calls stay on its node under its sequencer.
 /// </summary>
 public static class ClusterNode
 {
     public static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(1);
 
-    public static void Configure(WebApplicationBuilder builder, ClusterSettings cluster)
+    /// <summary>A directory look-up that gets no answer in this time fails, so a request waits no longer on a lost node.</summary>
+    public static readonly TimeSpan LookUpTimeout = TimeSpan.FromSeconds(5);
+
+    public static void Configure(WebApplicationBuilder builder, RoomServiceSettings settings)
     {
+        var cluster = settings.Cluster;
+        // Checked before the node starts: a node that cannot say where it is would send clients nowhere.
+        AdvertisedAddress(settings);
         if (cluster.Mode is not (ClusterSettings.Localhost or ClusterSettings.RedisMode))
         {
             throw new InvalidOperationException($"RoomService:Cluster:Mode is '{cluster.Mode}'; it can be empty, '{ClusterSettings.Localhost}' or '{ClusterSettings.RedisMode}'.");
@@ -44,7 +52,30 @@ public static class ClusterNode
                 options.NumMissedProbesLimit = 2;
                 options.TableRefreshTimeout = TimeSpan.FromSeconds(2);
             });
+            silo.Configure<SiloMessagingOptions>(options => options.ResponseTimeout = LookUpTimeout);
         });
+        builder.Services.AddSingleton<ClusterSync>();
+        builder.Services.AddHostedService(services => services.GetRequiredService<ClusterSync>());
+        builder.Services.AddSingleton<ClusterPlacement>();
+    }
+
+    /// <summary>Where clients reach this node: the Advertise setting, or the listening address when it names a reachable host and port.</summary>
+    public static string AdvertisedAddress(RoomServiceSettings settings)
+    {
+        if (settings.Cluster.Advertise.Length > 0)
+        {
+            if (!Uri.TryCreate(settings.Cluster.Advertise, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+            {
+                throw new InvalidOperationException($"RoomService:Cluster:Advertise is '{settings.Cluster.Advertise}'; it must be an http or https address such as http://10.0.0.5:7750.");
+            }
+            return settings.Cluster.Advertise.TrimEnd('/');
+        }
+        if (!Uri.TryCreate("http://" + settings.Address, UriKind.Absolute, out var listening) || listening.Port == 0
+            || listening.Host is "0.0.0.0" or "[::]" or "*" or "+")
+        {
+            throw new InvalidOperationException($"RoomService:Address is '{settings.Address}', which clients cannot be sent to; set RoomService:Cluster:Advertise to this node's address, such as http://10.0.0.5:7750.");
+        }
+        return "http://" + settings.Address;
     }
 
     /// <summary>The cluster's active nodes as this node sees them; 1 when the service runs alone.</summary>

@@ -1,11 +1,16 @@
 using Holdem.Net.Protocol;
+using Holdem.Server.Cluster;
 using Holdem.Server.Rooms;
 using Microsoft.AspNetCore.SignalR;
 
 namespace Holdem.Server.Hosting;
 
-/// <summary>The one hub of the room service: maps each connection to a session and each request to the service.</summary>
-public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubClient> hubContext, ConnectionCount connections, ConnectionGate gate, TimeProvider time, RoomMetrics metrics, ILogger<RoomHub> logger) : Hub<IRoomHubClient>, IRoomHub
+/// <summary>
+/// The one hub of the room service: maps each connection to a session and each request to the
+/// service. On a cluster's node, creating and joining rooms first asks the cluster where the room
+/// is, and a client whose room is on another node is sent there.
+/// </summary>
+public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubClient> hubContext, ConnectionCount connections, ConnectionGate gate, TimeProvider time, RoomMetrics metrics, ILogger<RoomHub> logger, ClusterPlacement? cluster = null) : Hub<IRoomHubClient>, IRoomHub
 {
     private const string SessionKey = "session";
     private const string SinkKey = "sink";
@@ -40,6 +45,7 @@ public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubCl
         }
         gate.Close((string)address!);
         service.Disconnected(Session);
+        cluster?.Changed();
         ((SignalREventSink)Context.Items[SinkKey]!).Complete();
         connections.Closed(time.GetUtcNow());
         return Task.CompletedTask;
@@ -51,12 +57,43 @@ public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubCl
 
     public Task<Reply> JoinLobby(string lobbyName, int lobbyType) => Task.FromResult(service.JoinLobby(Session, lobbyName, lobbyType));
 
-    public Task<Reply> CreateRoom(string roomName, string lobbyName, int lobbyType, int maxPlayers, bool publishUserId) =>
-        Task.FromResult(service.CreateRoom(Session, roomName, lobbyName, lobbyType, maxPlayers, publishUserId));
+    public async Task<Reply> CreateRoom(string roomName, string lobbyName, int lobbyType, int maxPlayers, bool publishUserId)
+    {
+        var session = Session;
+        if (cluster == null)
+        {
+            return service.CreateRoom(session, roomName, lobbyName, lobbyType, maxPlayers, publishUserId);
+        }
+        if (await cluster.PlaceAsync(session, roomName, lobbyName, lobbyType).ConfigureAwait(false) is { } placed)
+        {
+            return placed;
+        }
+        var reply = service.CreateRoom(session, roomName, lobbyName, lobbyType, maxPlayers, publishUserId);
+        await cluster.CreatedAsync(reply, roomName, lobbyName, lobbyType).ConfigureAwait(false);
+        return reply;
+    }
 
-    public Task<Reply> JoinRandomRoom() => Task.FromResult(service.JoinRandomRoom(Session));
+    public async Task<Reply> JoinRandomRoom()
+    {
+        var session = Session;
+        if (cluster != null && await cluster.FindElsewhereAsync(session).ConfigureAwait(false) is { } elsewhere)
+        {
+            return elsewhere;
+        }
+        var reply = service.JoinRandomRoom(session);
+        if (reply.IsOk)
+        {
+            cluster?.Changed();
+        }
+        return reply;
+    }
 
-    public Task<Reply> LeaveRoom() => Task.FromResult(service.LeaveRoom(Session));
+    public Task<Reply> LeaveRoom()
+    {
+        var reply = service.LeaveRoom(Session);
+        cluster?.Changed();
+        return Task.FromResult(reply);
+    }
 
     public Task Instantiate(int viewId, string template, float x, float y)
     {

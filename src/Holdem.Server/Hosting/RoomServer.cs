@@ -1,4 +1,5 @@
 using Holdem.Net.Protocol;
+using Holdem.Server.Cluster;
 using Holdem.Server.Rooms;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -22,6 +23,9 @@ public static class RoomServer
     /// <summary>The name the figures carry as their service.</summary>
     public const string ServiceName = "holdem-server";
 
+    /// <summary>On a cluster's node: the rooms the cluster lists in a lobby (?lobby=NAME&amp;type=N), with the node hosting each, as JSON.</summary>
+    public const string DirectoryPath = "/directory";
+
     /// <summary>The service's figures for Prometheus.</summary>
     public const string MetricsPath = "/metrics";
 
@@ -39,6 +43,7 @@ public static class RoomServer
         builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR.Internal.DefaultHubDispatcher", LogLevel.Critical);
         builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR.HubConnectionHandler", LogLevel.Critical);
         builder.Services.AddSingleton(settings);
+        // A node keeps its own rooms in memory; a cluster's node tells the cluster's directory about them.
         builder.Services.AddSingleton<ILobbyDirectory, InMemoryLobbyDirectory>();
         builder.Services.AddSingleton<RoomService>();
         builder.Services.AddSingleton(TimeProvider.System);
@@ -50,7 +55,7 @@ public static class RoomServer
         builder.Services.AddSingleton<RoomServiceGauges>();
         if (settings.Cluster.Enabled)
         {
-            ClusterNode.Configure(builder, settings.Cluster);
+            ClusterNode.Configure(builder, settings);
         }
         builder.Services.AddOpenTelemetry().ConfigureResource(resource => resource.AddService(ServiceName)).WithMetrics(metrics => metrics
             .AddMeter(RoomMetrics.MeterName)
@@ -72,6 +77,24 @@ public static class RoomServer
         app.MapGet(RoomProtocol.HealthPath, () => "ok");
         app.MapPrometheusScrapingEndpoint(MetricsPath);
         app.MapGet(StatsPath, (RoomService service) => $"{{\"rooms\":{service.Directory.RoomCount},\"rss_mb\":{RoomServerHandle.ResidentMegabytes():F1}}}");
+        if (settings.Cluster.Enabled)
+        {
+            app.MapGet(DirectoryPath, async (string lobby, int type, ClusterPlacement cluster) =>
+            {
+                if (lobby.Length > settings.Limits.MaxRoomNameLength)
+                {
+                    return Results.BadRequest($"A lobby name is at most {settings.Limits.MaxRoomNameLength} characters.");
+                }
+                try
+                {
+                    return Results.Json(await cluster.ListAsync(new LobbyKey(lobby, type)).ConfigureAwait(false));
+                }
+                catch (Exception ex) when (ex is not OutOfMemoryException)
+                {
+                    return Results.Text($"The cluster's directory did not answer: {ex.Message}", statusCode: StatusCodes.Status503ServiceUnavailable);
+                }
+            });
+        }
         if (settings.Relay)
         {
             app.MapHub<RelayHub>(RelayHub.Path);

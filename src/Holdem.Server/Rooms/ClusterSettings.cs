@@ -4,7 +4,9 @@ namespace Holdem.Server.Rooms;
 /// Whether the service runs as one process (the default) or as a node of an Orleans cluster
 /// (section "RoomService:Cluster"): "localhost" for the nodes of one machine, whose first node
 /// (its silo port is <see cref="PrimaryPort"/>) keeps the membership, or "redis" for nodes on
-/// several machines that share the membership through <see cref="Redis"/>.
+/// several machines that share the membership through <see cref="Redis"/>. The cluster keeps the
+/// lobby directory and places each new room on its least loaded node; clients go to that node
+/// at <see cref="Advertise"/>.
 /// </summary>
 public sealed class ClusterSettings
 {
@@ -28,6 +30,13 @@ public sealed class ClusterSettings
 
     /// <summary>With "redis": the Redis connection, such as "redis.example:6379,password=..." (the password from the environment or a secrets store, never a file in the repository).</summary>
     public string Redis { get; set; } = "";
+
+    /// <summary>
+    /// The address clients are sent to for the rooms this node hosts, such as
+    /// "http://10.0.0.5:7750"; empty takes "http://" and RoomService:Address, which must then name
+    /// a host and a port clients can reach.
+    /// </summary>
+    public string Advertise { get; set; } = "";
 
     public bool Enabled => Mode.Length > 0;
 }

@@ -1,0 +1,49 @@
+using Orleans;
+using Orleans.Runtime;
+
+namespace Holdem.Server.Cluster;
+
+/// <summary>Carries a lobby's <see cref="LobbyRooms"/>; Orleans runs one call at a time, so a claim and its placement are one step.</summary>
+public sealed class LobbyGrain(IClusterMembershipService membership, TimeProvider time) : Grain, ILobbyGrain
+{
+    private readonly LobbyRooms _rooms = new();
+
+    public async Task<Placement> Claim(string room, NodeReport asker)
+    {
+        Drop();
+        if (_rooms.Decided(room, asker.Node) is { } decided)
+        {
+            return new Placement(decided, "");
+        }
+        var node = await GrainFactory.GetGrain<INodeTableGrain>(0).Pick(asker);
+        _rooms.Reserve(room, node, time.GetUtcNow());
+        return node.Node.Equals(asker.Node) ? new Placement(PlacementOutcome.Here, "") : new Placement(PlacementOutcome.Elsewhere, node.Address);
+    }
+
+    public Task Unreserve(string room, SiloAddress node)
+    {
+        _rooms.Unreserve(room, node);
+        return Task.CompletedTask;
+    }
+
+    public Task Sync(NodeReport node, HostedRoom[] rooms)
+    {
+        Drop();
+        _rooms.Sync(node, rooms);
+        return Task.CompletedTask;
+    }
+
+    public Task<ListedRoom?> FindOpen(SiloAddress except)
+    {
+        Drop();
+        return Task.FromResult(_rooms.FindOpen(except, Random.Shared));
+    }
+
+    public Task<ListedRoom[]> List()
+    {
+        Drop();
+        return Task.FromResult(_rooms.List());
+    }
+
+    private void Drop() => _rooms.Drop(Liveness.Lost(membership), time.GetUtcNow());
+}

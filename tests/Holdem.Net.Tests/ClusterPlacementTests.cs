@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Holdem.Server.Cluster;
+using Holdem.Server.Hosting;
+using Xunit.Abstractions;
+
+namespace Holdem.Net.Tests;
+
+/// <summary>Rooms placed across three real nodes of a localhost cluster, clients sent to them, and a node killed.</summary>
+public sealed class ClusterPlacementTests(ITestOutputHelper output)
+{
+    private const int CallsPerPhase = 40;
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
+    private static readonly TypedLobby Lobby = new("cluster lobby", LobbyType.SqlLobby);
+
+    [Fact]
+    public async Task Rooms_go_to_the_least_loaded_nodes_clients_follow_them_and_a_killed_node_takes_only_its_rooms()
+    {
+        var primary = ServerProcess.FreePort();
+        using var a = ServerProcess.StartClusterNode(primary, primary);
+        using var b = ServerProcess.StartClusterNode(ServerProcess.FreePort(), primary);
+        using var c = ServerProcess.StartClusterNode(ServerProcess.FreePort(), primary);
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
+        ServerProcess[] nodes = [a, b, c];
+        foreach (var node in nodes)
+        {
+            await NodeCount.Until(http, node, count => count == 3, "every node sees three");
+        }
+
+        // Every client talks to node a; each pair's creator makes a room of two and its partner joins at random.
+        var pairs = new List<(Peer Creator, Peer Joiner)>();
+        var joins = new Dictionary<Peer, int>();
+        for (var i = 0; i < 3; i++)
+        {
+            var creator = Counted(new Peer(new SignalRRoomConnectionFactory(a.Url), $"Creator{i}"), joins);
+            var joiner = Counted(new Peer(new SignalRRoomConnectionFactory(a.Url), $"Joiner{i}"), joins);
+            Net.Connect(Lobby, creator, joiner);
+            creator.Client.CreateRoom($"room {i}", new RoomOptions { MaxPlayers = 2 }, Lobby);
+            Net.StepUntil(() => creator.Client.InRoom, $"room {i} is created", creator, joiner);
+            joiner.Client.JoinRandomRoom();
+            Net.StepUntil(() => joiner.Client.CurrentRoom?.Name == $"room {i}" && creator.Client.CurrentRoom!.PlayerCount == 2, $"Joiner{i} is in room {i}", creator, joiner);
+            pairs.Add((creator, joiner));
+        }
+        var listed = await UntilListed(http, a, ["room 0", "room 1", "room 2"], "every room is listed", []);
+        Assert.Equal(nodes.Select(n => n.Url).Order(), listed.Select(r => r.Address).Order());
+        Assert.All(joins.Values, count => Assert.Equal(1, count));
+
+        // A node other than the membership's keeper goes, with its room; the other rooms keep playing throughout.
+        var lost = listed.First(r => r.Address != a.Url);
+        var victim = nodes.Single(n => n.Url == lost.Address);
+        var survivors = pairs.Where(p => p.Creator.Client.CurrentRoom!.Name != lost.Name).ToList();
+        var everyone = survivors.SelectMany(p => new[] { p.Creator, p.Joiner }).ToArray();
+        Send(everyone, 0);
+        victim.Process.Kill();
+        var clock = Stopwatch.StartNew();
+        Send(everyone, 1);
+        var kept = survivors.Select(p => p.Creator.Client.CurrentRoom!.Name).Order().ToArray();
+        Assert.All(await UntilListed(http, a, kept, "the directory lists the other nodes' rooms only", everyone), r => Assert.NotEqual(victim.Url, r.Address));
+        output.WriteLine($"The directory listed the other nodes' rooms only after {clock.Elapsed.TotalSeconds:F1} s");
+        Send(everyone, 2);
+
+        foreach (var (creator, joiner) in survivors)
+        {
+            Net.StepUntil(() => Heard(creator, joiner).Count == 3 * CallsPerPhase && Heard(joiner, creator).Count == 3 * CallsPerPhase, "every call arrives", everyone);
+            Assert.Equal(Expected(joiner), Heard(creator, joiner));
+            Assert.Equal(Expected(creator), Heard(joiner, creator));
+        }
+        Assert.All(everyone, p => Assert.Equal(0, p.Client.GapsDetected));
+        Assert.All(everyone, p => Assert.Empty(p.Failures));
+
+        // Leaving goes back to the master where the client is, and a new room is placed from there.
+        var back = survivors[0].Creator;
+        var connected = 0;
+        back.Client.OnConnectedToMaster += () => connected++;
+        back.Client.LeaveRoom();
+        Net.StepUntil(() => connected == 1 && back.Client.State == ClientState.ConnectedToMaster, "the leaver is at a master again", back);
+        back.Client.CreateRoom("room again", new RoomOptions { MaxPlayers = 2 }, Lobby);
+        Net.StepUntil(() => back.Client.CurrentRoom?.Name == "room again", "the leaver is in a new room", back);
+        Assert.Equal(2, joins[back]);
+    }
+
+    private static Peer Counted(Peer peer, Dictionary<Peer, int> joins)
+    {
+        joins[peer] = 0;
+        peer.Client.OnJoinedRoom += () => joins[peer]++;
+        return peer;
+    }
+
+    /// <summary>Each peer sends one phase of numbered calls to its room.</summary>
+    private static void Send(Peer[] peers, int phase)
+    {
+        foreach (var peer in peers)
+        {
+            for (var i = 0; i < CallsPerPhase; i++)
+            {
+                peer.TableView.Rpc(nameof(Probe.Note_RPC), RpcTarget.AllBuffered, $"{peer.Client.NickName} {phase * CallsPerPhase + i}");
+            }
+        }
+    }
+
+    private static List<string> Expected(Peer sender) =>
+        Enumerable.Range(0, 3 * CallsPerPhase).Select(i => $"{sender.Client.LocalActorNumber}:Note_RPC {sender.Client.NickName} {i}").ToList();
+
+    /// <summary>The calls <paramref name="receiver"/> ran from <paramref name="sender"/>, in the order it ran them.</summary>
+    private static List<string> Heard(Peer receiver, Peer sender) =>
+        receiver.TableProbe.log.Where(entry => entry.StartsWith($"{sender.Client.LocalActorNumber}:", StringComparison.Ordinal)).ToList();
+
+    /// <summary>The rooms the node lists in the lobby; empty while its directory does not answer (a look-up still waiting on the killed node).</summary>
+    private static async Task<ListedRoom[]> Listing(HttpClient http, ServerProcess node)
+    {
+        using var response = await http.GetAsync($"{node.Url}{RoomServer.DirectoryPath}?lobby={Uri.EscapeDataString(Lobby.Name)}&type={(int)Lobby.Type}");
+        if (!response.IsSuccessStatusCode)
+        {
+            return [];
+        }
+        return JsonSerializer.Deserialize<ListedRoom[]>(await response.Content.ReadAsStringAsync(), new JsonSerializerOptions(JsonSerializerDefaults.Web))!;
+    }
+
+    /// <summary>Reads the node's listing until it names exactly <paramref name="rooms"/>, stepping <paramref name="peers"/> meanwhile so their rooms keep running.</summary>
+    private static async Task<ListedRoom[]> UntilListed(HttpClient http, ServerProcess node, string[] rooms, string what, Peer[] peers)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            var listed = await Listing(http, node);
+            if (listed.Select(r => r.Name).SequenceEqual(rooms))
+            {
+                return listed;
+            }
+            if (clock.Elapsed > Bound)
+            {
+                Assert.Fail($"Timed out waiting until {what}; listed: {string.Join(", ", listed.Select(r => $"{r.Name} at {r.Address}"))}");
+            }
+            for (var i = 0; i < 25; i++)
+            {
+                foreach (var peer in peers)
+                {
+                    peer.Game.Step();
+                }
+                await Task.Delay(10);
+            }
+        }
+    }
+}
