@@ -66,14 +66,14 @@ public static class ClusterNode
         {
             if (!Uri.TryCreate(settings.Cluster.Advertise, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
             {
-                throw new InvalidOperationException($"RoomService:Cluster:Advertise is '{settings.Cluster.Advertise}'; it must be an http or https address such as http://10.0.0.5:7750.");
+                throw new InvalidOperationException($"RoomService:Cluster:Advertise is '{settings.Cluster.Advertise}'; it must be an http or https address such as http://node1.example:7750.");
             }
             return settings.Cluster.Advertise.TrimEnd('/');
         }
         if (!Uri.TryCreate("http://" + settings.Address, UriKind.Absolute, out var listening) || listening.Port == 0
             || listening.Host is "0.0.0.0" or "[::]" or "*" or "+")
         {
-            throw new InvalidOperationException($"RoomService:Address is '{settings.Address}', which clients cannot be sent to; set RoomService:Cluster:Advertise to this node's address, such as http://10.0.0.5:7750.");
+            throw new InvalidOperationException($"RoomService:Address is '{settings.Address}', which clients cannot be sent to; set RoomService:Cluster:Advertise to this node's address, such as http://node1.example:7750.");
         }
         return "http://" + settings.Address;
     }

@@ -33,7 +33,7 @@ public sealed class ClusterSettings
 
     /// <summary>
     /// The address clients are sent to for the rooms this node hosts, such as
-    /// "http://10.0.0.5:7750"; empty takes "http://" and RoomService:Address, which must then name
+    /// "http://node1.example:7750"; empty takes "http://" and RoomService:Address, which must then name
     /// a host and a port clients can reach.
     /// </summary>
     public string Advertise { get; set; } = "";

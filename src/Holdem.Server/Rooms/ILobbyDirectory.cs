@@ -1,13 +1,14 @@
 namespace Holdem.Server.Rooms;
 
 /// <summary>
-/// Which rooms exist, in which lobby, and how full they are. With one node this is memory; on
-/// several, an Orleans grain per lobby would hold it and also say which node hosts each room, so
-/// a joiner is sent there. A room's calls never go through the directory: they stay on its node.
+/// Which rooms this node hosts, in which lobby, and how full they are; in memory. On a cluster's
+/// node the cluster's directory (Orleans grains, one per lobby) also lists every node's rooms with
+/// the node hosting each, refilled from this one, so a joiner is sent there. A room's calls never
+/// go through a directory: they stay on its node.
 /// </summary>
 public interface ILobbyDirectory
 {
-    /// <summary>Lists the room; false when its name is in use.</summary>
+    /// <summary>Lists the room; false when its name is in use in its lobby.</summary>
     bool TryAdd(Room room);
 
     void Remove(Room room);

@@ -2,19 +2,19 @@ using System.Collections.Concurrent;
 
 namespace Holdem.Server.Rooms;
 
-/// <summary>The lobby directory of a single node.</summary>
+/// <summary>The lobby directory of a single node. Room names are unique within a lobby, as in a cluster's directory.</summary>
 public sealed class InMemoryLobbyDirectory : ILobbyDirectory
 {
-    private readonly ConcurrentDictionary<string, Room> _byName = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<(LobbyKey Lobby, string Name), Room> _rooms = new();
     private readonly ConcurrentDictionary<LobbyKey, ConcurrentDictionary<string, Room>> _byLobby = new();
 
-    public int RoomCount => _byName.Count;
+    public int RoomCount => _rooms.Count;
 
-    public IEnumerable<Room> Rooms => _byName.Values;
+    public IEnumerable<Room> Rooms => _rooms.Values;
 
     public bool TryAdd(Room room)
     {
-        if (!_byName.TryAdd(room.Name, room))
+        if (!_rooms.TryAdd((room.Lobby, room.Name), room))
         {
             return false;
         }
@@ -24,7 +24,7 @@ public sealed class InMemoryLobbyDirectory : ILobbyDirectory
 
     public void Remove(Room room)
     {
-        _byName.TryRemove(new KeyValuePair<string, Room>(room.Name, room));
+        _rooms.TryRemove(new KeyValuePair<(LobbyKey, string), Room>((room.Lobby, room.Name), room));
         if (_byLobby.TryGetValue(room.Lobby, out var rooms))
         {
             rooms.TryRemove(new KeyValuePair<string, Room>(room.Name, room));

@@ -1,0 +1,82 @@
+using Holdem.Net.Protocol;
+using Holdem.Net.Transport;
+
+namespace Holdem.Net.Tests;
+
+/// <summary>A connection sent on to the node that hosts its room.</summary>
+public sealed class NodeFollowingTests
+{
+    private const string NodeB = "http://127.0.0.1:7752";
+    private const string NodeC = "http://127.0.0.1:7753";
+
+    [Fact]
+    public async Task A_client_sent_to_another_node_greets_it_as_itself_joins_its_lobby_asks_again_there_and_hears_only_it()
+    {
+        var nodes = new Dictionary<string, ScriptedConnection>();
+        var first = new ScriptedConnection("first") { JoinAnswer = Elsewhere(NodeB) };
+        var connection = new NodeFollowingConnection(first, address => nodes[address] = new ScriptedConnection(address));
+        var heard = new Heard();
+        await connection.StartAsync(heard, CancellationToken.None);
+        await connection.Hello("1.0", "Ann");
+        await connection.SetNickName("Ann B");
+        await connection.JoinLobby("holdemLobby", 1);
+
+        var reply = await connection.JoinRandomRoom();
+        await connection.Call(1, "Raise_RPC", 0, 0, false, []);
+        first.Listener!.OnReceive([new Delivery(0, new RoomEvent { Kind = RoomEventKind.Error, Text = "from the old node" })]);
+        first.Listener.OnClosed("the old node closed");
+        nodes[NodeB].Listener!.OnReceive([new Delivery(0, new RoomEvent { Kind = RoomEventKind.Error, Text = "from the room's node" })]);
+
+        Assert.True(reply.IsOk);
+        Assert.Equal(["Start", "Hello 1.0 Ann B", "JoinLobby holdemLobby 1", "JoinRandomRoom", "Call Raise_RPC"], nodes[NodeB].Requests);
+        Assert.True(first.Stopped);
+        Assert.Equal(["from the room's node"], heard.Texts);
+        Assert.Empty(heard.Closes);
+    }
+
+    public enum Fault
+    {
+        Unreachable,
+        NoAddress,
+        MovesOnAndOn,
+    }
+
+    [Theory]
+    [InlineData(Fault.Unreachable, "could not be reached: connection refused")]
+    [InlineData(Fault.NoAddress, "named no usable node")]
+    [InlineData(Fault.MovesOnAndOn, "moved 3 times")]
+    public async Task A_room_that_cannot_be_followed_fails_the_request_with_the_reason_and_keeps_the_first_node(Fault fault, string reason)
+    {
+        var first = new ScriptedConnection("first") { JoinAnswer = Elsewhere(fault == Fault.NoAddress ? "not an address" : NodeB) };
+        var connection = new NodeFollowingConnection(first, address => new ScriptedConnection(address)
+        {
+            Unreachable = fault == Fault.Unreachable ? "connection refused" : null,
+            JoinAnswer = Elsewhere(address == NodeB ? NodeC : NodeB),
+        });
+        await connection.StartAsync(new Heard(), CancellationToken.None);
+        await connection.Hello("1.0", "Ann");
+
+        var reply = await connection.CreateRoom("Ann's table", "holdemLobby", 1, 5, true);
+
+        Assert.Equal(ErrorCode.HostedElsewhere, reply.Code);
+        Assert.Contains(reason, reply.Message, StringComparison.Ordinal);
+        Assert.Equal(fault == Fault.MovesOnAndOn, first.Stopped);
+    }
+
+    private static Reply Elsewhere(string address) => new(ErrorCode.HostedElsewhere, "The room is elsewhere.", address);
+
+    private sealed class Heard : IRoomConnectionListener
+    {
+        public List<string> Texts { get; } = [];
+
+        public List<string> Closes { get; } = [];
+
+        public void OnReceive(Delivery[] batch) => Texts.AddRange(batch.Select(d => d.Event.Text ?? ""));
+
+        public void OnClosed(string reason) => Closes.Add(reason);
+
+        public void OnSendFailed(string request, string reason)
+        {
+        }
+    }
+}

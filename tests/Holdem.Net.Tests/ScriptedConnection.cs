@@ -1,0 +1,64 @@
+using Holdem.Net.Protocol;
+using Holdem.Net.Transport;
+
+namespace Holdem.Net.Tests;
+
+/// <summary>A connection whose answers a test sets, recording the requests it was given.</summary>
+public sealed class ScriptedConnection(string address) : IRoomConnection
+{
+    public string Address => address;
+
+    public List<string> Requests { get; } = [];
+
+    public IRoomConnectionListener? Listener { get; private set; }
+
+    /// <summary>Set to make the connect fail with this reason.</summary>
+    public string? Unreachable { get; set; }
+
+    /// <summary>The answer to a create or a random join.</summary>
+    public Reply JoinAnswer { get; set; } = Reply.Ok;
+
+    public bool Stopped { get; private set; }
+
+    public Task StartAsync(IRoomConnectionListener listener, CancellationToken cancellationToken)
+    {
+        Requests.Add("Start");
+        Listener = listener;
+        return Unreachable == null ? Task.CompletedTask : Task.FromException(new HttpRequestException(Unreachable));
+    }
+
+    public Task StopAsync()
+    {
+        Stopped = true;
+        return Task.CompletedTask;
+    }
+
+    public void DeliverDue()
+    {
+    }
+
+    public Task<Reply> Hello(string gameVersion, string nickName) => Answer($"Hello {gameVersion} {nickName}", new Reply(ErrorCode.None, RoomProtocol.HelloAnswer));
+
+    public Task<Reply> SetNickName(string nickName) => Answer($"SetNickName {nickName}", Reply.Ok);
+
+    public Task<Reply> JoinLobby(string lobbyName, int lobbyType) => Answer($"JoinLobby {lobbyName} {lobbyType}", Reply.Ok);
+
+    public Task<Reply> CreateRoom(string roomName, string lobbyName, int lobbyType, int maxPlayers, bool publishUserId) =>
+        Answer($"CreateRoom {roomName}", JoinAnswer);
+
+    public Task<Reply> JoinRandomRoom() => Answer("JoinRandomRoom", JoinAnswer);
+
+    public Task<Reply> LeaveRoom() => Answer("LeaveRoom", Reply.Ok);
+
+    public Task Instantiate(int viewId, string template, float x, float y) => Answer($"Instantiate {viewId}", Reply.Ok);
+
+    public Task Call(int viewId, string method, byte target, int targetActor, bool supersede, object?[] args) => Answer($"Call {method}", Reply.Ok);
+
+    public ValueTask DisposeAsync() => ValueTask.CompletedTask;
+
+    private Task<Reply> Answer(string request, Reply reply)
+    {
+        Requests.Add(request);
+        return Task.FromResult(reply);
+    }
+}
