@@ -26,6 +26,10 @@ public static class Program
         }
         var app = RoomServer.Build(settings, args);
         Console.WriteLine($"Room service listening on http://{settings.Address} (game version {settings.GameVersion})");
+        if (settings.Cluster.Enabled)
+        {
+            Console.WriteLine($"A node of cluster '{settings.Cluster.ClusterId}' ({settings.Cluster.Mode}); clients reach its rooms at {ClusterNode.AdvertisedAddress(settings)}");
+        }
         await app.RunAsync().ConfigureAwait(false);
         return 0;
     }

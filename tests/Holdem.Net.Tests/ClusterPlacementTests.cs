@@ -48,7 +48,8 @@ public sealed class ClusterPlacementTests(ITestOutputHelper output)
         // A node other than the membership's keeper goes, with its room; the other rooms keep playing throughout.
         var lost = listed.First(r => r.Address != a.Url);
         var victim = nodes.Single(n => n.Url == lost.Address);
-        var survivors = pairs.Where(p => p.Creator.Client.CurrentRoom!.Name != lost.Name).ToList();
+        var gone = pairs.Single(p => p.Creator.Client.CurrentRoom!.Name == lost.Name);
+        var survivors = pairs.Where(p => p != gone).ToList();
         var everyone = survivors.SelectMany(p => new[] { p.Creator, p.Joiner }).ToArray();
         Send(everyone, 0);
         victim.Process.Kill();
@@ -67,6 +68,7 @@ public sealed class ClusterPlacementTests(ITestOutputHelper output)
         }
         Assert.All(everyone, p => Assert.Equal(0, p.Client.GapsDetected));
         Assert.All(everyone, p => Assert.Empty(p.Failures));
+        Net.StepUntil(() => gone.Creator.Client.State == ClientState.NotConnected && gone.Joiner.Client.State == ClientState.NotConnected, "the killed node's room is lost to its members", gone.Creator, gone.Joiner);
 
         // Leaving goes back to the master where the client is, and a new room is placed from there.
         var back = survivors[0].Creator;
