@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Holdem.Net.Protocol;
+using Holdem.Net.Transport;
 using Holdem.Server.Cluster;
 using Holdem.Server.Hosting;
 using Xunit.Abstractions;
@@ -79,6 +81,14 @@ public sealed class ClusterPlacementTests(ITestOutputHelper output)
         back.Client.CreateRoom("room again", new RoomOptions { MaxPlayers = 2 }, Lobby);
         Net.StepUntil(() => back.Client.CurrentRoom?.Name == "room again", "the leaver is in a new room", back);
         Assert.Equal(2, joins[back]);
+
+        // The answer itself, as a client that does not follow sees it: the node for the room, with its code.
+        var survivor = nodes.Single(n => n != a && n != victim);
+        await using var bare = new SignalRRoomConnection(a.Url);
+        await bare.StartAsync(new RecordingListener(), CancellationToken.None);
+        await bare.Hello("1.0", "Bare");
+        var placed = await bare.CreateRoom("held", Lobby.Name, (int)Lobby.Type, 2, false);
+        Assert.Equal((ErrorCode.HostedElsewhere, survivor.Url), (placed.Code, placed.Address));
     }
 
     private static Peer Counted(Peer peer, Dictionary<Peer, int> joins)

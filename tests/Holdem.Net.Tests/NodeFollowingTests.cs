@@ -15,7 +15,7 @@ public sealed class NodeFollowingTests
         var nodes = new Dictionary<string, ScriptedConnection>();
         var first = new ScriptedConnection("first") { JoinAnswer = Elsewhere(NodeB) };
         var connection = new NodeFollowingConnection(first, address => nodes[address] = new ScriptedConnection(address));
-        var heard = new Heard();
+        var heard = new RecordingListener();
         await connection.StartAsync(heard, CancellationToken.None);
         await connection.Hello("1.0", "Ann");
         await connection.SetNickName("Ann B");
@@ -53,7 +53,7 @@ public sealed class NodeFollowingTests
             Unreachable = fault == Fault.Unreachable ? "connection refused" : null,
             JoinAnswer = Elsewhere(address == NodeB ? NodeC : NodeB),
         });
-        await connection.StartAsync(new Heard(), CancellationToken.None);
+        await connection.StartAsync(new RecordingListener(), CancellationToken.None);
         await connection.Hello("1.0", "Ann");
 
         var reply = await connection.CreateRoom("Ann's table", "holdemLobby", 1, 5, true);
@@ -64,19 +64,4 @@ public sealed class NodeFollowingTests
     }
 
     private static Reply Elsewhere(string address) => new(ErrorCode.HostedElsewhere, "The room is elsewhere.", address);
-
-    private sealed class Heard : IRoomConnectionListener
-    {
-        public List<string> Texts { get; } = [];
-
-        public List<string> Closes { get; } = [];
-
-        public void OnReceive(Delivery[] batch) => Texts.AddRange(batch.Select(d => d.Event.Text ?? ""));
-
-        public void OnClosed(string reason) => Closes.Add(reason);
-
-        public void OnSendFailed(string request, string reason)
-        {
-        }
-    }
 }

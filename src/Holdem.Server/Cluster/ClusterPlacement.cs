@@ -1,6 +1,8 @@
+using System.Runtime.CompilerServices;
 using Holdem.Net.Protocol;
 using Holdem.Server.Rooms;
 using Orleans;
+using Orleans.Runtime;
 using ErrorCode = Holdem.Net.Protocol.ErrorCode;
 
 namespace Holdem.Server.Cluster;
@@ -8,10 +10,14 @@ namespace Holdem.Server.Cluster;
 /// <summary>
 /// The directory look-ups a node makes for its clients: where a new room goes and which node has
 /// an open room. A request the service would refuse anyway (no hello, already in a room, no name)
-/// is left to it. Only requests to create or join pass here; a room's calls never do.
+/// is left to it. Only requests to create or join pass here; a room's calls never do. A session
+/// holds at most one name reserved elsewhere: asking to place another gives the first back, so a
+/// client cannot pile up reserved names.
 /// </summary>
 public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILobbyDirectory directory, RoomMetrics metrics, ILogger<ClusterPlacement> logger)
 {
+    private readonly ConditionalWeakTable<Session, Reservation> _reserved = [];
+
     public static string LobbyGrainKey(LobbyKey lobby) => $"{lobby.Type}:{lobby.Name}";
 
     /// <summary>Null when this node is to create the room; otherwise the answer for the client: the node to go to, or a refusal.</summary>
@@ -21,10 +27,16 @@ public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILo
         {
             return null;
         }
+        var lobby = new LobbyKey(lobbyName, lobbyType);
+        if (_reserved.TryGetValue(session, out var earlier))
+        {
+            _reserved.Remove(session);
+            await UnreserveAsync(earlier.Lobby, earlier.Room, earlier.Node).ConfigureAwait(false);
+        }
         Placement placement;
         try
         {
-            placement = await Lobby(new LobbyKey(lobbyName, lobbyType)).Claim(roomName, sync.Self()).ConfigureAwait(false);
+            placement = await Lobby(lobby).Claim(roomName, sync.Self()).ConfigureAwait(false);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -37,7 +49,9 @@ public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILo
             case PlacementOutcome.Here:
                 return null;
             case PlacementOutcome.Elsewhere:
-                return new Reply(ErrorCode.HostedElsewhere, $"Room '{roomName}' is to be created on the node at {placement.Address}.", placement.Address);
+                var node = placement.Node!;
+                _reserved.AddOrUpdate(session, new Reservation(lobby, roomName, node.Node));
+                return new Reply(ErrorCode.HostedElsewhere, $"Room '{roomName}' is to be created on the node at {node.Address}.", node.Address);
             default:
                 metrics.Refused(ErrorCode.NameInUse);
                 return new Reply(ErrorCode.NameInUse, $"A room named '{roomName}' already exists.");
@@ -52,13 +66,17 @@ public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILo
             sync.Changed();
             return;
         }
-        if (roomName == null || lobbyName == null)
+        if (roomName != null && lobbyName != null)
         {
-            return;
+            await UnreserveAsync(new LobbyKey(lobbyName, lobbyType), roomName, sync.Node).ConfigureAwait(false);
         }
+    }
+
+    private async Task UnreserveAsync(LobbyKey lobby, string roomName, SiloAddress node)
+    {
         try
         {
-            await Lobby(new LobbyKey(lobbyName, lobbyType)).Unreserve(roomName, sync.Node).ConfigureAwait(false);
+            await Lobby(lobby).Unreserve(roomName, node).ConfigureAwait(false);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

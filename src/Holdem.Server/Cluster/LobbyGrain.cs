@@ -3,7 +3,13 @@ using Orleans.Runtime;
 
 namespace Holdem.Server.Cluster;
 
-/// <summary>Carries a lobby's <see cref="LobbyRooms"/>; Orleans runs one call at a time, so a claim and its placement are one step.</summary>
+/// <summary>
+/// Carries a lobby's <see cref="LobbyRooms"/>; Orleans runs one call at a time, so a claim and its
+/// placement are one step. A lobby with rooms hears from their nodes every second; one without,
+/// as any name a client asks about, goes from memory after two idle minutes, its reservations
+/// having run out by then.
+/// </summary>
+[CollectionAgeLimit(Minutes = 2)]
 public sealed class LobbyGrain(IClusterMembershipService membership, TimeProvider time) : Grain, ILobbyGrain
 {
     private readonly LobbyRooms _rooms = new();
@@ -13,11 +19,11 @@ public sealed class LobbyGrain(IClusterMembershipService membership, TimeProvide
         Drop();
         if (_rooms.Decided(room, asker.Node) is { } decided)
         {
-            return new Placement(decided, "");
+            return new Placement(decided);
         }
         var node = await GrainFactory.GetGrain<INodeTableGrain>(0).Pick(asker);
         _rooms.Reserve(room, node, time.GetUtcNow());
-        return node.Node.Equals(asker.Node) ? new Placement(PlacementOutcome.Here, "") : new Placement(PlacementOutcome.Elsewhere, node.Address);
+        return node.Node.Equals(asker.Node) ? new Placement(PlacementOutcome.Here) : new Placement(PlacementOutcome.Elsewhere, node);
     }
 
     public Task Unreserve(string room, SiloAddress node)

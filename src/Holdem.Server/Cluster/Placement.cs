@@ -2,6 +2,6 @@ using Orleans;
 
 namespace Holdem.Server.Cluster;
 
-/// <summary>Where a new room goes; <see cref="Address"/> names the node when it is elsewhere.</summary>
+/// <summary>Where a new room goes; <see cref="Node"/> is the node that keeps the name for it when that is elsewhere.</summary>
 [GenerateSerializer, Immutable, Alias("holdem.Placement")]
-public sealed record Placement([property: Id(0)] PlacementOutcome Outcome, [property: Id(1)] string Address);
+public sealed record Placement([property: Id(0)] PlacementOutcome Outcome, [property: Id(1)] NodeReport? Node = null);

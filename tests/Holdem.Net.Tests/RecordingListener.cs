@@ -1,0 +1,20 @@
+using Holdem.Net.Protocol;
+using Holdem.Net.Transport;
+
+namespace Holdem.Net.Tests;
+
+/// <summary>Records what a connection hands its client: the texts of deliveries and the reasons it closed.</summary>
+public sealed class RecordingListener : IRoomConnectionListener
+{
+    public List<string> Texts { get; } = [];
+
+    public List<string> Closes { get; } = [];
+
+    public void OnReceive(Delivery[] batch) => Texts.AddRange(batch.Select(d => d.Event.Text ?? ""));
+
+    public void OnClosed(string reason) => Closes.Add(reason);
+
+    public void OnSendFailed(string request, string reason)
+    {
+    }
+}
