@@ -28,6 +28,8 @@ public sealed class ClusterPlacementTests(ITestOutputHelper output)
         {
             await NodeCount.Until(http, node, count => count == 3, "every node sees three");
         }
+        // Placement weighs the nodes that have reported their load.
+        await Until(async () => (await Read<ListedNode>(http, a.Url + RoomServer.NodesPath)).Length == 3, "every node has reported its load", []);
 
         // Every client talks to node a; each pair's creator makes a room of two and its partner joins at random.
         var pairs = new List<(Peer Creator, Peer Joiner)>();
@@ -117,31 +119,38 @@ public sealed class ClusterPlacementTests(ITestOutputHelper output)
     private static List<string> Heard(Peer receiver, Peer sender) =>
         receiver.TableProbe.log.Where(entry => entry.StartsWith($"{sender.Client.LocalActorNumber}:", StringComparison.Ordinal)).ToList();
 
-    /// <summary>The rooms the node lists in the lobby; empty while its directory does not answer (a look-up still waiting on the killed node).</summary>
-    private static async Task<ListedRoom[]> Listing(HttpClient http, ServerProcess node)
+    /// <summary>A directory answer of the node; empty while its directory does not answer (a look-up still waiting on the killed node).</summary>
+    private static async Task<T[]> Read<T>(HttpClient http, string url)
     {
-        using var response = await http.GetAsync($"{node.Url}{RoomServer.DirectoryPath}?lobby={Uri.EscapeDataString(Lobby.Name)}&type={(int)Lobby.Type}");
+        using var response = await http.GetAsync(url);
         if (!response.IsSuccessStatusCode)
         {
             return [];
         }
-        return JsonSerializer.Deserialize<ListedRoom[]>(await response.Content.ReadAsStringAsync(), new JsonSerializerOptions(JsonSerializerDefaults.Web))!;
+        return JsonSerializer.Deserialize<T[]>(await response.Content.ReadAsStringAsync(), new JsonSerializerOptions(JsonSerializerDefaults.Web))!;
     }
 
-    /// <summary>Reads the node's listing until it names exactly <paramref name="rooms"/>, stepping <paramref name="peers"/> meanwhile so their rooms keep running.</summary>
+    /// <summary>Reads the node's listing of the lobby until it names exactly <paramref name="rooms"/>.</summary>
     private static async Task<ListedRoom[]> UntilListed(HttpClient http, ServerProcess node, string[] rooms, string what, Peer[] peers)
     {
-        var clock = Stopwatch.StartNew();
-        while (true)
+        var listed = Array.Empty<ListedRoom>();
+        await Until(async () =>
         {
-            var listed = await Listing(http, node);
-            if (listed.Select(r => r.Name).SequenceEqual(rooms))
-            {
-                return listed;
-            }
+            listed = await Read<ListedRoom>(http, $"{node.Url}{RoomServer.DirectoryPath}?lobby={Uri.EscapeDataString(Lobby.Name)}&type={(int)Lobby.Type}");
+            return listed.Select(r => r.Name).SequenceEqual(rooms);
+        }, what, peers);
+        return listed;
+    }
+
+    /// <summary>Polls <paramref name="condition"/>, stepping <paramref name="peers"/> meanwhile so their rooms keep running.</summary>
+    private static async Task Until(Func<Task<bool>> condition, string what, Peer[] peers)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!await condition())
+        {
             if (clock.Elapsed > Bound)
             {
-                Assert.Fail($"Timed out waiting until {what}; listed: {string.Join(", ", listed.Select(r => $"{r.Name} at {r.Address}"))}");
+                Assert.Fail($"Timed out waiting until {what}");
             }
             for (var i = 0; i < 25; i++)
             {

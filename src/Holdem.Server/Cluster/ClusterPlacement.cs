@@ -112,5 +112,7 @@ public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILo
 
     public Task<ListedRoom[]> ListAsync(LobbyKey lobby) => Lobby(lobby).List();
 
+    public Task<ListedNode[]> NodesAsync() => grains.GetGrain<INodeTableGrain>(0).List();
+
     private ILobbyGrain Lobby(LobbyKey lobby) => grains.GetGrain<ILobbyGrain>(LobbyGrainKey(lobby));
 }

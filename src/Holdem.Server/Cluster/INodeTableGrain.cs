@@ -12,4 +12,8 @@ public interface INodeTableGrain : IGrainWithIntegerKey
     /// <summary>The least loaded live node, the asker among them, counted as one room and one player busier for a while.</summary>
     [Alias("Pick")]
     Task<NodeReport> Pick(NodeReport asker);
+
+    /// <summary>The live nodes that have reported, in address order.</summary>
+    [Alias("List")]
+    Task<ListedNode[]> List();
 }

@@ -49,5 +49,8 @@ public sealed class NodeLoads
         return best;
     }
 
+    public ListedNode[] List() =>
+        _nodes.Values.OrderBy(n => n.Address, StringComparer.Ordinal).Select(n => new ListedNode(n.Address, n.Rooms, n.Players)).ToArray();
+
     private int Placed(NodeReport node) => _placed.TryGetValue(node.Node, out var times) ? times.Count : 0;
 }

@@ -19,4 +19,10 @@ public sealed class NodeTableGrain(IClusterMembershipService membership, TimePro
         _loads.Drop(Liveness.Lost(membership));
         return Task.FromResult(_loads.Pick(asker, time.GetUtcNow()));
     }
+
+    public Task<ListedNode[]> List()
+    {
+        _loads.Drop(Liveness.Lost(membership));
+        return Task.FromResult(_loads.List());
+    }
 }

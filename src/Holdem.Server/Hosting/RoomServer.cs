@@ -26,6 +26,9 @@ public static class RoomServer
     /// <summary>On a cluster's node: the rooms the cluster lists in a lobby (?lobby=NAME&amp;type=N), with the node hosting each, as JSON.</summary>
     public const string DirectoryPath = "/directory";
 
+    /// <summary>On a cluster's node: the live nodes with their addresses and loads, as JSON.</summary>
+    public const string NodesPath = "/nodes";
+
     /// <summary>The service's figures for Prometheus.</summary>
     public const string MetricsPath = "/metrics";
 
@@ -85,21 +88,28 @@ public static class RoomServer
                 {
                     return Results.BadRequest($"A lobby name is at most {settings.Limits.MaxRoomNameLength} characters.");
                 }
-                try
-                {
-                    return Results.Json(await cluster.ListAsync(new LobbyKey(lobby, type)).ConfigureAwait(false));
-                }
-                catch (Exception ex) when (ex is not OutOfMemoryException)
-                {
-                    return Results.Text($"The cluster's directory did not answer: {ex.Message}", statusCode: StatusCodes.Status503ServiceUnavailable);
-                }
+                return await DirectoryAnswer(() => cluster.ListAsync(new LobbyKey(lobby, type))).ConfigureAwait(false);
             });
+            app.MapGet(NodesPath, (ClusterPlacement cluster) => DirectoryAnswer(cluster.NodesAsync));
         }
         if (settings.Relay)
         {
             app.MapHub<RelayHub>(RelayHub.Path);
         }
         return app;
+    }
+
+    /// <summary>A directory look-up as JSON, or why the directory did not answer.</summary>
+    private static async Task<IResult> DirectoryAnswer<T>(Func<Task<T>> lookUp)
+    {
+        try
+        {
+            return Results.Json(await lookUp().ConfigureAwait(false));
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return Results.Text($"The cluster's directory did not answer: {ex.Message}", statusCode: StatusCodes.Status503ServiceUnavailable);
+        }
     }
 
     /// <summary>Starts the service and returns a handle with the address it listens on (useful with port 0).</summary>
