@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Table;
 using Holdem.Game.Table.Core;
 using Holdem.Net;
 
@@ -23,7 +24,7 @@ public sealed class NetworkManager : Component
     public const string NoOpenRoomMessage = "No open room to join right now. Create a table or try again.";
 
     public bool debugMode;
-    public readonly TypedLobby holdemLobby = new("holdemLobby", LobbyType.SqlLobby);
+    public readonly TypedLobby holdemLobby = new(TableLobbies.HouseLobbyName, LobbyType.SqlLobby);
     public readonly TypedLobby aiLobby = new("aiLobby", LobbyType.SqlLobby);
 
     /// <summary>Where the standard-rules tables are listed.</summary>

@@ -17,7 +17,7 @@ namespace Holdem.Game.Net;
 /// </summary>
 public sealed class TableJoiner : IFrameHook
 {
-    public const string LobbyName = "holdemLobby";
+    public const string LobbyName = TableLobbies.HouseLobbyName;
     public const double ThinkSeconds = 1.0;
 
     private readonly GameEngine _engine;

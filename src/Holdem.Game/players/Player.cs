@@ -18,7 +18,7 @@ namespace Holdem.Game.Players;
 /// </summary>
 public sealed class Player : SeatPlayer
 {
-    public const int StartingBank = 500;
+    public const int StartingBank = TableRules.OnlineStartingBank;
     public const int MaxNameLength = 32;
 
     /// <summary>How long a chat message shows at its seat.</summary>
@@ -45,6 +45,9 @@ public sealed class Player : SeatPlayer
 
     private NetworkView? _view;
     private int _chatsSent;
+
+    // The hole cards the dealer sent this owner for the hand it is dealt into.
+    private (int First, int Second) _ownCards;
 
     // The table bank at the last settlement: each settlement moves the stored bank by the change since.
     private int _settledBank = StartingBank;
@@ -173,7 +176,25 @@ public sealed class Player : SeatPlayer
 
     public void LeaveTable_RPC() => Receive(TableCallKind.Leave, nameof(LeaveTable_RPC));
 
-    public void SetTwoCards_RPC(int rcard1, int rcard2) => Receive(TableCallKind.Cards, nameof(SetTwoCards_RPC), rcard1, rcard2);
+    /// <summary>The dealer dealt this seat face down: every peer knows it is dealt in, only its owner what it holds.</summary>
+    public void DealHole_RPC() => Receive(TableCallKind.Cards, nameof(DealHole_RPC));
+
+    /// <summary>The dealer's cards for this seat, sent to its owner alone.</summary>
+    public void HoleCards_RPC(int rcard1, int rcard2)
+    {
+        if (!IsMine)
+        {
+            return;
+        }
+        _ownCards = (rcard1, rcard2);
+        Engine.FindFirst<SoundManager>()?.PlayDealCardsSound();
+    }
+
+    /// <summary>The dealer turns this seat's cards up for the showdown.</summary>
+    public void ShowCards_RPC(int rcard1, int rcard2) => Receive(TableCallKind.Show, nameof(ShowCards_RPC), rcard1, rcard2);
+
+    /// <summary>The owner's peer shows the cards the dealer sent it; every other peer sees them only once they are shown.</summary>
+    public override (int First, int Second) HoleCardsOf(TableSeat seat) => IsMine && seat.FaceDown ? _ownCards : base.HoleCardsOf(seat);
 
     public void SetCallBool_RPC(bool value) => Receive(TableCallKind.Call, nameof(SetCallBool_RPC), value ? 1 : 0);
 

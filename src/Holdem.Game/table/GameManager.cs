@@ -40,8 +40,6 @@ public sealed class GameManager : RoundEngine
     private static readonly Vector2 OffTable = new(-10_000, -10_000);
 
     private readonly List<TableCall> _held = [];
-    private readonly int[] _five = new int[5];
-    private readonly int[] _two = new int[2];
     private NetworkView? _view;
     private RoomClient? _client;
     private bool _syncDecided;
@@ -118,7 +116,6 @@ public sealed class GameManager : RoundEngine
         {
             return;
         }
-        DealOwnCards();
         if (isLeader)
         {
             Lead();
@@ -142,7 +139,7 @@ public sealed class GameManager : RoundEngine
             _held.Add(call);
             return;
         }
-        Apply(call, held: false);
+        Apply(call);
     }
 
     /// <summary>Sends a table message in the room's order; this peer waits for it to come back before it proposes more.</summary>
@@ -338,13 +335,8 @@ public sealed class GameManager : RoundEngine
         return null;
     }
 
-    private void Apply(TableCall call, bool held)
+    private void Apply(TableCall call)
     {
-        if (held && IsLeaderCall(call) && !TableMessages.Catalogue.IsLeader(Engine, call.Sender))
-        {
-            Drop(call, "only the leader may send it");
-            return;
-        }
         var leaderBefore = Core.LeaderActor;
         var wasOver = Core.HandOver;
         var refusal = ApplyToCore(call);
@@ -371,91 +363,61 @@ public sealed class GameManager : RoundEngine
         }
     }
 
-    /// <summary>Applies one call to the core; the reason when the rules refuse it.</summary>
+    /// <summary>Applies one call to the core under the table's rules, then shows what it did; the reason when the rules refuse it.</summary>
     private string? ApplyToCore(TableCall call)
     {
-        var seat = call.Actor == 0 ? null : Core.SeatOf(call.Actor);
+        var leaverName = call.Kind is TableCallKind.Leave or TableCallKind.Gone ? Find(Engine.FindAll<Player>(), call.Actor)?.NameText ?? "A player" : "";
+        var starts = TableReferee.StartsHand(Core, call);
+        var verdict = TableReferee.Apply(Core, call);
+        if (!verdict.Applied)
+        {
+            return verdict.Refusal;
+        }
         switch (call.Kind)
         {
-            case TableCallKind.Sit:
-                if (seat != null)
+            case TableCallKind.Leave or TableCallKind.Gone when verdict.Left != null:
+                Left(call, verdict.Left, leaverName);
+                break;
+            case TableCallKind.Raise when starts:
+                Engine.Log.Info("Starting new round");
+                History?.Started(Core);
+                break;
+            case TableCallKind.Call or TableCallKind.Check or TableCallKind.Fold or TableCallKind.Raise:
+                Acted(Core.SeatOf(call.Actor)!.SeatId, verdict.Action);
+                break;
+            case TableCallKind.Phrase when call.Value(0) != 0:
+                Engine.Log.Info(call.Value(0) switch
                 {
-                    return $"actor {call.Actor} is seated already";
-                }
-                return Core.Sit(call.Value(0), call.Actor, Player.StartingBank);
-            case TableCallKind.Leave:
-            case TableCallKind.Gone:
-                if (seat == null)
-                {
-                    return call.Kind == TableCallKind.Leave ? $"actor {call.Actor} has no seat" : null;
-                }
-                var leaverName = Find(Engine.FindAll<Player>(), call.Actor)?.NameText ?? "A player";
-                var left = Core.Leave(seat.SeatId)!;
-                if (left.InHand)
-                {
-                    History?.Left(Core, leaverName);
-                }
-                if (call.Kind == TableCallKind.Leave && call.Actor == LocalActor)
-                {
-                    LeftTable(left);
-                }
-                else if (call.Actor != LocalActor)
-                {
-                    Engine.FindFirst<TableNotice>()?.Say(TableNotice.LeaveLine(leaverName, left, Core));
-                }
-                return null;
-            case TableCallKind.Cards:
-                return seat == null ? $"actor {call.Actor} has no seat" : Core.DealHole(seat.SeatId, call.Value(0), call.Value(1));
-            case TableCallKind.Call or TableCallKind.Check or TableCallKind.Fold:
-                return seat == null ? $"actor {call.Actor} has no seat" : Act(seat, call);
-            case TableCallKind.Raise:
-                if (seat == null)
-                {
-                    return $"actor {call.Actor} has no seat";
-                }
-                if (call.Sender == Core.LeaderActor && Core.Stage == Stage.Idle)
-                {
-                    return call.Value(0) == BigBlind ? StartHand(seat) : $"a hand starts with a big blind of {BigBlind}";
-                }
-                return call.Sender == call.Actor ? Act(seat, call) : "only the seat's owner raises for it";
-            case TableCallKind.Phrase:
-                return Phrase(call.Value(0));
-            case TableCallKind.Community:
-                return Core.DealCommunity(call.Values);
+                    2 => "PHRASE 2",
+                    3 => "PHRASE 3",
+                    4 => "PHRASE 4",
+                    _ => "END OF ROUND",
+                });
+                History?.Advanced(Core);
+                break;
         }
-        return $"{call.Kind} is not a table call";
+        return null;
     }
 
-    private string? StartHand(TableSeat bigBlind)
+    private void Left(TableCall call, TableSeat left, string leaverName)
     {
-        var refusal = Core.StartHand(bigBlind.SeatId);
-        if (refusal == null)
+        if (left.InHand)
         {
-            Engine.Log.Info("Starting new round");
-            History?.Started(Core);
+            History?.Left(Core, leaverName);
         }
-        return refusal;
+        if (call.Kind == TableCallKind.Leave && call.Actor == LocalActor)
+        {
+            LeftTable(left);
+        }
+        else if (call.Actor != LocalActor)
+        {
+            Engine.FindFirst<TableNotice>()?.Say(TableNotice.LeaveLine(leaverName, left, Core));
+        }
     }
 
-    private string? Act(TableSeat seat, TableCall call)
+    private void Acted(int seatId, ActResult result)
     {
-        var action = call.Kind switch
-        {
-            TableCallKind.Call => SeatAction.Call,
-            TableCallKind.Check => SeatAction.Check,
-            TableCallKind.Fold => SeatAction.Fold,
-            _ => SeatAction.Raise,
-        };
-        if (call.Kind is TableCallKind.Call or TableCallKind.Check && call.Value(0) != 1)
-        {
-            return "only a seat's own call or check travels";
-        }
-        var result = Core.Act(seat.SeatId, action, call.Value(0));
-        if (!result.Applied)
-        {
-            return result.Refusal;
-        }
-        History?.Acted(Core, seat.SeatId, result);
+        History?.Acted(Core, seatId, result);
         var sounds = Engine.FindFirst<Holdem.Game.Frontend.SoundManager>();
         if (result.Action == SeatAction.Check)
         {
@@ -465,33 +427,6 @@ public sealed class GameManager : RoundEngine
         {
             sounds?.PlayBetSound();
         }
-        return null;
-    }
-
-    private string? Phrase(int p)
-    {
-        if (p == 0)
-        {
-            return Core.HandOver ? Core.ResetHand() : "the table resets only after a hand";
-        }
-        if (p != (int)Core.Stage + 1 || !Core.HandRunning)
-        {
-            return $"stage {p} does not follow stage {(int)Core.Stage}";
-        }
-        var log = p switch
-        {
-            2 => "PHRASE 2",
-            3 => "PHRASE 3",
-            4 => "PHRASE 4",
-            _ => "END OF ROUND",
-        };
-        var refusal = Core.AdvanceStage();
-        if (refusal == null)
-        {
-            Engine.Log.Info(log);
-            History?.Advanced(Core);
-        }
-        return refusal;
     }
 
     /// <summary>The leader's steps, one proposal at a time: start a hand, deal and move the stages, reset after the end.</summary>
@@ -513,11 +448,7 @@ public sealed class GameManager : RoundEngine
         }
         if (Core.HandRunning && Core.RoundComplete)
         {
-            if (Core.Stage == Stage.FirstRound && !Core.CommunityDealt)
-            {
-                CardDraw.Pick(Core, Engine.Random, _five);
-                Send(_view!, nameof(TableCards.GetFiveCards_RPC), _five[0], _five[1], _five[2], _five[3], _five[4]);
-            }
+            // The dealer lays the coming stage's community cards, or shows the hands for the showdown, just before this call.
             Send(_view!, nameof(SetPhrase_RPC), (int)Core.Stage + 1);
             return;
         }
@@ -533,20 +464,6 @@ public sealed class GameManager : RoundEngine
                 Send(_view!, nameof(SetPhrase_RPC), 0);
             }
         }
-    }
-
-    /// <summary>Between hands, the local seat draws its two hole cards from the cards this table has not dealt.</summary>
-    private void DealOwnCards()
-    {
-        var seat = LocalSeat;
-        var mine = Player.Local(Engine);
-        if (seat == null || mine?.View == null || Core.Stage != Stage.Idle || seat.HasCards || seat.Bank <= 0 || mine.leavingTable)
-        {
-            return;
-        }
-        CardDraw.Pick(Core, Engine.Random, _two);
-        Engine.FindFirst<Holdem.Game.Frontend.SoundManager>()?.PlayDealCardsSound();
-        Send(mine.View, nameof(Player.SetTwoCards_RPC), _two[0], _two[1]);
     }
 
     private bool AllDealt()
@@ -667,7 +584,7 @@ public sealed class GameManager : RoundEngine
         {
             if (call.Seq > through)
             {
-                Apply(call, held: true);
+                Apply(call);
             }
         }
         Refresh();
@@ -751,9 +668,6 @@ public sealed class GameManager : RoundEngine
 
     private void Drop(TableCall call, string reason) =>
         Engine.Log.Warning($"Dropped {call.Name} from actor {call.Sender}: {reason}");
-
-    private static bool IsLeaderCall(TableCall call) =>
-        call.Kind is TableCallKind.Phrase or TableCallKind.Community || (call.Kind == TableCallKind.Raise && call.Sender != call.Actor);
 
     private Player? PlayerOf(int seatId)
     {

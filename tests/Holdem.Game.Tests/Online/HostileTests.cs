@@ -1,6 +1,7 @@
 using Holdem.Game.Net;
 using Holdem.Game.Players;
 using Holdem.Game.Scenes;
+using Holdem.Game.Table;
 using Holdem.Net;
 using Holdem.Net.Protocol;
 
@@ -85,9 +86,8 @@ public sealed class HostileTests
         var own = mallory.MakeSeatObject(table);
         mallory.Supersede(table, own, nameof(Player.SetSeatId), 4);
         table.Step(10);
-        // Mallory deals itself two cards like any owner, then the table starts a hand.
+        // The dealer deals Mallory face down like any seat, then the table starts a hand.
         var core = ann.Manager!.Core;
-        mallory.Call(table, own, nameof(Player.SetTwoCards_RPC), WireTarget.AllOrdered, core.UndealtCard(0), core.UndealtCard(1));
         table.StepUntil(() => core.HandRunning, 600, "a hand starts with Mallory");
         var total = core.TotalChips;
 
@@ -101,7 +101,11 @@ public sealed class HostileTests
         }
         Assert.Equal(4, core.TurnSeat);
         var seat = core.SeatOf(mallory.Actor)!;
-        mallory.Call(table, own, nameof(Player.SetTwoCards_RPC), WireTarget.AllOrdered, core.Seats[0].Card1, core.Seats[0].Card2);
+        // Nor can it deal: not its own cards face up, nor a community card, nor another seat's cards.
+        mallory.Call(table, own, TableCallNames.ShowCards, WireTarget.AllOrdered, 49, 50);
+        mallory.Call(table, HoldemGameScene.EngineViewId, TableCallNames.AddCommunityCard, WireTarget.AllOrdered, 51);
+        mallory.Call(table, own, TableCallNames.DealHole, WireTarget.AllOrdered);
+        mallory.Call(table, ann.Mine!.View!.ViewId, TableCallNames.HoleCards, WireTarget.Player, 49, 50);
         mallory.Call(table, own, nameof(Player.Raise_RPC), WireTarget.AllOrdered, 10_000_000);
         table.Step(10);
 
@@ -109,7 +113,9 @@ public sealed class HostileTests
         Assert.Equal(0, seat.Bank);
         Assert.Equal(total, core.TotalChips);
         Assert.True(seat.Bet <= Player.StartingBank);
-        Assert.NotEqual((core.Seats[0].Card1, core.Seats[0].Card2), (seat.Card1, seat.Card2));
+        Assert.True(seat.FaceDown);
+        Assert.Equal(0, core.CommunityCount);
+        Assert.NotEqual((49, 50), ann.Mine!.HoleCardsOf(core.SeatOf(ann.Mine.OwnerActorNumber)!));
     }
 
     [Fact]

@@ -8,12 +8,19 @@ public enum TableCallKind
 
     /// <summary>A seat's object went with its owner, who left the room without leaving the table.</summary>
     Gone,
+
+    /// <summary>The dealer dealt the seat its two hole cards face down.</summary>
     Cards,
     Call,
     Check,
     Fold,
     Raise,
     Phrase,
+
+    /// <summary>The dealer laid community cards for the coming stage.</summary>
     Community,
+
+    /// <summary>The dealer turned a seat's cards up for the showdown.</summary>
+    Show,
     Snapshot,
 }
