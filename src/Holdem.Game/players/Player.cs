@@ -193,6 +193,9 @@ public sealed class Player : SeatPlayer
     /// <summary>The dealer turns this seat's cards up for the showdown.</summary>
     public void ShowCards_RPC(int rcard1, int rcard2) => Receive(TableCallKind.Show, nameof(ShowCards_RPC), rcard1, rcard2);
 
+    /// <summary>The cards the dealer last sent this owner; (0, 0) on every other peer.</summary>
+    public (int First, int Second) OwnCards => _ownCards;
+
     /// <summary>The owner's peer shows the cards the dealer sent it; every other peer sees them only once they are shown.</summary>
     public override (int First, int Second) HoleCardsOf(TableSeat seat) => IsMine && seat.FaceDown ? _ownCards : base.HoleCardsOf(seat);
 
