@@ -12,8 +12,8 @@ namespace Holdem.Game.Table;
 /// table comes back from the room service in the room's order, the sender's own included, and is
 /// checked against the core before it is applied, so every peer that has applied the same calls
 /// holds the same table. The leader (the lowest actor number seated) proposes the hand's steps:
-/// the big blind that starts it, the community cards, each stage and the reset; each owner acts
-/// for its own seat only. A peer that joins a running table holds the table's calls until the
+/// the big blind that starts it, each stage and the reset; each owner acts for its own seat only.
+/// The room service deals: every other seat's cards stay face down here until the showdown. A peer that joins a running table holds the table's calls until the
 /// leader's snapshot arrives, then applies the ones after it.
 /// </summary>
 public sealed class GameManager : RoundEngine
