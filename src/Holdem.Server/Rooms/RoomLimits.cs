@@ -56,4 +56,10 @@ public sealed class RoomLimits
 
     /// <summary>Deliveries waiting for one client before it counts as too slow and is disconnected.</summary>
     public int MaxQueuedDeliveries { get; set; } = 50_000;
+
+    /// <summary>
+    /// Estimated bytes of the deliveries waiting for one client before it counts as too slow:
+    /// well above the largest join snapshot a room can hold, far below what would strain the service.
+    /// </summary>
+    public long MaxQueuedBytes { get; set; } = 16 * 1024 * 1024;
 }
