@@ -304,7 +304,7 @@ internal sealed class OnlineRun
     /// </summary>
     private void CheckSecrecy(List<OnlinePeer> present)
     {
-        var owners = new Dictionary<int, (int First, int Second, string Nick)>();
+        var owners = new Dictionary<(int Hand, int Actor), (int First, int Second, string Nick)>();
         foreach (var peer in present)
         {
             var core = peer.Manager!.Core;
@@ -327,16 +327,17 @@ internal sealed class OnlineRun
                 }
                 if (own.FaceDown && core.Stage != Stage.Idle)
                 {
-                    owners[own.Actor] = (first, second, peer.Nick);
+                    owners[(core.HandNumber, own.Actor)] = (first, second, peer.Nick);
                 }
             }
         }
-        var cards = new HashSet<int>();
-        foreach (var (first, second, nick) in owners.Values)
+        // Peers a jittery link keeps apart can stand in different hands: compare the owners of each hand.
+        var cards = new HashSet<(int Hand, int Card)>();
+        foreach (var ((hand, _), (first, second, nick)) in owners)
         {
-            if (!cards.Add(first) || !cards.Add(second) || first == 0)
+            if (!cards.Add((hand, first)) || !cards.Add((hand, second)) || first == 0)
             {
-                Violation($"{nick}: dealt {first},{second}, a card another seat of the hand holds or none");
+                Violation($"{nick} hand {hand}: dealt {first},{second}, a card another seat of the hand holds or none");
             }
         }
     }

@@ -41,13 +41,13 @@ public sealed class TableMessages : IRpcCatalogue
         new(nameof(Player.ChatMessage_RPC), RpcSender.Owner, RpcTarget.AllBuffered, [RpcArg.Text(ChatManager.MaxMessageLength)], Supersedes: true),
         // The leader: the stages and the reset.
         Member(TableCallNames.SetPhrase, RpcSender.Leader, RpcTarget.AllOrdered),
-        // The leader's table for joiners, on its own seat; the joiner checks that the seat led the table at the snapshot's point.
-        new(nameof(Player.SyncTable_RPC), RpcSender.Owner, RpcTarget.AllBufferedOrdered, [RpcArg.Text(MaxSnapshotLength)], Supersedes: true),
         // The room service deals: a seat face down to all and its cards to its owner alone, the community cards, the showdown's hands.
         new(TableCallNames.DealHole, RpcSender.Service, RpcTarget.AllOrdered, []),
         new(TableCallNames.HoleCards, RpcSender.Service, RpcTarget.AllOrdered, [RpcArg.Int(1, Cards), RpcArg.Int(1, Cards)]),
         new(TableCallNames.AddCommunityCard, RpcSender.Service, RpcTarget.AllOrdered, [RpcArg.Int(1, Cards)]),
         new(TableCallNames.ShowCards, RpcSender.Service, RpcTarget.AllOrdered, [RpcArg.Int(1, Cards), RpcArg.Int(1, Cards)]),
+        // And gives a joiner the table as it stands at the join.
+        new(TableCallNames.SyncTable, RpcSender.Service, RpcTarget.AllOrdered, [RpcArg.Text(MaxSnapshotLength)]),
     ]);
 
     public static IReadOnlyCollection<RpcDeclaration> All => ByName.Values;

@@ -207,13 +207,6 @@ public sealed class Player : SeatPlayer
 
     public void Raise_RPC(int money) => Receive(TableCallKind.Raise, nameof(Raise_RPC), money);
 
-    /// <summary>The leader's table, for a member that joined while it runs.</summary>
-    public void SyncTable_RPC(string table)
-    {
-        var manager = Engine.FindFirst<GameManager>();
-        manager?.Receive(manager.Call(TableCallKind.Snapshot, nameof(SyncTable_RPC), OwnerActorNumber, [], table));
-    }
-
     public void SyncUsername_RPC(string name)
     {
         if (usernameUI != null)

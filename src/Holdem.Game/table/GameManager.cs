@@ -13,8 +13,9 @@ namespace Holdem.Game.Table;
 /// checked against the core before it is applied, so every peer that has applied the same calls
 /// holds the same table. The leader (the lowest actor number seated) proposes the hand's steps:
 /// the big blind that starts it, each stage and the reset; each owner acts for its own seat only.
-/// The room service deals: every other seat's cards stay face down here until the showdown. A peer that joins a running table holds the table's calls until the
-/// leader's snapshot arrives, then applies the ones after it.
+/// The room service deals: every other seat's cards stay face down here until the showdown. A
+/// peer that joins a running table holds the table's calls until the service's snapshot of it
+/// arrives, then applies the ones after it.
 /// </summary>
 public sealed class GameManager : RoundEngine
 {
@@ -58,7 +59,7 @@ public sealed class GameManager : RoundEngine
     {
     }
 
-    /// <summary>Whether this peer holds the room's table: from the start, or once a joiner has the leader's snapshot.</summary>
+    /// <summary>Whether this peer holds the room's table: from the start, or once a joiner has the service's snapshot.</summary>
     public bool Synced { get; private set; }
 
     /// <summary>Calls this peer sent in the room's order that have not come back yet.</summary>
@@ -84,7 +85,6 @@ public sealed class GameManager : RoundEngine
         if (_client != null)
         {
             _client.OnPlayerLeftRoom += OnNetPlayerDisconnected;
-            _client.OnPlayerEnteredRoom += OnNetPlayerEntered;
             _client.OnLeftRoom += OnLeftRoom;
         }
     }
@@ -94,7 +94,6 @@ public sealed class GameManager : RoundEngine
         if (_client != null)
         {
             _client.OnPlayerLeftRoom -= OnNetPlayerDisconnected;
-            _client.OnPlayerEnteredRoom -= OnNetPlayerEntered;
             _client.OnLeftRoom -= OnLeftRoom;
         }
     }
@@ -165,9 +164,6 @@ public sealed class GameManager : RoundEngine
             _inFlight = 0;
         }
     }
-
-    /// <summary>Whether this peer leads the table as its copy stands now.</summary>
-    private bool LeadsHere => Synced && LocalActor != 0 && Core.LeaderActor == LocalActor;
 
     /// <summary>While a joiner waits for its snapshot, a leader's call is held and checked once it applies.</summary>
     public bool MayLead(int actor) => !Synced || Core.LeaderActor == actor;
@@ -267,6 +263,9 @@ public sealed class GameManager : RoundEngine
 
     public void SetPhrase_RPC(int p) => Receive(Call(TableCallKind.Phrase, nameof(SetPhrase_RPC), 0, [p]));
 
+    /// <summary>The room service's table as it stood when this peer joined.</summary>
+    public void SyncTable_RPC(string table) => Receive(Call(TableCallKind.Snapshot, nameof(SyncTable_RPC), 0, [], table));
+
 
     /// <summary>A table call from a message now running on this peer, with its place in the room's order.</summary>
     internal TableCall Call(TableCallKind kind, string name, int actor, int[] values, string? text = null) =>
@@ -337,7 +336,6 @@ public sealed class GameManager : RoundEngine
 
     private void Apply(TableCall call)
     {
-        var leaderBefore = Core.LeaderActor;
         var wasOver = Core.HandOver;
         var refusal = ApplyToCore(call);
         if (refusal != null)
@@ -356,11 +354,6 @@ public sealed class GameManager : RoundEngine
             Player.Local(Engine)?.Settle(LocalSeat);
         }
         Refresh();
-        // A new leader, and the leader at every reset, gives any member still waiting for the table the one it leads from.
-        if (LeadsHere && (reset || Core.LeaderActor != leaderBefore))
-        {
-            SendSnapshot(call.Seq);
-        }
     }
 
     /// <summary>Applies one call to the core under the table's rules, then shows what it did; the reason when the rules refuse it.</summary>
@@ -493,8 +486,8 @@ public sealed class GameManager : RoundEngine
     }
 
     /// <summary>
-    /// A joiner takes the leader's snapshot when its sender led the table at the snapshot's point
-    /// and the snapshot seats who the room's calls had seated by then; the calls after it follow.
+    /// A joiner takes the room service's snapshot, which stands at its join, when it seats who
+    /// the room's calls had seated by then; the calls after it follow.
     /// </summary>
     private void TakeSnapshot(TableCall call)
     {
@@ -509,15 +502,10 @@ public sealed class GameManager : RoundEngine
             return;
         }
         var (table, through) = read.Value;
-        if (call.Seq <= (_client?.JoinSeq ?? 0) && through < (_client?.JoinSeq ?? 0))
-        {
-            // The room keeps the last snapshot for joiners; one older than this peer's join is no use to it.
-            return;
-        }
         var seats = SeatsAt(through);
-        var refusal = through < (_client?.JoinSeq ?? 0) ? $"it stands at call {through}, before this peer joined"
+        var refusal = call.Sender != TableReferee.ServiceSender ? "only the room service sends the table"
+            : through < (_client?.JoinSeq ?? 0) ? $"it stands at call {through}, before this peer joined"
             : !SameSeats(seats, table) ? $"its seats {Describe(table)} are not the room's {Describe(seats)} at call {through}"
-            : seats.LeaderActor != call.Sender ? $"actor {seats.LeaderActor} led the table at call {through}"
             : null;
         if (refusal != null)
         {
@@ -588,19 +576,6 @@ public sealed class GameManager : RoundEngine
             }
         }
         Refresh();
-    }
-
-    /// <summary>
-    /// Sends this peer's table as it stands after the room's call <paramref name="through"/>, on
-    /// the leader's own seat: the room keeps the newest one for joiners, and drops it with the seat.
-    /// </summary>
-    private void SendSnapshot(long through)
-    {
-        var mine = Player.Local(Engine);
-        if (mine?.View != null && _client is { InRoom: true })
-        {
-            Send(mine.View, nameof(Player.SyncTable_RPC), TableSnapshot.Write(Core, through));
-        }
     }
 
     /// <summary>The end of a hand on every peer: the showdown's hands are shown, the winner announced.</summary>
@@ -685,14 +660,6 @@ public sealed class GameManager : RoundEngine
             }
         }
         return null;
-    }
-
-    private void OnNetPlayerEntered(NetPlayer player)
-    {
-        if (LeadsHere && _client != null)
-        {
-            SendSnapshot(_client.CurrentEventSeq);
-        }
     }
 
     private HandHistory? History => Engine.FindFirst<HandHistory>();

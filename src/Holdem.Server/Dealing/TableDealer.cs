@@ -94,6 +94,10 @@ internal sealed class TableDealer
         DealWaitingSeats();
     }
 
+    /// <summary>A member joined: it is sent the table as it stands at its join, which no member could forge.</summary>
+    public void Welcome(int actor, long joinSeq) =>
+        _send(TableCallNames.TableViewId, TableCallNames.SyncTable, [TableSnapshot.Write(_table, joinSeq)], actor);
+
     /// <summary>A member left the room: its seat goes as it does on every peer.</summary>
     public void Gone(int actor)
     {

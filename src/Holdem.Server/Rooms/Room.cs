@@ -107,6 +107,7 @@ public sealed class Room
             };
             session.Sink.Send(new Delivery(0, new RoomEvent { Kind = RoomEventKind.Joined, Seq = _seq, Sender = actor, Snapshot = snapshot }));
             session.LastSeq = _seq;
+            _dealer?.Welcome(actor, _seq);
             return Reply.Ok;
         }
     }

@@ -29,6 +29,9 @@ public static class TableCallNames
     public const string AddCommunityCard = "AddCommunityCard_RPC";
     public const string ShowCards = "ShowCards_RPC";
 
+    /// <summary>The dealer's: the table as it stands, to a member that joins, on the table's object.</summary>
+    public const string SyncTable = "SyncTable_RPC";
+
     /// <summary>Bound on a raise: far above any table's chips, well inside 32 bits.</summary>
     public const int MaxAmount = 10_000_000;
 
@@ -45,7 +48,7 @@ public static class TableCallNames
     ];
 
     /// <summary>Whether only the dealer sends a call of this name.</summary>
-    public static bool IsDealers(string name) => name is DealHole or HoleCards or AddCommunityCard or ShowCards;
+    public static bool IsDealers(string name) => name is DealHole or HoleCards or AddCommunityCard or ShowCards or SyncTable;
 
     /// <summary>A member's table call of this name, or null for a call that does not change the table.</summary>
     public static TableCallShape? Member(string name)

@@ -97,7 +97,7 @@ public sealed class DealerSecrecyTests : IAsyncLifetime
             Assert.Equal(shown.Count, Occurrences(member.Bytes, annCards));
             Assert.Equal(member == late ? 0 : 1, shown.Count);
             Assert.True(shown.All(e => Pair(e.Args) == annCards));
-            foreach (var snapshot in events.Where(e => e.Text == nameof(Players.Player.SyncTable_RPC)))
+            foreach (var snapshot in events.Where(e => e.Text == TableCallNames.SyncTable))
             {
                 var (copy, _) = TableSnapshot.Read((string)snapshot.Args![0]!, TableRules.Online)!.Value;
                 Assert.All(copy.Seats, s => Assert.True(s.Card1 == 0 || (copy.HandOver && copy.LastEnd == HandEnd.Showdown && s.Active)));

@@ -132,8 +132,8 @@ public sealed class HostileTests
         // A table of its own making, on its own seat object and on Ann's.
         var own = mallory.MakeSeatObject(table);
         const string forged = "t1|0|0|0|0,7777777,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0";
-        mallory.Supersede(table, own, nameof(Player.SyncTable_RPC), forged);
-        mallory.Supersede(table, annSeat, nameof(Player.SyncTable_RPC), forged);
+        mallory.Supersede(table, own, TableCallNames.SyncTable, forged);
+        mallory.Supersede(table, annSeat, TableCallNames.SyncTable, forged);
         table.Step(10);
 
         var dan = table.Join("Dan", 0);
