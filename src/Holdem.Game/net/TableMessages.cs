@@ -46,7 +46,8 @@ public sealed class TableMessages : IRpcCatalogue
         new(TableCallNames.HoleCards, RpcSender.Service, RpcTarget.AllOrdered, [RpcArg.Int(1, Cards), RpcArg.Int(1, Cards)]),
         new(TableCallNames.AddCommunityCard, RpcSender.Service, RpcTarget.AllOrdered, [RpcArg.Int(1, Cards)]),
         new(TableCallNames.ShowCards, RpcSender.Service, RpcTarget.AllOrdered, [RpcArg.Int(1, Cards), RpcArg.Int(1, Cards)]),
-        // And gives a joiner the table as it stands at the join.
+        // It plays a seat that held the turn past its deadline, and gives a joiner the table as it stands at the join.
+        new(TableCallNames.TurnTimedOut, RpcSender.Service, RpcTarget.AllOrdered, []),
         new(TableCallNames.SyncTable, RpcSender.Service, RpcTarget.AllOrdered, [RpcArg.Text(MaxSnapshotLength)]),
     ]);
 

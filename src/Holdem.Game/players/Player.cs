@@ -190,6 +190,9 @@ public sealed class Player : SeatPlayer
         Engine.FindFirst<SoundManager>()?.PlayDealCardsSound();
     }
 
+    /// <summary>The seat held the turn past the room service's deadline: the service played it.</summary>
+    public void TurnTimedOut_RPC() => Receive(TableCallKind.TimeOut, nameof(TurnTimedOut_RPC));
+
     /// <summary>The dealer turns this seat's cards up for the showdown.</summary>
     public void ShowCards_RPC(int rcard1, int rcard2) => Receive(TableCallKind.Show, nameof(ShowCards_RPC), rcard1, rcard2);
 

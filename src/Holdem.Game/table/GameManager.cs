@@ -375,7 +375,7 @@ public sealed class GameManager : RoundEngine
                 Engine.Log.Info("Starting new round");
                 History?.Started(Core);
                 break;
-            case TableCallKind.Call or TableCallKind.Check or TableCallKind.Fold or TableCallKind.Raise:
+            case TableCallKind.Call or TableCallKind.Check or TableCallKind.Fold or TableCallKind.Raise or TableCallKind.TimeOut:
                 Acted(Core.SeatOf(call.Actor)!.SeatId, verdict.Action);
                 break;
             case TableCallKind.Phrase when call.Value(0) != 0:

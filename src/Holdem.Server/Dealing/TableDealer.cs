@@ -23,10 +23,14 @@ internal sealed class TableDealer
     private readonly Send _send;
     private readonly Dictionary<int, (int First, int Second)> _holeCards = [];
     private readonly Dictionary<int, int> _seatViews = [];
+    private readonly TimeSpan _turnDeadline;
+    private (int Hand, int Actions, int Seat) _turn;
+    private TimeSpan _turnSince;
 
-    public TableDealer(TableRules rules, Send send)
+    public TableDealer(TableRules rules, TimeSpan turnDeadline, Send send)
     {
         _table = new TableCore(rules);
+        _turnDeadline = turnDeadline;
         _send = send;
     }
 
@@ -105,6 +109,29 @@ internal sealed class TableDealer
         Forget(verdict.Left);
         _seatViews.Remove(actor);
         DealWaitingSeats();
+    }
+
+    /// <summary>
+    /// The service's clock, <paramref name="now"/> from any fixed start: a seat that has held the
+    /// same turn past the deadline is played for, a check or, facing a bet, a fold, so a member
+    /// that stopped playing cannot hold up the table.
+    /// </summary>
+    public void Tick(TimeSpan now)
+    {
+        var turn = _table.TurnOpen ? (_table.HandNumber, _table.Actions, _table.TurnSeat) : default;
+        if (turn != _turn)
+        {
+            _turn = turn;
+            _turnSince = now;
+            return;
+        }
+        if (turn == default || now - _turnSince < _turnDeadline || _table.SeatAt(turn.TurnSeat) is not { } seat
+            || !_seatViews.TryGetValue(seat.Actor, out var view))
+        {
+            return;
+        }
+        _send(view, TableCallNames.TurnTimedOut, [], 0);
+        Deal(new TableCall(TableCallKind.TimeOut, TableCallNames.TurnTimedOut, 0, TableReferee.ServiceSender, seat.Actor, []));
     }
 
     /// <summary>Cards dealt for a hand the seat did not play go back in the deck; cards it played stay out.</summary>

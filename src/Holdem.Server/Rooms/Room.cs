@@ -46,7 +46,7 @@ public sealed class Room
         PublishUserId = publishUserId;
         _maxCallNames = limits.MaxCallNamesPerRoom;
         // The service deals at the hold'em tables, so no member sees another's hole cards.
-        _dealer = TableLobbies.IsTableLobby(lobby.Name) ? new TableDealer(TableLobbies.RulesOf(lobby.Name), SendFromDealer) : null;
+        _dealer = TableLobbies.IsTableLobby(lobby.Name) ? new TableDealer(TableLobbies.RulesOf(lobby.Name), TimeSpan.FromSeconds(limits.TurnDeadlineSeconds), SendFromDealer) : null;
     }
 
     public string Name { get; }
@@ -109,6 +109,20 @@ public sealed class Room
             session.LastSeq = _seq;
             _dealer?.Welcome(actor, _seq);
             return Reply.Ok;
+        }
+    }
+
+    /// <summary>The service's clock for the table's dealer: a turn held past the deadline is played for.</summary>
+    public void Tick(TimeSpan now)
+    {
+        if (_dealer == null)
+        {
+            return;
+        }
+        lock (_gate)
+        {
+            ApplyPosted();
+            _dealer.Tick(now);
         }
     }
 

@@ -274,6 +274,15 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     /// <summary>The estimated bytes of buffered calls let go since the last ask, by leaving members and closing rooms.</summary>
     public long TakeFreedBytes() => Interlocked.Exchange(ref _freedBytes, 0);
 
+    /// <summary>The service's clock, <paramref name="now"/> from any fixed start, for what rooms do on time.</summary>
+    public void Tick(TimeSpan now)
+    {
+        foreach (var room in directory.Rooms)
+        {
+            room.Tick(now);
+        }
+    }
+
     /// <summary>Tells a connection that never said hello why it is being closed.</summary>
     public void RefuseUngreeted(Session session, TimeSpan deadline) =>
         SendError(session, ErrorCode.NotConnected, $"No hello within {deadline.TotalSeconds:0.#} s; the connection is closed.");

@@ -22,5 +22,8 @@ public enum TableCallKind
 
     /// <summary>The dealer turned a seat's cards up for the showdown.</summary>
     Show,
+
+    /// <summary>The seat held the turn past the service's deadline: the service checks for it, or folds it facing a bet.</summary>
+    TimeOut,
     Snapshot,
 }

@@ -29,6 +29,9 @@ public static class TableCallNames
     public const string AddCommunityCard = "AddCommunityCard_RPC";
     public const string ShowCards = "ShowCards_RPC";
 
+    /// <summary>The service's: the seat holding the turn ran out of time, on the seat's object.</summary>
+    public const string TurnTimedOut = "TurnTimedOut_RPC";
+
     /// <summary>The dealer's: the table as it stands, to a member that joins, on the table's object.</summary>
     public const string SyncTable = "SyncTable_RPC";
 
@@ -48,7 +51,7 @@ public static class TableCallNames
     ];
 
     /// <summary>Whether only the dealer sends a call of this name.</summary>
-    public static bool IsDealers(string name) => name is DealHole or HoleCards or AddCommunityCard or ShowCards or SyncTable;
+    public static bool IsDealers(string name) => name is DealHole or HoleCards or AddCommunityCard or ShowCards or SyncTable or TurnTimedOut;
 
     /// <summary>A member's table call of this name, or null for a call that does not change the table.</summary>
     public static TableCallShape? Member(string name)

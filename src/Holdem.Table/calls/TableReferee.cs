@@ -37,6 +37,13 @@ public static class TableReferee
                 return new(seat == null ? $"actor {call.Actor} has no seat" : core.Reveal(seat.SeatId, call.Value(0), call.Value(1)));
             case TableCallKind.Call or TableCallKind.Check or TableCallKind.Fold:
                 return seat == null ? new($"actor {call.Actor} has no seat") : Act(core, seat, call);
+            case TableCallKind.TimeOut:
+                if (seat == null || !core.TurnOpen || core.TurnSeat != seat.SeatId)
+                {
+                    return new($"actor {call.Actor} does not hold the turn");
+                }
+                var timedOut = core.Act(seat.SeatId, core.ToCall(seat) > 0 ? SeatAction.Fold : SeatAction.Check);
+                return new(timedOut.Refusal, null, timedOut);
             case TableCallKind.Raise:
                 if (seat == null)
                 {
@@ -65,7 +72,8 @@ public static class TableReferee
             when call.Sender != call.Actor => "only the seat's owner may send it",
         TableCallKind.Raise when call.Sender != call.Actor && call.Sender != core.LeaderActor => "only the seat's owner or the leader may send it",
         TableCallKind.Phrase when call.Sender != core.LeaderActor => "only the leader may send it",
-        TableCallKind.Cards or TableCallKind.Show or TableCallKind.Community when call.Sender != ServiceSender => "only the dealer deals",
+        TableCallKind.Cards or TableCallKind.Show or TableCallKind.Community or TableCallKind.TimeOut
+            when call.Sender != ServiceSender => "only the dealer deals",
         _ => null,
     };
 

@@ -142,4 +142,41 @@ public sealed class HostileTests
         Assert.Equal("Ann", dan.SeatAt(1)!.NameText);
         Assert.DoesNotContain(dan.Players, p => p.NameText == "CHEATER");
     }
+
+    [Fact]
+    public void A_seated_member_that_stops_playing_is_played_for_at_the_services_deadline_and_the_hand_goes_on()
+    {
+        var table = new OnlineTable(0.02, 0.01);
+        var ann = table.Join("Ann", 1);
+        var mallory = new HostileMember(table.Network!, ann.Game.Clock);
+        mallory.Join(table);
+        mallory.Supersede(table, mallory.MakeSeatObject(table), nameof(Player.SetSeatId), 4);
+        var core = ann.Manager!.Core;
+        table.StepUntil(() => core.HandRunning && core.Seats.All(s => s.InHand), 600, "a hand starts with Mallory");
+        var hand = core.HandNumber;
+
+        var service = table.Network!.Service;
+        var clock = TimeSpan.Zero;
+        var timeOuts = 0;
+        for (var frame = 0; frame < 6000 && core.HandNumber == hand && !core.HandOver; frame++)
+        {
+            if (core.TurnOpen && core.TurnSeat == 4)
+            {
+                // Short of the deadline nothing happens; past it the service plays Mallory's seat.
+                var actions = core.Actions;
+                service.Tick(clock);
+                service.Tick(clock += TimeSpan.FromSeconds(24));
+                table.Step(10);
+                Assert.Equal(actions, core.Actions);
+                service.Tick(clock += TimeSpan.FromSeconds(2));
+                table.StepUntil(() => core.Actions != actions, 600, "the service plays the seat that ran out of time");
+                timeOuts++;
+            }
+            ann.CallOrCheck();
+            table.Step();
+        }
+
+        Assert.True(core.HandOver, OnlineTable.State(ann));
+        Assert.InRange(timeOuts, 1, 4);
+    }
 }
