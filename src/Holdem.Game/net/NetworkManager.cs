@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Economy;
 using Holdem.Game.Table;
 using Holdem.Game.Table.Core;
 using Holdem.Net;
@@ -146,6 +147,7 @@ public sealed class NetworkManager : Component
 
     private void OnConnectedToMaster()
     {
+        HandRefund.Resolve(Engine, _rooms!.ServiceInstance);
         // Only the login instance knows the name; the others keep the nick name the service holds,
         // so coming back from a table does not blank the player's name.
         if (playerName.Length > 0)

@@ -1,5 +1,6 @@
 using Holdem.Engine;
 using Holdem.Engine.Core;
+using Holdem.Game.Economy;
 using Holdem.Game.Players;
 using Holdem.Game.Scenes;
 using Holdem.Game.Table;
@@ -97,6 +98,7 @@ public sealed class TableJoiner : IFrameHook
 
     private void OnConnectedToMaster()
     {
+        HandRefund.Resolve(_engine, _client.ServiceInstance);
         if (!_inLobby)
         {
             _client.JoinLobby(_lobby);

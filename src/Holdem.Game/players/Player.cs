@@ -49,6 +49,9 @@ public sealed class Player : SeatPlayer
     // The hole cards the dealer sent this owner for the hand it is dealt into.
     private (int First, int Second) _ownCards;
 
+    // This peer's own seat object; it stays so once the connection has ended and the room forgot whose it was.
+    private bool _ownedHere;
+
     // The table bank at the last settlement: each settlement moves the stored bank by the change since.
     private int _settledBank = StartingBank;
 
@@ -115,14 +118,22 @@ public sealed class Player : SeatPlayer
         {
             _view.RemovedFromRoom -= OnRemovedFromRoom;
         }
-        if (IsMine)
+        if (_ownedHere)
         {
-            Settle(gameManager?.LocalSeat);
+            var seat = gameManager?.LastOwnSeat;
+            Settle(seat);
+            // Still seated in a running hand: the chips put in are the pot's if the service plays
+            // the hand on, and come back if the hand ends with the service.
+            if (seat is { InHand: true, PutIn: > 0 } && gameManager!.Core.HandRunning && gameManager.ServiceInstance is { } instance)
+            {
+                HandRefund.Hold(Engine, 1000L * seat.PutIn, instance);
+            }
         }
     }
 
     protected override void Update()
     {
+        _ownedHere |= IsMine;
         gameManager = Engine.FindFirst<GameManager>();
         RefreshLabels();
         PlaceChatBubble();

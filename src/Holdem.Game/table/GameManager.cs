@@ -53,6 +53,7 @@ public sealed class GameManager : RoundEngine
     private double _inFlightSince;
     private (int Hand, int Actions, int Seat) _turnShown;
     private bool _outOfChipsSaid;
+    private int _lastActor;
 
     public GameManager()
         : base(TableRules.Online)
@@ -67,6 +68,12 @@ public sealed class GameManager : RoundEngine
 
     /// <summary>The local member's actor number in the room, or 0 outside one.</summary>
     public int LocalActor => _client is { InRoom: true } ? _client.LocalActorNumber : 0;
+
+    /// <summary>The service run this table is played at, or null offline.</summary>
+    public string? ServiceInstance => _client?.ServiceInstance;
+
+    /// <summary>The local user's seat as this copy last held it, also once the connection has ended: what a game leaving the table settles from.</summary>
+    public TableSeat? LastOwnSeat => _lastActor == 0 ? null : Core.SeatOf(_lastActor);
 
     /// <summary>The local user's seat in the core, or null while not seated.</summary>
     public TableSeat? LocalSeat => LocalActor == 0 ? null : Core.SeatOf(LocalActor);
@@ -101,6 +108,7 @@ public sealed class GameManager : RoundEngine
     protected override void Update()
     {
         DecideSync();
+        _lastActor = LocalActor != 0 ? LocalActor : _lastActor;
         isLeader = Synced && LocalActor != 0 && Core.LeaderActor == LocalActor;
         SyncPlayers();
         Refresh();
