@@ -27,6 +27,9 @@ public enum ErrorCode
     /// <summary>A room keeps no more buffered calls or bytes.</summary>
     RoomLogFull,
 
+    /// <summary>The table's rules refuse the call: not the sender's turn, not its seat, not the leader's, or not a call a member may send.</summary>
+    TableRefused,
+
     /// <summary>Another node of the cluster hosts the room, or is to: <see cref="Reply.Address"/> names it; ask it there.</summary>
     HostedElsewhere,
 

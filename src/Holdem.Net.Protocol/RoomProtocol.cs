@@ -16,8 +16,18 @@ public static class RoomProtocol
     public const int ViewIdsPerActor = 1000;
 
     /// <summary>
-    /// What a service that speaks this protocol answers a hello with: a service built before the
-    /// ordered deliveries answers with nothing and is not taken for one that serves this game.
+    /// What a service that speaks this protocol answers a hello with, followed by the name of
+    /// the service's run: a service built before the service dealt ("protocol 2") or before the
+    /// ordered deliveries (nothing) is not taken for one that serves this game.
     /// </summary>
-    public const string HelloAnswer = "protocol 2";
+    public const string HelloAnswer = "protocol 3";
+
+    /// <summary>The hello's answer from the service run named <paramref name="instance"/>.</summary>
+    public static string Answer(string instance) => HelloAnswer + " " + instance;
+
+    /// <summary>The name of the service's run from its hello's answer, or null when the answer is not this protocol's.</summary>
+    public static string? InstanceOf(string? answer) =>
+        answer != null && answer.Length > HelloAnswer.Length + 1 && answer.StartsWith(HelloAnswer + " ", StringComparison.Ordinal)
+            ? answer[(HelloAnswer.Length + 1)..]
+            : null;
 }

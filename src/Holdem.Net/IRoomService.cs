@@ -11,6 +11,9 @@ public interface IRoomService
     /// <summary>Set when the service at <see cref="ServiceAddress"/> refused this game's version at the last connect.</summary>
     bool VersionRefused { get; }
 
+    /// <summary>The name of the service run last said hello to; a restarted service has a new one.</summary>
+    string? ServiceInstance { get; }
+
     /// <summary>The service's address as the player would name it, or empty when it has none (an in-process service).</summary>
     string ServiceAddress { get; }
 

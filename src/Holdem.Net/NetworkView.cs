@@ -133,6 +133,10 @@ public sealed class NetworkView : Component
         {
             return "not a declared call";
         }
+        if (declaration.Sender == RpcSender.Service && sender != 0)
+        {
+            return "only the room service may send it";
+        }
         // Calls a peer runs for itself, with no room, come from its own code.
         var local = sender == 0 || _client == null || !_client.InRoom;
         if (!local)
@@ -169,6 +173,7 @@ public sealed class NetworkView : Component
     {
         RpcSender.Owner => "the owner",
         RpcSender.Leader => "the leader",
+        RpcSender.Service => "the room service",
         _ => "the owner or the leader",
     };
 

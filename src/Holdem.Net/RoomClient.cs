@@ -79,6 +79,9 @@ public sealed class RoomClient : IFrameHook, IRoomService
 
     public bool VersionRefused { get; private set; }
 
+    /// <summary>The name of the service run this client last said hello to; a restarted service has a new one.</summary>
+    public string? ServiceInstance { get; private set; }
+
     public string ServiceAddress => _factory is SignalRRoomConnectionFactory signalR ? signalR.ServerUrl : "";
 
     /// <summary>The local player's nick name; set it before joining a room, members see the name it had then.</summary>
@@ -156,7 +159,8 @@ public sealed class RoomClient : IFrameHook, IRoomService
             return await connection.Hello(gameVersion, nick).ConfigureAwait(false);
         }, reply =>
         {
-            VersionRefused = reply.Code == ErrorCode.WrongGameVersion || (reply.IsOk && reply.Message != RoomProtocol.HelloAnswer);
+            ServiceInstance = reply.IsOk ? RoomProtocol.InstanceOf(reply.Message) : null;
+            VersionRefused = reply.Code == ErrorCode.WrongGameVersion || (reply.IsOk && ServiceInstance == null);
             if (reply.IsOk && !VersionRefused)
             {
                 State = ClientState.ConnectedToMaster;

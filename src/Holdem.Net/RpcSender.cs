@@ -14,4 +14,7 @@ public enum RpcSender
 
     /// <summary>Any member; the handler itself decides what the call may do.</summary>
     AnyMember,
+
+    /// <summary>The room service itself (sender 0), never a member: what it deals.</summary>
+    Service,
 }

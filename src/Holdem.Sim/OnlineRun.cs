@@ -298,6 +298,50 @@ internal sealed class OnlineRun
         _leaves++;
     }
 
+    /// <summary>
+    /// No peer knows another seat's cards before the showdown shows them, and the cards the
+    /// dealer sent the owners of one hand are all different and are the ones the showdown shows.
+    /// </summary>
+    private void CheckSecrecy(List<OnlinePeer> present)
+    {
+        var owners = new Dictionary<(int Hand, int Actor), (int First, int Second, string Nick)>();
+        foreach (var peer in present)
+        {
+            var core = peer.Manager!.Core;
+            // The dealer shows the hands still in once the last round is complete, just before the showdown's call.
+            var shown = (core.HandOver && core.LastEnd == HandEnd.Showdown) || (core.Stage == Stage.FourthRound && core.RoundComplete);
+            foreach (var seat in core.Seats)
+            {
+                if (seat.Card1 != 0 && !(shown && seat.InHand && !seat.Fold))
+                {
+                    Violation($"{peer.Nick} hand {core.HandNumber} stage {(int)core.Stage}: knows seat {seat.SeatId}'s cards {seat.Card1},{seat.Card2}");
+                }
+            }
+            var own = peer.Manager.LocalSeat;
+            if (own is { HasCards: true } && peer.Mine != null)
+            {
+                var (first, second) = peer.Mine.HoleCardsOf(own);
+                if (!own.FaceDown && (own.Card1, own.Card2) != peer.Mine.OwnCards)
+                {
+                    Violation($"{peer.Nick} hand {core.HandNumber}: shows {own.Card1},{own.Card2} but was dealt {peer.Mine.OwnCards}");
+                }
+                if (own.FaceDown && core.Stage != Stage.Idle)
+                {
+                    owners[(core.HandNumber, own.Actor)] = (first, second, peer.Nick);
+                }
+            }
+        }
+        // Peers a jittery link keeps apart can stand in different hands: compare the owners of each hand.
+        var cards = new HashSet<(int Hand, int Card)>();
+        foreach (var ((hand, _), (first, second, nick)) in owners)
+        {
+            if (!cards.Add((hand, first)) || !cards.Add((hand, second)) || first == 0)
+            {
+                Violation($"{nick} hand {hand}: dealt {first},{second}, a card another seat of the hand holds or none");
+            }
+        }
+    }
+
     private void Observe()
     {
         foreach (var peer in _peers.ToArray())
@@ -318,6 +362,7 @@ internal sealed class OnlineRun
             }
         }
         CheckAgreement(present);
+        CheckSecrecy(present);
         var ahead = present.OrderByDescending(p => p.Client.LastAppliedSeq).FirstOrDefault();
         if (ahead == null)
         {

@@ -37,7 +37,7 @@ public sealed class ScriptedConnection(string address) : IRoomConnection
     {
     }
 
-    public Task<Reply> Hello(string gameVersion, string nickName) => Answer($"Hello {gameVersion} {nickName}", new Reply(ErrorCode.None, RoomProtocol.HelloAnswer));
+    public Task<Reply> Hello(string gameVersion, string nickName) => Answer($"Hello {gameVersion} {nickName}", new Reply(ErrorCode.None, RoomProtocol.Answer(address)));
 
     public Task<Reply> SetNickName(string nickName) => Answer($"SetNickName {nickName}", Reply.Ok);
 

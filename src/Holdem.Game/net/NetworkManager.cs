@@ -2,6 +2,8 @@ using System.Numerics;
 using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Economy;
+using Holdem.Game.Table;
 using Holdem.Game.Table.Core;
 using Holdem.Net;
 
@@ -23,7 +25,7 @@ public sealed class NetworkManager : Component
     public const string NoOpenRoomMessage = "No open room to join right now. Create a table or try again.";
 
     public bool debugMode;
-    public readonly TypedLobby holdemLobby = new("holdemLobby", LobbyType.SqlLobby);
+    public readonly TypedLobby holdemLobby = new(TableLobbies.HouseLobbyName, LobbyType.SqlLobby);
     public readonly TypedLobby aiLobby = new("aiLobby", LobbyType.SqlLobby);
 
     /// <summary>Where the standard-rules tables are listed.</summary>
@@ -145,6 +147,7 @@ public sealed class NetworkManager : Component
 
     private void OnConnectedToMaster()
     {
+        HandRefund.Resolve(Engine, _rooms!.ServiceInstance);
         // Only the login instance knows the name; the others keep the nick name the service holds,
         // so coming back from a table does not blank the player's name.
         if (playerName.Length > 0)

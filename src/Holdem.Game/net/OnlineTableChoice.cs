@@ -1,4 +1,5 @@
 using Holdem.Engine;
+using Holdem.Game.Table;
 using Holdem.Game.Table.Core;
 using Holdem.Net;
 
@@ -14,7 +15,7 @@ public static class OnlineTableChoice
     /// <summary>1: the standard rules; anything else the house rules.</summary>
     public const string RULES_KEY = "ONLINE_RULES";
 
-    public const string StandardLobbyName = "holdemLobbyStandard";
+    public const string StandardLobbyName = TableLobbies.StandardLobbyName;
 
     public static RuleSet Rules(GameEngine engine) =>
         engine.Settings.GetInt(RULES_KEY) == (int)RuleSet.Standard ? RuleSet.Standard : RuleSet.House;
@@ -22,5 +23,5 @@ public static class OnlineTableChoice
     public static void SetRules(GameEngine engine, RuleSet rules) => engine.Settings.SetInt(RULES_KEY, (int)rules);
 
     /// <summary>The table rules of a room listed in <paramref name="lobby"/>.</summary>
-    public static TableRules RulesOf(TypedLobby? lobby) => lobby?.Name == StandardLobbyName ? TableRules.OnlineStandard : TableRules.Online;
+    public static TableRules RulesOf(TypedLobby? lobby) => TableLobbies.RulesOf(lobby?.Name);
 }

@@ -1,5 +1,6 @@
 using Holdem.Engine;
 using Holdem.Engine.Core;
+using Holdem.Game.Economy;
 using Holdem.Game.Players;
 using Holdem.Game.Scenes;
 using Holdem.Game.Table;
@@ -17,7 +18,7 @@ namespace Holdem.Game.Net;
 /// </summary>
 public sealed class TableJoiner : IFrameHook
 {
-    public const string LobbyName = "holdemLobby";
+    public const string LobbyName = TableLobbies.HouseLobbyName;
     public const double ThinkSeconds = 1.0;
 
     private readonly GameEngine _engine;
@@ -97,6 +98,7 @@ public sealed class TableJoiner : IFrameHook
 
     private void OnConnectedToMaster()
     {
+        HandRefund.Resolve(_engine, _client.ServiceInstance);
         if (!_inLobby)
         {
             _client.JoinLobby(_lobby);

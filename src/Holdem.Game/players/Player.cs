@@ -18,7 +18,7 @@ namespace Holdem.Game.Players;
 /// </summary>
 public sealed class Player : SeatPlayer
 {
-    public const int StartingBank = 500;
+    public const int StartingBank = TableRules.OnlineStartingBank;
     public const int MaxNameLength = 32;
 
     /// <summary>How long a chat message shows at its seat.</summary>
@@ -45,6 +45,12 @@ public sealed class Player : SeatPlayer
 
     private NetworkView? _view;
     private int _chatsSent;
+
+    // The hole cards the dealer sent this owner for the hand it is dealt into.
+    private (int First, int Second) _ownCards;
+
+    // This peer's own seat object; it stays so once the connection has ended and the room forgot whose it was.
+    private bool _ownedHere;
 
     // The table bank at the last settlement: each settlement moves the stored bank by the change since.
     private int _settledBank = StartingBank;
@@ -112,14 +118,22 @@ public sealed class Player : SeatPlayer
         {
             _view.RemovedFromRoom -= OnRemovedFromRoom;
         }
-        if (IsMine)
+        if (_ownedHere)
         {
-            Settle(gameManager?.LocalSeat);
+            var seat = gameManager?.LastOwnSeat;
+            Settle(seat);
+            // Still seated in a running hand: the chips put in are the pot's if the service plays
+            // the hand on, and come back if the hand ends with the service.
+            if (seat is { InHand: true, PutIn: > 0 } && gameManager!.Core.HandRunning && gameManager.ServiceInstance is { } instance)
+            {
+                HandRefund.Hold(Engine, 1000L * seat.PutIn, instance);
+            }
         }
     }
 
     protected override void Update()
     {
+        _ownedHere |= IsMine;
         gameManager = Engine.FindFirst<GameManager>();
         RefreshLabels();
         PlaceChatBubble();
@@ -173,7 +187,31 @@ public sealed class Player : SeatPlayer
 
     public void LeaveTable_RPC() => Receive(TableCallKind.Leave, nameof(LeaveTable_RPC));
 
-    public void SetTwoCards_RPC(int rcard1, int rcard2) => Receive(TableCallKind.Cards, nameof(SetTwoCards_RPC), rcard1, rcard2);
+    /// <summary>The dealer dealt this seat face down: every peer knows it is dealt in, only its owner what it holds.</summary>
+    public void DealHole_RPC() => Receive(TableCallKind.Cards, nameof(DealHole_RPC));
+
+    /// <summary>The dealer's cards for this seat, sent to its owner alone.</summary>
+    public void HoleCards_RPC(int rcard1, int rcard2)
+    {
+        if (!IsMine)
+        {
+            return;
+        }
+        _ownCards = (rcard1, rcard2);
+        Engine.FindFirst<SoundManager>()?.PlayDealCardsSound();
+    }
+
+    /// <summary>The seat held the turn past the room service's deadline: the service played it.</summary>
+    public void TurnTimedOut_RPC() => Receive(TableCallKind.TimeOut, nameof(TurnTimedOut_RPC));
+
+    /// <summary>The dealer turns this seat's cards up for the showdown.</summary>
+    public void ShowCards_RPC(int rcard1, int rcard2) => Receive(TableCallKind.Show, nameof(ShowCards_RPC), rcard1, rcard2);
+
+    /// <summary>The cards the dealer last sent this owner; (0, 0) on every other peer.</summary>
+    public (int First, int Second) OwnCards => _ownCards;
+
+    /// <summary>The owner's peer shows the cards the dealer sent it; every other peer sees them only once they are shown.</summary>
+    public override (int First, int Second) HoleCardsOf(TableSeat seat) => IsMine && seat.FaceDown ? _ownCards : base.HoleCardsOf(seat);
 
     public void SetCallBool_RPC(bool value) => Receive(TableCallKind.Call, nameof(SetCallBool_RPC), value ? 1 : 0);
 
@@ -182,13 +220,6 @@ public sealed class Player : SeatPlayer
     public void Fold_RPC() => Receive(TableCallKind.Fold, nameof(Fold_RPC));
 
     public void Raise_RPC(int money) => Receive(TableCallKind.Raise, nameof(Raise_RPC), money);
-
-    /// <summary>The leader's table, for a member that joined while it runs.</summary>
-    public void SyncTable_RPC(string table)
-    {
-        var manager = Engine.FindFirst<GameManager>();
-        manager?.Receive(manager.Call(TableCallKind.Snapshot, nameof(SyncTable_RPC), OwnerActorNumber, [], table));
-    }
 
     public void SyncUsername_RPC(string name)
     {

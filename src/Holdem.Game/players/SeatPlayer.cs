@@ -92,6 +92,9 @@ public abstract class SeatPlayer : Component, ISeatHand
     /// <summary>Whether this copy shows its hole cards.</summary>
     public bool CardsShown => rightCard is { Enabled: true };
 
+    /// <summary>The seat's hole cards as this peer may see them; 0 for a card it does not know.</summary>
+    public virtual (int First, int Second) HoleCardsOf(TableSeat seat) => (seat.Card1, seat.Card2);
+
     /// <summary>Takes the seat's state from the table core and refreshes the labels that changed.</summary>
     public void Mirror(TableSeat seat, TableCore table)
     {
@@ -114,10 +117,11 @@ public abstract class SeatPlayer : Component, ISeatHand
             _pot += other.Bet;
         }
         ShowMarkers(seat, table);
-        if (seat.Card1 != card1 || seat.Card2 != card2)
+        var (first, second) = HoleCardsOf(seat);
+        if (first != card1 || second != card2)
         {
-            card1 = seat.Card1;
-            card2 = seat.Card2;
+            card1 = first;
+            card2 = second;
             SetFace(rightCard, card1);
             SetFace(leftCard, card2);
         }

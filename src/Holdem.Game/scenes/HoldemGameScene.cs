@@ -24,9 +24,9 @@ namespace Holdem.Game.Scenes;
 public static class HoldemGameScene
 {
     public const string Name = "Holdem Game";
-    public const string PlayerTemplate = "Player";
+    public const string PlayerTemplate = TableCallNames.SeatTemplate;
 
-    public const int EngineViewId = 1;
+    public const int EngineViewId = TableCallNames.TableViewId;
     public const int DeckViewId = 2;
     public const int PotViewId = 3;
     public const int SoundViewId = 4;

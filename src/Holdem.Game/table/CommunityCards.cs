@@ -33,7 +33,8 @@ public abstract class CommunityCards : Component
     public void Mirror(TableCore table)
     {
         var dealt = table.Community;
-        if (dealt[0] != 0 && dealt[0] != card1)
+        // Cards come all five at once offline, and stage by stage online; after a reset the last ones stay behind their hidden images.
+        if (Changed(dealt[0], card1) || Changed(dealt[1], card2) || Changed(dealt[2], card3) || Changed(dealt[3], card4) || Changed(dealt[4], card5))
         {
             card1 = dealt[0];
             card2 = dealt[1];
@@ -70,6 +71,8 @@ public abstract class CommunityCards : Component
 
     /// <summary>How many of the five this copy shows.</summary>
     public int ShownCount => _shown;
+
+    private static bool Changed(int dealt, int held) => dealt != 0 && dealt != held;
 
     private void SetFace(Image? image, int card)
     {

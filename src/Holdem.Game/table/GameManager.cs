@@ -12,9 +12,10 @@ namespace Holdem.Game.Table;
 /// table comes back from the room service in the room's order, the sender's own included, and is
 /// checked against the core before it is applied, so every peer that has applied the same calls
 /// holds the same table. The leader (the lowest actor number seated) proposes the hand's steps:
-/// the big blind that starts it, the community cards, each stage and the reset; each owner acts
-/// for its own seat only. A peer that joins a running table holds the table's calls until the
-/// leader's snapshot arrives, then applies the ones after it.
+/// the big blind that starts it, each stage and the reset; each owner acts for its own seat only.
+/// The room service deals: every other seat's cards stay face down here until the showdown. A
+/// peer that joins a running table holds the table's calls until the service's snapshot of it
+/// arrives, then applies the ones after it.
 /// </summary>
 public sealed class GameManager : RoundEngine
 {
@@ -40,8 +41,6 @@ public sealed class GameManager : RoundEngine
     private static readonly Vector2 OffTable = new(-10_000, -10_000);
 
     private readonly List<TableCall> _held = [];
-    private readonly int[] _five = new int[5];
-    private readonly int[] _two = new int[2];
     private NetworkView? _view;
     private RoomClient? _client;
     private bool _syncDecided;
@@ -54,13 +53,14 @@ public sealed class GameManager : RoundEngine
     private double _inFlightSince;
     private (int Hand, int Actions, int Seat) _turnShown;
     private bool _outOfChipsSaid;
+    private int _lastActor;
 
     public GameManager()
         : base(TableRules.Online)
     {
     }
 
-    /// <summary>Whether this peer holds the room's table: from the start, or once a joiner has the leader's snapshot.</summary>
+    /// <summary>Whether this peer holds the room's table: from the start, or once a joiner has the service's snapshot.</summary>
     public bool Synced { get; private set; }
 
     /// <summary>Calls this peer sent in the room's order that have not come back yet.</summary>
@@ -68,6 +68,12 @@ public sealed class GameManager : RoundEngine
 
     /// <summary>The local member's actor number in the room, or 0 outside one.</summary>
     public int LocalActor => _client is { InRoom: true } ? _client.LocalActorNumber : 0;
+
+    /// <summary>The service run this table is played at, or null offline.</summary>
+    public string? ServiceInstance => _client?.ServiceInstance;
+
+    /// <summary>The local user's seat as this copy last held it, also once the connection has ended: what a game leaving the table settles from.</summary>
+    public TableSeat? LastOwnSeat => _lastActor == 0 ? null : Core.SeatOf(_lastActor);
 
     /// <summary>The local user's seat in the core, or null while not seated.</summary>
     public TableSeat? LocalSeat => LocalActor == 0 ? null : Core.SeatOf(LocalActor);
@@ -86,7 +92,6 @@ public sealed class GameManager : RoundEngine
         if (_client != null)
         {
             _client.OnPlayerLeftRoom += OnNetPlayerDisconnected;
-            _client.OnPlayerEnteredRoom += OnNetPlayerEntered;
             _client.OnLeftRoom += OnLeftRoom;
         }
     }
@@ -96,7 +101,6 @@ public sealed class GameManager : RoundEngine
         if (_client != null)
         {
             _client.OnPlayerLeftRoom -= OnNetPlayerDisconnected;
-            _client.OnPlayerEnteredRoom -= OnNetPlayerEntered;
             _client.OnLeftRoom -= OnLeftRoom;
         }
     }
@@ -104,6 +108,7 @@ public sealed class GameManager : RoundEngine
     protected override void Update()
     {
         DecideSync();
+        _lastActor = LocalActor != 0 ? LocalActor : _lastActor;
         isLeader = Synced && LocalActor != 0 && Core.LeaderActor == LocalActor;
         SyncPlayers();
         Refresh();
@@ -118,7 +123,6 @@ public sealed class GameManager : RoundEngine
         {
             return;
         }
-        DealOwnCards();
         if (isLeader)
         {
             Lead();
@@ -142,7 +146,7 @@ public sealed class GameManager : RoundEngine
             _held.Add(call);
             return;
         }
-        Apply(call, held: false);
+        Apply(call);
     }
 
     /// <summary>Sends a table message in the room's order; this peer waits for it to come back before it proposes more.</summary>
@@ -168,9 +172,6 @@ public sealed class GameManager : RoundEngine
             _inFlight = 0;
         }
     }
-
-    /// <summary>Whether this peer leads the table as its copy stands now.</summary>
-    private bool LeadsHere => Synced && LocalActor != 0 && Core.LeaderActor == LocalActor;
 
     /// <summary>While a joiner waits for its snapshot, a leader's call is held and checked once it applies.</summary>
     public bool MayLead(int actor) => !Synced || Core.LeaderActor == actor;
@@ -270,6 +271,9 @@ public sealed class GameManager : RoundEngine
 
     public void SetPhrase_RPC(int p) => Receive(Call(TableCallKind.Phrase, nameof(SetPhrase_RPC), 0, [p]));
 
+    /// <summary>The room service's table as it stood when this peer joined.</summary>
+    public void SyncTable_RPC(string table) => Receive(Call(TableCallKind.Snapshot, nameof(SyncTable_RPC), 0, [], table));
+
 
     /// <summary>A table call from a message now running on this peer, with its place in the room's order.</summary>
     internal TableCall Call(TableCallKind kind, string name, int actor, int[] values, string? text = null) =>
@@ -338,14 +342,8 @@ public sealed class GameManager : RoundEngine
         return null;
     }
 
-    private void Apply(TableCall call, bool held)
+    private void Apply(TableCall call)
     {
-        if (held && IsLeaderCall(call) && !TableMessages.Catalogue.IsLeader(Engine, call.Sender))
-        {
-            Drop(call, "only the leader may send it");
-            return;
-        }
-        var leaderBefore = Core.LeaderActor;
         var wasOver = Core.HandOver;
         var refusal = ApplyToCore(call);
         if (refusal != null)
@@ -364,98 +362,63 @@ public sealed class GameManager : RoundEngine
             Player.Local(Engine)?.Settle(LocalSeat);
         }
         Refresh();
-        // A new leader, and the leader at every reset, gives any member still waiting for the table the one it leads from.
-        if (LeadsHere && (reset || Core.LeaderActor != leaderBefore))
-        {
-            SendSnapshot(call.Seq);
-        }
     }
 
-    /// <summary>Applies one call to the core; the reason when the rules refuse it.</summary>
+    /// <summary>Applies one call to the core under the table's rules, then shows what it did; the reason when the rules refuse it.</summary>
     private string? ApplyToCore(TableCall call)
     {
-        var seat = call.Actor == 0 ? null : Core.SeatOf(call.Actor);
+        var leaverName = call.Kind is TableCallKind.Leave or TableCallKind.Gone ? Find(Engine.FindAll<Player>(), call.Actor)?.NameText ?? "A player" : "";
+        var starts = TableReferee.StartsHand(Core, call);
+        var verdict = TableReferee.Apply(Core, call);
+        if (!verdict.Applied)
+        {
+            return verdict.Refusal;
+        }
         switch (call.Kind)
         {
-            case TableCallKind.Sit:
-                if (seat != null)
+            case TableCallKind.Leave or TableCallKind.Gone when verdict.Left != null:
+                Left(call, verdict.Left, leaverName);
+                break;
+            case TableCallKind.Raise when starts:
+                Engine.Log.Info("Starting new round");
+                History?.Started(Core);
+                break;
+            case TableCallKind.Call or TableCallKind.Check or TableCallKind.Fold or TableCallKind.Raise or TableCallKind.TimeOut:
+                Acted(Core.SeatOf(call.Actor)!.SeatId, verdict.Action);
+                break;
+            case TableCallKind.Phrase when call.Value(0) != 0:
+                Engine.Log.Info(call.Value(0) switch
                 {
-                    return $"actor {call.Actor} is seated already";
-                }
-                return Core.Sit(call.Value(0), call.Actor, Player.StartingBank);
-            case TableCallKind.Leave:
-            case TableCallKind.Gone:
-                if (seat == null)
-                {
-                    return call.Kind == TableCallKind.Leave ? $"actor {call.Actor} has no seat" : null;
-                }
-                var leaverName = Find(Engine.FindAll<Player>(), call.Actor)?.NameText ?? "A player";
-                var left = Core.Leave(seat.SeatId)!;
-                if (left.InHand)
-                {
-                    History?.Left(Core, leaverName);
-                }
-                if (call.Kind == TableCallKind.Leave && call.Actor == LocalActor)
-                {
-                    LeftTable(left);
-                }
-                else if (call.Actor != LocalActor)
-                {
-                    Engine.FindFirst<TableNotice>()?.Say(TableNotice.LeaveLine(leaverName, left, Core));
-                }
-                return null;
-            case TableCallKind.Cards:
-                return seat == null ? $"actor {call.Actor} has no seat" : Core.DealHole(seat.SeatId, call.Value(0), call.Value(1));
-            case TableCallKind.Call or TableCallKind.Check or TableCallKind.Fold:
-                return seat == null ? $"actor {call.Actor} has no seat" : Act(seat, call);
-            case TableCallKind.Raise:
-                if (seat == null)
-                {
-                    return $"actor {call.Actor} has no seat";
-                }
-                if (call.Sender == Core.LeaderActor && Core.Stage == Stage.Idle)
-                {
-                    return call.Value(0) == BigBlind ? StartHand(seat) : $"a hand starts with a big blind of {BigBlind}";
-                }
-                return call.Sender == call.Actor ? Act(seat, call) : "only the seat's owner raises for it";
-            case TableCallKind.Phrase:
-                return Phrase(call.Value(0));
-            case TableCallKind.Community:
-                return Core.DealCommunity(call.Values);
+                    2 => "PHRASE 2",
+                    3 => "PHRASE 3",
+                    4 => "PHRASE 4",
+                    _ => "END OF ROUND",
+                });
+                History?.Advanced(Core);
+                break;
         }
-        return $"{call.Kind} is not a table call";
+        return null;
     }
 
-    private string? StartHand(TableSeat bigBlind)
+    private void Left(TableCall call, TableSeat left, string leaverName)
     {
-        var refusal = Core.StartHand(bigBlind.SeatId);
-        if (refusal == null)
+        if (left.InHand)
         {
-            Engine.Log.Info("Starting new round");
-            History?.Started(Core);
+            History?.Left(Core, leaverName);
         }
-        return refusal;
+        if (call.Kind == TableCallKind.Leave && call.Actor == LocalActor)
+        {
+            LeftTable(left);
+        }
+        else if (call.Actor != LocalActor)
+        {
+            Engine.FindFirst<TableNotice>()?.Say(TableNotice.LeaveLine(leaverName, left, Core));
+        }
     }
 
-    private string? Act(TableSeat seat, TableCall call)
+    private void Acted(int seatId, ActResult result)
     {
-        var action = call.Kind switch
-        {
-            TableCallKind.Call => SeatAction.Call,
-            TableCallKind.Check => SeatAction.Check,
-            TableCallKind.Fold => SeatAction.Fold,
-            _ => SeatAction.Raise,
-        };
-        if (call.Kind is TableCallKind.Call or TableCallKind.Check && call.Value(0) != 1)
-        {
-            return "only a seat's own call or check travels";
-        }
-        var result = Core.Act(seat.SeatId, action, call.Value(0));
-        if (!result.Applied)
-        {
-            return result.Refusal;
-        }
-        History?.Acted(Core, seat.SeatId, result);
+        History?.Acted(Core, seatId, result);
         var sounds = Engine.FindFirst<Holdem.Game.Frontend.SoundManager>();
         if (result.Action == SeatAction.Check)
         {
@@ -465,33 +428,6 @@ public sealed class GameManager : RoundEngine
         {
             sounds?.PlayBetSound();
         }
-        return null;
-    }
-
-    private string? Phrase(int p)
-    {
-        if (p == 0)
-        {
-            return Core.HandOver ? Core.ResetHand() : "the table resets only after a hand";
-        }
-        if (p != (int)Core.Stage + 1 || !Core.HandRunning)
-        {
-            return $"stage {p} does not follow stage {(int)Core.Stage}";
-        }
-        var log = p switch
-        {
-            2 => "PHRASE 2",
-            3 => "PHRASE 3",
-            4 => "PHRASE 4",
-            _ => "END OF ROUND",
-        };
-        var refusal = Core.AdvanceStage();
-        if (refusal == null)
-        {
-            Engine.Log.Info(log);
-            History?.Advanced(Core);
-        }
-        return refusal;
     }
 
     /// <summary>The leader's steps, one proposal at a time: start a hand, deal and move the stages, reset after the end.</summary>
@@ -513,11 +449,7 @@ public sealed class GameManager : RoundEngine
         }
         if (Core.HandRunning && Core.RoundComplete)
         {
-            if (Core.Stage == Stage.FirstRound && !Core.CommunityDealt)
-            {
-                CardDraw.Pick(Core, Engine.Random, _five);
-                Send(_view!, nameof(TableCards.GetFiveCards_RPC), _five[0], _five[1], _five[2], _five[3], _five[4]);
-            }
+            // The dealer lays the coming stage's community cards, or shows the hands for the showdown, just before this call.
             Send(_view!, nameof(SetPhrase_RPC), (int)Core.Stage + 1);
             return;
         }
@@ -533,20 +465,6 @@ public sealed class GameManager : RoundEngine
                 Send(_view!, nameof(SetPhrase_RPC), 0);
             }
         }
-    }
-
-    /// <summary>Between hands, the local seat draws its two hole cards from the cards this table has not dealt.</summary>
-    private void DealOwnCards()
-    {
-        var seat = LocalSeat;
-        var mine = Player.Local(Engine);
-        if (seat == null || mine?.View == null || Core.Stage != Stage.Idle || seat.HasCards || seat.Bank <= 0 || mine.leavingTable)
-        {
-            return;
-        }
-        CardDraw.Pick(Core, Engine.Random, _two);
-        Engine.FindFirst<Holdem.Game.Frontend.SoundManager>()?.PlayDealCardsSound();
-        Send(mine.View, nameof(Player.SetTwoCards_RPC), _two[0], _two[1]);
     }
 
     private bool AllDealt()
@@ -576,8 +494,8 @@ public sealed class GameManager : RoundEngine
     }
 
     /// <summary>
-    /// A joiner takes the leader's snapshot when its sender led the table at the snapshot's point
-    /// and the snapshot seats who the room's calls had seated by then; the calls after it follow.
+    /// A joiner takes the room service's snapshot, which stands at its join, when it seats who
+    /// the room's calls had seated by then; the calls after it follow.
     /// </summary>
     private void TakeSnapshot(TableCall call)
     {
@@ -592,15 +510,10 @@ public sealed class GameManager : RoundEngine
             return;
         }
         var (table, through) = read.Value;
-        if (call.Seq <= (_client?.JoinSeq ?? 0) && through < (_client?.JoinSeq ?? 0))
-        {
-            // The room keeps the last snapshot for joiners; one older than this peer's join is no use to it.
-            return;
-        }
         var seats = SeatsAt(through);
-        var refusal = through < (_client?.JoinSeq ?? 0) ? $"it stands at call {through}, before this peer joined"
+        var refusal = call.Sender != TableReferee.ServiceSender ? "only the room service sends the table"
+            : through < (_client?.JoinSeq ?? 0) ? $"it stands at call {through}, before this peer joined"
             : !SameSeats(seats, table) ? $"its seats {Describe(table)} are not the room's {Describe(seats)} at call {through}"
-            : seats.LeaderActor != call.Sender ? $"actor {seats.LeaderActor} led the table at call {through}"
             : null;
         if (refusal != null)
         {
@@ -667,23 +580,10 @@ public sealed class GameManager : RoundEngine
         {
             if (call.Seq > through)
             {
-                Apply(call, held: true);
+                Apply(call);
             }
         }
         Refresh();
-    }
-
-    /// <summary>
-    /// Sends this peer's table as it stands after the room's call <paramref name="through"/>, on
-    /// the leader's own seat: the room keeps the newest one for joiners, and drops it with the seat.
-    /// </summary>
-    private void SendSnapshot(long through)
-    {
-        var mine = Player.Local(Engine);
-        if (mine?.View != null && _client is { InRoom: true })
-        {
-            Send(mine.View, nameof(Player.SyncTable_RPC), TableSnapshot.Write(Core, through));
-        }
     }
 
     /// <summary>The end of a hand on every peer: the showdown's hands are shown, the winner announced.</summary>
@@ -752,9 +652,6 @@ public sealed class GameManager : RoundEngine
     private void Drop(TableCall call, string reason) =>
         Engine.Log.Warning($"Dropped {call.Name} from actor {call.Sender}: {reason}");
 
-    private static bool IsLeaderCall(TableCall call) =>
-        call.Kind is TableCallKind.Phrase or TableCallKind.Community || (call.Kind == TableCallKind.Raise && call.Sender != call.Actor);
-
     private Player? PlayerOf(int seatId)
     {
         var seat = Core.SeatAt(seatId);
@@ -771,14 +668,6 @@ public sealed class GameManager : RoundEngine
             }
         }
         return null;
-    }
-
-    private void OnNetPlayerEntered(NetPlayer player)
-    {
-        if (LeadsHere && _client != null)
-        {
-            SendSnapshot(_client.CurrentEventSeq);
-        }
     }
 
     private HandHistory? History => Engine.FindFirst<HandHistory>();

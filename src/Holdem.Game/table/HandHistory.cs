@@ -60,7 +60,8 @@ public sealed class HandHistory : Component
         if (mine is { InHand: true })
         {
             _userBankBefore = mine.Bank + mine.PutIn;
-            Line($"Dealt to {Name(_userSeat)}: {CardText.Of(mine.Card1)} {CardText.Of(mine.Card2)}");
+            var (first, second) = user!.HoleCardsOf(mine);
+            Line($"Dealt to {Name(_userSeat)}: {CardText.Of(first)} {CardText.Of(second)}");
         }
         Line("-- Preflop --");
     }

@@ -106,7 +106,7 @@ public sealed class NodeFollowingConnection(IRoomConnection first, Func<string, 
         {
             await next.StartAsync(new Relay(this, next), CancellationToken.None).ConfigureAwait(false);
             var hello = await next.Hello(_gameVersion, _nickName).ConfigureAwait(false);
-            if (!hello.IsOk || hello.Message != RoomProtocol.HelloAnswer)
+            if (!hello.IsOk || RoomProtocol.InstanceOf(hello.Message) == null)
             {
                 await CloseAsync(next).ConfigureAwait(false);
                 return new Reply(hello.IsOk ? ErrorCode.WrongGameVersion : hello.Code, $"The room's node at {address} refused this client: {(hello.IsOk ? "it does not speak this game's protocol" : hello.Message)}");

@@ -29,7 +29,7 @@ public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubCl
         }
         Context.Items[AddressKey] = address;
         connections.Opened(time.GetUtcNow());
-        var sink = new SignalREventSink(hubContext.Clients.Client(Context.ConnectionId), Context, service.Settings.Limits.MaxQueuedDeliveries, metrics, logger);
+        var sink = new SignalREventSink(hubContext.Clients.Client(Context.ConnectionId), Context, service.Settings.Limits.MaxQueuedDeliveries, service.Settings.Limits.MaxQueuedBytes, metrics, logger);
         Context.Items[SinkKey] = sink;
         var session = service.OpenSession(Context.ConnectionId, sink);
         Context.Items[SessionKey] = session;

@@ -54,6 +54,7 @@ public static class RoomServer
         builder.Services.AddSingleton<ConnectionGate>();
         builder.Services.AddHostedService<IdleStop>();
         builder.Services.AddHostedService<MemoryTrim>();
+        builder.Services.AddHostedService<TableClock>();
         builder.Services.AddSingleton<RoomMetrics>();
         builder.Services.AddSingleton<RoomServiceGauges>();
         if (settings.Cluster.Enabled)

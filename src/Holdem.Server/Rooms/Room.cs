@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using Holdem.Game.Table;
 using Holdem.Net.Protocol;
+using Holdem.Server.Dealing;
 
 namespace Holdem.Server.Rooms;
 
@@ -21,6 +23,7 @@ public sealed class Room
     private readonly List<RoomObject> _objects = [];
     private readonly Dictionary<string, string> _callNames = new(StringComparer.Ordinal);
     private readonly CallLog _log = new();
+    private readonly TableDealer? _dealer;
     private readonly int _maxCallNames;
     private readonly int _maxBufferedCalls;
     private readonly long _maxBufferedBytes;
@@ -42,6 +45,8 @@ public sealed class Room
         MaxPlayers = maxPlayers;
         PublishUserId = publishUserId;
         _maxCallNames = limits.MaxCallNamesPerRoom;
+        // The service deals at the hold'em tables, so no member sees another's hole cards.
+        _dealer = TableLobbies.IsTableLobby(lobby.Name) ? new TableDealer(TableLobbies.RulesOf(lobby.Name), TimeSpan.FromSeconds(limits.TurnDeadlineSeconds), SendFromDealer) : null;
     }
 
     public string Name { get; }
@@ -102,7 +107,22 @@ public sealed class Room
             };
             session.Sink.Send(new Delivery(0, new RoomEvent { Kind = RoomEventKind.Joined, Seq = _seq, Sender = actor, Snapshot = snapshot }));
             session.LastSeq = _seq;
+            _dealer?.Welcome(actor, _seq);
             return Reply.Ok;
+        }
+    }
+
+    /// <summary>The service's clock for the table's dealer: a turn held past the deadline is played for.</summary>
+    public void Tick(TimeSpan now)
+    {
+        if (_dealer == null)
+        {
+            return;
+        }
+        lock (_gate)
+        {
+            ApplyPosted();
+            _dealer.Tick(now);
         }
     }
 
@@ -129,6 +149,7 @@ public sealed class Room
                 _log.RemoveView(o.ViewId);
                 Broadcast(new RoomEvent { Kind = RoomEventKind.ObjectRemoved, Seq = ++_seq, Sender = actor, ViewId = o.ViewId }, null);
             }
+            _dealer?.Gone(actor);
             Broadcast(new RoomEvent { Kind = RoomEventKind.ActorLeft, Seq = ++_seq, Sender = actor }, null);
             if (_members.Count == 0)
             {
@@ -231,6 +252,16 @@ public sealed class Room
             return new Reply(ErrorCode.RoomLogFull,
                 $"The room keeps at most {_maxBufferedCalls} buffered calls and {_maxBufferedBytes} bytes; call {method} refused.");
         }
+        TableCall? tableCall = null;
+        if (_dealer != null)
+        {
+            var seat = viewId >= RoomProtocol.ViewIdsPerActor ? _objects.Find(o => o.ViewId == viewId) : null;
+            var refusal = _dealer.Admit(session.Actor, viewId, seat?.Template, seat?.Owner ?? 0, name, target, args, out tableCall);
+            if (refusal != null)
+            {
+                return new Reply(ErrorCode.TableRefused, $"Call {method} refused by the table: {refusal}.");
+            }
+        }
         var call = new RoomEvent { Kind = RoomEventKind.Call, Seq = ++_seq, Sender = session.Actor, ViewId = viewId, Text = name, Args = args };
         if (receiver != null)
         {
@@ -247,7 +278,28 @@ public sealed class Room
         }
         // An ordered call goes back to its sender too, so the sender runs it in the room's order.
         _metrics.Delivered(Broadcast(call, target is WireTarget.AllOrdered or WireTarget.AllBufferedOrdered ? null : session));
+        if (tableCall != null)
+        {
+            _dealer!.After(tableCall.Value);
+        }
         return Reply.Ok;
+    }
+
+    /// <summary>The dealer's call, stamped in the room's order with sender 0: to every member, or to one alone.</summary>
+    private void SendFromDealer(int viewId, string name, object?[] args, int toActor)
+    {
+        var e = new RoomEvent { Kind = RoomEventKind.Call, Seq = ++_seq, Sender = TableReferee.ServiceSender, ViewId = viewId, Text = name, Args = args };
+        if (toActor == 0)
+        {
+            _metrics.Delivered(Broadcast(e, null));
+            return;
+        }
+        var member = _members.Find(m => m.Actor == toActor);
+        if (member != null)
+        {
+            Deliver(member, e);
+            _metrics.Delivered(1);
+        }
     }
 
     /// <summary>Sends the event to every member but <paramref name="except"/>; returns how many it went to.</summary>

@@ -56,4 +56,17 @@ public sealed class RoomLimits
 
     /// <summary>Deliveries waiting for one client before it counts as too slow and is disconnected.</summary>
     public int MaxQueuedDeliveries { get; set; } = 50_000;
+
+    /// <summary>
+    /// Estimated bytes of the deliveries waiting for one client before it counts as too slow:
+    /// well above the largest join snapshot a room can hold, far below what would strain the service.
+    /// </summary>
+    public long MaxQueuedBytes { get; set; } = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// Seconds a seat may hold the turn at a hold'em table before the service plays it (a check,
+    /// or a fold facing a bet): the owner's own timer does so at 15, so only a member that stopped
+    /// playing, or never meant to, gets here, and the table goes on without it.
+    /// </summary>
+    public double TurnDeadlineSeconds { get; set; } = 25;
 }

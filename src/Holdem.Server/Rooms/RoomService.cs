@@ -19,6 +19,12 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     public Session OpenSession(string userId, IEventSink sink) =>
         new(userId, sink, new TokenBucket(_limits.CallsPerSecond, _limits.CallBurst), new TokenBucket(_limits.DroppedCallsPerSecond, _limits.DroppedCallBurst));
 
+    /// <summary>
+    /// Names this run of the service, new at every start: a game that lost its connection in the
+    /// middle of a hand learns from it whether that hand went on without it or ended with the run.
+    /// </summary>
+    public string Instance { get; } = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8));
+
     public Reply Hello(Session session, string? gameVersion, string? nickName)
     {
         if (gameVersion != settings.GameVersion)
@@ -31,7 +37,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         }
         session.Greeted = true;
         session.NickName = nickName!;
-        return new Reply(ErrorCode.None, RoomProtocol.HelloAnswer);
+        return new Reply(ErrorCode.None, RoomProtocol.Answer(Instance));
     }
 
     public Reply SetNickName(Session session, string? nickName)
@@ -273,6 +279,15 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
 
     /// <summary>The estimated bytes of buffered calls let go since the last ask, by leaving members and closing rooms.</summary>
     public long TakeFreedBytes() => Interlocked.Exchange(ref _freedBytes, 0);
+
+    /// <summary>The service's clock, <paramref name="now"/> from any fixed start, for what rooms do on time.</summary>
+    public void Tick(TimeSpan now)
+    {
+        foreach (var room in directory.Rooms)
+        {
+            room.Tick(now);
+        }
+    }
 
     /// <summary>Tells a connection that never said hello why it is being closed.</summary>
     public void RefuseUngreeted(Session session, TimeSpan deadline) =>

@@ -7,6 +7,8 @@ internal sealed class FakeRoomService : IRoomService
 {
     public bool VersionRefused { get; set; }
 
+    public string? ServiceInstance { get; set; } = "fake";
+
     public string ServiceAddress => "http://127.0.0.1:7750";
 
     public ClientState State { get; set; } = ClientState.NotConnected;

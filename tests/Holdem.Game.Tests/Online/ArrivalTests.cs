@@ -36,10 +36,10 @@ public sealed class ArrivalTests
         Assert.Equal(OnlineTable.Core(table[0]), OnlineTable.Core(dan));
 
         table.PlayUntil(() => table.All(p => p.Manager!.Core.HandNumber == hand + 1 && p.Manager.Core.SeatAt(4)!.InHand), 3000, "the next hand deals the newcomer in");
-        var core = dan.Manager!.Core;
-        var dealt = core.Seats.SelectMany(s => new[] { s.Card1, s.Card2 }).ToList();
-        Assert.Equal(6, dealt.Distinct().Count());
-        Assert.All(table.Peers, p => Assert.Equal(52 - 6, p.Deck!.deck.Count(c => c != 0)));
+        // Each owner alone knows its cards: the dealer's six are distinct, and every copy of the table holds them face down.
+        var own = table.Peers.SelectMany(p => { var (a, b) = p.Mine!.HoleCardsOf(p.Manager!.LocalSeat!); return new[] { a, b }; }).ToList();
+        Assert.Equal(6, own.Where(Holdem.Game.Cards.CardCode.IsCard).Distinct().Count());
+        Assert.All(table.Peers, p => Assert.All(p.Manager!.Core.Seats, s => Assert.True(s.FaceDown)));
         Assert.True(dan.Mine!.CardsShown);
         Assert.False(table[0].SeatAt(4)!.CardsShown);
     }

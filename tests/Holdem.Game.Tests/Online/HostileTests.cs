@@ -1,6 +1,7 @@
 using Holdem.Game.Net;
 using Holdem.Game.Players;
 using Holdem.Game.Scenes;
+using Holdem.Game.Table;
 using Holdem.Net;
 using Holdem.Net.Protocol;
 
@@ -85,9 +86,8 @@ public sealed class HostileTests
         var own = mallory.MakeSeatObject(table);
         mallory.Supersede(table, own, nameof(Player.SetSeatId), 4);
         table.Step(10);
-        // Mallory deals itself two cards like any owner, then the table starts a hand.
+        // The dealer deals Mallory face down like any seat, then the table starts a hand.
         var core = ann.Manager!.Core;
-        mallory.Call(table, own, nameof(Player.SetTwoCards_RPC), WireTarget.AllOrdered, core.UndealtCard(0), core.UndealtCard(1));
         table.StepUntil(() => core.HandRunning, 600, "a hand starts with Mallory");
         var total = core.TotalChips;
 
@@ -101,7 +101,11 @@ public sealed class HostileTests
         }
         Assert.Equal(4, core.TurnSeat);
         var seat = core.SeatOf(mallory.Actor)!;
-        mallory.Call(table, own, nameof(Player.SetTwoCards_RPC), WireTarget.AllOrdered, core.Seats[0].Card1, core.Seats[0].Card2);
+        // Nor can it deal: not its own cards face up, nor a community card, nor another seat's cards.
+        mallory.Call(table, own, TableCallNames.ShowCards, WireTarget.AllOrdered, 49, 50);
+        mallory.Call(table, HoldemGameScene.EngineViewId, TableCallNames.AddCommunityCard, WireTarget.AllOrdered, 51);
+        mallory.Call(table, own, TableCallNames.DealHole, WireTarget.AllOrdered);
+        mallory.Call(table, ann.Mine!.View!.ViewId, TableCallNames.HoleCards, WireTarget.Player, 49, 50);
         mallory.Call(table, own, nameof(Player.Raise_RPC), WireTarget.AllOrdered, 10_000_000);
         table.Step(10);
 
@@ -109,7 +113,9 @@ public sealed class HostileTests
         Assert.Equal(0, seat.Bank);
         Assert.Equal(total, core.TotalChips);
         Assert.True(seat.Bet <= Player.StartingBank);
-        Assert.NotEqual((core.Seats[0].Card1, core.Seats[0].Card2), (seat.Card1, seat.Card2));
+        Assert.True(seat.FaceDown);
+        Assert.Equal(0, core.CommunityCount);
+        Assert.NotEqual((49, 50), ann.Mine!.HoleCardsOf(core.SeatOf(ann.Mine.OwnerActorNumber)!));
     }
 
     [Fact]
@@ -126,8 +132,8 @@ public sealed class HostileTests
         // A table of its own making, on its own seat object and on Ann's.
         var own = mallory.MakeSeatObject(table);
         const string forged = "t1|0|0|0|0,7777777,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0";
-        mallory.Supersede(table, own, nameof(Player.SyncTable_RPC), forged);
-        mallory.Supersede(table, annSeat, nameof(Player.SyncTable_RPC), forged);
+        mallory.Supersede(table, own, TableCallNames.SyncTable, forged);
+        mallory.Supersede(table, annSeat, TableCallNames.SyncTable, forged);
         table.Step(10);
 
         var dan = table.Join("Dan", 0);
@@ -135,5 +141,42 @@ public sealed class HostileTests
         Assert.Equal(OnlineTable.Core(ann), OnlineTable.Core(dan));
         Assert.Equal("Ann", dan.SeatAt(1)!.NameText);
         Assert.DoesNotContain(dan.Players, p => p.NameText == "CHEATER");
+    }
+
+    [Fact]
+    public void A_seated_member_that_stops_playing_is_played_for_at_the_services_deadline_and_the_hand_goes_on()
+    {
+        var table = new OnlineTable(0.02, 0.01);
+        var ann = table.Join("Ann", 1);
+        var mallory = new HostileMember(table.Network!, ann.Game.Clock);
+        mallory.Join(table);
+        mallory.Supersede(table, mallory.MakeSeatObject(table), nameof(Player.SetSeatId), 4);
+        var core = ann.Manager!.Core;
+        table.StepUntil(() => core.HandRunning && core.Seats.All(s => s.InHand), 600, "a hand starts with Mallory");
+        var hand = core.HandNumber;
+
+        var service = table.Network!.Service;
+        var clock = TimeSpan.Zero;
+        var timeOuts = 0;
+        for (var frame = 0; frame < 6000 && core.HandNumber == hand && !core.HandOver; frame++)
+        {
+            if (core.TurnOpen && core.TurnSeat == 4)
+            {
+                // Short of the deadline nothing happens; past it the service plays Mallory's seat.
+                var actions = core.Actions;
+                service.Tick(clock);
+                service.Tick(clock += TimeSpan.FromSeconds(24));
+                table.Step(10);
+                Assert.Equal(actions, core.Actions);
+                service.Tick(clock += TimeSpan.FromSeconds(2));
+                table.StepUntil(() => core.Actions != actions, 600, "the service plays the seat that ran out of time");
+                timeOuts++;
+            }
+            ann.CallOrCheck();
+            table.Step();
+        }
+
+        Assert.True(core.HandOver, OnlineTable.State(ann));
+        Assert.InRange(timeOuts, 1, 4);
     }
 }

@@ -51,6 +51,12 @@ public sealed class LeadershipTests
         table.Join("Cid", 6);
         table.PlayUntilEverySeatIsDealtIn();
         table.StepUntil(() => table.Peers.Any(p => p.HasTurn), 600, "the first turn is given");
+        // The leader plays its turns until another seat holds the turn.
+        for (var i = 0; i < 600 && !table.Peers.Any(p => p.HasTurn && !p.Manager!.isLeader); i++)
+        {
+            table.Leader.CallOrCheck();
+            table.Step();
+        }
         var holder = table.Peers.First(p => p.HasTurn && !p.Manager!.isLeader);
         var seat = holder.Mine!.seatId;
 

@@ -15,4 +15,13 @@ public sealed class MessageGateTests
 
         Assert.Equal(handlers.Order(), TableMessages.All.Select(m => m.Name).Order());
     }
+
+    [Fact]
+    public void Every_ordered_message_is_one_the_services_dealer_follows_or_sends()
+    {
+        var ordered = TableMessages.All.Where(m => m.Delivery is Holdem.Net.RpcTarget.AllOrdered or Holdem.Net.RpcTarget.AllBufferedOrdered);
+
+        Assert.All(ordered, m => Assert.True(TableCallNames.Member(m.Name) != null || (TableCallNames.IsDealers(m.Name) && m.Sender == Holdem.Net.RpcSender.Service), m.Name));
+        Assert.All(TableCallNames.Members, shape => Assert.NotNull(TableMessages.Catalogue.Find(shape.Name)));
+    }
 }

@@ -148,8 +148,13 @@ internal sealed class OnlineTable
     /// Plays (calls or checks) until a hand runs with every seat dealt in: a user who sits down
     /// while a hand runs waits for the next one.
     /// </summary>
-    public void PlayUntilEverySeatIsDealtIn() =>
-        PlayUntil(() => All(p => p.Manager!.Core.HandRunning && p.Manager.Core.Seats.All(s => s.InHand) && p.Manager.phrase == 1), 3000, "a hand with every seat dealt in");
+    public void PlayUntilEverySeatIsDealtIn()
+    {
+        static bool DealtIn(TablePeer p) => p.Manager!.Core.HandRunning && p.Manager.Core.Seats.All(s => s.InHand) && p.Manager.phrase == 1;
+        // Play stops at the first peer that sees the hand, before anyone acts in it; the others catch up.
+        PlayUntil(() => Peers.Any(DealtIn), 3000, "a hand with every seat dealt in");
+        StepUntil(() => All(DealtIn), 600, "every peer sees the hand with every seat dealt in");
+    }
 
     public TablePeer Leader => Peers.Single(p => p.Manager!.isLeader);
 
@@ -169,7 +174,9 @@ internal sealed class OnlineTable
         sb.Append($"synced {m.Synced} in flight {m.InFlight} phrase {m.phrase} turn {m.currentTurnSeat} pot {peer.Pot!.money} table {t.card1},{t.card2},{t.card3},{t.card4},{t.card5} shown {t.ShownCount} |");
         foreach (var p in peer.Players.OrderBy(p => p.seatId))
         {
-            sb.Append($" s{p.seatId} bank {p.bank} bet {p.bet} cards {p.card1},{p.card2} win {p.isWinner} lead {p.isLeader};");
+            // The cards every peer knows: an owner alone sees its own until the showdown.
+            var seat = m.Core.SeatAt(p.seatId);
+            sb.Append($" s{p.seatId} bank {p.bank} bet {p.bet} cards {seat?.Card1},{seat?.Card2} win {p.isWinner} lead {p.isLeader};");
         }
         return sb.ToString();
     }

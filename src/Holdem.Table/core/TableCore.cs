@@ -67,6 +67,20 @@ public sealed class TableCore
 
     public bool CommunityDealt => _community[0] != 0;
 
+    /// <summary>Community cards laid so far, shown or not.</summary>
+    public int CommunityCount
+    {
+        get
+        {
+            var count = 0;
+            while (count < _community.Length && _community[count] != 0)
+            {
+                count++;
+            }
+            return count;
+        }
+    }
+
     /// <summary>How many community cards are shown: by the stage while a hand runs; after a fold-out, as many as when it came.</summary>
     public int CommunityShown => Stage switch
     {
@@ -207,7 +221,10 @@ public sealed class TableCore
         return seat;
     }
 
-    /// <summary>Gives a seat its two hole cards for the next hand, while no hand runs.</summary>
+    /// <summary>
+    /// Gives a seat its two hole cards for the next hand, while no hand runs. Cards 0 and 0 deal
+    /// them face down: the seat is dealt in, and only its owner and the dealer know the cards.
+    /// </summary>
     public string? DealHole(int seatId, int card1, int card2)
     {
         var seat = SeatAt(seatId);
@@ -223,7 +240,37 @@ public sealed class TableCore
         {
             return $"seat {seatId} holds its cards already";
         }
-        if (card1 == card2 || !IsUndealt(card1) || !IsUndealt(card2))
+        var faceDown = card1 == 0 && card2 == 0;
+        if (!faceDown && !AreTwoUndealt(card1, card2))
+        {
+            return $"cards {card1} and {card2} are not two cards still in the deck";
+        }
+        MarkDealt(card1);
+        MarkDealt(card2);
+        seat.Card1 = card1;
+        seat.Card2 = card2;
+        seat.HasCards = true;
+        Moves++;
+        return null;
+    }
+
+    /// <summary>Turns a seat's face-down cards up for the showdown: the seat is still in and the last round is complete.</summary>
+    public string? Reveal(int seatId, int card1, int card2)
+    {
+        var seat = SeatAt(seatId);
+        if (seat == null)
+        {
+            return $"no seat {seatId}";
+        }
+        if (Stage != Stage.FourthRound || !RoundComplete)
+        {
+            return "hole cards are shown only for the showdown";
+        }
+        if (!seat.Active || !seat.FaceDown)
+        {
+            return $"seat {seatId} has no face-down cards in the hand";
+        }
+        if (!AreTwoUndealt(card1, card2))
         {
             return $"cards {card1} and {card2} are not two cards still in the deck";
         }
@@ -235,36 +282,46 @@ public sealed class TableCore
         return null;
     }
 
-    /// <summary>Deals the five community cards, hidden until their stages, once the first round is complete.</summary>
+    /// <summary>
+    /// Lays community cards on the table once a betting round is complete, before the fourth
+    /// round: all five at once, hidden until their stages, or each stage's cards as it comes.
+    /// </summary>
     public string? DealCommunity(ReadOnlySpan<int> cards)
     {
-        if (Stage != Stage.FirstRound || !RoundComplete)
+        if (!HandRunning || Stage == Stage.FourthRound || !RoundComplete)
         {
-            return "the community cards come when the first round is complete";
+            return "community cards come when a betting round before the last is complete";
         }
-        if (CommunityDealt)
+        var count = CommunityCount;
+        if (cards.Length == 0 || count + cards.Length > _community.Length)
         {
-            return "the community cards are dealt already";
+            return $"{count} community cards are dealt; {cards.Length} more would not fit";
         }
-        if (cards.Length != 5)
-        {
-            return "five community cards are dealt";
-        }
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < cards.Length; i++)
         {
             if (!IsUndealt(cards[i]) || cards[..i].Contains(cards[i]))
             {
                 return $"card {cards[i]} is not in the deck";
             }
         }
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < cards.Length; i++)
         {
             MarkDealt(cards[i]);
-            _community[i] = cards[i];
+            _community[count + i] = cards[i];
         }
         Moves++;
         return null;
     }
+
+    /// <summary>How many community cards the stage after this one shows: 3, 4, then 5.</summary>
+    public int CommunityNeeded => Stage switch
+    {
+        Stage.FirstRound => 3,
+        Stage.SecondRound => 4,
+        _ => 5,
+    };
+
+    private bool AreTwoUndealt(int card1, int card2) => card1 != card2 && IsUndealt(card1) && IsUndealt(card2);
 
     /// <summary>Seats that would be dealt into a hand starting now: holding cards and chips.</summary>
     public int EligibleCount
@@ -546,9 +603,13 @@ public sealed class TableCore
         {
             return "the betting round is not complete";
         }
-        if (Stage == Stage.FirstRound && !CommunityDealt)
+        if (CommunityCount < CommunityNeeded)
         {
             return "the community cards are not dealt";
+        }
+        if (Stage == Stage.FourthRound && AnyFaceDownInHand())
+        {
+            return "the showdown needs the cards of every seat still in";
         }
         Moves++;
         Actions++;
@@ -586,6 +647,7 @@ public sealed class TableCore
             seat.PutIn = 0;
             seat.Call = seat.Check = seat.Fold = seat.IsWinner = seat.InHand = false;
             seat.Card1 = seat.Card2 = 0;
+            seat.HasCards = false;
             seat.Strength = seat.Won = 0;
             seat.ActedAt = -1;
             seat.LastAction = SeatAction.None;
@@ -680,6 +742,18 @@ public sealed class TableCore
         }
         Moves++;
         return true;
+    }
+
+    private bool AnyFaceDownInHand()
+    {
+        foreach (var seat in _seats)
+        {
+            if (seat.Active && seat.FaceDown)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool IsEligible(TableSeat seat) => seat.HasCards && seat.Bank > 0;

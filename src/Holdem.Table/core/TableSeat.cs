@@ -41,7 +41,11 @@ public sealed class TableSeat : ISeatHand
 
     public int Card2 { get; internal set; }
 
-    public bool HasCards => Card1 != 0;
+    /// <summary>Dealt two hole cards for the next or the running hand, face up or face down.</summary>
+    public bool HasCards { get; internal set; }
+
+    /// <summary>Dealt cards this copy of the table does not know: another user's, until the showdown shows them.</summary>
+    public bool FaceDown => HasCards && Card1 == 0;
 
     public int CombinationValue { get; internal set; }
 

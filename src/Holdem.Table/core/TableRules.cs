@@ -15,6 +15,9 @@ public sealed class TableRules
     /// <summary>The offline table under the standard rules: the best hands share the pots they put into.</summary>
     public static readonly TableRules OfflineStandard = new(Stage.FoldOut, null) { Set = RuleSet.Standard };
 
+    /// <summary>The table chips a user sits down with at an online table.</summary>
+    public const int OnlineStartingBank = 500;
+
     public TableRules(Stage foldOutStage, Func<IReadOnlyList<TableSeat>, Func<int, bool>, TableSeat?>? chooseWinner)
     {
         FoldOutStage = foldOutStage;

@@ -9,7 +9,7 @@ namespace Holdem.Game.Table.Core;
 /// </summary>
 public static class TableSnapshot
 {
-    private const string Version = "t2";
+    private const string Version = "t3";
     private const int SeatFields = 15;
 
     public static string Write(TableCore table, long through)
@@ -69,7 +69,7 @@ public static class TableSnapshot
     }
 
     private static int Flags(TableSeat seat) =>
-        (seat.Call ? 1 : 0) | (seat.Check ? 2 : 0) | (seat.Fold ? 4 : 0) | (seat.IsWinner ? 8 : 0) | (seat.InHand ? 16 : 0);
+        (seat.Call ? 1 : 0) | (seat.Check ? 2 : 0) | (seat.Fold ? 4 : 0) | (seat.IsWinner ? 8 : 0) | (seat.InHand ? 16 : 0) | (seat.HasCards ? 32 : 0);
 
     private static void SetFlags(TableSeat seat, int flags)
     {
@@ -78,6 +78,7 @@ public static class TableSnapshot
         seat.Fold = (flags & 4) != 0;
         seat.IsWinner = (flags & 8) != 0;
         seat.InHand = (flags & 16) != 0;
+        seat.HasCards = (flags & 32) != 0;
     }
 
     private static void AppendAll(StringBuilder text, int[] values)

@@ -1,0 +1,74 @@
+using System.Globalization;
+using Holdem.Engine;
+
+namespace Holdem.Game.Economy;
+
+/// <summary>
+/// The chips a user had put into an online hand when its game left the table in the middle of
+/// it without leaving the seat: its connection or the room service was lost, or the game closed.
+/// If the service run that held the hand is still the one the game meets next, the hand went on
+/// without the seat and those chips went to the pot, as for a seat that leaves. If the next run
+/// is another one, the hand ended with the service and no one won them: they come back to the bank,
+/// once. Like a purchase's credit, the credit is recorded with the bank it produces before the bank
+/// is written, so a game that closes in between neither loses it nor credits it twice.
+/// </summary>
+public static class HandRefund
+{
+    public const string REFUND_KEY = "HAND_REFUND";
+
+    private const string Paid = "paid";
+
+    /// <summary>Holds <paramref name="chips"/> (stored bank chips) put into a hand at the service run <paramref name="instance"/>.</summary>
+    public static void Hold(GameEngine engine, long chips, string instance)
+    {
+        engine.Settings.SetString(REFUND_KEY, string.Create(CultureInfo.InvariantCulture, $"{instance}|{chips}"));
+        engine.Log.Info($"Holding {chips} chips put into a hand that ran when the table was left");
+    }
+
+    /// <summary>
+    /// On meeting the service run <paramref name="instance"/>: returns the held chips when the hand
+    /// ended with another run, or lets them go when this run played the hand on. Returns the chips credited.
+    /// </summary>
+    public static long Resolve(GameEngine engine, string? instance)
+    {
+        var record = engine.Settings.GetString(REFUND_KEY);
+        var separator = record.LastIndexOf('|');
+        if (separator <= 0 || !long.TryParse(record.AsSpan(separator + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var amount))
+        {
+            if (record.Length > 0)
+            {
+                engine.Log.Warning($"Dropped an unreadable held refund '{record}'");
+                engine.Settings.SetString(REFUND_KEY, "");
+            }
+            return 0;
+        }
+        var heldAt = record[..separator];
+        if (heldAt == Paid)
+        {
+            // The credit was recorded, and perhaps written: the bank it produces is the one to keep.
+            if (SavedDataManager.GetBank(engine) != amount)
+            {
+                SavedDataManager.SaveBank(engine, (int)Math.Clamp(amount, int.MinValue, int.MaxValue));
+            }
+            engine.Settings.SetString(REFUND_KEY, "");
+            return 0;
+        }
+        if (instance == null)
+        {
+            return 0;
+        }
+        if (heldAt == instance)
+        {
+            engine.Log.Info($"The hand went on without the seat; its {amount} chips stayed in the pot");
+            engine.Settings.SetString(REFUND_KEY, "");
+            return 0;
+        }
+        var chips = Math.Max(0, amount);
+        var bank = Math.Clamp(SavedDataManager.GetBank(engine) + chips, int.MinValue, int.MaxValue);
+        engine.Settings.SetString(REFUND_KEY, string.Create(CultureInfo.InvariantCulture, $"{Paid}|{bank}"));
+        SavedDataManager.SaveBank(engine, (int)bank);
+        engine.Settings.SetString(REFUND_KEY, "");
+        engine.Log.Info($"The room service ended a hand before it finished: returned the {chips} chips put into it");
+        return chips;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Security.Cryptography;
+using Holdem.Game.Cards;
+
+namespace Holdem.Server.Dealing;
+
+/// <summary>
+/// The dealer's deck for one hand: the cards not yet dealt, each draw a uniform pick among them
+/// from the system's cryptographic random source. Drawing without replacement that way is a fresh
+/// shuffle per hand, dealt as it goes, so no member can predict or choose a card.
+/// </summary>
+internal sealed class DealerDeck
+{
+    private readonly bool[] _in = new bool[CardCode.DeckSize + 1];
+    private int _count;
+
+    public DealerDeck() => Refill();
+
+    public int Count => _count;
+
+    /// <summary>Puts all 52 cards back: a new hand's deck.</summary>
+    public void Refill()
+    {
+        Array.Fill(_in, true, 1, CardCode.DeckSize);
+        _count = CardCode.DeckSize;
+    }
+
+    /// <summary>A card still in the deck, taken out; 0 when the deck is empty.</summary>
+    public int Draw()
+    {
+        if (_count == 0)
+        {
+            return 0;
+        }
+        var index = RandomNumberGenerator.GetInt32(_count);
+        for (var card = 1; card <= CardCode.DeckSize; card++)
+        {
+            if (_in[card] && index-- == 0)
+            {
+                _in[card] = false;
+                _count--;
+                return card;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>Puts a card dealt for a hand that did not start back in the deck.</summary>
+    public void Return(int card)
+    {
+        if (CardCode.IsCard(card) && !_in[card])
+        {
+            _in[card] = true;
+            _count++;
+        }
+    }
+}

@@ -1,0 +1,29 @@
+namespace Holdem.Game.Table;
+
+/// <summary>What a table message asks of the online table's core.</summary>
+public enum TableCallKind
+{
+    Sit,
+    Leave,
+
+    /// <summary>A seat's object went with its owner, who left the room without leaving the table.</summary>
+    Gone,
+
+    /// <summary>The dealer dealt the seat its two hole cards face down.</summary>
+    Cards,
+    Call,
+    Check,
+    Fold,
+    Raise,
+    Phrase,
+
+    /// <summary>The dealer laid community cards for the coming stage.</summary>
+    Community,
+
+    /// <summary>The dealer turned a seat's cards up for the showdown.</summary>
+    Show,
+
+    /// <summary>The seat held the turn past the service's deadline: the service checks for it, or folds it facing a bet.</summary>
+    TimeOut,
+    Snapshot,
+}

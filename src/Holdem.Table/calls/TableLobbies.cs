@@ -1,0 +1,19 @@
+using Holdem.Game.Table.Core;
+
+namespace Holdem.Game.Table;
+
+/// <summary>
+/// The lobbies online tables are listed in, one per rule set: every peer of a room and the room
+/// service's dealer take the table's rules from the room's lobby, so none plays other rules.
+/// </summary>
+public static class TableLobbies
+{
+    public const string HouseLobbyName = "holdemLobby";
+    public const string StandardLobbyName = "holdemLobbyStandard";
+
+    /// <summary>Whether rooms of this lobby are hold'em tables, which the service deals for.</summary>
+    public static bool IsTableLobby(string? name) => name is HouseLobbyName or StandardLobbyName;
+
+    /// <summary>The rules of a table listed in <paramref name="name"/>: the standard lobby's, else the house rules.</summary>
+    public static TableRules RulesOf(string? name) => name == StandardLobbyName ? TableRules.OnlineStandard : TableRules.Online;
+}

@@ -1,0 +1,109 @@
+using Holdem.Game.Table.Core;
+
+namespace Holdem.Game.Table;
+
+/// <summary>
+/// Applies one call of an online table to a table core, after checking that its sender may send
+/// it: an owner acts for its own seat, the leader (the lowest actor seated) moves the hand, and
+/// only the room service (sender 0) deals. Every peer and the service's dealer apply the room's
+/// calls through this one rule, so they hold the same table at every point of the room's order.
+/// </summary>
+public static class TableReferee
+{
+    /// <summary>The service stamps its own calls with sender 0; a member's calls carry its actor number.</summary>
+    public const int ServiceSender = 0;
+
+    public static TableVerdict Apply(TableCore core, in TableCall call)
+    {
+        var refusal = SenderRefusal(core, call);
+        if (refusal != null)
+        {
+            return new(refusal);
+        }
+        var seat = call.Actor == 0 ? null : core.SeatOf(call.Actor);
+        switch (call.Kind)
+        {
+            case TableCallKind.Sit:
+                return new(seat != null ? $"actor {call.Actor} is seated already" : core.Sit(call.Value(0), call.Actor, TableRules.OnlineStartingBank));
+            case TableCallKind.Leave or TableCallKind.Gone:
+                if (seat == null)
+                {
+                    return new(call.Kind == TableCallKind.Leave ? $"actor {call.Actor} has no seat" : null);
+                }
+                return new(null, core.Leave(seat.SeatId));
+            case TableCallKind.Cards:
+                return new(seat == null ? $"actor {call.Actor} has no seat" : core.DealHole(seat.SeatId, 0, 0));
+            case TableCallKind.Show:
+                return new(seat == null ? $"actor {call.Actor} has no seat" : core.Reveal(seat.SeatId, call.Value(0), call.Value(1)));
+            case TableCallKind.Call or TableCallKind.Check or TableCallKind.Fold:
+                return seat == null ? new($"actor {call.Actor} has no seat") : Act(core, seat, call);
+            case TableCallKind.TimeOut:
+                if (seat == null || !core.TurnOpen || core.TurnSeat != seat.SeatId)
+                {
+                    return new($"actor {call.Actor} does not hold the turn");
+                }
+                var timedOut = core.Act(seat.SeatId, core.ToCall(seat) > 0 ? SeatAction.Fold : SeatAction.Check);
+                return new(timedOut.Refusal, null, timedOut);
+            case TableCallKind.Raise:
+                if (seat == null)
+                {
+                    return new($"actor {call.Actor} has no seat");
+                }
+                if (call.Sender == core.LeaderActor && core.Stage == Stage.Idle)
+                {
+                    return new(call.Value(0) == core.Rules.BigBlind ? core.StartHand(seat.SeatId) : $"a hand starts with a big blind of {core.Rules.BigBlind}");
+                }
+                return call.Sender == call.Actor ? Act(core, seat, call) : new("only the seat's owner raises for it");
+            case TableCallKind.Phrase:
+                return new(Phrase(core, call.Value(0)));
+            case TableCallKind.Community:
+                return new(core.DealCommunity(call.Values));
+        }
+        return new($"{call.Kind} is not a table call");
+    }
+
+    /// <summary>Whether the call starts a hand: the leader's big blind between hands.</summary>
+    public static bool StartsHand(TableCore core, in TableCall call) =>
+        call.Kind == TableCallKind.Raise && call.Sender == core.LeaderActor && core.Stage == Stage.Idle;
+
+    private static string? SenderRefusal(TableCore core, in TableCall call) => call.Kind switch
+    {
+        TableCallKind.Sit or TableCallKind.Leave or TableCallKind.Call or TableCallKind.Check or TableCallKind.Fold
+            when call.Sender != call.Actor => "only the seat's owner may send it",
+        TableCallKind.Raise when call.Sender != call.Actor && call.Sender != core.LeaderActor => "only the seat's owner or the leader may send it",
+        TableCallKind.Phrase when call.Sender != core.LeaderActor => "only the leader may send it",
+        TableCallKind.Cards or TableCallKind.Show or TableCallKind.Community or TableCallKind.TimeOut
+            when call.Sender != ServiceSender => "only the dealer deals",
+        _ => null,
+    };
+
+    private static TableVerdict Act(TableCore core, TableSeat seat, in TableCall call)
+    {
+        if (call.Kind is TableCallKind.Call or TableCallKind.Check && call.Value(0) != 1)
+        {
+            return new("only a seat's own call or check travels");
+        }
+        var action = call.Kind switch
+        {
+            TableCallKind.Call => SeatAction.Call,
+            TableCallKind.Check => SeatAction.Check,
+            TableCallKind.Fold => SeatAction.Fold,
+            _ => SeatAction.Raise,
+        };
+        var result = core.Act(seat.SeatId, action, call.Value(0));
+        return new(result.Refusal, null, result);
+    }
+
+    private static string? Phrase(TableCore core, int p)
+    {
+        if (p == 0)
+        {
+            return core.HandOver ? core.ResetHand() : "the table resets only after a hand";
+        }
+        if (p != (int)core.Stage + 1 || !core.HandRunning)
+        {
+            return $"stage {p} does not follow stage {(int)core.Stage}";
+        }
+        return core.AdvanceStage();
+    }
+}

@@ -1,0 +1,73 @@
+using Holdem.Engine;
+using Holdem.Game.Economy;
+using Holdem.Game.Tests.Online;
+
+namespace Holdem.Game.Tests.Economy;
+
+/// <summary>Chips in a hand the table was left in the middle of: the pot's if the service played the hand on, the bank's again if the hand ended with it.</summary>
+public sealed class HandRefundTests
+{
+    [Theory]
+    [InlineData("run-a", "run-b", 12_000, "")]
+    [InlineData("run-a", "run-a", 0, "")]
+    [InlineData("run-a", null, 0, "run-a|12000")]
+    public void Held_chips_come_back_only_from_a_hand_that_ended_with_its_service_run(string heldAt, string? met, int credited, string left)
+    {
+        var engine = new HeadlessGame().Engine;
+        SavedDataManager.SaveBank(engine, 500_000);
+        HandRefund.Hold(engine, 12_000, heldAt);
+
+        Assert.Equal(credited, HandRefund.Resolve(engine, met));
+        Assert.Equal(500_000 + credited, SavedDataManager.GetBank(engine));
+        Assert.Equal(left, engine.Settings.GetString(HandRefund.REFUND_KEY));
+        // A resolved hand is resolved for good.
+        if (left.Length == 0)
+        {
+            Assert.Equal(0, HandRefund.Resolve(engine, "run-c"));
+        }
+    }
+
+    [Theory]
+    [InlineData(500_000)]
+    [InlineData(512_000)]
+    public void A_game_closed_between_recording_the_credit_and_writing_the_bank_credits_it_once(int bankWhenClosed)
+    {
+        var engine = new HeadlessGame().Engine;
+        SavedDataManager.SaveBank(engine, bankWhenClosed);
+        engine.Settings.SetString(HandRefund.REFUND_KEY, "paid|512000");
+
+        HandRefund.Resolve(engine, "run-b");
+        HandRefund.Resolve(engine, "run-b");
+
+        Assert.Equal(512_000, SavedDataManager.GetBank(engine));
+        Assert.Equal("", engine.Settings.GetString(HandRefund.REFUND_KEY));
+    }
+
+    [Fact]
+    public void Users_whose_service_is_lost_mid_hand_get_back_what_they_put_in_when_they_meet_its_next_run()
+    {
+        var table = new OnlineTable();
+        var ann = table.Join("Ann", 1);
+        var ben = table.Join("Ben", 4);
+        table.PlayUntil(() => table.All(p => p.Manager!.Core.Stage == Holdem.Game.Table.Core.Stage.SecondRound), 3000, "a hand runs into its second round");
+        var putIn = table.Peers.ToDictionary(p => p.Nick, p => p.Manager!.LocalSeat!.PutIn);
+        Assert.All(putIn.Values, chips => Assert.True(chips > 0));
+
+        table.Network!.DropAll();
+        table.StepUntil(() => table.All(p => !p.Client.InRoom), 600, "both games lose the service");
+        // As the connection watcher does: the table gives way to another screen.
+        foreach (var peer in table.Peers)
+        {
+            peer.Engine.Scenes.Load("Holdem Lobby");
+        }
+        table.StepUntil(() => table.All(p => p.Manager == null), 600, "both games leave the table");
+
+        foreach (var peer in new[] { ann, ben })
+        {
+            // Settled as the table stood: what was in the pot is held, not lost.
+            Assert.Equal(TablePeer.StartingStoredBank - 1000 * putIn[peer.Nick], peer.StoredBank);
+            Assert.Equal(1000L * putIn[peer.Nick], HandRefund.Resolve(peer.Engine, "the next run"));
+            Assert.Equal(TablePeer.StartingStoredBank, peer.StoredBank);
+        }
+    }
+}
