@@ -338,6 +338,9 @@ public sealed class RoomClient : IFrameHook, IRoomService
 
     internal void Enqueue(Inbound item) => _inbound.Enqueue(item);
 
+    /// <summary>The connection moved to the node hosting the room: that node's run holds the room's hands now.</summary>
+    internal void Moved(string helloAnswer) => ServiceInstance = RoomProtocol.InstanceOf(helloAnswer);
+
     internal void LoseConnection(string reason)
     {
         var connection = _connection;

@@ -48,6 +48,10 @@ public sealed class ClusterPlacementTests(ITestOutputHelper output)
         var listed = await UntilListed(http, a, ["room 0", "room 1", "room 2"], "every room is listed", []);
         Assert.Equal(nodes.Select(n => n.Url).Order(), listed.Select(r => r.Address).Order());
         Assert.All(joins.Values, count => Assert.Equal(1, count));
+        // A moved client holds the run of the node its room is on: its hands are that run's.
+        Assert.All(pairs, p => Assert.Equal(p.Creator.Client.ServiceInstance, p.Joiner.Client.ServiceInstance));
+        Assert.Equal(3, pairs.Select(p => p.Creator.Client.ServiceInstance).Distinct().Count());
+        var home = pairs.Single(p => listed.Single(r => r.Name == p.Creator.Client.CurrentRoom!.Name).Address == a.Url).Creator.Client.ServiceInstance;
 
         // A node other than the membership's keeper goes, with its room; the other rooms keep playing throughout.
         var lost = listed.First(r => r.Address != a.Url);
@@ -62,6 +66,9 @@ public sealed class ClusterPlacementTests(ITestOutputHelper output)
         var kept = survivors.Select(p => p.Creator.Client.CurrentRoom!.Name).Order().ToArray();
         Assert.All(await UntilListed(http, a, kept, "the directory lists the other nodes' rooms only", everyone), r => Assert.NotEqual(victim.Url, r.Address));
         output.WriteLine($"The directory listed the other nodes' rooms only after {clock.Elapsed.TotalSeconds:F1} s");
+        var survivor = nodes.Single(n => n != a && n != victim);
+        string[] live = [.. new[] { a.Url, survivor.Url }.Order(StringComparer.Ordinal)];
+        await Until(async () => (await Read<ListedNode>(http, a.Url + RoomServer.NodesPath)).Select(n => n.Address).SequenceEqual(live), "the node table holds the two live nodes", everyone);
         Send(everyone, 2);
 
         foreach (var (creator, joiner) in survivors)
@@ -74,6 +81,11 @@ public sealed class ClusterPlacementTests(ITestOutputHelper output)
         Assert.All(everyone, p => Assert.Empty(p.Failures));
         Net.StepUntil(() => gone.Creator.Client.State == ClientState.NotConnected && gone.Joiner.Client.State == ClientState.NotConnected, "the killed node's room is lost to its members", gone.Creator, gone.Joiner);
 
+        // Its members connect again: their node is gone, so they are back at the address they were given.
+        gone.Creator.Client.ConnectToMaster("1.0");
+        Net.StepUntil(() => gone.Creator.Client.State == ClientState.ConnectedToMaster, "the lost room's creator is at a master again", gone.Creator);
+        Assert.Equal(home, gone.Creator.Client.ServiceInstance);
+
         // Leaving goes back to the master where the client is, and a new room is placed from there.
         var back = survivors[0].Creator;
         var connected = 0;
@@ -85,7 +97,6 @@ public sealed class ClusterPlacementTests(ITestOutputHelper output)
         Assert.Equal(2, joins[back]);
 
         // The answer itself, as a client that does not follow sees it: the node for the room, with its code.
-        var survivor = nodes.Single(n => n != a && n != victim);
         await using var bare = new SignalRRoomConnection(a.Url);
         await bare.StartAsync(new RecordingListener(), CancellationToken.None);
         await bare.Hello("1.0", "Bare");

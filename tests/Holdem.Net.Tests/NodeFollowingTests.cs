@@ -14,7 +14,8 @@ public sealed class NodeFollowingTests
     {
         var nodes = new Dictionary<string, ScriptedConnection>();
         var first = new ScriptedConnection("first") { JoinAnswer = Elsewhere(NodeB) };
-        var connection = new NodeFollowingConnection(first, address => nodes[address] = new ScriptedConnection(address));
+        string? at = null;
+        var connection = new NodeFollowingConnection(first, address => nodes[address] = new ScriptedConnection(address), onNode: node => at = node);
         var heard = new RecordingListener();
         await connection.StartAsync(heard, CancellationToken.None);
         await connection.Hello("1.0", "Ann");
@@ -32,6 +33,46 @@ public sealed class NodeFollowingTests
         Assert.True(first.Stopped);
         Assert.Equal(["from the room's node"], heard.Texts);
         Assert.Empty(heard.Closes);
+        Assert.Equal([RoomProtocol.Answer(NodeB)], heard.Moves);
+        Assert.Equal(NodeB, at);
+    }
+
+    [Fact]
+    public async Task The_next_connection_starts_on_the_node_the_last_one_moved_to()
+    {
+        var home = new ScriptedConnection("home");
+        var node = new ScriptedConnection(NodeB);
+        var connection = new NodeFollowingConnection(home, _ => node, NodeB);
+        await connection.StartAsync(new RecordingListener(), CancellationToken.None);
+
+        var hello = await connection.Hello("1.0", "Ann");
+
+        Assert.Equal(RoomProtocol.Answer(NodeB), hello.Message);
+        Assert.Equal(["Start", "Hello 1.0 Ann"], node.Requests);
+        Assert.Empty(home.Requests);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_last_node_that_is_gone_or_refuses_sends_the_client_back_to_the_address_it_was_given(bool gone)
+    {
+        var home = new ScriptedConnection("home");
+        var node = new ScriptedConnection(NodeB)
+        {
+            Unreachable = gone ? "connection refused" : null,
+            HelloAnswer = new Reply(ErrorCode.ServiceFull, "The service is full."),
+        };
+        string? at = NodeB;
+        var connection = new NodeFollowingConnection(home, _ => node, NodeB, n => at = n);
+        await connection.StartAsync(new RecordingListener(), CancellationToken.None);
+
+        var hello = await connection.Hello("1.0", "Ann");
+
+        Assert.Equal(RoomProtocol.Answer("home"), hello.Message);
+        Assert.Equal(["Start", "Hello 1.0 Ann"], home.Requests);
+        Assert.True(node.Stopped);
+        Assert.Null(at);
     }
 
     public enum Fault

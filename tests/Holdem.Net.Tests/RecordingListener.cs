@@ -3,12 +3,14 @@ using Holdem.Net.Transport;
 
 namespace Holdem.Net.Tests;
 
-/// <summary>Records what a connection hands its client: the texts of deliveries and the reasons it closed.</summary>
+/// <summary>Records what a connection hands its client: the texts of deliveries, the reasons it closed and the hellos of the nodes it moved to.</summary>
 public sealed class RecordingListener : IRoomConnectionListener
 {
     public List<string> Texts { get; } = [];
 
     public List<string> Closes { get; } = [];
+
+    public List<string> Moves { get; } = [];
 
     public void OnReceive(Delivery[] batch) => Texts.AddRange(batch.Select(d => d.Event.Text ?? ""));
 
@@ -17,4 +19,6 @@ public sealed class RecordingListener : IRoomConnectionListener
     public void OnSendFailed(string request, string reason)
     {
     }
+
+    public void OnMoved(string helloAnswer) => Moves.Add(helloAnswer);
 }

@@ -20,6 +20,9 @@ public sealed class ScriptedConnection(string address) : IRoomConnection
 
     public bool Stopped { get; private set; }
 
+    /// <summary>The answer to a hello: this protocol's, naming the address as the service's run.</summary>
+    public Reply HelloAnswer { get; set; } = new(ErrorCode.None, RoomProtocol.Answer(address));
+
     public Task StartAsync(IRoomConnectionListener listener, CancellationToken cancellationToken)
     {
         Requests.Add("Start");
@@ -37,7 +40,7 @@ public sealed class ScriptedConnection(string address) : IRoomConnection
     {
     }
 
-    public Task<Reply> Hello(string gameVersion, string nickName) => Answer($"Hello {gameVersion} {nickName}", new Reply(ErrorCode.None, RoomProtocol.Answer(address)));
+    public Task<Reply> Hello(string gameVersion, string nickName) => Answer($"Hello {gameVersion} {nickName}", HelloAnswer);
 
     public Task<Reply> SetNickName(string nickName) => Answer($"SetNickName {nickName}", Reply.Ok);
 

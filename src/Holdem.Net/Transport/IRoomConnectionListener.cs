@@ -12,4 +12,12 @@ public interface IRoomConnectionListener
 
     /// <summary>A request sent without waiting for it (<paramref name="request"/>, such as "Call Raise_RPC") did not reach the service.</summary>
     void OnSendFailed(string request, string reason);
+
+    /// <summary>
+    /// The connection moved to the cluster's node that hosts the client's room, which said hello
+    /// with <paramref name="helloAnswer"/>; what follows comes from that node.
+    /// </summary>
+    void OnMoved(string helloAnswer)
+    {
+    }
 }

@@ -8,35 +8,73 @@ namespace Holdem.Net.Transport;
 /// to the node named, says hello with the same game version and nick name, joins the same lobby,
 /// asks again there and closes the first connection: the client sees one request and one
 /// answer, and stays on the new node after leaving the room, which serves as its master as well as
-/// any node.
+/// any node. A connection made after one that moved starts on that node (<paramref name="lastNode"/>),
+/// so a client that lost only its link meets the run that kept its room; when that node does not
+/// answer or serve it, it goes back to <paramref name="home"/>, the address it was given.
 /// </summary>
-public sealed class NodeFollowingConnection(IRoomConnection first, Func<string, IRoomConnection> connect) : IRoomConnection
+/// <param name="connect">Makes a connection to a node's address.</param>
+/// <param name="onNode">Told the node the client moved to, or null when it went back home.</param>
+public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, IRoomConnection> connect, string? lastNode = null, Action<string?>? onNode = null) : IRoomConnection
 {
     /// <summary>A room that moves again after this many hops (it filled or closed each time) is given up.</summary>
     public const int MaxMoves = 3;
 
-    private volatile IRoomConnection _current = first;
+    private readonly IRoomConnection _home = home;
+    private volatile IRoomConnection _current = home;
+    private bool _homeClosed;
     private IRoomConnectionListener? _listener;
     private string _gameVersion = "";
     private string _nickName = "";
     private (string Name, int Type)? _lobby;
 
-    public Task StartAsync(IRoomConnectionListener listener, CancellationToken cancellationToken)
+    public async Task StartAsync(IRoomConnectionListener listener, CancellationToken cancellationToken)
     {
         _listener = listener;
-        return _current.StartAsync(new Relay(this, _current), cancellationToken);
+        if (lastNode != null)
+        {
+            var node = connect(lastNode);
+            _current = node;
+            try
+            {
+                await node.StartAsync(new Relay(this, node), cancellationToken).ConfigureAwait(false);
+                return;
+            }
+            catch (Exception ex) when (ex is not (OutOfMemoryException or OperationCanceledException))
+            {
+                await GoHomeAsync(node).ConfigureAwait(false);
+                return;
+            }
+        }
+        await _home.StartAsync(new Relay(this, _home), cancellationToken).ConfigureAwait(false);
+    }
+
+    public async Task<Reply> Hello(string gameVersion, string nickName)
+    {
+        _gameVersion = gameVersion;
+        _nickName = nickName;
+        var node = _current;
+        if (node != _home)
+        {
+            try
+            {
+                var reply = await node.Hello(gameVersion, nickName).ConfigureAwait(false);
+                if (reply.IsOk && RoomProtocol.InstanceOf(reply.Message) != null)
+                {
+                    return reply;
+                }
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // The node the client was on has gone or closed on it: home serves it instead.
+            }
+            await GoHomeAsync(node).ConfigureAwait(false);
+        }
+        return await _home.Hello(gameVersion, nickName).ConfigureAwait(false);
     }
 
     public Task StopAsync() => _current.StopAsync();
 
     public void DeliverDue() => _current.DeliverDue();
-
-    public Task<Reply> Hello(string gameVersion, string nickName)
-    {
-        _gameVersion = gameVersion;
-        _nickName = nickName;
-        return _current.Hello(gameVersion, nickName);
-    }
 
     public Task<Reply> SetNickName(string nickName)
     {
@@ -72,7 +110,15 @@ public sealed class NodeFollowingConnection(IRoomConnection first, Func<string, 
     public Task Call(int viewId, string method, byte target, int targetActor, bool supersede, object?[] args) =>
         _current.Call(viewId, method, target, targetActor, supersede, args);
 
-    public ValueTask DisposeAsync() => _current.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        var current = _current;
+        await current.DisposeAsync().ConfigureAwait(false);
+        if (current != _home && !_homeClosed)
+        {
+            await _home.DisposeAsync().ConfigureAwait(false);
+        }
+    }
 
     private async Task<Reply> Follow(Func<IRoomConnection, Task<Reply>> request)
     {
@@ -102,6 +148,7 @@ public sealed class NodeFollowingConnection(IRoomConnection first, Func<string, 
     private async Task<Reply?> MoveAsync(string address)
     {
         var next = connect(address);
+        string answer;
         try
         {
             await next.StartAsync(new Relay(this, next), CancellationToken.None).ConfigureAwait(false);
@@ -111,6 +158,7 @@ public sealed class NodeFollowingConnection(IRoomConnection first, Func<string, 
                 await CloseAsync(next).ConfigureAwait(false);
                 return new Reply(hello.IsOk ? ErrorCode.WrongGameVersion : hello.Code, $"The room's node at {address} refused this client: {(hello.IsOk ? "it does not speak this game's protocol" : hello.Message)}");
             }
+            answer = hello.Message;
             if (_lobby is { } lobby)
             {
                 var joined = await next.JoinLobby(lobby.Name, lobby.Type).ConfigureAwait(false);
@@ -127,9 +175,21 @@ public sealed class NodeFollowingConnection(IRoomConnection first, Func<string, 
             return new Reply(ErrorCode.HostedElsewhere, $"The room's node at {address} could not be reached: {ex.Message}");
         }
         var old = _current;
+        _listener?.OnMoved(answer);
         _current = next;
+        _homeClosed |= old == _home;
         await CloseAsync(old).ConfigureAwait(false);
+        onNode?.Invoke(address);
         return null;
+    }
+
+    /// <summary>Leaves the node the client was on for the address it was given, which is started here.</summary>
+    private async Task GoHomeAsync(IRoomConnection node)
+    {
+        _current = _home;
+        onNode?.Invoke(null);
+        await CloseAsync(node).ConfigureAwait(false);
+        await _home.StartAsync(new Relay(this, _home), CancellationToken.None).ConfigureAwait(false);
     }
 
     private static bool IsNodeAddress(string? address) =>
@@ -172,6 +232,14 @@ public sealed class NodeFollowingConnection(IRoomConnection first, Func<string, 
             if (owner._current == source)
             {
                 owner._listener?.OnSendFailed(request, reason);
+            }
+        }
+
+        public void OnMoved(string helloAnswer)
+        {
+            if (owner._current == source)
+            {
+                owner._listener?.OnMoved(helloAnswer);
             }
         }
     }

@@ -63,11 +63,10 @@ public sealed class ClusterSync(ILobbyDirectory directory, ILocalSiloDetails sil
             var byLobby = directory.Rooms
                 .GroupBy(r => r.Lobby)
                 .ToDictionary(g => g.Key, g => g.Select(r => new HostedRoom(r.Name, r.PlayerCount, r.MaxPlayers, r.IsOpen)).ToArray());
-            await grains.GetGrain<INodeTableGrain>(0).Report(self).ConfigureAwait(false);
-            foreach (var lobby in _synced.Union(byLobby.Keys))
-            {
-                await grains.GetGrain<ILobbyGrain>(ClusterPlacement.LobbyGrainKey(lobby)).Sync(self, byLobby.GetValueOrDefault(lobby, [])).ConfigureAwait(false);
-            }
+            // Side by side: a grain that was on a lost node holds up only its own part of the round.
+            var lobbies = _synced.Union(byLobby.Keys).Select(lobby =>
+                grains.GetGrain<ILobbyGrain>(ClusterPlacement.LobbyGrainKey(lobby)).Sync(self, byLobby.GetValueOrDefault(lobby, [])));
+            await Task.WhenAll(lobbies.Append(grains.GetGrain<INodeTableGrain>(0).Report(self))).ConfigureAwait(false);
             _synced = [.. byLobby.Keys];
             if (_failing)
             {
