@@ -39,8 +39,9 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
                 await node.StartAsync(new Relay(this, node), cancellationToken).ConfigureAwait(false);
                 return;
             }
-            catch (Exception ex) when (ex is not (OutOfMemoryException or OperationCanceledException))
+            catch (Exception ex) when (ex is not OutOfMemoryException && !cancellationToken.IsCancellationRequested)
             {
+                // Refused, unreachable or timed out alike: the node cannot have the client now.
                 await GoHomeAsync(node).ConfigureAwait(false);
                 return;
             }
