@@ -44,17 +44,19 @@ public sealed class ClusterDirectoryTests
     }
 
     [Fact]
-    public void A_node_sync_replaces_its_rooms_keeps_its_reservations_and_leaves_other_nodes_names_alone()
+    public void A_node_sync_replaces_its_rooms_keeps_its_reservations_leaves_other_nodes_rooms_alone_and_beats_their_reservations()
     {
         var lobby = new LobbyRooms();
         lobby.Sync(A, [Room("gone", 1), Room("kept", 1)]);
         lobby.Sync(B, [Room("theirs", 2)]);
         lobby.Reserve("coming", A, Now);
+        lobby.Reserve("hosted here", B, Now);
 
-        lobby.Sync(A, [Room("kept", 3), Room("theirs", 1)]);
+        lobby.Sync(A, [Room("kept", 3), Room("theirs", 1), Room("hosted here", 1)]);
 
-        Assert.Equal([("kept", A.Address, 3), ("theirs", B.Address, 2)], lobby.List().Select(r => (r.Name, r.Address, r.Players)));
+        Assert.Equal([("hosted here", A.Address, 1), ("kept", A.Address, 3), ("theirs", B.Address, 2)], lobby.List().Select(r => (r.Name, r.Address, r.Players)));
         Assert.Equal(PlacementOutcome.Here, lobby.Decided("coming", A.Node));
+        Assert.Equal(PlacementOutcome.NameInUse, lobby.Decided("hosted here", B.Node));
     }
 
     [Fact]

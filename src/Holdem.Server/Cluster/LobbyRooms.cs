@@ -49,7 +49,8 @@ public sealed class LobbyRooms
 
     /// <summary>
     /// The node's rooms are now exactly <paramref name="rooms"/>; its reservations stay. A name
-    /// another node holds stays with that node.
+    /// another node hosts a room of stays with that node; a room beats another node's reservation
+    /// (after a directory lost with its node, a name can be reserved before its room is listed again).
     /// </summary>
     public void Sync(NodeReport node, IReadOnlyCollection<HostedRoom> rooms)
     {
@@ -63,7 +64,7 @@ public sealed class LobbyRooms
         }
         foreach (var room in rooms)
         {
-            if (_entries.TryGetValue(room.Name, out var entry) && !entry.Node.Node.Equals(node.Node))
+            if (_entries.TryGetValue(room.Name, out var entry) && entry.Room != null && !entry.Node.Node.Equals(node.Node))
             {
                 continue;
             }
