@@ -4,24 +4,29 @@ using Holdem.Engine;
 namespace Holdem.Game.Economy;
 
 /// <summary>
-/// The chips a user had put into an online hand when its game left the table in the middle of
-/// it without leaving the seat: its connection or the room service was lost, or the game closed.
-/// If the service run that held the hand is still the one the game meets next, the hand went on
-/// without the seat and those chips went to the pot, as for a seat that leaves. If the next run
-/// is another one, the hand ended with the service and no one won them: they come back to the bank,
-/// once. Like a purchase's credit, the credit is recorded with the bank it produces before the bank
-/// is written, so a game that closes in between neither loses it nor credits it twice.
+/// The chips a user had put into an online hand when its connection ended in the middle of it:
+/// the game cannot tell whether its own link or the room service went. If the service run that
+/// held the hand is the one the game meets again, the hand went on without the seat and those
+/// chips went to the pot, as for a seat that leaves. If it meets another run within
+/// <see cref="Window"/>, the hand ended with the service and no one won them: they come back to
+/// the bank, once. Past the window a new run proves nothing (a service also stops when idle), so
+/// the chips stay with the pot. Like a purchase's credit, the credit is recorded with the bank it
+/// produces before the bank is written, so a game that closes in between neither loses it nor
+/// credits it twice.
 /// </summary>
 public static class HandRefund
 {
     public const string REFUND_KEY = "HAND_REFUND";
+
+    /// <summary>How long after the connection ended a new service run still means the hand ended with the old one.</summary>
+    public static readonly TimeSpan Window = TimeSpan.FromMinutes(10);
 
     private const string Paid = "paid";
 
     /// <summary>Holds <paramref name="chips"/> (stored bank chips) put into a hand at the service run <paramref name="instance"/>.</summary>
     public static void Hold(GameEngine engine, long chips, string instance)
     {
-        engine.Settings.SetString(REFUND_KEY, string.Create(CultureInfo.InvariantCulture, $"{instance}|{chips}"));
+        engine.Settings.SetString(REFUND_KEY, string.Create(CultureInfo.InvariantCulture, $"{instance}|{engine.DateTime.LocalNow.Ticks}|{chips}"));
         engine.Log.Info($"Holding {chips} chips put into a hand that ran when the table was left");
     }
 
@@ -43,6 +48,9 @@ public static class HandRefund
             return 0;
         }
         var heldAt = record[..separator];
+        var when = heldAt.LastIndexOf('|');
+        var heldSince = when > 0 && long.TryParse(heldAt.AsSpan(when + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var ticks) ? ticks : -1;
+        heldAt = when > 0 ? heldAt[..when] : heldAt;
         if (heldAt == Paid)
         {
             // The credit was recorded, and perhaps written: the bank it produces is the one to keep.
@@ -57,9 +65,10 @@ public static class HandRefund
         {
             return 0;
         }
-        if (heldAt == instance)
+        var age = engine.DateTime.LocalNow - new DateTime(Math.Max(0, heldSince));
+        if (heldAt == instance || heldSince < 0 || age < TimeSpan.Zero || age > Window)
         {
-            engine.Log.Info($"The hand went on without the seat; its {amount} chips stayed in the pot");
+            engine.Log.Info($"The hand went on without the seat, or no one can tell any more; its {amount} chips stay with the pot");
             engine.Settings.SetString(REFUND_KEY, "");
             return 0;
         }

@@ -51,6 +51,7 @@ public sealed class Player : SeatPlayer
 
     // This peer's own seat object; it stays so once the connection has ended and the room forgot whose it was.
     private bool _ownedHere;
+    private bool _leftMidHand;
 
     // The table bank at the last settlement: each settlement moves the stored bank by the change since.
     private int _settledBank = StartingBank;
@@ -83,12 +84,17 @@ public sealed class Player : SeatPlayer
     }
 
     /// <summary>The local user's seat object at this table, or null while the user has not sat down.</summary>
-    public static Player? Local(Holdem.Engine.GameEngine engine)
+    public static Player? Local(Holdem.Engine.GameEngine engine) => First(engine, static p => p.IsMine);
+
+    /// <summary>This peer's own seat object, also once the connection has ended and the room forgot whose it was.</summary>
+    public static Player? OwnedHere(Holdem.Engine.GameEngine engine) => First(engine, static p => p._ownedHere || p.IsMine);
+
+    private static Player? First(Holdem.Engine.GameEngine engine, Func<Player, bool> test)
     {
         var players = engine.FindAll<Player>();
         for (var i = 0; i < players.Count; i++)
         {
-            if (players[i].IsMine)
+            if (test(players[i]))
             {
                 return players[i];
             }
@@ -120,14 +126,29 @@ public sealed class Player : SeatPlayer
         }
         if (_ownedHere)
         {
-            var seat = gameManager?.LastOwnSeat;
-            Settle(seat);
-            // Still seated in a running hand: the chips put in are the pot's if the service plays
-            // the hand on, and come back if the hand ends with the service.
-            if (seat is { InHand: true, PutIn: > 0 } && gameManager!.Core.HandRunning && gameManager.ServiceInstance is { } instance)
-            {
-                HandRefund.Hold(Engine, 1000L * seat.PutIn, instance);
-            }
+            // Closing while connected: the service plays the hand on without the seat.
+            LeaveMidHand(connectionLost: false);
+        }
+    }
+
+    /// <summary>
+    /// This peer's seat goes without leaving the table (the game closes, or its connection
+    /// ends): settled from the table as it stood, once. When the connection was lost in a running
+    /// hand, what the seat put in is held: the pot's if the service played the hand on, the bank's
+    /// again if the hand ended with the service.
+    /// </summary>
+    public void LeaveMidHand(bool connectionLost)
+    {
+        if (_leftMidHand)
+        {
+            return;
+        }
+        _leftMidHand = true;
+        var seat = gameManager?.LastOwnSeat;
+        Settle(seat);
+        if (connectionLost && seat is { InHand: true, PutIn: > 0 } && gameManager!.Core.HandRunning && gameManager.ServiceInstance is { } instance)
+        {
+            HandRefund.Hold(Engine, 1000L * seat.PutIn, instance);
         }
     }
 

@@ -93,6 +93,7 @@ public sealed class GameManager : RoundEngine
         {
             _client.OnPlayerLeftRoom += OnNetPlayerDisconnected;
             _client.OnLeftRoom += OnLeftRoom;
+            _client.OnDisconnected += OnDisconnected;
         }
     }
 
@@ -102,6 +103,7 @@ public sealed class GameManager : RoundEngine
         {
             _client.OnPlayerLeftRoom -= OnNetPlayerDisconnected;
             _client.OnLeftRoom -= OnLeftRoom;
+            _client.OnDisconnected -= OnDisconnected;
         }
     }
 
@@ -675,6 +677,10 @@ public sealed class GameManager : RoundEngine
     private void OnNetPlayerDisconnected(NetPlayer player) => Engine.Log.Info("OnNetPlayerDisconnected() " + player.NickName);
 
     private void OnLeftRoom() => Engine.Scenes.Load("Holdem Lobby");
+
+    /// <summary>The connection ended under the table: the local seat leaves it at once, before a reconnection can meet the service again.</summary>
+    private void OnDisconnected(string reason) =>
+        Player.OwnedHere(Engine)?.LeaveMidHand(connectionLost: reason != RoomClient.DisconnectedByClient);
 
     private void HideCombinationPanel()
     {

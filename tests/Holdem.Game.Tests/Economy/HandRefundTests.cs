@@ -8,20 +8,24 @@ namespace Holdem.Game.Tests.Economy;
 public sealed class HandRefundTests
 {
     [Theory]
-    [InlineData("run-a", "run-b", 12_000, "")]
-    [InlineData("run-a", "run-a", 0, "")]
-    [InlineData("run-a", null, 0, "run-a|12000")]
-    public void Held_chips_come_back_only_from_a_hand_that_ended_with_its_service_run(string heldAt, string? met, int credited, string left)
+    [InlineData("run-a", "run-b", 1, 12_000, false)]
+    [InlineData("run-a", "run-b", 9, 12_000, false)]
+    [InlineData("run-a", "run-b", 11, 0, false)]
+    [InlineData("run-a", "run-a", 1, 0, false)]
+    [InlineData("run-a", null, 1, 0, true)]
+    public void Held_chips_come_back_only_from_a_hand_that_ended_with_its_service_run_not_long_ago(string heldAt, string? met, int minutesLater, int credited, bool kept)
     {
-        var engine = new HeadlessGame().Engine;
+        var game = new HeadlessGame();
+        var engine = game.Engine;
         SavedDataManager.SaveBank(engine, 500_000);
         HandRefund.Hold(engine, 12_000, heldAt);
+        game.DateTime.LocalNow += TimeSpan.FromMinutes(minutesLater);
 
         Assert.Equal(credited, HandRefund.Resolve(engine, met));
         Assert.Equal(500_000 + credited, SavedDataManager.GetBank(engine));
-        Assert.Equal(left, engine.Settings.GetString(HandRefund.REFUND_KEY));
+        Assert.Equal(kept, engine.Settings.GetString(HandRefund.REFUND_KEY).Length > 0);
         // A resolved hand is resolved for good.
-        if (left.Length == 0)
+        if (!kept)
         {
             Assert.Equal(0, HandRefund.Resolve(engine, "run-c"));
         }
@@ -55,12 +59,6 @@ public sealed class HandRefundTests
 
         table.Network!.DropAll();
         table.StepUntil(() => table.All(p => !p.Client.InRoom), 600, "both games lose the service");
-        // As the connection watcher does: the table gives way to another screen.
-        foreach (var peer in table.Peers)
-        {
-            peer.Engine.Scenes.Load("Holdem Lobby");
-        }
-        table.StepUntil(() => table.All(p => p.Manager == null), 600, "both games leave the table");
 
         foreach (var peer in new[] { ann, ben })
         {
@@ -69,5 +67,21 @@ public sealed class HandRefundTests
             Assert.Equal(1000L * putIn[peer.Nick], HandRefund.Resolve(peer.Engine, "the next run"));
             Assert.Equal(TablePeer.StartingStoredBank, peer.StoredBank);
         }
+    }
+
+    [Fact]
+    public void A_game_that_closes_its_table_mid_hand_while_connected_holds_nothing_the_hand_goes_on_without_it()
+    {
+        var table = new OnlineTable();
+        var ann = table.Join("Ann", 1);
+        table.Join("Ben", 4);
+        table.PlayUntil(() => table.All(p => p.Manager!.Core.Stage == Holdem.Game.Table.Core.Stage.SecondRound), 3000, "a hand runs into its second round");
+        var putIn = ann.Manager!.LocalSeat!.PutIn;
+
+        ann.Engine.Scenes.Load("Holdem Lobby");
+        table.Step(5);
+
+        Assert.Equal(TablePeer.StartingStoredBank - 1000 * putIn, ann.StoredBank);
+        Assert.Equal("", ann.Engine.Settings.GetString(HandRefund.REFUND_KEY));
     }
 }

@@ -1,11 +1,14 @@
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
+using Holdem.Game.Table;
+using Holdem.Game.Table.Core;
+using Holdem.Net.Protocol;
 using Holdem.Server.Hosting;
 using Holdem.Server.Rooms;
 
 namespace Holdem.Game.Tests.Online;
 
-/// <summary>The online table over the real SignalR service on 127.0.0.1.</summary>
+/// <summary>The online table over the real SignalR service on 127.0.0.1, and members that speak its wire directly.</summary>
 public sealed class ServerTableTests : IAsyncLifetime
 {
     private RoomServerHandle? _server;
@@ -109,6 +112,143 @@ public sealed class ServerTableTests : IAsyncLifetime
         table.StepUntil(() => Agree(table), 20_000, "the peers agree after the attack");
         Assert.Equal(before, table.Peers.Select(OnlineTable.Core).ToList());
         Assert.All(table.Peers, p => Assert.Equal(TablePeer.StartingStoredBank, p.StoredBank));
+    }
+
+    [Fact]
+    public async Task Recording_members_seated_watching_joining_mid_hand_and_late_see_no_other_hole_cards_before_the_showdown()
+    {
+        var url = _server!.Url;
+        var table = OnlineTable.OverServer(url);
+        var ann = table.Join("Ann", 1);
+        var ben = table.Join("Ben", 4);
+        await using var seated = new RecordingMember(url);
+        await using var watcher = new RecordingMember(url);
+        await using var midHand = new RecordingMember(url);
+        await using var late = new RecordingMember(url);
+        await seated.JoinAsync("Mallory");
+        await seated.SitAsync(6);
+        await watcher.JoinAsync("Eve");
+
+        var core = ann.Manager!.Core;
+        var hand = 0;
+        (int, int) annCards = default, benCards = default, seatedCards = default;
+        var acted = (0, 0);
+        for (var frame = 0; frame < 60_000 && !(hand != 0 && core.HandNumber == hand && core.HandOver && late.Actor != 0); frame++)
+        {
+            if (hand == 0 && core.HandRunning && core.Seats.Count == 3 && core.Seats.All(s => s.InHand))
+            {
+                // The first hand all three are dealt into: what each owner was dealt.
+                hand = core.HandNumber;
+                annCards = ann.Mine!.OwnCards;
+                benCards = ben.Mine!.OwnCards;
+                seatedCards = HoleCardsSentTo(seated).Last();
+            }
+            if (hand != 0 && core.Stage == Stage.SecondRound && midHand.Actor == 0)
+            {
+                await midHand.JoinAsync("Joiner");
+            }
+            if (hand != 0 && core.HandNumber == hand && core.HandOver && late.Actor == 0)
+            {
+                // The room seats five: the watcher makes room for the latecomer.
+                await watcher.LeaveAsync();
+                await late.JoinAsync("Latecomer");
+            }
+            // Ben folds once the board is out; Ann and the recording member call or check.
+            if (hand != 0 && core.Stage >= Stage.SecondRound && ben.HasTurn)
+            {
+                ben.ButtonOf<Players.FoldButton>().Press();
+            }
+            ann.CallOrCheck();
+            ben.CallOrCheck();
+            var seat = core.SeatOf(seated.Actor);
+            if (seat != null && core.TurnOpen && core.TurnSeat == seat.SeatId && acted != (core.HandNumber, core.Actions))
+            {
+                acted = (core.HandNumber, core.Actions);
+                await seated.CallAsync(core.ToCall(seat) > 0 ? TableCallNames.SetCallBool : TableCallNames.SetCheckBool, WireTarget.AllOrdered, true);
+            }
+            table.Step();
+        }
+        Assert.True(hand != 0 && core.HandOver && core.LastEnd == HandEnd.Showdown, OnlineTable.State(ann));
+        // The members in the room at the showdown have had its call.
+        foreach (var member in new[] { seated, watcher, midHand })
+        {
+            await member.WaitForAsync(e => e.Text == TableCallNames.ShowCards && Pair(e.Args) == annCards, "the showdown");
+        }
+
+        // The showdown showed Ann's and the recording member's hands to everyone, and Ben's folded hand to no one.
+        Assert.Equal(annCards, (core.SeatOf(ann.Mine!.OwnerActorNumber)!.Card1, core.SeatOf(ann.Mine.OwnerActorNumber)!.Card2));
+        Assert.Equal(seatedCards, (core.SeatOf(seated.Actor)!.Card1, core.SeatOf(seated.Actor)!.Card2));
+        Assert.True(ben.Manager!.Core.SeatOf(ben.Mine!.OwnerActorNumber)!.FaceDown);
+        foreach (var member in new[] { seated, watcher, midHand, late })
+        {
+            var events = member.Events();
+            Assert.All(events.Where(e => e.Text == TableCallNames.HoleCards), e => Assert.Equal(member.SeatView, e.ViewId));
+            Assert.False(CarriesPair(member.Bytes, benCards), "Ben's folded cards reached " + member.Actor);
+            // Ann's pair travels once, in the dealer's showdown call, to the members in the room by then.
+            var shown = events.Where(e => e.Text == TableCallNames.ShowCards && e.ViewId == ann.Mine.View!.ViewId && Pair(e.Args) == annCards).ToList();
+            Assert.Equal(shown.Count, Occurrences(member.Bytes, annCards));
+            Assert.Equal(member == late ? 0 : 1, shown.Count);
+            Assert.True(shown.All(e => Pair(e.Args) == annCards));
+            foreach (var snapshot in events.Where(e => e.Text == TableCallNames.SyncTable))
+            {
+                var (copy, _) = TableSnapshot.Read((string)snapshot.Args![0]!, TableRules.Online)!.Value;
+                Assert.All(copy.Seats, s => Assert.True(s.Card1 == 0 || (copy.HandOver && copy.LastEnd == HandEnd.Showdown && s.Active)));
+            }
+        }
+        Assert.Equal(OnlineTable.Core(ann), OnlineTable.Core(ben));
+    }
+
+    private static IEnumerable<(int, int)> HoleCardsSentTo(RecordingMember member) =>
+        member.Events().Where(e => e.Text == TableCallNames.HoleCards).Select(e => Pair(e.Args));
+
+    private static (int, int) Pair(object?[]? args) => (Convert.ToInt32(args![0]), Convert.ToInt32(args[1]));
+
+    /// <summary>Whether the bytes hold the two cards as a call's two values, in either order.</summary>
+    private static bool CarriesPair(byte[] bytes, (int A, int B) cards) => Occurrences(bytes, cards) > 0;
+
+    /// <summary>How often the bytes hold the two cards as a call's two values, in either order: a two-element array of two integers, however wide.</summary>
+    private static int Occurrences(byte[] bytes, (int A, int B) cards)
+    {
+        var count = 0;
+        for (var i = 0; i < bytes.Length; i++)
+        {
+            if (bytes[i] == 0x92 && ReadInt(bytes, i + 1, out var first, out var next) && ReadInt(bytes, next, out var second, out _)
+                && (first, second) is var pair && (pair == cards || pair == (cards.B, cards.A)))
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>A MessagePack integer at <paramref name="at"/>: a positive fixint or an 8, 16 or 32-bit integer.</summary>
+    private static bool ReadInt(byte[] bytes, int at, out long value, out int next)
+    {
+        value = 0;
+        next = at;
+        if (at >= bytes.Length)
+        {
+            return false;
+        }
+        var width = bytes[at] switch
+        {
+            <= 0x7f => 0,
+            0xcc or 0xd0 => 1,
+            0xcd or 0xd1 => 2,
+            0xce or 0xd2 => 4,
+            _ => -1,
+        };
+        if (width < 0 || at + width >= bytes.Length)
+        {
+            return false;
+        }
+        value = width == 0 ? bytes[at] : 0;
+        for (var k = 1; k <= width; k++)
+        {
+            value = (value << 8) | bytes[at + k];
+        }
+        next = at + 1 + width;
+        return true;
     }
 
     private static bool Agree(OnlineTable table) => table.Peers.Select(OnlineTable.State).Distinct().Count() == 1
