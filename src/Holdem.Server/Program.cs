@@ -24,7 +24,17 @@ public static class Program
             Console.SetOut(log);
             Console.SetError(log);
         }
-        var app = RoomServer.Build(settings, args);
+        WebApplication app;
+        try
+        {
+            app = RoomServer.Build(settings, args);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A setting the service cannot run with: say which, without a stack.
+            Console.Error.WriteLine($"Room service not started: {ex.Message}");
+            return 2;
+        }
         Console.WriteLine($"Room service listening on http://{settings.Address} (game version {settings.GameVersion})");
         if (settings.Cluster.Enabled)
         {

@@ -24,12 +24,12 @@ public static class ClusterNode
     public static void Configure(WebApplicationBuilder builder, RoomServiceSettings settings)
     {
         var cluster = settings.Cluster;
-        // Checked before the node starts: a node that cannot say where it is would send clients nowhere.
-        AdvertisedAddress(settings);
         if (cluster.Mode is not (ClusterSettings.Localhost or ClusterSettings.RedisMode))
         {
             throw new InvalidOperationException($"RoomService:Cluster:Mode is '{cluster.Mode}'; it can be empty, '{ClusterSettings.Localhost}' or '{ClusterSettings.RedisMode}'.");
         }
+        // Checked before the node starts: a node that cannot say where it is would send clients nowhere.
+        AdvertisedAddress(settings);
         builder.UseOrleans(silo =>
         {
             if (cluster.Mode == ClusterSettings.Localhost)
