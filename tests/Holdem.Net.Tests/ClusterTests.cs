@@ -21,4 +21,14 @@ public sealed class ClusterTests
         Net.IntoRoom("after a node loss", peer);
         Assert.True(peer.Client.InRoom);
     }
+
+    [Fact]
+    public async Task A_node_listening_everywhere_without_an_advertised_address_says_so_and_does_not_start()
+    {
+        using var node = ServerProcess.Start("--RoomService:Address=0.0.0.0:0", "--RoomService:Cluster:Mode=localhost");
+
+        Assert.True(node.Process.WaitForExit(TimeSpan.FromSeconds(60)), "the node ended");
+        Assert.Equal(2, node.Process.ExitCode);
+        Assert.Contains("set RoomService:Cluster:Advertise", await node.Output, StringComparison.Ordinal);
+    }
 }
