@@ -54,10 +54,12 @@ public sealed class GameManager : RoundEngine
     private (int Hand, int Actions, int Seat) _turnShown;
     private bool _outOfChipsSaid;
     private int _lastActor;
+    private readonly Func<int, int> _pickSeat;
 
     public GameManager()
         : base(TableRules.Online)
     {
+        _pickSeat = n => Engine.Random.Range(0, n - 1);
     }
 
     /// <summary>Whether this peer holds the room's table: from the start, or once a joiner has the service's snapshot.</summary>
@@ -432,27 +434,11 @@ public sealed class GameManager : RoundEngine
         }
     }
 
-    /// <summary>The leader's steps, one proposal at a time: start a hand, deal and move the stages, reset after the end.</summary>
+    /// <summary>The leader's steps, one proposal at a time: start a hand once the seats are dealt, move the stages, reset a while after the end.</summary>
     private void Lead()
     {
-        if (Core.Stage == Stage.Idle)
+        if (Core.Stage == Stage.Idle && !AllDealt() && Engine.Time.Time - _idleSince < DealWaitSeconds)
         {
-            if (Core.CanStartHand && (AllDealt() || Engine.Time.Time - _idleSince >= DealWaitSeconds))
-            {
-                // The house rules draw the big blind; the standard rules move the button a seat a hand.
-                var bigBlind = Core.Rules.Standard && Core.NextButtonSeat != 0 ? Core.NextButtonSeat : DrawBigBlind();
-                var player = PlayerOf(bigBlind);
-                if (player?.View != null)
-                {
-                    Send(player.View, nameof(Player.Raise_RPC), BigBlind);
-                }
-            }
-            return;
-        }
-        if (Core.HandRunning && Core.RoundComplete)
-        {
-            // The dealer lays the coming stage's community cards, or shows the hands for the showdown, just before this call.
-            Send(_view!, nameof(SetPhrase_RPC), (int)Core.Stage + 1);
             return;
         }
         if (Core.HandOver)
@@ -462,10 +448,20 @@ public sealed class GameManager : RoundEngine
                 _resetHand = Core.HandNumber;
                 _resetAt = Engine.Time.Time + ResetSeconds;
             }
-            if (Engine.Time.Time >= _resetAt)
+            if (Engine.Time.Time < _resetAt)
             {
-                Send(_view!, nameof(SetPhrase_RPC), 0);
+                return;
             }
+        }
+        // Before a stage the dealer lays its community cards, or shows the hands for the showdown, just ahead of this call.
+        if (TableLeader.Due(Core, LocalActor, _pickSeat) is not { } step)
+        {
+            return;
+        }
+        var view = step.Kind == TableCallKind.Phrase ? _view : Find(Engine.FindAll<Player>(), step.Actor)?.View;
+        if (view != null)
+        {
+            Send(view, step.Name, step.Values[0]);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Holdem.Game.Table;
 using Holdem.Game.Table.Core;
 using Holdem.Net.Protocol;
@@ -24,13 +25,17 @@ internal sealed class TableDealer
     private readonly Dictionary<int, (int First, int Second)> _holeCards = [];
     private readonly Dictionary<int, int> _seatViews = [];
     private readonly TimeSpan _turnDeadline;
+    private readonly TimeSpan _leaderDeadline;
     private (int Hand, int Actions, int Seat) _turn;
     private TimeSpan _turnSince;
+    private int _moves = -1;
+    private TimeSpan _movedAt;
 
-    public TableDealer(TableRules rules, TimeSpan turnDeadline, Send send)
+    public TableDealer(TableRules rules, TimeSpan turnDeadline, TimeSpan leaderDeadline, Send send)
     {
         _table = new TableCore(rules);
         _turnDeadline = turnDeadline;
+        _leaderDeadline = leaderDeadline;
         _send = send;
     }
 
@@ -113,11 +118,22 @@ internal sealed class TableDealer
 
     /// <summary>
     /// The service's clock, <paramref name="now"/> from any fixed start: a seat that has held the
-    /// same turn past the deadline is played for, a check or, facing a bet, a fold, so a member
-    /// that stopped playing cannot hold up the table.
+    /// same turn past its deadline is played for, a check or, facing a bet, a fold; a table whose
+    /// leader has let it stand past the leader's deadline is moved on by the service, with the
+    /// step the leader owed. So no member that stopped playing, or never meant to, holds it up.
     /// </summary>
     public void Tick(TimeSpan now)
     {
+        if (_table.Moves != _moves)
+        {
+            _moves = _table.Moves;
+            _movedAt = now;
+        }
+        else if (now - _movedAt >= _leaderDeadline && TableLeader.Due(_table, TableReferee.ServiceSender, RandomNumberGenerator.GetInt32) is { } step)
+        {
+            Lead(step);
+            return;
+        }
         var turn = _table.TurnOpen ? (_table.HandNumber, _table.Actions, _table.TurnSeat) : default;
         if (turn != _turn)
         {
@@ -173,7 +189,7 @@ internal sealed class TableDealer
     /// </summary>
     private void LayBefore(in TableCall call)
     {
-        if (call.Kind != TableCallKind.Phrase || call.Sender != _table.LeaderActor || !_table.HandRunning || !_table.RoundComplete
+        if (call.Kind != TableCallKind.Phrase || !TableReferee.Leads(_table, call.Sender) || !_table.HandRunning || !_table.RoundComplete
             || call.Value(0) != (int)_table.Stage + 1)
         {
             return;
@@ -196,6 +212,20 @@ internal sealed class TableDealer
             _send(TableCallNames.TableViewId, TableCallNames.AddCommunityCard, [card], 0);
             Deal(new TableCall(TableCallKind.Community, TableCallNames.AddCommunityCard, 0, TableReferee.ServiceSender, 0, [card]));
         }
+    }
+
+    /// <summary>The service moves the hand on as the leader would have: what the step needs dealt first, the step, the deals after it.</summary>
+    private void Lead(in TableCall step)
+    {
+        var view = step.Kind == TableCallKind.Phrase ? TableCallNames.TableViewId : _seatViews.GetValueOrDefault(step.Actor);
+        if (view == 0)
+        {
+            return;
+        }
+        LayBefore(step);
+        _send(view, step.Name, [step.Values[0]], 0);
+        Deal(step);
+        After(step);
     }
 
     /// <summary>The dealer's own call, applied to its copy as every peer applies it.</summary>

@@ -46,7 +46,7 @@ public sealed class Room
         PublishUserId = publishUserId;
         _maxCallNames = limits.MaxCallNamesPerRoom;
         // The service deals at the hold'em tables, so no member sees another's hole cards.
-        _dealer = TableLobbies.IsTableLobby(lobby.Name) ? new TableDealer(TableLobbies.RulesOf(lobby.Name), TimeSpan.FromSeconds(limits.TurnDeadlineSeconds), SendFromDealer) : null;
+        _dealer = TableLobbies.IsTableLobby(lobby.Name) ? new TableDealer(TableLobbies.RulesOf(lobby.Name), TimeSpan.FromSeconds(limits.TurnDeadlineSeconds), TimeSpan.FromSeconds(limits.LeaderDeadlineSeconds), SendFromDealer) : null;
     }
 
     public string Name { get; }

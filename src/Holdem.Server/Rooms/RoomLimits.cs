@@ -69,4 +69,11 @@ public sealed class RoomLimits
     /// playing, or never meant to, gets here, and the table goes on without it.
     /// </summary>
     public double TurnDeadlineSeconds { get; set; } = 25;
+
+    /// <summary>
+    /// Seconds a hold'em table may stand with a step due (a hand to start, a stage to move, a
+    /// reset after the end) before the service takes it instead of the table's leader, whose own
+    /// game takes it at once or, for the reset, after 6.
+    /// </summary>
+    public double LeaderDeadlineSeconds { get; set; } = 15;
 }

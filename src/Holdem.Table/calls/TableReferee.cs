@@ -49,7 +49,7 @@ public static class TableReferee
                 {
                     return new($"actor {call.Actor} has no seat");
                 }
-                if (call.Sender == core.LeaderActor && core.Stage == Stage.Idle)
+                if (StartsHand(core, call))
                 {
                     return new(call.Value(0) == core.Rules.BigBlind ? core.StartHand(seat.SeatId) : $"a hand starts with a big blind of {core.Rules.BigBlind}");
                 }
@@ -62,16 +62,19 @@ public static class TableReferee
         return new($"{call.Kind} is not a table call");
     }
 
-    /// <summary>Whether the call starts a hand: the leader's big blind between hands.</summary>
+    /// <summary>Whether the call starts a hand: the leader's big blind between hands, or the service's for a leader that let the table stand.</summary>
     public static bool StartsHand(TableCore core, in TableCall call) =>
-        call.Kind == TableCallKind.Raise && call.Sender == core.LeaderActor && core.Stage == Stage.Idle;
+        call.Kind == TableCallKind.Raise && Leads(core, call.Sender) && core.Stage == Stage.Idle;
+
+    /// <summary>The leader moves the hand along, and so does the service when the leader does not.</summary>
+    public static bool Leads(TableCore core, int sender) => sender == core.LeaderActor || sender == ServiceSender;
 
     private static string? SenderRefusal(TableCore core, in TableCall call) => call.Kind switch
     {
         TableCallKind.Sit or TableCallKind.Leave or TableCallKind.Call or TableCallKind.Check or TableCallKind.Fold
             when call.Sender != call.Actor => "only the seat's owner may send it",
-        TableCallKind.Raise when call.Sender != call.Actor && call.Sender != core.LeaderActor => "only the seat's owner or the leader may send it",
-        TableCallKind.Phrase when call.Sender != core.LeaderActor => "only the leader may send it",
+        TableCallKind.Raise when call.Sender != call.Actor && !Leads(core, call.Sender) => "only the seat's owner or the leader may send it",
+        TableCallKind.Phrase when !Leads(core, call.Sender) => "only the leader may send it",
         TableCallKind.Cards or TableCallKind.Show or TableCallKind.Community or TableCallKind.TimeOut
             when call.Sender != ServiceSender => "only the dealer deals",
         _ => null,

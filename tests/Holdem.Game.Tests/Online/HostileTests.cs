@@ -179,4 +179,34 @@ public sealed class HostileTests
         Assert.True(core.HandOver, OnlineTable.State(ann));
         Assert.InRange(timeOuts, 1, 4);
     }
+
+    [Fact]
+    public void A_leader_that_never_leads_cannot_hold_up_the_table_the_service_moves_it_on()
+    {
+        var table = new OnlineTable(0.02, 0.01);
+        var ann = table.Join("Ann", 0);
+        var mallory = new HostileMember(table.Network!, ann.Game.Clock);
+        mallory.Join(table);
+        mallory.Supersede(table, mallory.MakeSeatObject(table), nameof(Player.SetSeatId), 4);
+        var ben = table.Join("Ben", 6);
+        var core = ben.Manager!.Core;
+        Assert.Equal(mallory.Actor, core.LeaderActor);
+
+        // Every half second of play the service's clock moves on 8 s: the leader's and the turn's deadlines pass.
+        var service = table.Network!.Service;
+        var clock = TimeSpan.Zero;
+        for (var frame = 0; frame < 20_000 && core.HandNumber < 2; frame++)
+        {
+            if (frame % 30 == 0)
+            {
+                service.Tick(clock += TimeSpan.FromSeconds(8));
+            }
+            ben.CallOrCheck();
+            table.Step();
+        }
+
+        Assert.True(core.HandNumber >= 2, OnlineTable.State(ben));
+        Assert.Equal(OnlineTable.Core(ann), OnlineTable.Core(ben));
+        Assert.Equal(core.ChipsBroughtIn - core.ChipsTakenOut, core.TotalChips);
+    }
 }

@@ -1,0 +1,34 @@
+using Holdem.Game.Table.Core;
+
+namespace Holdem.Game.Table;
+
+/// <summary>
+/// The steps that move an online hand along: the big blind that starts it, each stage, the
+/// reset after it. The table's leader proposes them; the room service proposes the same one when
+/// the leader has let the table stand too long, so a leader that stopped playing cannot hold it up.
+/// </summary>
+public static class TableLeader
+{
+    /// <summary>The step the table is due now, from <paramref name="sender"/>, or null when it waits on a seat or has too few to play.</summary>
+    /// <param name="pick">A uniform pick from 0 to n − 1, for the house rules' drawn big blind.</param>
+    public static TableCall? Due(TableCore core, int sender, Func<int, int> pick)
+    {
+        if (core.Stage == Stage.Idle)
+        {
+            if (!core.CanStartHand)
+            {
+                return null;
+            }
+            // The house rules draw the big blind; the standard rules move the button a seat a hand.
+            var seatId = core.Rules.Standard && core.NextButtonSeat != 0 ? core.NextButtonSeat : core.EligibleSeat(pick(core.EligibleCount));
+            return new TableCall(TableCallKind.Raise, TableCallNames.Raise, 0, sender, core.SeatAt(seatId)!.Actor, [core.Rules.BigBlind]);
+        }
+        if (core.HandRunning && core.RoundComplete)
+        {
+            return Phrase(sender, (int)core.Stage + 1);
+        }
+        return core.HandOver ? Phrase(sender, 0) : null;
+    }
+
+    private static TableCall Phrase(int sender, int stage) => new(TableCallKind.Phrase, TableCallNames.SetPhrase, 0, sender, 0, [stage]);
+}
