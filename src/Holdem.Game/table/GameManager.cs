@@ -41,6 +41,9 @@ public sealed class GameManager : RoundEngine
     private static readonly Vector2 OffTable = new(-10_000, -10_000);
 
     private readonly List<TableCall> _held = [];
+
+    // The leader's draw of a big blind, made once so that leading allocates nothing per frame.
+    private readonly Func<int, int> _pickSeat;
     private NetworkView? _view;
     private RoomClient? _client;
     private bool _syncDecided;
@@ -54,7 +57,6 @@ public sealed class GameManager : RoundEngine
     private (int Hand, int Actions, int Seat) _turnShown;
     private bool _outOfChipsSaid;
     private int _lastActor;
-    private readonly Func<int, int> _pickSeat;
 
     public GameManager()
         : base(TableRules.Online)

@@ -7,12 +7,12 @@ namespace Holdem.Server.Dealing;
 
 /// <summary>
 /// The room service as a hold'em table's dealer. It follows the table through the same calls,
-/// in the same order and under the same rules as every peer, on a core of its own, and admits a
-/// member's table call only when that core takes it, so every peer applies what the dealer
-/// applied. It holds the hand's deck: each seat's two cards go to its owner alone, the seats are
-/// dealt face down to everyone else, community cards are laid as the leader moves the stage, and
-/// at the showdown the cards of the seats still in are turned up. A folded hand is never shown.
-/// Runs under its room's lock.
+/// in the same order and under the same rules as every peer, on a core of its own, and lets
+/// through only table calls an honest peer could send, so every peer's copy is the dealer's. It
+/// holds the hand's deck: each seat's two cards go to its owner alone, the seats are dealt face
+/// down to everyone else, community cards are laid as the leader moves the stage, and at the
+/// showdown the cards of the seats still in are turned up. A folded hand is never shown. Runs
+/// under its room's lock.
 /// </summary>
 internal sealed class TableDealer
 {
@@ -38,9 +38,6 @@ internal sealed class TableDealer
         _leaderDeadline = leaderDeadline;
         _send = send;
     }
-
-    /// <summary>The dealer's copy of the table, as every peer holds it.</summary>
-    public TableCore Table => _table;
 
     /// <summary>
     /// Applies a member's call when it is a table call. A call no honest peer sends (the dealer's
