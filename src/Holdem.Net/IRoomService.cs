@@ -1,3 +1,5 @@
+using Holdem.Net.Protocol;
+
 namespace Holdem.Net;
 
 /// <summary>
@@ -10,6 +12,9 @@ public interface IRoomService
 
     /// <summary>Set when the service at <see cref="ServiceAddress"/> refused this game's version at the last connect.</summary>
     bool VersionRefused { get; }
+
+    /// <summary>Why the service refused the last room request: a name in use, a full service, a cluster that could not place it.</summary>
+    ErrorCode LastRefusal { get; }
 
     /// <summary>The name of the service run last said hello to; a restarted service has a new one.</summary>
     string? ServiceInstance { get; }

@@ -79,6 +79,8 @@ public sealed class RoomClient : IFrameHook, IRoomService
 
     public bool VersionRefused { get; private set; }
 
+    public ErrorCode LastRefusal { get; private set; }
+
     /// <summary>The name of the service run this client last said hello to; a restarted service has a new one.</summary>
     public string? ServiceInstance { get; private set; }
 
@@ -533,6 +535,7 @@ public sealed class RoomClient : IFrameHook, IRoomService
             return;
         }
         State = _stateBeforeRequest;
+        LastRefusal = reply.Code;
         _engine.Log.Info($"Room join refused: {reply.Message}");
         failed?.Invoke(reply.Message);
     }

@@ -6,6 +6,7 @@ using Holdem.Game.Economy;
 using Holdem.Game.Table;
 using Holdem.Game.Table.Core;
 using Holdem.Net;
+using Holdem.Net.Protocol;
 
 namespace Holdem.Game.Net;
 
@@ -22,6 +23,7 @@ public sealed class NetworkManager : Component
     public static string WrongVersionMessage(string address) =>
         $"The room service at {(address.Length > 0 ? address : "this address")} does not serve this game's version";
     public const string RoomNameInUseMessage = "A room with that name is already open. Join it or try again later.";
+    public const string CreateRefusedMessage = "Could not open the table: ";
     public const string NoOpenRoomMessage = "No open room to join right now. Create a table or try again.";
 
     public bool debugMode;
@@ -181,7 +183,9 @@ public sealed class NetworkManager : Component
     private void OnConnectFailed(string reason) =>
         ShowError(_rooms is { VersionRefused: true } ? WrongVersionMessage(_rooms.ServiceAddress) : ConnectFailedMessage, reason);
 
-    private void OnCreateRoomFailed(string reason) => ShowError(RoomNameInUseMessage, reason);
+    /// <summary>A name in use says so; any other refusal (a full service, a cluster that could not place the table) gives the service's reason.</summary>
+    private void OnCreateRoomFailed(string reason) =>
+        ShowError(_rooms?.LastRefusal == ErrorCode.NameInUse ? RoomNameInUseMessage : CreateRefusedMessage + reason, reason);
 
     private void OnJoinRandomFailed(string reason) => ShowError(NoOpenRoomMessage, reason);
 

@@ -1,4 +1,5 @@
 using Holdem.Net;
+using Holdem.Net.Protocol;
 
 namespace Holdem.Game.Tests.Lobby;
 
@@ -8,6 +9,8 @@ internal sealed class FakeRoomService : IRoomService
     public bool VersionRefused { get; set; }
 
     public string? ServiceInstance { get; set; } = "fake";
+
+    public ErrorCode LastRefusal { get; set; }
 
     public string ServiceAddress => "http://127.0.0.1:7750";
 
@@ -69,7 +72,11 @@ internal sealed class FakeRoomService : IRoomService
         OnDisconnected?.Invoke("refused");
     }
 
-    public void RaiseCreateRoomFailed() => OnCreateRoomFailed?.Invoke("name in use");
+    public void RaiseCreateRoomFailed(ErrorCode code = ErrorCode.NameInUse, string reason = "name in use")
+    {
+        LastRefusal = code;
+        OnCreateRoomFailed?.Invoke(reason);
+    }
 
     public void RaiseJoinRandomFailed() => OnJoinRandomFailed?.Invoke("no match");
 }

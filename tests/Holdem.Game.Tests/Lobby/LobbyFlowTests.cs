@@ -4,6 +4,7 @@ using Holdem.Game.Frontend;
 using Holdem.Game.Net;
 using Holdem.Game.Scenes;
 using Holdem.Net;
+using Holdem.Net.Protocol;
 
 namespace Holdem.Game.Tests.Lobby;
 
@@ -133,6 +134,8 @@ public class LobbyFlowTests
         var game = At(HoldemLobbyScene.Name, 600_000);
         game.Rooms.RaiseCreateRoomFailed();
         Assert.Equal(NetworkManager.RoomNameInUseMessage, game.Label("Error").Text);
+        game.Rooms.RaiseCreateRoomFailed(ErrorCode.DirectoryUnavailable, "The cluster's directory did not answer.");
+        Assert.Equal(NetworkManager.CreateRefusedMessage + "The cluster's directory did not answer.", game.Label("Error").Text);
         game.Rooms.RaiseJoinRandomFailed();
         Assert.Equal(NetworkManager.NoOpenRoomMessage, game.Label("Error").Text);
         Assert.Equal(HoldemLobbyScene.Name, game.Scene);
