@@ -4,7 +4,7 @@ using System.Text;
 namespace Holdem.Sim;
 
 /// <summary>
-/// `load --rooms R --seconds S --shape table|flood [--generators K] [--nodes N] [--node-cores C] [--server URL]`:
+/// `load --rooms R --seconds S --shape table|flood [--generators K] [--nodes N] [--node-cores C] [--clients game|wire] [--server URL]`:
 /// R rooms of 5 real clients over loopback, spread over K generator processes, against N
 /// service processes (room r on node r mod N, each pinned to C processors when asked); then the same traffic from the same processes
 /// through the bare SignalR relay on the same nodes, as the ceiling. Beside delivered calls and
@@ -39,7 +39,7 @@ public static class LoadCommand
             {
                 return LoadLateJoin.Run(options.Server ?? urls[0]);
             }
-            var ours = await RunPartsAsync(options, LoadTarget.Rooms, options.Server != null ? [options.Server] : urls, options.Server != null ? [] : nodes).ConfigureAwait(false);
+            var ours = await RunPartsAsync(options, options.WireClients ? LoadTarget.Wire : LoadTarget.Rooms, options.Server != null ? [options.Server] : urls, options.Server != null ? [] : nodes).ConfigureAwait(false);
             var rss = await Task.WhenAll(urls.Select(LoadServerProcess.ResidentMegabytesAsync)).ConfigureAwait(false);
             var relay = await RunPartsAsync(options, LoadTarget.Relay, urls, nodes).ConfigureAwait(false);
             Console.WriteLine(Report(options, ours, relay, rss));
@@ -91,7 +91,7 @@ public static class LoadCommand
         var json = new StringBuilder();
         json.Append(CultureInfo.InvariantCulture,
             $"{{\"rooms\":{options.Rooms},\"shape\":\"{options.Shape}\",\"seconds\":{options.Seconds},\"clients\":{options.Rooms * LoadOptions.ClientsPerRoom},"
-            + $"\"generators\":{Math.Min(options.Generators, options.Rooms)},\"nodes\":{options.Nodes},"
+            + $"\"generators\":{Math.Min(options.Generators, options.Rooms)},\"nodes\":{options.Nodes},\"client\":\"{(options.WireClients ? "wire" : "game")}\","
             + $"\"delivered_per_s\":{ours.DeliveredPerSecond:F0},\"baseline_delivered_per_s\":{relay.DeliveredPerSecond:F0},\"ratio\":{ours.DeliveredPerSecond / Math.Max(1, relay.DeliveredPerSecond):F2},"
             + $"\"p50_ms\":{p50:F2},\"p99_ms\":{p99:F2},\"baseline_p99_ms\":{relayP99:F2},");
         if (ours.Cpu.Length > 0)

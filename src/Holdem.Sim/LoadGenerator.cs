@@ -43,6 +43,19 @@ public static class LoadGenerator
             }
             senders = clients;
         }
+        else if (part.Target == LoadTarget.Wire)
+        {
+            var clients = rooms.SelectMany(r => Enumerable.Range(0, LoadOptions.ClientsPerRoom).Select(m => new LoadWireClient(part.UrlOf(r), r, m))).ToArray();
+            // Each room's creator first, then the others join it.
+            Task.WhenAll(clients.Where(c => c.Member == 0).Select(c => c.JoinAsync())).WaitAsync(SeatLimit).GetAwaiter().GetResult();
+            Task.WhenAll(clients.Where(c => c.Member != 0).Select(c => c.JoinAsync())).WaitAsync(SeatLimit).GetAwaiter().GetResult();
+            Task.WhenAll(clients.Select(c => c.Full)).WaitAsync(SeatLimit).GetAwaiter().GetResult();
+            WaitForGo();
+            outcome = LoadDriver.Run(clients, part.Shape, part.Seconds, part.Workers, null);
+            gaps = clients.Sum(c => c.Gaps);
+            Task.WhenAll(clients.Select(c => c.DisposeAsync().AsTask())).GetAwaiter().GetResult();
+            senders = clients;
+        }
         else
         {
             var clients = rooms.SelectMany(r => Enumerable.Range(0, LoadOptions.ClientsPerRoom).Select(m => new LoadRelayClient(part.UrlOf(r), r, m))).ToArray();

@@ -4,13 +4,15 @@ namespace Holdem.Sim;
 
 /// <summary>
 /// The load command's options: --rooms R --seconds S --shape table|flood [--generators K]
-/// [--nodes N] [--node-cores C] [--server URL] [--late-join].
+/// [--nodes N] [--node-cores C] [--clients game|wire] [--server URL] [--late-join]. With
+/// --clients wire our rooms are driven by bare clients of the hub, as the relay is, so the two
+/// sides differ only in the server; by default each client is a headless game.
 /// </summary>
-public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string? Server, bool LateJoin, int Generators = 1, int Nodes = 1, int NodeCores = 0)
+public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string? Server, bool LateJoin, int Generators = 1, int Nodes = 1, int NodeCores = 0, bool WireClients = false)
 {
     public const int ClientsPerRoom = 5;
 
-    public const string Usage = "usage: load --rooms R --seconds S --shape table|flood [--generators K] [--nodes N] [--node-cores C] [--server URL] [--late-join]";
+    public const string Usage = "usage: load --rooms R --seconds S --shape table|flood [--generators K] [--nodes N] [--node-cores C] [--clients game|wire] [--server URL] [--late-join]";
 
     /// <summary>The processors node <paramref name="node"/> is pinned to with --node-cores: the C after the previous node's; null unpinned.</summary>
     public string? CoresOf(int node)
@@ -33,6 +35,7 @@ public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string
         var generators = 1;
         var nodes = 1;
         var nodeCores = 0;
+        var clients = "game";
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -45,6 +48,7 @@ public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string
                 case "--generators" when int.TryParse(value, CultureInfo.InvariantCulture, out generators) && generators is > 0 and <= 64:
                 case "--nodes" when int.TryParse(value, CultureInfo.InvariantCulture, out nodes) && nodes is > 0 and <= 16:
                 case "--node-cores" when int.TryParse(value, CultureInfo.InvariantCulture, out nodeCores) && nodeCores > 0 && nodeCores <= Environment.ProcessorCount:
+                case "--clients" when value is "game" or "wire" && (clients = value) != null:
                     i++;
                     break;
                 case "--late-join":
@@ -58,6 +62,6 @@ public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string
         {
             return null;
         }
-        return new LoadOptions(rooms, seconds, shape, server, lateJoin, generators, nodes, nodeCores);
+        return new LoadOptions(rooms, seconds, shape, server, lateJoin, generators, nodes, nodeCores, clients == "wire");
     }
 }

@@ -5,4 +5,7 @@ public enum LoadTarget
 {
     Rooms,
     Relay,
+
+    /// <summary>Our rooms, through bare SignalR clients of the room service's hub instead of headless games.</summary>
+    Wire,
 }
