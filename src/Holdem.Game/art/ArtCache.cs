@@ -39,7 +39,9 @@ public static class ArtCache
         {
             items = [.. Items];
         }
-        Parallel.ForEach(items, item => item.StoreIfMissing());
+        // Looked through on this thread: with the cache filled, which is every start but the first, no worker threads are started.
+        var missing = items.Where(item => !item.Stored).ToArray();
+        Parallel.ForEach(missing, item => item.StoreIfMissing());
     }
 
     /// <summary>

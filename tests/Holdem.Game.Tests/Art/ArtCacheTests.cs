@@ -75,10 +75,12 @@ public sealed class ArtCacheTests
     public void Storing_ahead_makes_only_what_the_cache_lacks_and_a_later_use_reads_it()
     {
         var ahead = Buttons();
+        Assert.False(ahead.Stored);
         ahead.StoreIfMissing();
         ahead.StoreIfMissing();
         Buttons().StoreIfMissing();
         Assert.Equal((1, 1), (_made, _cache.Writes));
+        Assert.True(Buttons().Stored);
 
         _ = ahead.Value;
         Assert.Equal(1, _made);
@@ -93,6 +95,7 @@ public sealed class ArtCacheTests
             return MenuSounds.Shared.Click;
         }, ArtCodec.WriteClip, ArtCodec.ReadClip, () => null);
 
+        Assert.True(clip.Stored);
         clip.StoreIfMissing();
         Assert.Same(clip.Value, clip.Value);
         Assert.Equal(1, _made);
