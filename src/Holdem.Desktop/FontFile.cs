@@ -3,7 +3,7 @@ namespace Holdem.Desktop;
 /// <summary>
 /// The system font (DejaVu Sans, or what fontconfig offers instead), read once, and its rasters at
 /// the pixel sizes text is drawn from. The sizes a window of the canvas's size shows are rasterised
-/// at once, side by side on worker threads, while the window opens; the larger ones, which most
+/// at once, on a worker thread, while the window opens; the larger ones, which most
 /// windows never show, when first asked for. Safe to use from any thread.
 /// </summary>
 internal sealed class FontFile : IDisposable
@@ -19,7 +19,7 @@ internal sealed class FontFile : IDisposable
     private readonly byte[]? _data;
     private readonly Lazy<RasterFont?>[] _rasters;
     private readonly bool[] _taken;
-    private readonly Task[] _early;
+    private readonly Task _early;
 
     private FontFile(string? path, byte[]? data)
     {
@@ -27,7 +27,14 @@ internal sealed class FontFile : IDisposable
         _data = data;
         _rasters = [.. Sizes.Select(size => new Lazy<RasterFont?>(() => Rasterise(size)))];
         _taken = new bool[Sizes.Length];
-        _early = [.. _rasters.Take(EarlySizes).Select(raster => Task.Run(() => raster.Value))];
+        // One after another on one thread: together they take less time than the window takes to open.
+        _early = Task.Run(() =>
+        {
+            foreach (var raster in _rasters.Take(EarlySizes))
+            {
+                _ = raster.Value;
+            }
+        });
     }
 
     /// <summary>The font file fontconfig matched, or null when it found none.</summary>
@@ -82,7 +89,7 @@ internal sealed class FontFile : IDisposable
     public void FreeUntaken()
     {
         // The early sizes may still be being made: waited for, so none is left behind.
-        Task.WaitAll(_early);
+        _early.Wait();
         lock (_taken)
         {
             for (var i = 0; i < _rasters.Length; i++)

@@ -35,7 +35,6 @@ internal sealed class StartedGame : IDisposable
         // Pictures and sounds are made once per build of the art and read back on later starts.
         var artCache = new FileAssetCache(Path.Combine(ProfilePaths.CacheDirectory(), ArtCacheFolder), ArtCache.Version, log);
         ArtCache.Use(artCache);
-        PrepareArt(artCache, log);
         var audio = RaylibAudioBackend.Open(log);
         try
         {
@@ -63,6 +62,8 @@ internal sealed class StartedGame : IDisposable
                 new TableJoiner(engine, client, options.Table) { AutoPlay = options.AutoPlay }.Start();
             }
             engine.Scenes.LoadImmediately(scene);
+            // After the first scene has read its art, so the two do not compete for it.
+            PrepareArt(artCache, log);
             return new StartedGame(engine, audio);
         }
         catch
