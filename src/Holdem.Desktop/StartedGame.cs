@@ -35,6 +35,7 @@ internal sealed class StartedGame : IDisposable
         // Pictures and sounds are made once per build of the art and read back on later starts.
         var artCache = new FileAssetCache(Path.Combine(ProfilePaths.CacheDirectory(), ArtCacheFolder), ArtCache.Version, log);
         ArtCache.Use(artCache);
+        PrepareArt(artCache, log);
         var audio = RaylibAudioBackend.Open(log);
         try
         {
@@ -62,8 +63,6 @@ internal sealed class StartedGame : IDisposable
                 new TableJoiner(engine, client, options.Table) { AutoPlay = options.AutoPlay }.Start();
             }
             engine.Scenes.LoadImmediately(scene);
-            // After the first scene has read its art, so the two do not compete for it.
-            PrepareArt(artCache, log);
             return new StartedGame(engine, audio);
         }
         catch
@@ -76,9 +75,9 @@ internal sealed class StartedGame : IDisposable
     public void Dispose() => (_audio as IDisposable)?.Dispose();
 
     /// <summary>
-    /// Off the starting thread: makes the art the cache lacks, side by side, so later screens read
-    /// it instead of painting it one piece after another, and drops what older builds left there.
-    /// With the cache filled, it only looks.
+    /// Off the starting thread: makes the art the cache lacks, side by side, so the first screen and
+    /// later ones read it instead of painting it one piece after another, and drops what older builds
+    /// left there. With the cache filled, it only looks, on its own thread.
     /// </summary>
     private static void PrepareArt(FileAssetCache cache, Log log) =>
         _ = Task.Run(() =>
