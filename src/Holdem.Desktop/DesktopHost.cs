@@ -1,22 +1,18 @@
-using Holdem.Engine;
 using Holdem.Engine.Logging;
-using Holdem.Engine.Platform;
-using Holdem.Engine.Random;
 using Holdem.Engine.Storage;
-using Holdem.Engine.Time;
-using Holdem.Game.Art;
-using Holdem.Game.Net;
 using Holdem.Game.Scenes;
-using Holdem.Net;
 using Raylib_cs;
 
 namespace Holdem.Desktop;
 
-/// <summary>Builds the engine with the desktop's services for a profile, checks the start scene and runs the window.</summary>
+/// <summary>
+/// Checks the start scene and the display, then opens the window while the game is made beside
+/// it (<see cref="StartedGame"/>) and the system font rasterised (<see cref="FontFile"/>): the window's
+/// graphics context is the longest step of a start and needs nothing of the game. Then runs the window.
+/// </summary>
 internal static class DesktopHost
 {
     public const string LogFileName = "holdem.log";
-    private const string ArtCacheFolder = "art";
 
     public static int Run(DesktopOptions options)
     {
@@ -38,61 +34,27 @@ internal static class DesktopHost
         var log = new Log(new ConsoleLogSink(), fileLog);
         // The library's own progress lines would drown the game's log; its errors still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // Pictures and sounds are made once per build of the art and read back on later starts.
-        var artCache = new FileAssetCache(Path.Combine(ProfilePaths.CacheDirectory(), ArtCacheFolder), ArtCache.Version, log);
-        ArtCache.Use(artCache);
-        PrepareArt(artCache, log);
-        var audio = RaylibAudioBackend.Open(log);
+        var font = Task.Run(FontFile.Find);
+        var starting = Task.Run(() => StartedGame.Make(options, scene, log));
+        var opened = DesktopWindow.Open(log);
         try
         {
-            var engine = new GameEngine(new EngineServices
+            using var game = starting.GetAwaiter().GetResult();
+            if (!opened)
             {
-                Clock = new SystemClock(),
-                DateTime = new SystemDateTime(),
-                Random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(),
-                Log = log,
-                Settings = new FileSettings(ProfilePaths.ConfigDirectory(options.Profile), log),
-                Audio = audio,
-                Browser = new XdgBrowser(log),
-                StateFiles = new StateFolder(ProfilePaths.StateDirectory(options.Profile), log),
-            });
-            SceneCatalog.RegisterAll(engine);
-            var rooms = new RoomServiceConnection(options.Server, log, ProfilePaths.StateRoot());
-            engine.AddFrameHook(rooms);
-            var client = new RoomClient(engine, new SignalRRoomConnectionFactory(rooms.Url, rooms.EnsureRunningAsync));
-            GameServices.Provide(engine, new GameServiceOptions { Music = MenuSounds.Shared.MusicLoop, Debug = options.Debug }, client);
-            log.Info($"Starting in scene \"{scene}\" with profile \"{options.Profile}\".");
-            if (options.Table != null)
-            {
-                var nick = engine.Settings.GetString(Login.USERNAME_KEY);
-                client.NickName = nick.Length > 0 ? nick : options.Profile;
-                new TableJoiner(engine, client, options.Table) { AutoPlay = options.AutoPlay }.Start();
+                // The first scene is loaded already; ending it settles what it holds.
+                game.Engine.Shutdown();
+                return 1;
             }
-            return new DesktopWindow(engine, log, options).Run(scene);
+            using var text = TextRenderer.Load(font.GetAwaiter().GetResult(), log);
+            return new DesktopWindow(game.Engine, log, options).Run(text);
         }
         finally
         {
-            (audio as IDisposable)?.Dispose();
+            if (opened)
+            {
+                Raylib.CloseWindow();
+            }
         }
     }
-
-    /// <summary>
-    /// Off the main thread, beside the window opening: makes the art the cache lacks, side by side,
-    /// so the first screen and later ones read it instead of painting it one piece after another, and
-    /// drops what older builds left there. With the cache filled, it only looks.
-    /// </summary>
-    private static void PrepareArt(FileAssetCache cache, Log log) =>
-        _ = Task.Run(() =>
-        {
-            try
-            {
-                cache.RemoveLeftovers();
-                ArtCache.StoreMissing();
-            }
-            catch (Exception e)
-            {
-                // A fault in the art code would otherwise vanish with the task; the screen that needs the art meets it again.
-                log.Error($"Cannot prepare the game's art ahead of use: {e}");
-            }
-        });
 }

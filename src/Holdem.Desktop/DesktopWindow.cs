@@ -27,40 +27,38 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
     private bool _fullscreen;
     private static readonly Raylib_cs.Color CanvasColor = new(14, 18, 24, 255);
 
-    public int Run(string scene)
+    /// <summary>Opens the window on this thread, which then runs its frame loop; false, with a log line, when it cannot.</summary>
+    public static bool Open(Log log)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow((int)UiSystem.CanvasWidth, (int)UiSystem.CanvasHeight, "Hold'em");
         if (!Raylib.IsWindowReady())
         {
             log.Error("Cannot open the game window.");
-            return 1;
+            return false;
         }
-        try
-        {
-            Raylib.SetWindowMinSize(320, 180);
-            // The loop keeps its own pace (FramePacer), since it does not present every frame.
-            Raylib.SetTargetFPS(0);
-            // Escape belongs to the game; the window closes from its close button.
-            Raylib.SetExitKey(KeyboardKey.Null);
-            using var text = TextRenderer.Load(log);
-            using var renderer = new DrawListRenderer(text);
-            engine.Scenes.LoadImmediately(scene);
-            // A request to end the program (logout, kill) closes the window the same way its close button does.
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Terminate);
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Terminate);
-            var result = Loop(renderer);
-            // Closing the window ends the game: a table settles the chips it holds on the way out.
-            engine.Shutdown();
-            return result;
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        Raylib.SetWindowMinSize(320, 180);
+        // The loop keeps its own pace (FramePacer), since it does not present every frame.
+        Raylib.SetTargetFPS(0);
+        // Escape belongs to the game; the window closes from its close button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
     }
 
-    private int Loop(DrawListRenderer renderer)
+    /// <summary>Runs the frame loop in the open window until it closes or the frames asked for are done, then ends the game.</summary>
+    public int Run(TextRenderer text)
+    {
+        using var renderer = new DrawListRenderer(text);
+        // A request to end the program (logout, kill) closes the window the same way its close button does.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Terminate);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Terminate);
+        var result = Loop(renderer, text);
+        // Closing the window ends the game: a table settles the chips it holds on the way out.
+        engine.Shutdown();
+        return result;
+    }
+
+    private int Loop(DrawListRenderer renderer, TextRenderer text)
     {
         var pacer = new FramePacer(TargetFps);
         var frames = 0;
@@ -91,6 +89,10 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
                 drawnLook = look;
                 sinceDrawn = 0;
                 drawn++;
+                if (drawn == 1)
+                {
+                    text.FreeUndrawnSizes();
+                }
             }
             else
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Holdem.Engine.Drawing;
 using Raylib_cs;
 using static Holdem.Desktop.TextRenderer;
@@ -8,13 +9,13 @@ namespace Holdem.Desktop;
 /// <summary>
 /// Draws the engine's draw list in canvas units (the caller sets the canvas transform).
 /// Each command is drawn about its centre in a local frame turned by its rotation. Sprites
-/// are uploaded once, on first use, and kept by their id.
+/// are uploaded once, on first use, and kept by their id; their pixels pass through a buffer
+/// freed at once, so the window holds a picture only in its texture.
 /// </summary>
 internal sealed unsafe class DrawListRenderer(TextRenderer text) : IDisposable
 {
     private const int CornerSegments = 12;
-    private readonly Dictionary<int, Texture2D> _textures = [];
-    private readonly Dictionary<int, bool> _opaque = [];
+    private readonly Dictionary<int, (Texture2D Texture, bool Opaque)> _textures = [];
 
     /// <summary>Whether the list's first step paints every canvas pixel opaque (a whole, unturned, opaque picture over the whole canvas), so nothing drawn under it shows.</summary>
     public bool CoversCanvas(DrawList drawList)
@@ -25,7 +26,7 @@ internal sealed unsafe class DrawListRenderer(TextRenderer text) : IDisposable
         }
         var first = drawList.Commands[0];
         return first is { Kind: DrawKind.Sprite, Rotation: 0, Sprite: { } sprite } && first.Color.A == 255 && first.FillAmount >= 1
-            && first.Center == Holdem.Engine.Widgets.UiSystem.CanvasSize / 2 && first.Size == Holdem.Engine.Widgets.UiSystem.CanvasSize && IsOpaque(sprite);
+            && first.Center == Holdem.Engine.Widgets.UiSystem.CanvasSize / 2 && first.Size == Holdem.Engine.Widgets.UiSystem.CanvasSize && Upload(sprite).Opaque;
     }
 
     public void Draw(DrawList drawList, float pixelScale)
@@ -61,7 +62,7 @@ internal sealed unsafe class DrawListRenderer(TextRenderer text) : IDisposable
 
     public void Dispose()
     {
-        foreach (var texture in _textures.Values)
+        foreach (var (texture, _) in _textures.Values)
         {
             Raylib.UnloadTexture(texture);
         }
@@ -115,7 +116,7 @@ internal sealed unsafe class DrawListRenderer(TextRenderer text) : IDisposable
         {
             return;
         }
-        var texture = Texture(command.Sprite);
+        var texture = Upload(command.Sprite).Texture;
         var fill = Math.Clamp(command.FillAmount, 0f, 1f);
         var dest = Filled(command);
         var source = command.FillMethod == FillMethod.Horizontal
@@ -157,28 +158,17 @@ internal sealed unsafe class DrawListRenderer(TextRenderer text) : IDisposable
     private static float Roundness(float radius, Rectangle rect) =>
         Math.Clamp(2 * radius / MathF.Min(rect.Width, rect.Height), 0f, 1f);
 
-    private bool IsOpaque(Sprite sprite)
+    private (Texture2D Texture, bool Opaque) Upload(Sprite sprite)
     {
-        if (!_opaque.TryGetValue(sprite.Id, out var opaque))
+        if (_textures.TryGetValue(sprite.Id, out var uploaded))
         {
-            opaque = true;
-            for (var i = 3; i < sprite.Rgba.Length && opaque; i += 4)
-            {
-                opaque = sprite.Rgba[i] == 255;
-            }
-            _opaque[sprite.Id] = opaque;
+            return uploaded;
         }
-        return opaque;
-    }
-
-    private Texture2D Texture(Sprite sprite)
-    {
-        if (_textures.TryGetValue(sprite.Id, out var texture))
+        var pixels = (byte*)NativeMemory.Alloc((nuint)sprite.ByteCount);
+        try
         {
-            return texture;
-        }
-        fixed (byte* pixels = sprite.Rgba)
-        {
+            var rgba = new Span<byte>(pixels, sprite.ByteCount);
+            sprite.ReadPixels(rgba);
             var image = new Image
             {
                 Data = pixels,
@@ -187,10 +177,27 @@ internal sealed unsafe class DrawListRenderer(TextRenderer text) : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            texture = Raylib.LoadTextureFromImage(image);
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            uploaded = (texture, IsOpaque(rgba));
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        _textures[sprite.Id] = texture;
-        return texture;
+        finally
+        {
+            NativeMemory.Free(pixels);
+        }
+        _textures[sprite.Id] = uploaded;
+        return uploaded;
+    }
+
+    private static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 }

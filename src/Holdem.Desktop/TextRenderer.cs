@@ -7,43 +7,40 @@ namespace Holdem.Desktop;
 
 /// <summary>
 /// Lays out and draws text: lines split at '\n', aligned in their box, centred vertically,
-/// with an optional caret. The system font is rasterised at several sizes and each text
-/// uses the smallest one at least as large as its size on screen, so it stays crisp from
-/// small labels to titles in fullscreen. A size is rasterised when first drawn, since most
+/// with an optional caret. The system font is rasterised at several sizes (<see cref="FontFile"/>)
+/// and each text uses the smallest one at least as large as its size on screen, so it stays crisp
+/// from small labels to titles in fullscreen. A size becomes a texture when first drawn, since most
 /// windows never show the large ones. Glyphs are drawn one by one so no text allocates.
 /// </summary>
 internal sealed unsafe class TextRenderer : IDisposable
 {
     private const float LineSpacing = 1.2f;
-    private static readonly int[] BaseSizes = [16, 24, 32, 48, 64, 96, 128];
+    private static readonly int[] BaseSizes = FontFile.Sizes;
 
-    private readonly string? _path;
-    private readonly int[] _codepoints;
+    private readonly FontFile? _file;
     private readonly Log _log;
     private readonly Font[] _fonts;
     private readonly int[]?[] _latinGlyphs;
 
-    private TextRenderer(string? path, int[] codepoints, Font first, Log log)
+    private TextRenderer(FontFile? file, Font first, Log log)
     {
-        _path = path;
-        _codepoints = codepoints;
+        _file = file;
         _log = log;
-        _fonts = new Font[path == null ? 1 : BaseSizes.Length];
+        _fonts = new Font[file == null ? 1 : BaseSizes.Length];
         _latinGlyphs = new int[_fonts.Length][];
         Keep(0, first);
     }
 
-    /// <summary>Loads DejaVu Sans (or what fontconfig offers instead); the library's own font when none loads.</summary>
-    public static TextRenderer Load(Log log)
+    /// <summary>Takes the font file's smallest size, on the window's thread; the library's own font when the file gives none.</summary>
+    public static TextRenderer Load(FontFile file, Log log)
     {
-        var path = FontLocator.Find("DejaVu Sans");
-        var codepoints = Codepoints();
-        if (path != null && TryLoad(path, BaseSizes[0], codepoints) is { } font)
+        if (TryUpload(file, 0) is { } font)
         {
-            return new TextRenderer(path, codepoints, font, log);
+            return new TextRenderer(file, font, log);
         }
-        log.Warning($"No usable system font found ({path ?? "fontconfig found none"}); drawing text with the built-in font.");
-        return new TextRenderer(null, codepoints, Raylib.GetFontDefault(), log);
+        log.Warning($"No usable system font found ({file.Path ?? "fontconfig found none"}); drawing text with the built-in font.");
+        file.Dispose();
+        return new TextRenderer(null, Raylib.GetFontDefault(), log);
     }
 
     /// <summary>Draws a text command; <paramref name="pixelScale"/> is window pixels per canvas unit, <paramref name="snap"/> rounds line starts to whole pixels.</summary>
@@ -102,12 +99,16 @@ internal sealed unsafe class TextRenderer : IDisposable
         }
     }
 
+    /// <summary>Lets go of the sizes rasterised ahead and not drawn; for after the first frame, which shows what a window of its size needs.</summary>
+    public void FreeUndrawnSizes() => _file?.FreeUntaken();
+
     public void Dispose()
     {
-        if (_path == null)
+        if (_file == null)
         {
             return;
         }
+        _file.Dispose();
         for (var i = 0; i < _fonts.Length; i++)
         {
             // A size that fell back to the first one shares its atlas.
@@ -136,13 +137,13 @@ internal sealed unsafe class TextRenderer : IDisposable
     {
         if (_latinGlyphs[index] == null)
         {
-            if (TryLoad(_path!, BaseSizes[index], _codepoints) is { } font)
+            if (TryUpload(_file!, index) is { } font)
             {
                 Keep(index, font);
             }
             else
             {
-                _log.Warning($"Cannot rasterise {_path} at {BaseSizes[index]} px; drawing that size from the {BaseSizes[0]} px one.");
+                _log.Warning($"Cannot rasterise {_file!.Path} at {BaseSizes[index]} px; drawing that size from the {BaseSizes[0]} px one.");
                 _fonts[index] = _fonts[0];
                 _latinGlyphs[index] = _latinGlyphs[0];
             }
@@ -161,11 +162,16 @@ internal sealed unsafe class TextRenderer : IDisposable
         _latinGlyphs[index] = glyphs;
     }
 
-    private static Font? TryLoad(string path, int size, int[] codepoints)
+    private static Font? TryUpload(FontFile file, int index)
     {
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        if (file.Take(index) is not { } raster)
         {
+            return null;
+        }
+        var font = raster.Upload();
+        if (!Raylib.IsFontValid(font))
+        {
+            Raylib.UnloadFont(font);
             return null;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -218,21 +224,6 @@ internal sealed unsafe class TextRenderer : IDisposable
     {
         var world = (center + local) * pixelScale;
         return new Vector2(MathF.Round(world.X), MathF.Round(world.Y)) / pixelScale - center;
-    }
-
-    private static int[] Codepoints()
-    {
-        var codepoints = new List<int>();
-        for (var c = 32; c < 127; c++)
-        {
-            codepoints.Add(c);
-        }
-        for (var c = 160; c < 256; c++)
-        {
-            codepoints.Add(c);
-        }
-        codepoints.AddRange([0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2660, 0x2663, 0x2665, 0x2666]);
-        return [.. codepoints];
     }
 
     internal static Raylib_cs.Color ToRaylib(Holdem.Engine.Drawing.Color color) => new(color.R, color.G, color.B, color.A);

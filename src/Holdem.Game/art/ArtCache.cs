@@ -39,7 +39,9 @@ public static class ArtCache
         {
             items = [.. Items];
         }
-        Parallel.ForEach(items, item => item.StoreIfMissing());
+        // Looked through on this thread: with the cache filled, which is every start but the first, no worker threads are started.
+        var missing = items.Where(item => !item.Stored).ToArray();
+        Parallel.ForEach(missing, item => item.StoreIfMissing());
     }
 
     /// <summary>
@@ -55,16 +57,16 @@ public static class ArtCache
     }
 
     internal static CachedArt<Sprite> Picture(string key, Func<Sprite> paint) =>
-        Register(new CachedArt<Sprite>(key, paint, (stream, sprite) => ArtCodec.WriteSprites(stream, [sprite]), ReadOne, () => _cache));
+        Register(new CachedArt<Sprite>(key, paint, (stream, sprite) => ArtCodec.WriteSprites(stream, [sprite]), stream => ReadOne(stream, key, paint), () => _cache));
 
     internal static CachedArt<Sprite[]> Pictures(string key, Func<Sprite[]> paint) =>
-        Register(new CachedArt<Sprite[]>(key, paint, ArtCodec.WriteSprites, ArtCodec.ReadSprites, () => _cache));
+        Register(new CachedArt<Sprite[]>(key, paint, ArtCodec.WriteSprites, stream => ArtCodec.ReadSprites(stream, () => _cache?.OpenRead(key), paint), () => _cache));
 
     internal static CachedArt<AudioClip> Sound(string key, Func<AudioClip> synthesise) =>
         Register(new CachedArt<AudioClip>(key, synthesise, ArtCodec.WriteClip, ArtCodec.ReadClip, () => _cache));
 
-    private static Sprite ReadOne(Stream stream) =>
-        ArtCodec.ReadSprites(stream) is [var sprite] ? sprite : throw new InvalidDataException("One picture expected.");
+    private static Sprite ReadOne(Stream stream, string key, Func<Sprite> paint) =>
+        ArtCodec.ReadSprites(stream, () => _cache?.OpenRead(key), () => [paint()]) is [var sprite] ? sprite : throw new InvalidDataException("One picture expected.");
 
     private static CachedArt<T> Register<T>(CachedArt<T> item) where T : class
     {

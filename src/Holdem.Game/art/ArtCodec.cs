@@ -33,21 +33,48 @@ internal static class ArtCodec
         }
     }
 
-    public static Sprite[] ReadSprites(Stream stream)
+    /// <summary>
+    /// The sprites of a seekable <paramref name="stream"/>, their pixels left in it: each sprite reads them
+    /// from <paramref name="reopen"/>'s stream when asked for, and from <paramref name="paint"/>'s sprites
+    /// (made once for the set) when that stream is gone or cut short by then.
+    /// </summary>
+    public static Sprite[] ReadSprites(Stream stream, Func<Stream?> reopen, Func<Sprite[]> paint)
     {
         using var reader = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
         Expect(reader, SpritesTag);
         var sprites = new Sprite[Bounded(reader.ReadInt32(), 1, MaxItems)];
+        var painted = new Lazy<Sprite[]>(paint, LazyThreadSafetyMode.ExecutionAndPublication);
         for (var i = 0; i < sprites.Length; i++)
         {
             var name = ReadName(reader);
             var width = Bounded(reader.ReadInt32(), 1, MaxSide);
             var height = Bounded(reader.ReadInt32(), 1, MaxSide);
-            var rgba = new byte[width * height * 4];
-            stream.ReadExactly(rgba);
-            sprites[i] = new Sprite(name, width, height, rgba);
+            var offset = stream.Position;
+            var bytes = (long)width * height * 4;
+            if (stream.Length - offset < bytes)
+            {
+                throw new EndOfStreamException($"The pixels of '{name}' are cut short.");
+            }
+            stream.Seek(bytes, SeekOrigin.Current);
+            var index = i;
+            sprites[i] = new Sprite(name, width, height, destination => ReadPixels(reopen, offset, destination, () => painted.Value[index]));
         }
         return sprites;
+    }
+
+    private static void ReadPixels(Func<Stream?> reopen, long offset, Span<byte> destination, Func<Sprite> painted)
+    {
+        try
+        {
+            using var stream = reopen() ?? throw new FileNotFoundException("The cached pictures are gone.");
+            stream.Seek(offset, SeekOrigin.Begin);
+            stream.ReadExactly(destination);
+        }
+        catch (IOException)
+        {
+            // Deleted or cut since its sizes were read: the same picture, painted again.
+            painted().ReadPixels(destination);
+        }
     }
 
     public static void WriteClip(Stream stream, AudioClip clip)

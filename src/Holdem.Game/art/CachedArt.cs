@@ -32,6 +32,8 @@ internal sealed class CachedArt<T>(string key, Func<T> make, Action<Stream, T> w
 
     public void Make() => _ = Value;
 
+    public bool Stored => Volatile.Read(ref _value) != null || cache() is not { } store || store.Contains(key);
+
     public void StoreIfMissing()
     {
         lock (_gate)

@@ -10,11 +10,13 @@ public sealed class ArtCacheTests
     private readonly MemoryAssetCache _cache = new();
     private int _made;
 
-    private CachedArt<Sprite[]> Buttons() => new("buttons", () =>
+    private CachedArt<Sprite[]> Buttons() => new("buttons", Paint, ArtCodec.WriteSprites, stream => ArtCodec.ReadSprites(stream, () => _cache.OpenRead("buttons"), Paint), () => _cache);
+
+    private Sprite[] Paint()
     {
         _made++;
         return [MenuArt.Shared.ButtonGreen, MenuArt.Shared.ButtonGrey, TableArt.Shared.Felt];
-    }, ArtCodec.WriteSprites, ArtCodec.ReadSprites, () => _cache);
+    }
 
     private static void AssertSame(Sprite[] expected, Sprite[] actual)
     {
@@ -72,13 +74,33 @@ public sealed class ArtCacheTests
     }
 
     [Fact]
+    public void Pixels_read_from_the_cache_are_not_kept_and_once_its_file_is_gone_come_from_one_painting_again()
+    {
+        var made = Buttons().Value;
+        var read = Buttons().Value;
+        var pixels = new byte[read[0].ByteCount];
+        read[0].ReadPixels(pixels);
+        Assert.Equal(made[0].Rgba, pixels);
+
+        _cache.Files.Remove("buttons");
+        Array.Clear(pixels);
+        read[0].ReadPixels(pixels);
+
+        Assert.Equal(made[0].Rgba, pixels);
+        AssertSame(made, read);
+        Assert.Equal(2, _made);
+    }
+
+    [Fact]
     public void Storing_ahead_makes_only_what_the_cache_lacks_and_a_later_use_reads_it()
     {
         var ahead = Buttons();
+        Assert.False(ahead.Stored);
         ahead.StoreIfMissing();
         ahead.StoreIfMissing();
         Buttons().StoreIfMissing();
         Assert.Equal((1, 1), (_made, _cache.Writes));
+        Assert.True(Buttons().Stored);
 
         _ = ahead.Value;
         Assert.Equal(1, _made);
@@ -93,6 +115,7 @@ public sealed class ArtCacheTests
             return MenuSounds.Shared.Click;
         }, ArtCodec.WriteClip, ArtCodec.ReadClip, () => null);
 
+        Assert.True(clip.Stored);
         clip.StoreIfMissing();
         Assert.Same(clip.Value, clip.Value);
         Assert.Equal(1, _made);
