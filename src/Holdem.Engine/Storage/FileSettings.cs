@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Holdem.Engine.Logging;
@@ -271,7 +270,7 @@ public sealed class FileSettings : IStoredSettings
                 writer.Write(value);
             }
         }
-        return Convert.ToHexStringLower(SHA256.HashData(contents.GetBuffer().AsSpan(0, (int)contents.Length)));
+        return Convert.ToHexStringLower(Sha256.Hash(contents.GetBuffer().AsSpan(0, (int)contents.Length)));
     }
 
     private static bool IsDiskFailure(Exception e) => e is IOException or UnauthorizedAccessException;
