@@ -285,7 +285,15 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     {
         foreach (var room in directory.Rooms)
         {
-            room.Tick(now);
+            try
+            {
+                room.Tick(now);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                // One room's fault must not stop every other room's clock.
+                logger.LogError(ex, "The clock of room {Room} failed", room.Name);
+            }
         }
     }
 

@@ -21,7 +21,8 @@ internal sealed class RecordingMember : IAsyncDisposable
 
     public RecordingMember(string serverUrl)
     {
-        var builder = new HubConnectionBuilder().WithUrl(serverUrl + RoomProtocol.HubPath);
+        // The game's own keep-alive: the service closes a connection it has not heard from for 8 s.
+        var builder = new HubConnectionBuilder().WithUrl(serverUrl + RoomProtocol.HubPath).WithKeepAliveInterval(TimeSpan.FromSeconds(2));
         builder.Services.RemoveAll<IHubProtocol>();
         builder.Services.AddSingleton<IHubProtocol>(_protocol);
         _hub = builder.Build();

@@ -251,6 +251,31 @@ public sealed class ServerTableTests : IAsyncLifetime
         return true;
     }
 
+    [Fact]
+    public async Task Over_the_real_service_its_clock_starts_the_hand_and_plays_the_turn_of_a_member_that_never_plays()
+    {
+        // Deadlines of a second: the service's own clock, not a test's, has to pass them.
+        var limits = OnlineTable.FastLimits;
+        limits.TurnDeadlineSeconds = 1;
+        limits.LeaderDeadlineSeconds = 1;
+        await using var server = await RoomServer.StartAsync(new RoomServiceSettings { Address = "127.0.0.1:0", Limits = limits });
+        var table = OnlineTable.OverServer(server.Url);
+        var ann = table.Join("Ann", 0);
+        await using var mallory = new RecordingMember(server.Url);
+        await mallory.JoinAsync("Mallory");
+        await mallory.SitAsync(4);
+        var ben = table.Join("Ben", 6);
+        var core = ben.Manager!.Core;
+        Assert.Equal(mallory.Actor, core.LeaderActor);
+
+        // The service starts the hand its leader never starts, then plays the turn its seat never plays.
+        table.PlayUntil(() => core.HandNumber >= 1 && (core.HandOver || core.SeatOf(mallory.Actor)!.LastAction != SeatAction.None), 30_000,
+            "the service's clock starts a hand and plays a turn for the member that never plays");
+
+        Assert.Equal(OnlineTable.Core(ann), OnlineTable.Core(ben));
+        Assert.Equal(core.ChipsBroughtIn - core.ChipsTakenOut, core.TotalChips);
+    }
+
     private static bool Agree(OnlineTable table) => table.Peers.Select(OnlineTable.State).Distinct().Count() == 1
         && table.Peers.Select(OnlineTable.Core).Distinct().Count() == 1;
 }
