@@ -13,12 +13,14 @@ namespace Holdem.Sim;
 /// (see <see cref="OnlineRun"/> for the policy and the checks). Without --server the service runs
 /// in this process behind the in-process transport, with the given delay and jitter on every
 /// delivery; --server embedded starts the SignalR service on 127.0.0.1, and --server URL uses a
-/// running one (frames then keep to real time, under the service's call rate limit). Prints one
-/// JSON line; exits 1 when an invariant was violated.
+/// running one (frames then keep to real time, under the service's call rate limit). With
+/// --deadlines S the in-process service plays a turn held, and takes a leader's step left, for S
+/// game seconds, on the run's clock, so its moves race the users' own. Prints one JSON line;
+/// exits 1 when an invariant was violated.
 /// </summary>
 public static class OnlineCommand
 {
-    private const string Usage = "usage: online --peers P --hands N --seed S [--delay MS --jitter MS] [--server embedded|URL] [--rules standard|house]";
+    private const string Usage = "usage: online --peers P --hands N --seed S [--delay MS --jitter MS] [--deadlines S] [--server embedded|URL] [--rules standard|house]";
 
     public static int Run(string[] args)
     {
@@ -29,6 +31,7 @@ public static class OnlineCommand
         var jitterMs = 0.0;
         string? server = null;
         var standard = false;
+        double? deadlines = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             var value = args[i + 1];
@@ -52,6 +55,9 @@ public static class OnlineCommand
                 case "--server":
                     server = value;
                     break;
+                case "--deadlines":
+                    deadlines = double.Parse(value, CultureInfo.InvariantCulture);
+                    break;
                 case "--rules":
                     if (value is not ("standard" or "house"))
                     {
@@ -70,24 +76,32 @@ public static class OnlineCommand
             Console.Error.WriteLine("--peers takes 2 to 5 and --hands at least 1; " + Usage);
             return 2;
         }
-        var report = Play(peers, hands, seed, delayMs, jitterMs, server, standard);
+        if (deadlines is <= 0 || (deadlines != null && server != null))
+        {
+            Console.Error.WriteLine("--deadlines takes seconds above 0, for the in-process service only; " + Usage);
+            return 2;
+        }
+        var report = Play(peers, hands, seed, delayMs, jitterMs, server, standard, deadlines);
         Console.WriteLine(JsonSerializer.Serialize(report, new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower }));
         return report.Violations == 0 ? 0 : 1;
     }
 
     /// <summary>One run: over the in-process service with <paramref name="delayMs"/> and <paramref name="jitterMs"/>, or over SignalR.</summary>
-    public static OnlineReport Play(int peers, int hands, int seed, double delayMs, double jitterMs, string? server, bool standard = false)
+    /// <param name="deadlines">The in-process service's turn and leader deadlines, in game seconds, on the run's clock; null leaves its clock still.</param>
+    public static OnlineReport Play(int peers, int hands, int seed, double delayMs, double jitterMs, string? server, bool standard = false, double? deadlines = null)
     {
         var counter = new CountingConnectionFactory.Counter();
         // Headless frames run far faster than real time, so a service this run starts admits more calls per second.
         var limits = new RoomLimits { CallsPerSecond = 1e6, CallBurst = 1e6 };
         if (server == null)
         {
+            limits.TurnDeadlineSeconds = limits.LeaderDeadlineSeconds = deadlines ?? limits.TurnDeadlineSeconds;
             var network = new InProcessRoomNetwork(new RoomServiceSettings { Limits = limits });
             var salt = 0;
             IRoomConnectionFactory Link(HeadlessGame game) => new CountingConnectionFactory(
                 network.Link(game.Clock, new InProcessLink(delayMs / 1000, jitterMs / 1000, seed * 101 + ++salt)), counter);
-            return new OnlineRun(peers, hands, seed, Link, counter, realTime: false, standard).Play("in-process");
+            Action<double>? tick = deadlines == null ? null : seconds => network.Service.Tick(TimeSpan.FromSeconds(seconds));
+            return new OnlineRun(peers, hands, seed, Link, counter, realTime: false, standard, tick).Play("in-process");
         }
         if (server == "embedded")
         {

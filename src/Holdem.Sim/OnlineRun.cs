@@ -41,6 +41,7 @@ internal sealed class OnlineRun
     private int _violations;
     private int _nextNick;
     private long _frames;
+    private readonly Action<double>? _serviceClock;
     private int _handsDone;
     private int _showdowns;
     private int _foldouts;
@@ -61,8 +62,11 @@ internal sealed class OnlineRun
     private bool _seated;
 
     /// <param name="standard">At a standard-rules table (listed in its own lobby) instead of a house-rules one.</param>
-    public OnlineRun(int peers, int hands, int seed, Func<HeadlessGame, IRoomConnectionFactory> link, CountingConnectionFactory.Counter counter, bool realTime, bool standard = false)
+    /// <param name="serviceClock">Given the run's game seconds every frame: the in-process service's clock, when its deadlines are on.</param>
+    public OnlineRun(int peers, int hands, int seed, Func<HeadlessGame, IRoomConnectionFactory> link, CountingConnectionFactory.Counter counter, bool realTime,
+        bool standard = false, Action<double>? serviceClock = null)
     {
+        _serviceClock = serviceClock;
         _lobby = new TypedLobby(standard ? OnlineTableChoice.StandardLobbyName : "holdemLobby", LobbyType.SqlLobby);
         _peerLimit = peers;
         _hands = hands;
@@ -115,6 +119,7 @@ internal sealed class OnlineRun
             peer.Game.Step();
         }
         _frames++;
+        _serviceClock?.Invoke(_frames / 60.0);
         if (_realTime)
         {
             Thread.Sleep(1);

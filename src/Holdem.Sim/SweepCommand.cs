@@ -6,12 +6,13 @@ namespace Holdem.Sim;
 
 /// <summary>
 /// The online simulator over a grid, runs in parallel: peers 2..5, delay {0, 20, 80, 200} ms,
-/// jitter {0, 15, 150, 300} ms and the given seeds, each over the in-process service. Prints one
-/// JSON line with the number of runs, the failed ones and examples; exits 1 when any run failed.
+/// jitter {0, 15, 150, 300} ms and the given seeds, each over the in-process service (with
+/// --deadlines S, one that plays held turns and left leader's steps after S game seconds). Prints
+/// one JSON line with the number of runs, the failed ones and examples; exits 1 when any run failed.
 /// </summary>
 public static class SweepCommand
 {
-    private const string Usage = "usage: sweep [--hands N] [--seeds S] [--first-seed S] [--parallel N] [--rules standard|house]";
+    private const string Usage = "usage: sweep [--hands N] [--seeds S] [--first-seed S] [--parallel N] [--rules standard|house] [--deadlines S]";
     private const int MaxExamples = 10;
 
     private static readonly int[] Peers = [2, 3, 4, 5];
@@ -25,11 +26,17 @@ public static class SweepCommand
         var firstSeed = 1;
         var parallel = Environment.ProcessorCount;
         var standard = false;
+        double? deadlines = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--rules")
             {
                 standard = args[i + 1] == "standard";
+                continue;
+            }
+            if (args[i] == "--deadlines")
+            {
+                deadlines = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
                 continue;
             }
             var value = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -58,7 +65,7 @@ public static class SweepCommand
         var handsPlayed = 0L;
         Parallel.ForEach(grid, new ParallelOptions { MaxDegreeOfParallelism = parallel }, run =>
         {
-            var report = OnlineCommand.Play(run.p, hands, run.s, run.d, run.j, server: null, standard);
+            var report = OnlineCommand.Play(run.p, hands, run.s, run.d, run.j, server: null, standard, deadlines);
             Interlocked.Add(ref handsPlayed, report.Hands);
             if (report.Violations > 0)
             {
