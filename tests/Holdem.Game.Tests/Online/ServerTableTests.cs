@@ -272,7 +272,8 @@ public sealed class ServerTableTests : IAsyncLifetime
         table.PlayUntil(() => core.HandNumber >= 1 && (core.HandOver || core.SeatOf(mallory.Actor)!.LastAction != SeatAction.None), 30_000,
             "the service's clock starts a hand and plays a turn for the member that never plays");
 
-        Assert.Equal(OnlineTable.Core(ann), OnlineTable.Core(ben));
+        // Over a real socket the watcher may still be a call or two behind.
+        table.StepUntil(() => OnlineTable.Core(ann) == OnlineTable.Core(ben), 5_000, "the watcher holds the same table");
         Assert.Equal(core.ChipsBroughtIn - core.ChipsTakenOut, core.TotalChips);
     }
 
