@@ -50,6 +50,10 @@ internal sealed class OnlineRun
     private int _leaderChanges;
     private readonly List<OnlinePeer> _gone = [];
     private readonly Dictionary<int, int> _lastBank = [];
+
+    // The bank each seat took away as a copy of the table applied its leave, and the copies heard from.
+    private readonly Dictionary<int, int> _leftWith = [];
+    private readonly HashSet<GameManager> _heard = [];
     private readonly List<int> _replays = [];
     private double _syncMsMax;
     private int _lastLeader;
@@ -292,7 +296,7 @@ internal sealed class OnlineRun
     private void Departed(OnlinePeer peer)
     {
         // The seat left the table with the bank every copy held for it at that point.
-        var settled = _lastBank.GetValueOrDefault(peer.Actor, Player.StartingBank);
+        var settled = _leftWith.TryGetValue(peer.Actor, out var took) ? took : _lastBank.GetValueOrDefault(peer.Actor, Player.StartingBank);
         var expected = peer.StoredAtSitting + 1000L * (settled - Player.StartingBank);
         if (peer.StoredBank != expected)
         {
@@ -357,6 +361,14 @@ internal sealed class OnlineRun
             }
         }
         var present = _peers.Where(p => p.AtTable && p.Manager is { Synced: true } && p.Watch != null).ToList();
+        foreach (var peer in present)
+        {
+            // Every copy applies a leave at the same point of the room's order, with the same bank.
+            if (_heard.Add(peer.Manager!))
+            {
+                peer.Manager!.SeatLeft += seat => _leftWith[seat.Actor] = seat.Bank;
+            }
+        }
         foreach (var peer in present)
         {
             peer.Watch!.Check(peer.Manager!.Core);

@@ -73,6 +73,9 @@ public sealed class GameManager : RoundEngine
     /// <summary>The local member's actor number in the room, or 0 outside one.</summary>
     public int LocalActor => _client is { InRoom: true } ? _client.LocalActorNumber : 0;
 
+    /// <summary>A seat went from this copy of the table, with the bank it took away.</summary>
+    public event Action<TableSeat>? SeatLeft;
+
     /// <summary>The service run this table is played at, or null offline.</summary>
     public string? ServiceInstance => _client?.ServiceInstance;
 
@@ -408,6 +411,7 @@ public sealed class GameManager : RoundEngine
 
     private void Left(TableCall call, TableSeat left, string leaverName)
     {
+        SeatLeft?.Invoke(left);
         if (left.InHand)
         {
             History?.Left(Core, leaverName);
