@@ -4,7 +4,7 @@ using Holdem.Net;
 
 namespace Holdem.Game.Net;
 
-/// <summary>The way to a named table says so when the room service serves another version of the game, instead of waiting for ever.</summary>
+/// <summary>The way to a named table says so when the room service serves another version of the game, or the bank does not cover a seat, instead of waiting for ever.</summary>
 public sealed class JoiningStatus : Component
 {
     public Label? heading;
@@ -16,11 +16,12 @@ public sealed class JoiningStatus : Component
 
     protected override void Update()
     {
-        if (_rooms is not { VersionRefused: true } || heading == null)
+        var tooPoor = Engine.TryGet<TableJoiner>() is { TooPoor: true };
+        if (!(tooPoor || _rooms is { VersionRefused: true }) || heading == null)
         {
             return;
         }
-        var text = NetworkManager.WrongVersionMessage(_rooms.ServiceAddress);
+        var text = tooPoor ? LobbyManager.TableMessage : NetworkManager.WrongVersionMessage(_rooms!.ServiceAddress);
         if (heading.Text != text)
         {
             heading.Text = text;

@@ -15,9 +15,12 @@ public sealed class LobbyManager : Component
 
     public Label? errorUI;
 
+    /// <summary>Whether the stored bank covers a seat at an online table: the gate of every way to one.</summary>
+    public static bool CanJoinTable(Holdem.Engine.GameEngine engine) => SavedDataManager.GetBank(engine) >= TableMinimum;
+
     public void CreateTable()
     {
-        if (SavedDataManager.GetBank(Engine) < TableMinimum)
+        if (!CanJoinTable(Engine))
         {
             ShowError(TableMessage);
             return;
@@ -28,7 +31,7 @@ public sealed class LobbyManager : Component
 
     public void JoinRandomTable()
     {
-        if (SavedDataManager.GetBank(Engine) < TableMinimum)
+        if (!CanJoinTable(Engine))
         {
             ShowError(TableMessage);
             return;

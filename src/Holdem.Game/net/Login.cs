@@ -39,9 +39,21 @@ public sealed class Login : Component
         usernameInput?.Focus();
     }
 
+    /// <summary>A profile's first login is granted its first chips, once; a start straight at a table counts as one.</summary>
+    public static void GrantFirstLogin(Holdem.Engine.GameEngine engine)
+    {
+        if (engine.Settings.GetInt(FIRST_TIME_LOGIN_KEY) != 0)
+        {
+            return;
+        }
+        engine.Log.Error("Saving to bank");
+        engine.Log.Error("FristTimePay" + 2000000);
+        SavedDataManager.SaveBank(engine, 2000000);
+        engine.Settings.SetInt(FIRST_TIME_LOGIN_KEY, 1);
+    }
+
     public void LoginToMaster()
     {
-        var firstTime = Engine.Settings.GetInt(FIRST_TIME_LOGIN_KEY);
         var text = usernameInput?.Text ?? "";
         if (text.Length == 0)
         {
@@ -53,13 +65,7 @@ public sealed class Login : Component
             usernameInput?.Focus();
             return;
         }
-        if (firstTime == 0)
-        {
-            Engine.Log.Error("Saving to bank");
-            Engine.Log.Error("FristTimePay" + 2000000);
-            SavedDataManager.SaveBank(Engine, 2000000);
-            Engine.Settings.SetInt(FIRST_TIME_LOGIN_KEY, 1);
-        }
+        GrantFirstLogin(Engine);
         Engine.Settings.SetString(USERNAME_KEY, text);
         networkManager?.LoginToMaster(text);
     }

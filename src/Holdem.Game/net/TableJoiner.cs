@@ -38,9 +38,24 @@ public sealed class TableJoiner : IFrameHook
 
     public bool AutoPlay { get; init; }
 
-    /// <summary>Starts the way to the table; the steps follow the room service's notifications.</summary>
+    /// <summary>The stored bank does not cover a seat: the way to the table stopped before it began.</summary>
+    public bool TooPoor { get; private set; }
+
+    /// <summary>
+    /// Starts the way to the table; the steps follow the room service's notifications. Like the
+    /// lobby's table buttons, it needs the chips a seat is worth, after a new profile's first grant.
+    /// </summary>
     public void Start()
     {
+        // The joining screen reads from it why the way stopped.
+        _engine.Provide(this);
+        Login.GrantFirstLogin(_engine);
+        if (!LobbyManager.CanJoinTable(_engine))
+        {
+            TooPoor = true;
+            _engine.Log.Warning(LobbyManager.TableMessage);
+            return;
+        }
         _client.OnDisconnected += OnDisconnected;
         Listen();
         _engine.AddFrameHook(this);
@@ -71,6 +86,13 @@ public sealed class TableJoiner : IFrameHook
             return;
         }
         _seated = false;
+        if (!LobbyManager.CanJoinTable(_engine))
+        {
+            // Finding the table again is joining it again, behind the same gate.
+            TooPoor = true;
+            _engine.Log.Warning(LobbyManager.TableMessage);
+            return;
+        }
         _inLobby = false;
         Listen();
     }

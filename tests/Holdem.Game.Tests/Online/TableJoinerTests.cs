@@ -46,15 +46,42 @@ public sealed class TableJoinerTests
         Assert.All(games, g => Assert.Equal(2, g.Engine.FindAll<Players.Player>().Count));
     }
 
-    private static HeadlessGame Start(InProcessRoomNetwork network, string nick, int seed, string startScene)
+    [Theory]
+    [InlineData(0, 0, 2_000_000, true)]
+    [InlineData(1, 499_999, 499_999, false)]
+    [InlineData(1, 500_000, 500_000, true)]
+    public void A_start_at_a_table_grants_a_new_profile_its_first_chips_and_keeps_the_lobbys_gate(int loggedIn, int bank, int bankAfter, bool joins)
     {
-        var game = new HeadlessGame(seed, new MemorySettings());
+        var network = new InProcessRoomNetwork(new RoomServiceSettings { Limits = OnlineTable.FastLimits });
+        var settings = new MemorySettings();
+        settings.SetInt(Login.FIRST_TIME_LOGIN_KEY, loggedIn);
+        settings.SetInt(Holdem.Game.Economy.SavedDataManager.BANK_KEY, bank);
+        var game = Start(network, "Ann", 1, "Holdem Lobby", settings);
+
+        Step([game], () => !joins || game.Engine.FindFirst<GameManager>() is { LocalSeat: not null }, 60 * 10, "the start reaches its seat");
+        Assert.Equal(bankAfter, Holdem.Game.Economy.SavedDataManager.GetBank(game.Engine));
+        Assert.Equal(joins, game.Engine.TryGet<RoomClient>()!.State != ClientState.NotConnected);
+        Assert.Equal(!joins, game.LogCapture.Messages.Contains(LobbyManager.TableMessage));
+    }
+
+    private static HeadlessGame Start(InProcessRoomNetwork network, string nick, int seed, string startScene, MemorySettings? settings = null)
+    {
+        var game = new HeadlessGame(seed, settings ?? Funded());
         game.Engine.Scenes.Register(HoldemGameScene.Name, HoldemGameScene.Build);
         game.Engine.Scenes.Register("Holdem Lobby", _ => { });
         game.Engine.Scenes.LoadImmediately(startScene);
         var client = new RoomClient(game.Engine, network.Link(game.Clock, new InProcessLink(0.02, 0.01, seed))) { NickName = nick };
         new TableJoiner(game.Engine, client, "quick table") { AutoPlay = true }.Start();
         return game;
+    }
+
+    /// <summary>A profile that has logged in before and holds the chips a seat needs.</summary>
+    private static MemorySettings Funded()
+    {
+        var settings = new MemorySettings();
+        settings.SetInt(Login.FIRST_TIME_LOGIN_KEY, 1);
+        settings.SetInt(Holdem.Game.Economy.SavedDataManager.BANK_KEY, 2_000_000);
+        return settings;
     }
 
     private static void Step(HeadlessGame[] games, Func<bool> condition, int maxFrames, string what)
