@@ -51,8 +51,8 @@ internal sealed class OnlineRun
     private readonly List<OnlinePeer> _gone = [];
     private readonly Dictionary<int, int> _lastBank = [];
 
-    // The bank each seat took away as a copy of the table applied its leave, and the copies heard from.
-    private readonly Dictionary<int, int> _leftWith = [];
+    // The bank each seat took away as a copy of the table applied its leave, at which call, and the copies heard from.
+    private readonly Dictionary<int, (int Bank, long Seq)> _leftWith = [];
     private readonly HashSet<GameManager> _heard = [];
     private readonly List<int> _replays = [];
     private double _syncMsMax;
@@ -296,7 +296,7 @@ internal sealed class OnlineRun
     private void Departed(OnlinePeer peer)
     {
         // The seat left the table with the bank every copy held for it at that point.
-        var settled = _leftWith.TryGetValue(peer.Actor, out var took) ? took : _lastBank.GetValueOrDefault(peer.Actor, Player.StartingBank);
+        var settled = _leftWith.TryGetValue(peer.Actor, out var took) ? took.Bank : _lastBank.GetValueOrDefault(peer.Actor, Player.StartingBank);
         var expected = peer.StoredAtSitting + 1000L * (settled - Player.StartingBank);
         if (peer.StoredBank != expected)
         {
@@ -366,7 +366,7 @@ internal sealed class OnlineRun
             // Every copy applies a leave at the same point of the room's order, with the same bank.
             if (_heard.Add(peer.Manager!))
             {
-                peer.Manager!.SeatLeft += seat => _leftWith[seat.Actor] = seat.Bank;
+                peer.Manager!.SeatLeft += (seat, seq) => _leftWith[seat.Actor] = (seat.Bank, seq);
             }
         }
         foreach (var peer in present)
@@ -441,7 +441,9 @@ internal sealed class OnlineRun
     /// <summary>Between hands, with every seated user settled, the users' stored banks together hold what they started with: the game only moves chips.</summary>
     private void CheckZeroSum(List<OnlinePeer> present, TableCore table)
     {
-        if (table.Stage != Stage.Idle || present.Count != _peers.Count || present.Select(p => p.Client.LastAppliedSeq).Distinct().Count() != 1
+        // A leaver may be settled from a point of the room's order the others have not reached: its chips are in a pot they have yet to see.
+        var at = present.Count == 0 ? 0 : present[0].Client.LastAppliedSeq;
+        if (table.Stage != Stage.Idle || present.Count != _peers.Count || present.Any(p => p.Client.LastAppliedSeq != at) || _leftWith.Values.Any(l => l.Seq > at)
             || present.Any(p => p.Mine != null && p.Manager!.LocalSeat != null && p.Mine.SettledBank != p.Manager.LocalSeat.Bank))
         {
             return;

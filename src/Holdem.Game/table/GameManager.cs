@@ -73,8 +73,8 @@ public sealed class GameManager : RoundEngine
     /// <summary>The local member's actor number in the room, or 0 outside one.</summary>
     public int LocalActor => _client is { InRoom: true } ? _client.LocalActorNumber : 0;
 
-    /// <summary>A seat went from this copy of the table, with the bank it took away.</summary>
-    public event Action<TableSeat>? SeatLeft;
+    /// <summary>A seat went from this copy of the table, with the bank it took away, at that call of the room's order.</summary>
+    public event Action<TableSeat, long>? SeatLeft;
 
     /// <summary>The service run this table is played at, or null offline.</summary>
     public string? ServiceInstance => _client?.ServiceInstance;
@@ -411,7 +411,7 @@ public sealed class GameManager : RoundEngine
 
     private void Left(TableCall call, TableSeat left, string leaverName)
     {
-        SeatLeft?.Invoke(left);
+        SeatLeft?.Invoke(left, call.Seq);
         if (left.InHand)
         {
             History?.Left(Core, leaverName);
