@@ -16,9 +16,6 @@ public sealed class TableMessages : IRpcCatalogue
 {
     public static readonly TableMessages Catalogue = new();
 
-    /// <summary>Bound on a raise: far above any table's chips, well inside 32 bits.</summary>
-    public const int MaxAmount = TableCallNames.MaxAmount;
-
     /// <summary>Bound on a table snapshot's text.</summary>
     public const int MaxSnapshotLength = 4096;
 

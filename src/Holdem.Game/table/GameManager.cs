@@ -19,8 +19,6 @@ namespace Holdem.Game.Table;
 /// </summary>
 public sealed class GameManager : RoundEngine
 {
-    public const int BigBlind = 4;
-    public const int SmallBlind = 2;
     public const double ResetSeconds = 6.0;
 
     /// <summary>How long the leader waits after a reset for every seat's hole cards before it starts without the missing ones.</summary>

@@ -223,7 +223,8 @@ public sealed class Room
         {
             return new Reply(ErrorCode.NotInRoom, $"Call {method} arrived after its sender left room '{Name}'.");
         }
-        if (viewId >= RoomProtocol.ViewIdsPerActor && !_objects.Exists(o => o.ViewId == viewId))
+        var viewObject = viewId >= RoomProtocol.ViewIdsPerActor ? _objects.Find(o => o.ViewId == viewId) : null;
+        if (viewId >= RoomProtocol.ViewIdsPerActor && viewObject == null)
         {
             return new Reply(ErrorCode.UnknownObject, $"No object with view id {viewId} for call {method}.");
         }
@@ -255,8 +256,7 @@ public sealed class Room
         TableCall? tableCall = null;
         if (_dealer != null)
         {
-            var seat = viewId >= RoomProtocol.ViewIdsPerActor ? _objects.Find(o => o.ViewId == viewId) : null;
-            var refusal = _dealer.Admit(session.Actor, viewId, seat?.Template, seat?.Owner ?? 0, name, target, args, out tableCall);
+            var refusal = _dealer.Admit(session.Actor, viewId, viewObject?.Template, viewObject?.Owner ?? 0, name, target, args, out tableCall);
             if (refusal != null)
             {
                 return new Reply(ErrorCode.TableRefused, $"Call {method} refused by the table: {refusal}.");
