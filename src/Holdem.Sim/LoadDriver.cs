@@ -11,7 +11,7 @@ public static class LoadDriver
     public static readonly TimeSpan DrainLimit = TimeSpan.FromSeconds(10);
 
     /// <summary>The first part of a run, whose latencies are not counted.</summary>
-    public static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1);
+    public static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
 
     /// <summary>The outcome: calls delivered while sending, delivered in all, and expected.</summary>
     public readonly record struct Outcome(long DeliveredInWindow, long Delivered, long Expected, double Seconds);

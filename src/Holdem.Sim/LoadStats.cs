@@ -19,7 +19,7 @@ public sealed class LoadStats
 
     public long Violations { get; set; }
 
-    /// <summary>Calls sent before this time (in <see cref="LoadProbe.NowMicros"/>) count for order and loss but not for latency: the first second warms the code paths up.</summary>
+    /// <summary>Calls sent before this time (in <see cref="LoadProbe.NowMicros"/>) count for order and loss but not for latency: the first seconds warm the code paths, the thread pool and the collector up.</summary>
     public static int MeasureFromMicros { get; set; }
 
     public void Record(int from, int n, int sentMicros, int nowMicros)

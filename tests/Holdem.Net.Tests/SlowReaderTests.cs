@@ -1,9 +1,6 @@
-using System.Security.Claims;
 using Holdem.Net.Protocol;
 using Holdem.Server.Hosting;
 using Holdem.Server.Rooms;
-using Microsoft.AspNetCore.Http.Features;
-using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Holdem.Net.Tests;
@@ -17,7 +14,7 @@ public sealed class SlowReaderTests
     public void A_client_that_stops_reading_is_disconnected_at_the_first_limit_it_passes(int maxQueued, long maxBytes, int argLength, int abortedAt)
     {
         var client = new StuckClient();
-        var context = new RecordingContext();
+        var context = new RecordingCallerContext();
         var sink = new SignalREventSink(client, context, maxQueued, maxBytes, new RoomMetrics(), NullLogger.Instance);
 
         var sent = 0;
@@ -44,26 +41,5 @@ public sealed class SlowReaderTests
             Interlocked.Increment(ref _batches);
             return new TaskCompletionSource().Task;
         }
-    }
-
-    private sealed class RecordingContext : HubCallerContext
-    {
-        private volatile bool _aborted;
-
-        public bool Aborted => _aborted;
-
-        public override string ConnectionId => "slow";
-
-        public override string? UserIdentifier => null;
-
-        public override ClaimsPrincipal? User => null;
-
-        public override IDictionary<object, object?> Items { get; } = new Dictionary<object, object?>();
-
-        public override IFeatureCollection Features { get; } = new FeatureCollection();
-
-        public override CancellationToken ConnectionAborted => CancellationToken.None;
-
-        public override void Abort() => _aborted = true;
     }
 }

@@ -58,12 +58,13 @@ public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILo
         }
     }
 
-    /// <summary>After this node tried to create the room it was given: lists it, or gives the name back.</summary>
+    /// <summary>After this node tried to create the room it was given: lists it (waiting a few rounds at most for the directory), or gives the name back.</summary>
     public async Task CreatedAsync(Reply reply, string? roomName, string? lobbyName, int lobbyType)
     {
         if (reply.IsOk)
         {
-            sync.Changed();
+            var listed = sync.ChangedAsync();
+            await Task.WhenAny(listed, Task.Delay(ClusterSync.Interval * 3)).ConfigureAwait(false);
             return;
         }
         if (roomName != null && lobbyName != null)

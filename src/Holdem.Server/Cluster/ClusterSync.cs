@@ -20,6 +20,7 @@ public sealed class ClusterSync(ILobbyDirectory directory, ILocalSiloDetails sil
     private readonly string _address = ClusterNode.AdvertisedAddress(settings);
     private HashSet<LobbyKey> _synced = [];
     private bool _failing;
+    private TaskCompletionSource _nextRound = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public SiloAddress Node => silo.SiloAddress;
 
@@ -38,12 +39,22 @@ public sealed class ClusterSync(ILobbyDirectory directory, ILocalSiloDetails sil
     /// <summary>A room opened, closed or gained or lost a member: tell the directory without waiting for the round.</summary>
     public void Changed() => _changes.Writer.TryWrite(true);
 
+    /// <summary>As <see cref="Changed"/>, and completes once a round that began after the change has ended, whether the directory took it or not.</summary>
+    public Task ChangedAsync()
+    {
+        var round = Volatile.Read(ref _nextRound).Task;
+        Changed();
+        return round;
+    }
+
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         while (!stoppingToken.IsCancellationRequested)
         {
+            var round = Interlocked.Exchange(ref _nextRound, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
             _changes.Reader.TryRead(out _);
             await SyncAsync().ConfigureAwait(false);
+            round.TrySetResult();
             try
             {
                 await _changes.Reader.WaitToReadAsync(stoppingToken).AsTask().WaitAsync(Interval, stoppingToken).ConfigureAwait(false);

@@ -68,9 +68,20 @@ public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubCl
         {
             return placed;
         }
-        var reply = service.CreateRoom(session, roomName, lobbyName, lobbyType, maxPlayers, publishUserId);
-        await cluster.CreatedAsync(reply, roomName, lobbyName, lobbyType).ConfigureAwait(false);
-        return reply;
+        // The room is listed before its creator hears that it is in it, so that a random join on
+        // any node finds it from then on.
+        var sink = (SignalREventSink)Context.Items[SinkKey]!;
+        sink.Hold();
+        try
+        {
+            var reply = service.CreateRoom(session, roomName, lobbyName, lobbyType, maxPlayers, publishUserId);
+            await cluster.CreatedAsync(reply, roomName, lobbyName, lobbyType).ConfigureAwait(false);
+            return reply;
+        }
+        finally
+        {
+            sink.Release();
+        }
     }
 
     public async Task<Reply> JoinRandomRoom()

@@ -7,15 +7,19 @@ using Microsoft.AspNetCore.SignalR;
 namespace Holdem.Server.Hosting;
 
 /// <summary>
-/// A connection's outgoing deliveries. Rooms queue them under their locks, which costs a
-/// lock-free enqueue; one writer at a time per connection sends them out in that order, batching
-/// whatever has piled up, and is only woken when it is not already running. A client that falls
-/// too far behind, in deliveries or in their bytes, is disconnected rather than left to fill the
-/// server's memory.
+/// A connection's outgoing deliveries, in the order they are sent. A connection with nothing
+/// waiting is written at once on the sender's thread, as a plain SignalR send would be; one whose
+/// last write has not finished queues its deliveries (a lock-free enqueue, so rooms never wait on
+/// it under their locks), and one writer at a time sends them out in that order, batching
+/// whatever has piled up. A client that falls too far behind, in deliveries or in their bytes, is
+/// disconnected rather than left to fill the server's memory.
 /// </summary>
-internal sealed class SignalREventSink : IEventSink, IThreadPoolWorkItem
+internal sealed class SignalREventSink : IEventSink
 {
     private const int MaxBatch = 512;
+
+    /// <summary>One write in this many records its latency: the histogram's shared lock, taken on every write, held up the writers.</summary>
+    private const int LatencySampling = 8;
 
     private readonly ConcurrentQueue<(Delivery Delivery, long QueuedAt, long Bytes)> _queue = new();
     private readonly IRoomHubClient _client;
@@ -27,7 +31,9 @@ internal sealed class SignalREventSink : IEventSink, IThreadPoolWorkItem
     private int _queued;
     private long _queuedBytes;
     private int _writing;
+    private int _writes;
     private volatile bool _closed;
+    private volatile bool _held;
 
     public SignalREventSink(IRoomHubClient client, HubCallerContext context, int maxQueued, long maxQueuedBytes, RoomMetrics metrics, ILogger logger)
     {
@@ -46,6 +52,17 @@ internal sealed class SignalREventSink : IEventSink, IThreadPoolWorkItem
             _logger.LogDebug("Delivery {Seq} not sent to {Connection}: the connection is closing", delivery.Event.Seq, _context.ConnectionId);
             return;
         }
+        // Nothing waits and no write is under way: this delivery goes out now. A delivery queued
+        // while the last writer stood down goes first, so the order holds.
+        if (!_held && Interlocked.CompareExchange(ref _writing, 1, 0) == 0)
+        {
+            if (_queue.IsEmpty)
+            {
+                WriteNow(delivery);
+                return;
+            }
+            Volatile.Write(ref _writing, 0);
+        }
         var bytes = SizeOf(delivery.Event);
         var queuedBytes = Interlocked.Add(ref _queuedBytes, bytes);
         if (Interlocked.Increment(ref _queued) > _maxQueued || queuedBytes > _maxQueuedBytes)
@@ -57,20 +74,63 @@ internal sealed class SignalREventSink : IEventSink, IThreadPoolWorkItem
             return;
         }
         _queue.Enqueue((delivery, Stopwatch.GetTimestamp(), bytes));
-        if (Interlocked.Exchange(ref _writing, 1) == 0)
+        if (!_held && Interlocked.Exchange(ref _writing, 1) == 0)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            _ = WriteAsync(Task.CompletedTask, 0);
         }
     }
 
     public void Complete() => _closed = true;
 
-    void IThreadPoolWorkItem.Execute() => _ = WriteAsync();
+    /// <summary>Nothing more is written until <see cref="Release"/>: what is queued and what comes meanwhile waits; a write already under way finishes.</summary>
+    public void Hold() => _held = true;
 
-    private async Task WriteAsync()
+    /// <summary>Sends what waited during a <see cref="Hold"/>, and what comes after.</summary>
+    public void Release()
+    {
+        _held = false;
+        Interlocked.MemoryBarrier();
+        if (!_queue.IsEmpty && Interlocked.Exchange(ref _writing, 1) == 0)
+        {
+            _ = WriteAsync(Task.CompletedTask, 0);
+        }
+    }
+
+    /// <summary>Writes one delivery as the writer; what was queued meanwhile follows once the write is done.</summary>
+    private void WriteNow(Delivery delivery)
+    {
+        Task written;
+        try
+        {
+            written = _client.Receive([delivery]);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Fail(ex);
+            return;
+        }
+        if (!written.IsCompletedSuccessfully)
+        {
+            _ = WriteAsync(written, Stopwatch.GetTimestamp());
+            return;
+        }
+        Written(0);
+        if (StandDown())
+        {
+            _ = WriteAsync(Task.CompletedTask, 0);
+        }
+    }
+
+    /// <summary>The writer: waits for the write under way (queued at <paramref name="since"/>), then sends what is queued until nothing is.</summary>
+    private async Task WriteAsync(Task underWay, long since)
     {
         try
         {
+            await underWay.ConfigureAwait(false);
+            if (since != 0)
+            {
+                Written(Stopwatch.GetElapsedTime(since).TotalMilliseconds);
+            }
             while (true)
             {
                 if (_closed)
@@ -79,29 +139,55 @@ internal sealed class SignalREventSink : IEventSink, IThreadPoolWorkItem
                     _queue.Clear();
                     return;
                 }
-                var (batch, oldest) = TakeBatch();
+                var (batch, oldest) = _held ? ([], 0) : TakeBatch();
+                if (batch.Length == 0 && !StandDown())
+                {
+                    return;
+                }
                 if (batch.Length > 0)
                 {
                     await _client.Receive(batch).ConfigureAwait(false);
-                    _metrics.DeliveryLatency(Stopwatch.GetElapsedTime(oldest).TotalMilliseconds);
-                    continue;
-                }
-                // Stand down, unless a delivery came in between the empty look and now; a full
-                // fence, so that the look below cannot move before standing down.
-                Interlocked.Exchange(ref _writing, 0);
-                if (_queue.IsEmpty || Interlocked.Exchange(ref _writing, 1) == 1)
-                {
-                    return;
+                    Written(Stopwatch.GetElapsedTime(oldest).TotalMilliseconds);
                 }
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            // Its disconnection removes the session from its room.
-            _closed = true;
-            _logger.LogWarning("Deliveries to {Connection} failed, the connection ends: {Error}", _context.ConnectionId, ex.Message);
-            _context.Abort();
+            Fail(ex);
         }
+    }
+
+    /// <summary>
+    /// Stops being the writer, unless a delivery was queued between the last empty look and now
+    /// and nothing holds the deliveries; returns whether this thread is still the writer. A full
+    /// fence, so that the looks below cannot move before standing down: a release meanwhile either
+    /// sees the writer gone or is seen here.
+    /// </summary>
+    private bool StandDown()
+    {
+        Interlocked.Exchange(ref _writing, 0);
+        if (_held || _queue.IsEmpty || Interlocked.Exchange(ref _writing, 1) == 1)
+        {
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Counts a finished write; only the writer calls it.</summary>
+    private void Written(double milliseconds)
+    {
+        if (++_writes % LatencySampling == 0)
+        {
+            _metrics.DeliveryLatency(milliseconds);
+        }
+    }
+
+    private void Fail(Exception ex)
+    {
+        // Its disconnection removes the session from its room.
+        _closed = true;
+        _logger.LogWarning("Deliveries to {Connection} failed, the connection ends: {Error}", _context.ConnectionId, ex.Message);
+        _context.Abort();
     }
 
     /// <summary>Up to <see cref="MaxBatch"/> queued deliveries, with the time the first of them was queued.</summary>

@@ -1,0 +1,71 @@
+using Holdem.Net.Protocol;
+using Holdem.Server.Hosting;
+using Holdem.Server.Rooms;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Holdem.Net.Tests;
+
+/// <summary>
+/// A connection's deliveries reach it in the order they were sent, whether each goes out at once,
+/// waits behind an unfinished write or waits out a hold.
+/// </summary>
+public sealed class DeliveryOrderTests
+{
+    [Fact]
+    public void Deliveries_keep_their_order_through_unfinished_writes_and_holds()
+    {
+        var client = new GatedClient();
+        var sink = new SignalREventSink(client, new RecordingCallerContext(), 1_000, 1_000_000, new RoomMetrics(), NullLogger.Instance);
+        var seq = 0L;
+        void Send() => sink.Send(new Delivery(seq, new RoomEvent { Kind = RoomEventKind.Call, Seq = ++seq, Text = "Chat", Args = [] }));
+
+        Send();
+        Assert.Equal([1L], client.Received);
+
+        // The next write does not finish at once: what follows waits behind it, and then behind a hold.
+        client.Gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Send();
+        Send();
+        Send();
+        sink.Hold();
+        Send();
+        Assert.Equal([1L, 2L], client.Received);
+        var gate = client.Gate;
+        client.Gate = null;
+        gate.SetResult();
+        Assert.False(SpinWait.SpinUntil(() => client.Received.Count > 2, 200));
+
+        sink.Release();
+        Assert.True(SpinWait.SpinUntil(() => client.Received.Count == 5, 5_000));
+        Send();
+        Assert.Equal([1L, 2L, 3L, 4L, 5L, 6L], client.Received);
+    }
+
+    /// <summary>Records every delivery written; while a gate is set, a write finishes only when the gate opens.</summary>
+    private sealed class GatedClient : IRoomHubClient
+    {
+        private readonly List<long> _received = [];
+
+        public volatile TaskCompletionSource? Gate;
+
+        public List<long> Received
+        {
+            get
+            {
+                lock (_received)
+                {
+                    return [.. _received];
+                }
+            }
+        }
+
+        public Task Receive(Delivery[] batch)
+        {
+            lock (_received)
+            {
+                _received.AddRange(batch.Select(d => d.Event.Seq));
+            }
+            return Gate?.Task ?? Task.CompletedTask;
+        }
+    }
+}
