@@ -53,8 +53,10 @@ internal sealed class SignalREventSink : IEventSink
             return;
         }
         // Nothing waits and no write is under way: this delivery goes out now. A delivery queued
-        // while the last writer stood down goes first, so the order holds.
-        if (!_held && Interlocked.CompareExchange(ref _writing, 1, 0) == 0)
+        // while the last writer stood down goes first, so the order holds. A joiner's snapshot,
+        // which may hold a long log, is written off the room's lock.
+        var joining = delivery.Event.Snapshot != null;
+        if (!joining && !_held && Interlocked.CompareExchange(ref _writing, 1, 0) == 0)
         {
             if (_queue.IsEmpty)
             {
@@ -76,7 +78,14 @@ internal sealed class SignalREventSink : IEventSink
         _queue.Enqueue((delivery, Stopwatch.GetTimestamp(), bytes));
         if (!_held && Interlocked.Exchange(ref _writing, 1) == 0)
         {
-            _ = WriteAsync(Task.CompletedTask, 0);
+            if (joining)
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(static sink => _ = sink.WriteAsync(Task.CompletedTask, 0), this, preferLocal: false);
+            }
+            else
+            {
+                _ = WriteAsync(Task.CompletedTask, 0);
+            }
         }
     }
 
