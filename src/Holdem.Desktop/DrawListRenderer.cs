@@ -33,7 +33,7 @@ internal sealed unsafe class DrawListRenderer(TextRenderer text, ShapeShader? sh
 
     public void Draw(DrawList drawList, float pixelScale)
     {
-        shapes?.Begin(pixelScale);
+        shapes?.UsePixelScale(pixelScale);
         var commands = drawList.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
@@ -61,7 +61,6 @@ internal sealed unsafe class DrawListRenderer(TextRenderer text, ShapeShader? sh
             }
             Rlgl.PopMatrix();
         }
-        shapes?.End();
     }
 
     public void Dispose()

@@ -10,9 +10,8 @@ namespace Holdem.Desktop;
 /// whose fragments take each colour's share of the pixel from the shape's signed distance. A
 /// circle is a square with half its side as corner radius; a border is the band between the shape
 /// and the points deeper inside it than the border's width. The shape's measures and colours are
-/// uniforms, so each shape first draws what the batch holds. The whole draw list goes through the
-/// shader, sparing a flush at every change between shapes and text: a quad whose normal points at
-/// the viewer, as the library's own draws leave it, is textured as the library's default shader does.
+/// uniforms, so each shape is a batch of its own; everything else keeps the library's default
+/// shader, whose simple texturing a software renderer draws on a faster path.
 /// </summary>
 internal sealed class ShapeShader : IDisposable
 {
@@ -20,17 +19,11 @@ internal sealed class ShapeShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        flat out float fragTextured;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragTextured = vertexNormal.z;
             gl_Position = mvp*vec4(vertexPosition, 1.0);
         }
         """;
@@ -38,10 +31,6 @@ internal sealed class ShapeShader : IDisposable
     private const string FragmentCode = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        flat in float fragTextured;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform float pixelSize;
         // Half width, half height, corner radius, border width.
         uniform vec4 shape;
@@ -58,11 +47,6 @@ internal sealed class ShapeShader : IDisposable
 
         void main()
         {
-            if (fragTextured >= 0.0)
-            {
-                finalColor = texture(texture0, fragTexCoord)*colDiffuse*fragColor;
-                return;
-            }
             float d = roundedBox(fragTexCoord, shape.xy, shape.z);
             float outer = clamp(0.5 - d/pixelSize, 0.0, 1.0);
             float inner = min(shape.x, shape.y) > shape.w ? clamp(0.5 - (d + shape.w)/pixelSize, 0.0, 1.0) : 0.0;
@@ -105,20 +89,17 @@ internal sealed class ShapeShader : IDisposable
     /// <summary>Whether a loaded shader is ours: the library hands back its default shader when compiling fails.</summary>
     internal static bool Compiled(uint shaderId, uint defaultShaderId) => shaderId != 0 && shaderId != defaultShaderId;
 
-    /// <summary>Starts drawing through the shader at <paramref name="pixelScale"/> window pixels per canvas unit.</summary>
-    public void Begin(float pixelScale)
+    /// <summary>Sets the frame's <paramref name="pixelScale"/>, window pixels per canvas unit, over which edges fade.</summary>
+    public void UsePixelScale(float pixelScale)
     {
         var pixelSize = 1 / pixelScale;
         if (pixelSize != _pixelSize)
         {
-            // The shader is not in use yet, so what the batch holds still draws as it was meant to.
+            // The shader is not in use between shapes, so what the batch holds draws as it was meant to.
             Raylib.SetShaderValue(_shader, _pixelSizeLocation, pixelSize, ShaderUniformDataType.Float);
             _pixelSize = pixelSize;
         }
-        Raylib.BeginShaderMode(_shader);
     }
-
-    public void End() => Raylib.EndShaderMode();
 
     /// <summary>
     /// Draws a rectangle of the local frame with corners rounded by <paramref name="radius"/>, filled
@@ -134,27 +115,22 @@ internal sealed class ShapeShader : IDisposable
         {
             return;
         }
-        // The shape before this one, still in the batch, draws with its own uniforms.
-        Rlgl.DrawRenderBatchActive();
+        // Draws what the batch holds with the default shader first, so the batch holds this shape alone.
+        Raylib.BeginShaderMode(_shader);
         var half = new Vector2(rect.Width / 2, rect.Height / 2);
         Raylib.SetShaderValue(_shader, _shapeLocation, new Vector4(half, radius, borderWidth), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _fillColorLocation, Raylib.ColorNormalize(fill), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _borderColorLocation, Raylib.ColorNormalize(border), ShaderUniformDataType.Vec4);
         var center = new Vector2(rect.X, rect.Y) + half;
         var reach = half + new Vector2(_pixelSize);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Normal3f(0, 0, -1);
         // The library's order for a quad facing the viewer: top left, bottom left, bottom right, top right.
         Corner(center, -reach.X, -reach.Y);
         Corner(center, -reach.X, reach.Y);
         Corner(center, reach.X, reach.Y);
         Corner(center, reach.X, -reach.Y);
         Rlgl.End();
-        // Later draws that set no normal of their own are textured.
-        Rlgl.Normal3f(0, 0, 1);
-        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);
