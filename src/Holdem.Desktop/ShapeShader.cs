@@ -58,6 +58,8 @@ internal sealed class ShapeShader : IDisposable
         }
         """;
 
+    internal const string Unavailable = "Cannot compile the shape shader (it needs OpenGL 3.3); shapes are drawn with unsmoothed edges.";
+
     private readonly Shader _shader;
     private readonly int _pixelSizeLocation;
     private readonly int _shapeLocation;
@@ -82,7 +84,7 @@ internal sealed class ShapeShader : IDisposable
         {
             return new ShapeShader(shader);
         }
-        log.Warning("Cannot compile the shape shader (it needs OpenGL 3.3); shapes are drawn with unsmoothed edges.");
+        log.Warning(Unavailable);
         return null;
     }
 
