@@ -94,7 +94,7 @@ internal sealed unsafe class DrawListRenderer(TextRenderer text, ShapeShader? sh
         // An unturned rectangle with square corners has edges along the pixel rows and columns, which need no smoothing.
         if (shapes != null && (radius > 0 || command.Rotation != 0))
         {
-            shapes.Draw(rect, radius, fill, width, borderColor);
+            shapes.Draw(rect, MathF.Max(0, radius), fill, width, borderColor);
             return;
         }
         if (fill.A > 0)
