@@ -88,7 +88,7 @@ internal sealed class ShapeShader : IDisposable
         return null;
     }
 
-    /// <summary>Whether a loaded shader is ours: the library hands back its default shader when compiling fails.</summary>
+    /// <summary>Whether a loaded shader is ours: the library hands back no program when compiling fails, its default shader when linking does.</summary>
     internal static bool Compiled(uint shaderId, uint defaultShaderId) => shaderId != 0 && shaderId != defaultShaderId;
 
     /// <summary>Sets the frame's <paramref name="pixelScale"/>, window pixels per canvas unit, over which edges fade.</summary>
