@@ -30,7 +30,8 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
     /// <summary>Opens the window on this thread, which then runs its frame loop; false, with a log line, when it cannot.</summary>
     public static bool Open(Log log)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: it costs a software renderer dearly, and the shapes smooth their own edges (ShapeShader).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)UiSystem.CanvasWidth, (int)UiSystem.CanvasHeight, "Hold'em");
         if (!Raylib.IsWindowReady())
         {
@@ -48,7 +49,8 @@ internal sealed class DesktopWindow(GameEngine engine, Log log, DesktopOptions o
     /// <summary>Runs the frame loop in the open window until it closes or the frames asked for are done, then ends the game.</summary>
     public int Run(TextRenderer text)
     {
-        using var renderer = new DrawListRenderer(text);
+        using var shapes = ShapeShader.Load(log);
+        using var renderer = new DrawListRenderer(text, shapes);
         // A request to end the program (logout, kill) closes the window the same way its close button does.
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Terminate);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Terminate);

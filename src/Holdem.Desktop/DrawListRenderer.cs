@@ -10,9 +10,11 @@ namespace Holdem.Desktop;
 /// Draws the engine's draw list in canvas units (the caller sets the canvas transform).
 /// Each command is drawn about its centre in a local frame turned by its rotation. Sprites
 /// are uploaded once, on first use, and kept by their id; their pixels pass through a buffer
-/// freed at once, so the window holds a picture only in its texture.
+/// freed at once, so the window holds a picture only in its texture. Circles and rounded or
+/// turned rectangles are drawn smooth by <paramref name="shapes"/>; without it (no shader), by the
+/// library's shape calls, whose edges are smooth only in a multisampled window.
 /// </summary>
-internal sealed unsafe class DrawListRenderer(TextRenderer text) : IDisposable
+internal sealed unsafe class DrawListRenderer(TextRenderer text, ShapeShader? shapes) : IDisposable
 {
     private const int CornerSegments = 12;
     private readonly Dictionary<int, (Texture2D Texture, bool Opaque)> _textures = [];
@@ -31,6 +33,7 @@ internal sealed unsafe class DrawListRenderer(TextRenderer text) : IDisposable
 
     public void Draw(DrawList drawList, float pixelScale)
     {
+        shapes?.UsePixelScale(pixelScale);
         var commands = drawList.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
@@ -69,45 +72,55 @@ internal sealed unsafe class DrawListRenderer(TextRenderer text) : IDisposable
         _textures.Clear();
     }
 
-    private static void DrawRectangle(in DrawCommand command)
+    private void DrawRectangle(in DrawCommand command)
     {
         var rect = Filled(command);
         if (rect.Width <= 0 || rect.Height <= 0)
         {
             return;
         }
-        var radius = MathF.Min(command.CornerRadius, MathF.Min(rect.Width, rect.Height) / 2);
-        if (command.Color.A > 0)
+        DrawShape(command, rect, MathF.Min(command.CornerRadius, MathF.Min(rect.Width, rect.Height) / 2), ToRaylib(command.Color));
+    }
+
+    /// <summary>A rectangle of the local frame and its border; the border lies inside it, so it never grows the widget.</summary>
+    private void DrawShape(in DrawCommand command, Rectangle rect, float radius, Raylib_cs.Color fill)
+    {
+        var width = command.BorderWidth;
+        if (command.BorderColor.A == 0 || rect.Width <= 2 * width || rect.Height <= 2 * width)
+        {
+            width = 0;
+        }
+        var borderColor = ToRaylib(command.BorderColor);
+        // An unturned rectangle with square corners has edges along the pixel rows and columns, which need no smoothing.
+        if (shapes != null && (radius > 0 || command.Rotation != 0))
+        {
+            shapes.Draw(rect, MathF.Max(0, radius), fill, width, borderColor);
+            return;
+        }
+        if (fill.A > 0)
         {
             if (radius > 0)
             {
-                Raylib.DrawRectangleRounded(rect, Roundness(radius, rect), CornerSegments, ToRaylib(command.Color));
+                Raylib.DrawRectangleRounded(rect, Roundness(radius, rect), CornerSegments, fill);
             }
             else
             {
-                Raylib.DrawRectangleRec(rect, ToRaylib(command.Color));
+                Raylib.DrawRectangleRec(rect, fill);
             }
         }
-        DrawBorder(command, rect, radius);
-    }
-
-    /// <summary>Outlines inside the rectangle, so a border never grows the widget.</summary>
-    private static void DrawBorder(in DrawCommand command, Rectangle rect, float radius)
-    {
-        var width = command.BorderWidth;
-        if (width <= 0 || command.BorderColor.A == 0 || rect.Width <= 2 * width || rect.Height <= 2 * width)
+        if (width <= 0)
         {
             return;
         }
         if (radius <= 0)
         {
-            Raylib.DrawRectangleLinesEx(rect, width, ToRaylib(command.BorderColor));
+            Raylib.DrawRectangleLinesEx(rect, width, borderColor);
             return;
         }
         // The library draws rounded outlines outward from the rectangle it is given.
         var inner = new Rectangle(rect.X + width, rect.Y + width, rect.Width - 2 * width, rect.Height - 2 * width);
         var innerRadius = MathF.Max(0, radius - width);
-        Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(innerRadius, inner), CornerSegments, width, ToRaylib(command.BorderColor));
+        Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(innerRadius, inner), CornerSegments, width, borderColor);
     }
 
     private void DrawSprite(in DrawCommand command)
@@ -126,12 +139,21 @@ internal sealed unsafe class DrawListRenderer(TextRenderer text) : IDisposable
         {
             Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, ToRaylib(command.Color));
         }
-        DrawBorder(command, Whole(command), MathF.Min(command.CornerRadius, MathF.Min(command.Size.X, command.Size.Y) / 2));
+        DrawShape(command, Whole(command), MathF.Min(command.CornerRadius, MathF.Min(command.Size.X, command.Size.Y) / 2), default);
     }
 
-    private static void DrawCircle(in DrawCommand command)
+    private void DrawCircle(in DrawCommand command)
     {
         var radius = MathF.Min(command.Size.X, command.Size.Y) / 2;
+        if (radius <= 0)
+        {
+            return;
+        }
+        if (shapes != null)
+        {
+            shapes.Draw(new Rectangle(-radius, -radius, 2 * radius, 2 * radius), radius, ToRaylib(command.Color), command.BorderWidth, ToRaylib(command.BorderColor));
+            return;
+        }
         if (command.Color.A > 0)
         {
             Raylib.DrawCircleV(Vector2.Zero, radius, ToRaylib(command.Color));

@@ -38,9 +38,25 @@ public sealed class WindowTests
         Assert.True(differing > image.Width * image.Height / 4, $"only {differing} pixels differ from the corner");
         Assert.True(gold > 2000, $"only {gold} gold pixels: the title and the bar are missing");
         Assert.True(white > 500, $"only {white} white pixels: the white text is missing");
+        Assert.DoesNotContain(ShapeShader.Unavailable, output);
+        // The "Controls" panel's top left corner, rounded by 18 with a border of 2: pixels on its arc mix the border with the colours beside it.
+        var (outside, border, inside) = (image.Pixel(340, 157), image.Pixel(340, 160), image.Pixel(340, 165));
+        var blended = 0;
+        for (var y = 160; y < 170; y++)
+        {
+            for (var x = 70; x < 80; x++)
+            {
+                var pixel = image.Pixel(x, y);
+                blended += Far(pixel, outside) && Far(pixel, border) && Far(pixel, inside) ? 1 : 0;
+            }
+        }
+        Assert.True(blended >= 4, $"only {blended} blended pixels on the panel's rounded corner: its edge is jagged");
         Assert.True(File.Exists(Path.Combine(home.Path, "state", "holdem", home.Profile, "holdem.log")), "the log file is kept in the profile's state folder");
         Assert.True(Directory.Exists(Path.Combine(home.Path, "config", "holdem", home.Profile)), "the settings folder is the profile's configuration folder");
     }
+
+    private static bool Far((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
+        Math.Max(Math.Max(Math.Abs(a.R - b.R), Math.Abs(a.G - b.G)), Math.Abs(a.B - b.B)) > 12;
 
     [SkippableFact]
     public void A_second_start_reads_the_art_from_the_cache_and_shows_the_same_picture()
