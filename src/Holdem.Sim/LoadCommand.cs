@@ -7,13 +7,17 @@ namespace Holdem.Sim;
 /// `load --rooms R --seconds S --shape table|flood [--generators K] [--nodes N] [--node-cores C] [--clients game|wire] [--server URL]`:
 /// R rooms of 5 real clients over loopback, spread over K generator processes, against N
 /// service processes (room r on node r mod N, each pinned to C processors when asked); then the same traffic from the same processes
-/// through the bare SignalR relay on the same nodes, as the ceiling. Beside delivered calls and
+/// through the bare SignalR relay on the same nodes, as the ceiling. Each side first runs 5 s unmeasured, so that
+/// both are measured on compiled code. Beside delivered calls and
 /// latency it reports each side's server CPU seconds per million delivered calls, in total and
 /// per node. Prints one JSON line and exits non-zero when calls were lost or reordered.
 /// `--late-join` runs the late-join benchmark instead.
 /// </summary>
 public static class LoadCommand
 {
+    /// <summary>How long each side's unmeasured first run lasts.</summary>
+    private const double WarmUpSeconds = 5;
+
     public static int Run(string[] args)
     {
         var options = LoadOptions.Parse(args);
@@ -39,11 +43,19 @@ public static class LoadCommand
             {
                 return LoadLateJoin.Run(options.Server ?? urls[0]);
             }
-            var ours = await RunPartsAsync(options, options.WireClients ? LoadTarget.Wire : LoadTarget.Rooms, options.Server != null ? [options.Server] : urls, options.Server != null ? [] : nodes).ConfigureAwait(false);
+            var oursTarget = options.WireClients ? LoadTarget.Wire : LoadTarget.Rooms;
+            var oursUrls = options.Server != null ? [options.Server] : urls;
+            // Both sides run once unmeasured first, so neither is measured on code its process has yet to compile.
+            var warmUp = options with { Seconds = WarmUpSeconds };
+            var warm = await RunPartsAsync(warmUp, oursTarget, oursUrls, []).ConfigureAwait(false);
+            await RunPartsAsync(warmUp, LoadTarget.Relay, urls, []).ConfigureAwait(false);
+            var ours = await RunPartsAsync(options, oursTarget, oursUrls, options.Server != null ? [] : nodes).ConfigureAwait(false);
             var rss = await Task.WhenAll(urls.Select(LoadServerProcess.ResidentMegabytesAsync)).ConfigureAwait(false);
             var relay = await RunPartsAsync(options, LoadTarget.Relay, urls, nodes).ConfigureAwait(false);
-            Console.WriteLine(Report(options, ours, relay, rss));
-            return ours.Lost == 0 && ours.Violations == 0 && ours.Gaps == 0 ? 0 : 1;
+            // Calls lost or out of order while warming up count as much as later ones.
+            var warmFaults = warm.Lost + warm.Violations + warm.Gaps;
+            Console.WriteLine(Report(options, ours, relay, rss, warmFaults));
+            return ours.Lost == 0 && ours.Violations == 0 && ours.Gaps == 0 && warmFaults == 0 ? 0 : 1;
         }
         finally
         {
@@ -84,7 +96,7 @@ public static class LoadCommand
         }
     }
 
-    private static string Report(LoadOptions options, LoadSummary ours, LoadSummary relay, double[] rss)
+    private static string Report(LoadOptions options, LoadSummary ours, LoadSummary relay, double[] rss, long warmFaults)
     {
         var (p50, p99) = ours.Percentiles();
         var (_, relayP99) = relay.Percentiles();
@@ -110,7 +122,7 @@ public static class LoadCommand
             json.Append("],");
         }
         json.Append(CultureInfo.InvariantCulture,
-            $"\"ordering_violations\":{ours.Violations},\"gaps\":{ours.Gaps},\"lost\":{ours.Lost},\"server_rss_mb\":{rss.Sum():F1}}}");
+            $"\"ordering_violations\":{ours.Violations},\"gaps\":{ours.Gaps},\"lost\":{ours.Lost},\"warm_up_faults\":{warmFaults},\"server_rss_mb\":{rss.Sum():F1}}}");
         return json.ToString();
     }
 }
