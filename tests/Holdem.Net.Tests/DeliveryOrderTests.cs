@@ -37,7 +37,9 @@ public sealed class DeliveryOrderTests
 
         sink.Release();
         Assert.True(SpinWait.SpinUntil(() => client.Received.Count == 5, 5_000));
+        // The writer that sent the held ones may still be standing down: the next one goes out now or right after it.
         Send();
+        Assert.True(SpinWait.SpinUntil(() => client.Received.Count == 6, 5_000));
         Assert.Equal([1L, 2L, 3L, 4L, 5L, 6L], client.Received);
     }
 

@@ -42,8 +42,10 @@ public static class RoomServer
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         // A refused connection is thrown out of the hub's connect with its reason for the client;
         // the gate logs refusals every few seconds with a count, so the dispatcher's line and stack
-        // for each one would only drown the log.
-        builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR.Internal.DefaultHubDispatcher", LogLevel.Critical);
+        // for each one would only drown the log. The dispatcher is off altogether: while any level
+        // of its log is on, SignalR starts an activity for every hub call to scope its lines, which
+        // cost a sixth of what the service allocated under load.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR.Internal.DefaultHubDispatcher", LogLevel.None);
         builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR.HubConnectionHandler", LogLevel.Critical);
         builder.Services.AddSingleton(settings);
         // A node keeps its own rooms in memory; a cluster's node tells the cluster's directory about them.
