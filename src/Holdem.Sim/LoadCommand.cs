@@ -10,7 +10,7 @@ namespace Holdem.Sim;
 /// through the bare SignalR relay on the same nodes, as the ceiling. Each side first runs 5 s unmeasured, so that
 /// both are measured on compiled code. Beside delivered calls and
 /// latency it reports each side's server CPU seconds per million delivered calls, in total and
-/// per node. Prints one JSON line and exits non-zero when calls were lost or reordered.
+/// per node, and its generators' (the clients' share of each call). Prints one JSON line and exits non-zero when calls were lost or reordered.
 /// `--late-join` runs the late-join benchmark instead.
 /// </summary>
 public static class LoadCommand
@@ -105,7 +105,8 @@ public static class LoadCommand
             $"{{\"rooms\":{options.Rooms},\"shape\":\"{options.Shape}\",\"seconds\":{options.Seconds},\"clients\":{options.Rooms * LoadOptions.ClientsPerRoom},"
             + $"\"generators\":{Math.Min(options.Generators, options.Rooms)},\"nodes\":{options.Nodes},\"client\":\"{(options.WireClients ? "wire" : "game")}\","
             + $"\"delivered_per_s\":{ours.DeliveredPerSecond:F0},\"baseline_delivered_per_s\":{relay.DeliveredPerSecond:F0},\"ratio\":{ours.DeliveredPerSecond / Math.Max(1, relay.DeliveredPerSecond):F2},"
-            + $"\"p50_ms\":{p50:F2},\"p99_ms\":{p99:F2},\"baseline_p99_ms\":{relayP99:F2},");
+            + $"\"p50_ms\":{p50:F2},\"p99_ms\":{p99:F2},\"baseline_p99_ms\":{relayP99:F2},"
+            + $"\"client_cpu_s_per_million\":{ours.ClientCpuPerMillion():F2},\"baseline_client_cpu_s_per_million\":{relay.ClientCpuPerMillion():F2},");
         if (ours.Cpu.Length > 0)
         {
             json.Append(CultureInfo.InvariantCulture,

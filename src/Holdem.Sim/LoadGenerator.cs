@@ -24,18 +24,19 @@ public static class LoadGenerator
         LoadDriver.Outcome outcome;
         ILoadSender[] senders;
         long gaps = 0;
+        TimeSpan cpu;
         if (part.Target == LoadTarget.Rooms)
         {
             var clients = rooms.SelectMany(r => Enumerable.Range(0, LoadOptions.ClientsPerRoom).Select(m => new LoadClient(part.UrlOf(r), r, m))).ToArray();
             SeatRooms(clients);
             WaitForGo();
-            outcome = LoadDriver.Run(clients, part.Shape, part.Seconds, part.Workers, i =>
+            (outcome, cpu) = WithCpu(() => LoadDriver.Run(clients, part.Shape, part.Seconds, part.Workers, i =>
             {
                 if (clients[i].Client.HasIncoming)
                 {
                     clients[i].Game.Step();
                 }
-            });
+            }));
             gaps = clients.Sum(c => c.Client.GapsDetected);
             foreach (var client in clients)
             {
@@ -51,7 +52,7 @@ public static class LoadGenerator
             Task.WhenAll(clients.Where(c => c.Member != 0).Select(c => c.JoinAsync())).WaitAsync(SeatLimit).GetAwaiter().GetResult();
             Task.WhenAll(clients.Select(c => c.Full)).WaitAsync(SeatLimit).GetAwaiter().GetResult();
             WaitForGo();
-            outcome = LoadDriver.Run(clients, part.Shape, part.Seconds, part.Workers, null);
+            (outcome, cpu) = WithCpu(() => LoadDriver.Run(clients, part.Shape, part.Seconds, part.Workers, null));
             gaps = clients.Sum(c => c.Gaps);
             Task.WhenAll(clients.Select(c => c.DisposeAsync().AsTask())).GetAwaiter().GetResult();
             senders = clients;
@@ -61,7 +62,7 @@ public static class LoadGenerator
             var clients = rooms.SelectMany(r => Enumerable.Range(0, LoadOptions.ClientsPerRoom).Select(m => new LoadRelayClient(part.UrlOf(r), r, m))).ToArray();
             Task.WhenAll(clients.Select(c => c.StartAsync())).WaitAsync(SeatLimit).GetAwaiter().GetResult();
             WaitForGo();
-            outcome = LoadDriver.Run(clients, part.Shape, part.Seconds, part.Workers, null);
+            (outcome, cpu) = WithCpu(() => LoadDriver.Run(clients, part.Shape, part.Seconds, part.Workers, null));
             Task.WhenAll(clients.Select(c => c.DisposeAsync().AsTask())).GetAwaiter().GetResult();
             senders = clients;
         }
@@ -71,9 +72,17 @@ public static class LoadGenerator
         {
             perNode[rooms[i / LoadOptions.ClientsPerRoom] % perNode.Length] += senders[i].Stats.ReceivedFrom.Sum();
         }
-        var result = new LoadPartResult(outcome.DeliveredInWindow, outcome.Delivered, outcome.Expected, outcome.Seconds, senders.Sum(s => s.Stats.Violations), gaps, perNode);
+        var result = new LoadPartResult(outcome.DeliveredInWindow, outcome.Delivered, outcome.Expected, outcome.Seconds, senders.Sum(s => s.Stats.Violations), gaps, perNode, cpu.TotalSeconds);
         Console.WriteLine(JsonSerializer.Serialize(result));
         return 0;
+    }
+
+    /// <summary>Runs the traffic and returns what this process spent on it.</summary>
+    private static (LoadDriver.Outcome Outcome, TimeSpan Cpu) WithCpu(Func<LoadDriver.Outcome> run)
+    {
+        var before = Process.GetCurrentProcess().TotalProcessorTime;
+        var outcome = run();
+        return (outcome, Process.GetCurrentProcess().TotalProcessorTime - before);
     }
 
     private static void WaitForGo()

@@ -21,6 +21,9 @@ public sealed record LoadSummary(LoadPartResult[] Parts, float[] LatenciesMs, do
     /// <summary>Server CPU seconds per million delivered calls, over every node.</summary>
     public double CpuPerMillion() => Cpu.Sum() * 1e6 / Math.Max(1, Delivered);
 
+    /// <summary>The generators' CPU seconds per million delivered calls: what the clients' side of each call costs.</summary>
+    public double ClientCpuPerMillion() => Parts.Sum(p => p.CpuSeconds) * 1e6 / Math.Max(1, Delivered);
+
     public double CpuPerMillion(int node) => Cpu[node] * 1e6 / Math.Max(1, NodeDelivered(node));
 
     public (double P50, double P99) Percentiles()
