@@ -46,7 +46,7 @@ public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubCl
         gate.Close((string)address!);
         service.Disconnected(Session);
         cluster?.Changed();
-        ((SignalREventSink)Context.Items[SinkKey]!).Complete();
+        Sink.Complete();
         connections.Closed(time.GetUtcNow());
         return Task.CompletedTask;
     }
@@ -70,7 +70,7 @@ public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubCl
         }
         // The room is listed before its creator hears that it is in it, so that a random join on
         // any node finds it from then on.
-        var sink = (SignalREventSink)Context.Items[SinkKey]!;
+        var sink = Sink;
         sink.Hold();
         try
         {
@@ -141,6 +141,8 @@ public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubCl
     }
 
     private Session Session => (Session)Context.Items[SessionKey]!;
+
+    private SignalREventSink Sink => (SignalREventSink)Context.Items[SinkKey]!;
 
     /// <summary>A connection that has not said hello within the deadline is told so and closed.</summary>
     private async Task CloseUnlessGreetedAsync(HubCallerContext context, Session session, TimeSpan deadline)
