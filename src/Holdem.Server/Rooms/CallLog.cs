@@ -40,7 +40,7 @@ internal sealed class CallLog
             {
                 if (sameName[i].Call.Sender == call.Sender)
                 {
-                    sameName[i].Removed = true;
+                    sameName[i].Remove();
                     Bytes -= sameName[i].Bytes;
                     sameName.RemoveAt(i);
                     _removed++;
@@ -65,7 +65,7 @@ internal sealed class CallLog
         {
             foreach (var entry in sameName)
             {
-                entry.Removed = true;
+                entry.Remove();
                 Bytes -= entry.Bytes;
             }
             _removed += sameName.Count;

@@ -2,13 +2,22 @@ using Holdem.Net.Protocol;
 
 namespace Holdem.Server.Rooms;
 
-/// <summary>A buffered call in a room's log; removed entries wait for the next compaction.</summary>
+/// <summary>
+/// A buffered call in a room's log. A removed entry waits for the next compaction but lets go of
+/// its call at once: a superseded call must not outlive its replacement by the seconds until then,
+/// or every collection promotes it.
+/// </summary>
 internal sealed class LogEntry(RoomEvent call)
 {
-    public RoomEvent Call => call;
+    private RoomEvent? _call = call;
+
+    /// <summary>The call; only read while the entry is live.</summary>
+    public RoomEvent Call => _call ?? throw new InvalidOperationException("A removed log entry has no call.");
 
     /// <summary>The call's encoded size, near enough for the service's figures.</summary>
     public int Bytes { get; } = CallArgs.EstimateBytes(call.Text ?? "", call.Args ?? []);
 
-    public bool Removed { get; set; }
+    public bool Removed => _call == null;
+
+    public void Remove() => _call = null;
 }
