@@ -46,7 +46,7 @@ public static class LoadDriver
                         {
                             var client = clients[i];
                             var watcher = clients[i - client.Member + (client.Member + 1) % LoadOptions.ClientsPerRoom];
-                            LoadShape.Tick(client, shape, started, () => Volatile.Read(ref watcher.Stats.ReceivedFrom[client.Member]));
+                            LoadShape.Tick(client, shape, started, watcher.Stats);
                         }
                         step?.Invoke(i);
                     }

@@ -11,12 +11,12 @@ public static class LoadShape
     public const double TimerPeriod = 1.0 / 60.0;
     public const double BurstPeriod = 3.0;
 
-    /// <summary>Sends what is due at <paramref name="now"/> seconds; <paramref name="watched"/> counts this client's calls as one other member received them.</summary>
-    public static void Tick(ILoadSender client, string shape, double now, Func<long> watched)
+    /// <summary>Sends what is due at <paramref name="now"/> seconds; <paramref name="watcher"/>, another member, counts this client's calls as it receives them.</summary>
+    public static void Tick(ILoadSender client, string shape, double now, LoadStats watcher)
     {
         if (shape == "flood")
         {
-            while (client.Sent - watched() < FloodInFlight)
+            while (client.Sent - Volatile.Read(ref watcher.ReceivedFrom[client.Member]) < FloodInFlight)
             {
                 client.Send("Action_RPC", false);
             }
