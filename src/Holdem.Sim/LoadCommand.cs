@@ -8,7 +8,8 @@ namespace Holdem.Sim;
 /// R rooms of 5 real clients over loopback, spread over K generator processes, against N
 /// service processes (room r on node r mod N, each pinned to C processors when asked); then the same traffic from the same processes
 /// through the bare SignalR relay on the same nodes, as the ceiling. Each side first runs 5 s unmeasured, so that
-/// both are measured on compiled code. Beside delivered calls and
+/// both are measured on compiled code, and is then measured for S seconds in two halves, in the order
+/// ours, relay, relay, ours, so that neither side gains from going second. Beside delivered calls and
 /// latency it reports each side's server CPU seconds per million delivered calls, in total and
 /// per node, and its generators' (the clients' share of each call). Prints one JSON line and exits non-zero when calls were lost or reordered.
 /// `--late-join` runs the late-join benchmark instead.
@@ -49,9 +50,15 @@ public static class LoadCommand
             var warmUp = options with { Seconds = WarmUpSeconds };
             var warm = await RunPartsAsync(warmUp, oursTarget, oursUrls, []).ConfigureAwait(false);
             await RunPartsAsync(warmUp, LoadTarget.Relay, urls, []).ConfigureAwait(false);
-            var ours = await RunPartsAsync(options, oursTarget, oursUrls, options.Server != null ? [] : nodes).ConfigureAwait(false);
+            // Each side is measured in two halves, ours, relay, relay, ours: whichever side ran second
+            // had the better tail, on processes the first had warmed and in whatever the machine did meanwhile.
+            var half = options with { Seconds = options.Seconds / 2 };
+            var oursMeasured = options.Server != null ? [] : nodes;
+            var oursFirst = await RunPartsAsync(half, oursTarget, oursUrls, oursMeasured).ConfigureAwait(false);
+            var relayFirst = await RunPartsAsync(half, LoadTarget.Relay, urls, nodes).ConfigureAwait(false);
+            var relay = LoadSummary.Combine(relayFirst, await RunPartsAsync(half, LoadTarget.Relay, urls, nodes).ConfigureAwait(false));
+            var ours = LoadSummary.Combine(oursFirst, await RunPartsAsync(half, oursTarget, oursUrls, oursMeasured).ConfigureAwait(false));
             var rss = await Task.WhenAll(urls.Select(LoadServerProcess.ResidentMegabytesAsync)).ConfigureAwait(false);
-            var relay = await RunPartsAsync(options, LoadTarget.Relay, urls, nodes).ConfigureAwait(false);
             // Calls lost or out of order while warming up count as much as later ones.
             var warmFaults = warm.Lost + warm.Violations + warm.Gaps;
             Console.WriteLine(Report(options, ours, relay, rss, warmFaults));

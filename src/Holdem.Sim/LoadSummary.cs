@@ -37,5 +37,13 @@ public sealed record LoadSummary(LoadPartResult[] Parts, float[] LatenciesMs, do
         return (sorted[(int)(sorted.Length * 0.50)], sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))]);
     }
 
+    /// <summary>Two runs of the same side with the same generators as one: counts, times and CPU add up, latencies join.</summary>
+    public static LoadSummary Combine(LoadSummary first, LoadSummary second) => new(
+        [.. first.Parts.Zip(second.Parts, (a, b) => new LoadPartResult(
+            a.DeliveredInWindow + b.DeliveredInWindow, a.Delivered + b.Delivered, a.Expected + b.Expected, a.Seconds + b.Seconds,
+            a.Violations + b.Violations, a.Gaps + b.Gaps, [.. a.DeliveredPerNode.Zip(b.DeliveredPerNode, (x, y) => x + y)], a.CpuSeconds + b.CpuSeconds))],
+        [.. first.LatenciesMs, .. second.LatenciesMs],
+        [.. first.Cpu.Zip(second.Cpu, (x, y) => x + y)]);
+
     private long NodeDelivered(int node) => Parts.Sum(p => p.DeliveredPerNode[node]);
 }
