@@ -56,12 +56,17 @@ public static class LoadCommand
             var oursMeasured = options.Server != null ? [] : nodes;
             var oursFirst = await RunPartsAsync(half, oursTarget, oursUrls, oursMeasured).ConfigureAwait(false);
             var relayFirst = await RunPartsAsync(half, LoadTarget.Relay, urls, nodes).ConfigureAwait(false);
-            var relay = LoadSummary.Combine(relayFirst, await RunPartsAsync(half, LoadTarget.Relay, urls, nodes).ConfigureAwait(false));
-            var ours = LoadSummary.Combine(oursFirst, await RunPartsAsync(half, oursTarget, oursUrls, oursMeasured).ConfigureAwait(false));
+            var relaySecond = await RunPartsAsync(half, LoadTarget.Relay, urls, nodes).ConfigureAwait(false);
+            var oursSecond = await RunPartsAsync(half, oursTarget, oursUrls, oursMeasured).ConfigureAwait(false);
+            var ours = LoadSummary.Combine(oursFirst, oursSecond);
+            var relay = LoadSummary.Combine(relayFirst, relaySecond);
+            // Each half's p99 as well, so that a reader sees how far the machine moved during the run.
+            var halves = new[] { oursFirst.Percentiles().P99, oursSecond.Percentiles().P99 };
+            var relayHalves = new[] { relayFirst.Percentiles().P99, relaySecond.Percentiles().P99 };
             var rss = await Task.WhenAll(urls.Select(LoadServerProcess.ResidentMegabytesAsync)).ConfigureAwait(false);
             // Calls lost or out of order while warming up count as much as later ones.
             var warmFaults = warm.Lost + warm.Violations + warm.Gaps;
-            Console.WriteLine(Report(options, ours, relay, rss, warmFaults));
+            Console.WriteLine(Report(options, ours, relay, halves, relayHalves, rss, warmFaults));
             return ours.Lost == 0 && ours.Violations == 0 && ours.Gaps == 0 && warmFaults == 0 ? 0 : 1;
         }
         finally
@@ -103,7 +108,7 @@ public static class LoadCommand
         }
     }
 
-    private static string Report(LoadOptions options, LoadSummary ours, LoadSummary relay, double[] rss, long warmFaults)
+    private static string Report(LoadOptions options, LoadSummary ours, LoadSummary relay, double[] halves, double[] relayHalves, double[] rss, long warmFaults)
     {
         var (p50, p99) = ours.Percentiles();
         var (_, relayP99) = relay.Percentiles();
@@ -113,6 +118,7 @@ public static class LoadCommand
             + $"\"generators\":{Math.Min(options.Generators, options.Rooms)},\"nodes\":{options.Nodes},\"client\":\"{(options.WireClients ? "wire" : "game")}\","
             + $"\"delivered_per_s\":{ours.DeliveredPerSecond:F0},\"baseline_delivered_per_s\":{relay.DeliveredPerSecond:F0},\"ratio\":{ours.DeliveredPerSecond / Math.Max(1, relay.DeliveredPerSecond):F2},"
             + $"\"p50_ms\":{p50:F2},\"p99_ms\":{p99:F2},\"baseline_p99_ms\":{relayP99:F2},"
+            + $"\"p99_halves_ms\":[{halves[0]:F2},{halves[1]:F2}],\"baseline_p99_halves_ms\":[{relayHalves[0]:F2},{relayHalves[1]:F2}],"
             + $"\"client_cpu_s_per_million\":{ours.ClientCpuPerMillion():F2},\"baseline_client_cpu_s_per_million\":{relay.ClientCpuPerMillion():F2},");
         if (ours.Cpu.Length > 0)
         {
