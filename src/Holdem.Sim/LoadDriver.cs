@@ -10,8 +10,8 @@ public static class LoadDriver
 {
     public static readonly TimeSpan DrainLimit = TimeSpan.FromSeconds(10);
 
-    /// <summary>The first part of a run, whose latencies are not counted.</summary>
-    public static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
+    /// <summary>The first part of a run, whose latencies are not counted: 3 s, or a third of a shorter run, which would otherwise count none.</summary>
+    public static TimeSpan WarmUpOf(double seconds) => TimeSpan.FromSeconds(Math.Min(3, seconds / 3));
 
     /// <summary>The outcome: calls delivered while sending, delivered in all, and expected.</summary>
     public readonly record struct Outcome(long DeliveredInWindow, long Delivered, long Expected, double Seconds);
@@ -27,7 +27,7 @@ public static class LoadDriver
             var room = i / LoadOptions.ClientsPerRoom;
             clients[i].NextBurst = LoadShape.BurstPeriod * room / rooms;
         }
-        LoadStats.MeasureFromMicros = LoadProbe.NowMicros() + (int)(WarmUp.TotalMilliseconds * 1000);
+        LoadStats.MeasureFromMicros = LoadProbe.NowMicros() + (int)(WarmUpOf(seconds).TotalMilliseconds * 1000);
         var clock = Stopwatch.StartNew();
         var sending = true;
         var running = true;
