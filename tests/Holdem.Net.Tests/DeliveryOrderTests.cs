@@ -44,7 +44,7 @@ public sealed class DeliveryOrderTests
     }
 
     /// <summary>Records every delivery written; while a gate is set, a write finishes only when the gate opens.</summary>
-    private sealed class GatedClient : IRoomHubClient
+    private sealed class GatedClient : IDeliveryOutput
     {
         private readonly List<long> _received = [];
 
@@ -61,13 +61,16 @@ public sealed class DeliveryOrderTests
             }
         }
 
-        public Task Receive(Delivery[] batch)
+        public ValueTask Write(ReadOnlySpan<Delivery> deliveries)
         {
             lock (_received)
             {
-                _received.AddRange(batch.Select(d => d.Event.Seq));
+                foreach (var delivery in deliveries)
+                {
+                    _received.Add(delivery.Event.Seq);
+                }
             }
-            return Gate?.Task ?? Task.CompletedTask;
+            return Gate is { } gate ? new ValueTask(gate.Task) : ValueTask.CompletedTask;
         }
     }
 }

@@ -30,16 +30,16 @@ public sealed class SlowReaderTests
         Assert.Equal(abortedAt, sent);
     }
 
-    private sealed class StuckClient : IRoomHubClient
+    private sealed class StuckClient : IDeliveryOutput
     {
         private int _batches;
 
         public int Batches => Volatile.Read(ref _batches);
 
-        public Task Receive(Delivery[] batch)
+        public ValueTask Write(ReadOnlySpan<Delivery> deliveries)
         {
             Interlocked.Increment(ref _batches);
-            return new TaskCompletionSource().Task;
+            return new ValueTask(new TaskCompletionSource().Task);
         }
     }
 }

@@ -2,6 +2,7 @@ using Holdem.Net.Protocol;
 using Holdem.Server.Cluster;
 using Holdem.Server.Rooms;
 using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.Options;
 
 namespace Holdem.Server.Hosting;
 
@@ -10,7 +11,7 @@ namespace Holdem.Server.Hosting;
 /// service. On a cluster's node, creating and joining rooms first asks the cluster where the room
 /// is, and a client whose room is on another node is sent there.
 /// </summary>
-public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubClient> hubContext, ConnectionCount connections, ConnectionGate gate, TimeProvider time, RoomMetrics metrics, ILogger<RoomHub> logger, ClusterPlacement? cluster = null) : Hub<IRoomHubClient>, IRoomHub
+public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocolOptions> protocol, ConnectionCount connections, ConnectionGate gate, TimeProvider time, RoomMetrics metrics, ILogger<RoomHub> logger, ClusterPlacement? cluster = null) : Hub<IRoomHubClient>, IRoomHub
 {
     private const string SessionKey = "session";
     private const string SinkKey = "sink";
@@ -29,7 +30,7 @@ public sealed class RoomHub(RoomService service, IHubContext<RoomHub, IRoomHubCl
         }
         Context.Items[AddressKey] = address;
         connections.Opened(time.GetUtcNow());
-        var sink = new SignalREventSink(hubContext.Clients.Client(Context.ConnectionId), Context, service.Settings.Limits.MaxQueuedDeliveries, service.Settings.Limits.MaxQueuedBytes, metrics, logger);
+        var sink = new SignalREventSink(new DeliveryWriter((HubConnectionContext)Context.Items[RoomLifetimeManager.ConnectionKey]!, protocol.Value.SerializerOptions), Context, service.Settings.Limits.MaxQueuedDeliveries, service.Settings.Limits.MaxQueuedBytes, metrics, logger);
         Context.Items[SinkKey] = sink;
         var session = service.OpenSession(Context.ConnectionId, sink);
         Context.Items[SessionKey] = session;

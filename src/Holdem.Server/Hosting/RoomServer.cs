@@ -3,6 +3,7 @@ using Holdem.Server.Cluster;
 using Holdem.Server.Rooms;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.SignalR;
 using OpenTelemetry.Metrics;
 using OpenTelemetry.Resources;
 
@@ -47,6 +48,7 @@ public static class RoomServer
         // cost a sixth of what the service allocated under load.
         builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR.Internal.DefaultHubDispatcher", LogLevel.None);
         builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR.HubConnectionHandler", LogLevel.Critical);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
         builder.Services.AddSingleton(settings);
         // A node keeps its own rooms in memory; a cluster's node tells the cluster's directory about them.
         builder.Services.AddSingleton<ILobbyDirectory, InMemoryLobbyDirectory>();
@@ -59,6 +61,7 @@ public static class RoomServer
         builder.Services.AddHostedService<TableClock>();
         builder.Services.AddSingleton<RoomMetrics>();
         builder.Services.AddSingleton<RoomServiceGauges>();
+        builder.Services.AddSingleton<HubLifetimeManager<RoomHub>, RoomLifetimeManager>();
         if (settings.Cluster.Enabled)
         {
             ClusterNode.Configure(builder, settings);

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Numerics;
 using Holdem.Net.Protocol;
 using Holdem.Server.Rooms;
 using Microsoft.AspNetCore.SignalR;
@@ -22,7 +23,7 @@ internal sealed class SignalREventSink : IEventSink
     private const int LatencySampling = 8;
 
     private readonly ConcurrentQueue<(Delivery Delivery, long QueuedAt, long Bytes)> _queue = new();
-    private readonly IRoomHubClient _client;
+    private readonly IDeliveryOutput _output;
     private readonly HubCallerContext _context;
     private readonly int _maxQueued;
     private readonly long _maxQueuedBytes;
@@ -35,11 +36,14 @@ internal sealed class SignalREventSink : IEventSink
     private volatile bool _closed;
     private volatile bool _held;
 
-    public SignalREventSink(IRoomHubClient client, HubCallerContext context, int maxQueued, long maxQueuedBytes, RoomMetrics metrics, ILogger logger)
+    /// <summary>The writer's batch, reused: each write reads it before it returns, and it is cleared after, so it keeps no event alive.</summary>
+    private Delivery[] _batch = [];
+
+    public SignalREventSink(IDeliveryOutput output, HubCallerContext context, int maxQueued, long maxQueuedBytes, RoomMetrics metrics, ILogger logger)
     {
         _maxQueuedBytes = maxQueuedBytes;
         _metrics = metrics;
-        _client = client;
+        _output = output;
         _context = context;
         _maxQueued = maxQueued;
         _logger = logger;
@@ -80,11 +84,11 @@ internal sealed class SignalREventSink : IEventSink
         {
             if (joining)
             {
-                ThreadPool.UnsafeQueueUserWorkItem(static sink => _ = sink.WriteAsync(Task.CompletedTask, 0), this, preferLocal: false);
+                ThreadPool.UnsafeQueueUserWorkItem(static sink => _ = sink.WriteAsync(ValueTask.CompletedTask, 0), this, preferLocal: false);
             }
             else
             {
-                _ = WriteAsync(Task.CompletedTask, 0);
+                _ = WriteAsync(ValueTask.CompletedTask, 0);
             }
         }
     }
@@ -101,17 +105,17 @@ internal sealed class SignalREventSink : IEventSink
         Interlocked.MemoryBarrier();
         if (!_queue.IsEmpty && Interlocked.Exchange(ref _writing, 1) == 0)
         {
-            _ = WriteAsync(Task.CompletedTask, 0);
+            _ = WriteAsync(ValueTask.CompletedTask, 0);
         }
     }
 
     /// <summary>Writes one delivery as the writer; what was queued meanwhile follows once the write is done.</summary>
     private void WriteNow(Delivery delivery)
     {
-        Task written;
+        ValueTask written;
         try
         {
-            written = _client.Receive([delivery]);
+            written = _output.Write(new ReadOnlySpan<Delivery>(in delivery));
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -123,15 +127,16 @@ internal sealed class SignalREventSink : IEventSink
             _ = WriteAsync(written, Stopwatch.GetTimestamp());
             return;
         }
+        written.GetAwaiter().GetResult();
         Written(0);
         if (StandDown())
         {
-            _ = WriteAsync(Task.CompletedTask, 0);
+            _ = WriteAsync(ValueTask.CompletedTask, 0);
         }
     }
 
     /// <summary>The writer: waits for the write under way (queued at <paramref name="since"/>), then sends what is queued until nothing is.</summary>
-    private async Task WriteAsync(Task underWay, long since)
+    private async Task WriteAsync(ValueTask underWay, long since)
     {
         try
         {
@@ -148,14 +153,16 @@ internal sealed class SignalREventSink : IEventSink
                     _queue.Clear();
                     return;
                 }
-                var (batch, oldest) = _held ? ([], 0) : TakeBatch();
-                if (batch.Length == 0 && !StandDown())
+                var (count, oldest) = _held ? (0, 0) : TakeBatch();
+                if (count == 0 && !StandDown())
                 {
                     return;
                 }
-                if (batch.Length > 0)
+                if (count > 0)
                 {
-                    await _client.Receive(batch).ConfigureAwait(false);
+                    var written = _output.Write(_batch.AsSpan(0, count));
+                    Array.Clear(_batch, 0, count);
+                    await written.ConfigureAwait(false);
                     Written(Stopwatch.GetElapsedTime(oldest).TotalMilliseconds);
                 }
             }
@@ -199,15 +206,19 @@ internal sealed class SignalREventSink : IEventSink
         _context.Abort();
     }
 
-    /// <summary>Up to <see cref="MaxBatch"/> queued deliveries, with the time the first of them was queued.</summary>
-    private (Delivery[] Batch, long Oldest) TakeBatch()
+    /// <summary>Takes up to <see cref="MaxBatch"/> queued deliveries into the batch; returns how many, with the time the first of them was queued.</summary>
+    private (int Count, long Oldest) TakeBatch()
     {
         var count = Math.Min(MaxBatch, Volatile.Read(ref _queued));
         if (count <= 0)
         {
-            return ([], 0);
+            return (0, 0);
         }
-        var batch = new Delivery[count];
+        if (_batch.Length < count)
+        {
+            _batch = new Delivery[Math.Min(MaxBatch, (int)BitOperations.RoundUpToPowerOf2((uint)count))];
+        }
+        var batch = _batch;
         var taken = 0;
         long oldest = 0;
         long bytes = 0;
@@ -219,7 +230,7 @@ internal sealed class SignalREventSink : IEventSink
         }
         Interlocked.Add(ref _queued, -taken);
         Interlocked.Add(ref _queuedBytes, -bytes);
-        return (taken == count ? batch : batch[..taken], oldest);
+        return (taken, oldest);
     }
 
     /// <summary>An event's encoded size, near enough to bound what waits for one client: a join's snapshot counts its buffered calls.</summary>

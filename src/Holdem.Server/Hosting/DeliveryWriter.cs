@@ -1,0 +1,104 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
+using Holdem.Net.Protocol;
+using MessagePack;
+using MessagePack.Formatters;
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.Protocol;
+
+namespace Holdem.Server.Hosting;
+
+/// <summary>
+/// Writes one connection's deliveries as SignalR's "Receive" invocation, encoded into a buffer the
+/// connection keeps. Through the typed client each delivery was a new array, a new invocation
+/// message with its argument array, and a 4 KB buffer rented from the shared pool for its
+/// encoding; at thousands of members those rentals outran the pool. The caller writes again only
+/// once the last write has finished, so the buffer is never reused while SignalR still reads it.
+/// </summary>
+internal sealed class DeliveryWriter : IDeliveryOutput
+{
+    /// <summary>Room for the frame's length prefix, a base-128 number of at most five bytes.</summary>
+    private const int PrefixRoom = 5;
+
+    /// <summary>A buffer grown past this by a join's snapshot is let go after the write.</summary>
+    private const int KeptBytes = 16 * 1024;
+
+    private const int InvocationMessageType = 1;
+
+    private const string MessagePackProtocolName = "messagepack";
+
+    private readonly HubConnectionContext _connection;
+    private readonly MessagePackSerializerOptions _options;
+    private readonly IMessagePackFormatter<Delivery> _formatter;
+    private readonly bool _messagePack;
+    private readonly SerializedMessage[] _frame = new SerializedMessage[1];
+    private ArrayBufferWriter<byte> _buffer = new(256);
+
+    public DeliveryWriter(HubConnectionContext connection, MessagePackSerializerOptions options)
+    {
+        _connection = connection;
+        _options = options;
+        _formatter = options.Resolver.GetFormatterWithVerify<Delivery>();
+        _messagePack = connection.Protocol.Name == MessagePackProtocolName;
+    }
+
+    public ValueTask Write(ReadOnlySpan<Delivery> deliveries)
+    {
+        if (!_messagePack)
+        {
+            // Any other protocol the hub speaks is written by SignalR, as a typed client would.
+            return _connection.WriteAsync(new InvocationMessage(nameof(IRoomHubClient.Receive), [deliveries.ToArray()]));
+        }
+        _frame[0] = new SerializedMessage(MessagePackProtocolName, Encode(_buffer, deliveries, _formatter, _options));
+        var written = _connection.WriteAsync(new SerializedHubMessage(_frame));
+        if (_buffer.Capacity > KeptBytes)
+        {
+            _buffer = new ArrayBufferWriter<byte>(256);
+        }
+        return written;
+    }
+
+    /// <summary>The invocation as SignalR's MessagePack protocol frames it: its length, then [type, headers, id, target, arguments, stream ids].</summary>
+    internal static ReadOnlyMemory<byte> Encode(ArrayBufferWriter<byte> buffer, ReadOnlySpan<Delivery> deliveries, IMessagePackFormatter<Delivery> formatter, MessagePackSerializerOptions options)
+    {
+        buffer.ResetWrittenCount();
+        buffer.Advance(PrefixRoom);
+        var writer = new MessagePackWriter(buffer);
+        writer.WriteArrayHeader(6);
+        writer.Write(InvocationMessageType);
+        writer.WriteMapHeader(0);
+        writer.WriteNil();
+        writer.Write(nameof(IRoomHubClient.Receive));
+        writer.WriteArrayHeader(1);
+        writer.WriteArrayHeader(deliveries.Length);
+        foreach (var delivery in deliveries)
+        {
+            formatter.Serialize(ref writer, delivery, options);
+        }
+        writer.WriteArrayHeader(0);
+        writer.Flush();
+
+        // The prefix goes right before the body, in the room left for it.
+        var frame = MemoryMarshal.AsMemory(buffer.WrittenMemory);
+        var length = frame.Length - PrefixRoom;
+        var prefixLength = PrefixLength(length);
+        var start = PrefixRoom - prefixLength;
+        var prefix = frame.Span.Slice(start, prefixLength);
+        for (var i = 0; i < prefixLength; i++)
+        {
+            prefix[i] = (byte)((length & 0x7F) | (i < prefixLength - 1 ? 0x80 : 0));
+            length >>= 7;
+        }
+        return frame[start..];
+    }
+
+    private static int PrefixLength(int length)
+    {
+        var bytes = 1;
+        while ((length >>= 7) > 0)
+        {
+            bytes++;
+        }
+        return bytes;
+    }
+}
