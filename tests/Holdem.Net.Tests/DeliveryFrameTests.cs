@@ -1,13 +1,16 @@
 using System.Buffers;
 using Holdem.Net.Protocol;
 using Holdem.Server.Hosting;
+using Holdem.Server.Rooms;
 using MessagePack;
 using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.AspNetCore.SignalR.Protocol;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Holdem.Net.Tests;
 
-/// <summary>The service frames its deliveries itself: byte for byte as SignalR's MessagePack protocol frames the same invocation.</summary>
+/// <summary>The service frames its deliveries itself: byte for byte as SignalR's MessagePack protocol frames the same invocation, and only for clients that speak it.</summary>
 public sealed class DeliveryFrameTests
 {
     public static TheoryData<int, int> Sizes => new()
@@ -48,6 +51,19 @@ public sealed class DeliveryFrameTests
         var received = (Delivery[])((InvocationMessage)message!).Arguments[0]!;
         Assert.Equal(batch.Select(d => d.Event.Seq), received.Select(d => d.Event.Seq));
         Assert.Equal(0, read.Length);
+    }
+
+    [Fact]
+    public async Task A_client_speaking_another_protocol_is_refused_at_the_handshake()
+    {
+        await using var server = await RoomServer.StartAsync(new RoomServiceSettings { Address = "127.0.0.1:0" });
+        await using var json = new HubConnectionBuilder().WithUrl(server.Url + RoomProtocol.HubPath).Build();
+
+        var refused = await Assert.ThrowsAnyAsync<Exception>(() => json.StartAsync());
+
+        Assert.Contains("json", refused.Message);
+        await using var messagePack = new HubConnectionBuilder().WithUrl(server.Url + RoomProtocol.HubPath).AddMessagePackProtocol().Build();
+        await messagePack.StartAsync();
     }
 
     private sealed class Binder : IInvocationBinder

@@ -4,7 +4,6 @@ using Holdem.Net.Protocol;
 using MessagePack;
 using MessagePack.Formatters;
 using Microsoft.AspNetCore.SignalR;
-using Microsoft.AspNetCore.SignalR.Protocol;
 
 namespace Holdem.Server.Hosting;
 
@@ -17,6 +16,9 @@ namespace Holdem.Server.Hosting;
 /// </summary>
 internal sealed class DeliveryWriter : IDeliveryOutput
 {
+    /// <summary>The one protocol the room hub speaks.</summary>
+    public const string ProtocolName = "messagepack";
+
     /// <summary>Room for the frame's length prefix, a base-128 number of at most five bytes.</summary>
     private const int PrefixRoom = 5;
 
@@ -25,12 +27,9 @@ internal sealed class DeliveryWriter : IDeliveryOutput
 
     private const int InvocationMessageType = 1;
 
-    private const string MessagePackProtocolName = "messagepack";
-
     private readonly HubConnectionContext _connection;
     private readonly MessagePackSerializerOptions _options;
     private readonly IMessagePackFormatter<Delivery> _formatter;
-    private readonly bool _messagePack;
     private readonly SerializedMessage[] _frame = new SerializedMessage[1];
     private ArrayBufferWriter<byte> _buffer = new(256);
 
@@ -39,17 +38,11 @@ internal sealed class DeliveryWriter : IDeliveryOutput
         _connection = connection;
         _options = options;
         _formatter = options.Resolver.GetFormatterWithVerify<Delivery>();
-        _messagePack = connection.Protocol.Name == MessagePackProtocolName;
     }
 
     public ValueTask Write(ReadOnlySpan<Delivery> deliveries)
     {
-        if (!_messagePack)
-        {
-            // Any other protocol the hub speaks is written by SignalR, as a typed client would.
-            return _connection.WriteAsync(new InvocationMessage(nameof(IRoomHubClient.Receive), [deliveries.ToArray()]));
-        }
-        _frame[0] = new SerializedMessage(MessagePackProtocolName, Encode(_buffer, deliveries, _formatter, _options));
+        _frame[0] = new SerializedMessage(ProtocolName, Encode(_buffer, deliveries, _formatter, _options));
         var written = _connection.WriteAsync(new SerializedHubMessage(_frame));
         if (_buffer.Capacity > KeptBytes)
         {

@@ -78,7 +78,11 @@ public static class RoomServer
             options.KeepAliveInterval = KeepAlive;
             options.ClientTimeoutInterval = ClientTimeout;
             options.MaximumParallelInvocationsPerClient = 1;
-        }).AddMessagePackProtocol();
+        }).AddMessagePackProtocol().AddHubOptions<RoomHub>(options =>
+        {
+            // The room hub's events and their kept encodings are MessagePack's, written by the service itself (DeliveryWriter).
+            options.SupportedProtocols = [DeliveryWriter.ProtocolName];
+        });
         var app = builder.Build();
         app.Services.GetRequiredService<RoomServiceGauges>();
         app.UseWebSockets();
