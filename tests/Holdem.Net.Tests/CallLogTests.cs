@@ -28,6 +28,29 @@ public sealed class CallLogTests
         Assert.Equal(Enumerable.Range(1, 100).Select(i => (long)i).Append(102), calls.Select(c => c.Seq));
     }
 
+    /// <summary>Calls as "sender:name" (T supersedes, A does not), appended with seq 1, 2, ...; then the live calls' seqs.</summary>
+    [Theory]
+    [InlineData("1:T 1:T 1:T", "3")]
+    [InlineData("1:T 2:A 1:T", "2 3")]
+    [InlineData("2:A 1:T 1:T 2:A 1:T", "1 4 5")]
+    [InlineData("1:T 2:T 1:T 2:T", "3 4")]
+    [InlineData("1:A 1:T 1:A 1:A 1:T 1:T", "1 3 4 6")]
+    public void A_superseding_call_takes_the_place_of_the_last_one_and_the_log_stays_in_order(string calls, string live)
+    {
+        var log = new CallLog();
+        var seq = 0;
+        foreach (var call in calls.Split(' '))
+        {
+            var (sender, name) = (int.Parse(call[..1], System.Globalization.CultureInfo.InvariantCulture), call[2..]);
+            log.Append(Call(++seq, sender, name == "T" ? "Timer_RPC" : "Action_RPC"), supersede: name == "T");
+        }
+
+        var kept = log.ToArray();
+        Assert.Equal(live, string.Join(' ', kept.Select(c => c.Seq)));
+        Assert.Equal(kept.Length, log.Count);
+        Assert.Equal(kept.Sum(c => (long)CallArgs.EstimateBytes(c.Text!, c.Args!)), log.Bytes);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference<RoomEvent> AppendTimer(CallLog log, long seq)
     {

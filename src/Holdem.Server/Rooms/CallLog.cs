@@ -33,24 +33,44 @@ internal sealed class CallLog
             sameName = [];
             byName[call.Text!] = sameName;
         }
+        // The log's last entry, when the call supersedes it, takes the call in its place: the order
+        // holds, and a stream of superseding calls (a turn timer's, 60 a second) leaves no removed
+        // entries behind for every collection to promote until the next compaction.
+        var last = _entries.Count > 0 ? _entries[^1] : null;
+        LogEntry? reused = null;
         if (supersede)
         {
             // A call replaces its own sender's earlier ones only: no member erases another's.
             for (var i = sameName.Count - 1; i >= 0; i--)
             {
-                if (sameName[i].Call.Sender == call.Sender)
+                var earlier = sameName[i];
+                if (earlier.Call.Sender != call.Sender)
                 {
-                    sameName[i].Remove();
-                    Bytes -= sameName[i].Bytes;
-                    sameName.RemoveAt(i);
-                    _removed++;
+                    continue;
                 }
+                Bytes -= earlier.Bytes;
+                if (earlier == last)
+                {
+                    reused = earlier;
+                    continue;
+                }
+                earlier.Remove();
+                sameName.RemoveAt(i);
+                _removed++;
             }
         }
-        var entry = new LogEntry(call);
-        Bytes += entry.Bytes;
-        sameName.Add(entry);
-        _entries.Add(entry);
+        if (reused != null)
+        {
+            reused.Replace(call);
+            Bytes += reused.Bytes;
+        }
+        else
+        {
+            var entry = new LogEntry(call);
+            Bytes += entry.Bytes;
+            sameName.Add(entry);
+            _entries.Add(entry);
+        }
         CompactIfSparse();
     }
 

@@ -15,9 +15,18 @@ internal sealed class LogEntry(RoomEvent call)
     public RoomEvent Call => _call ?? throw new InvalidOperationException("A removed log entry has no call.");
 
     /// <summary>The call's encoded size, near enough for the service's figures.</summary>
-    public int Bytes { get; } = CallArgs.EstimateBytes(call.Text ?? "", call.Args ?? []);
+    public int Bytes { get; private set; } = SizeOf(call);
 
     public bool Removed => _call == null;
 
     public void Remove() => _call = null;
+
+    /// <summary>Takes a call that supersedes this one in its place in the log, which only the log's last entry may.</summary>
+    public void Replace(RoomEvent call)
+    {
+        _call = call;
+        Bytes = SizeOf(call);
+    }
+
+    private static int SizeOf(RoomEvent call) => CallArgs.EstimateBytes(call.Text ?? "", call.Args ?? []);
 }
