@@ -1,8 +1,11 @@
 using System.Collections.Concurrent;
+using System.Net.WebSockets;
+using System.Text;
 using Holdem.Net.Protocol;
 using Holdem.Server.Hosting;
 using Holdem.Server.Rooms;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.AspNetCore.SignalR.Protocol;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Holdem.Net.Tests;
@@ -119,6 +122,55 @@ public sealed class LimitTests
         a.TableView.Rpc("Add_RPC", RpcTarget.AllBuffered, 1);
         Net.StepUntil(() => b.TableProbe.total == 1, "the sound room still works", a, b);
         Assert.Empty(a.Errors);
+    }
+
+    [Fact]
+    public async Task A_member_that_stops_reading_is_disconnected_and_its_room_goes_on_in_order()
+    {
+        await using var server = await Start(new RoomLimits { CallsPerSecond = 100_000, CallBurst = 100_000, MaxQueuedBytes = 2 * 1024 * 1024 });
+        var a = new Peer(new SignalRRoomConnectionFactory(server.Url), "Ann");
+        var b = new Peer(new SignalRRoomConnectionFactory(server.Url), "Bob");
+        Net.IntoRoom("one stuck", a, b);
+
+        // A member that speaks the wire itself, joins, keeps pinging and never reads again: the
+        // socket fills, and the service's writes to it stop finishing.
+        using var stuck = new ClientWebSocket();
+        await stuck.ConnectAsync(new Uri(server.Url.Replace("http", "ws", StringComparison.Ordinal) + RoomProtocol.HubPath), CancellationToken.None);
+        await stuck.SendAsync(Encoding.UTF8.GetBytes("{\"protocol\":\"messagepack\",\"version\":1}\u001e"), WebSocketMessageType.Text, true, CancellationToken.None);
+        var protocol = new MessagePackHubProtocol();
+        Task Send(HubMessage message) => stuck.SendAsync(protocol.GetMessageBytes(message), WebSocketMessageType.Binary, true, CancellationToken.None).AsTask();
+        await Send(new InvocationMessage(nameof(IRoomHub.Hello), ["1.0", "Cid"]));
+        await Send(new InvocationMessage(nameof(IRoomHub.JoinLobby), ["one stuck lobby", (int)LobbyType.SqlLobby]));
+        await Send(new InvocationMessage(nameof(IRoomHub.JoinRandomRoom), []));
+        Net.StepUntil(() => b.Client.CurrentRoom!.PlayerCount == 3, "Cid joins", a, b);
+        using var stop = new CancellationTokenSource();
+        var pings = Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                await Send(PingMessage.Instance);
+                await Task.Delay(500, stop.Token);
+            }
+        });
+
+        var text = new string('x', 1000);
+        var sent = 0;
+        while (b.Client.CurrentRoom!.PlayerCount == 3 && sent < 40_000)
+        {
+            a.TableView.Rpc("Note_RPC", RpcTarget.All, text);
+            // In bursts of 250 KB, which a member that reads takes in its stride.
+            if (++sent % 250 == 0)
+            {
+                Net.Settle(a, b);
+            }
+        }
+        await stop.CancelAsync();
+        await Assert.ThrowsAnyAsync<Exception>(() => pings);
+
+        Assert.True(sent < 40_000, "the member that stopped reading is still in the room");
+        Net.StepUntil(() => b.TableProbe.log.Count(e => e.Contains(":Note_RPC ", StringComparison.Ordinal)) == sent, "Bob gets every call", a, b);
+        Assert.Equal(0, b.Client.GapsDetected);
+        Assert.Empty(b.Errors);
     }
 
     [Fact]
