@@ -23,21 +23,28 @@ public sealed class RoomEventFormatter : IMessagePackFormatter<RoomEvent?>
             writer.WriteNil();
             return;
         }
+        writer.WriteRaw(Encode(value, options));
+    }
+
+    /// <summary>The event's kept encoding, written now if it has none yet.</summary>
+    internal static byte[] Encode(RoomEvent value, MessagePackSerializerOptions options)
+    {
         var encoded = value.Encoded;
-        if (encoded == null)
+        if (encoded != null)
         {
-            // One scratch buffer per thread, taken while in use: a joiner's snapshot holds events too.
-            var buffer = _scratch ?? new ArrayBufferWriter<byte>(256);
-            _scratch = null;
-            buffer.ResetWrittenCount();
-            var inner = writer.Clone(buffer);
-            Write(ref inner, value, options);
-            inner.Flush();
-            encoded = buffer.WrittenSpan.ToArray();
-            value.Encoded = encoded;
-            _scratch = buffer;
+            return encoded;
         }
-        writer.WriteRaw(encoded);
+        // One scratch buffer per thread, taken while in use: a joiner's snapshot holds events too.
+        var buffer = _scratch ?? new ArrayBufferWriter<byte>(256);
+        _scratch = null;
+        buffer.ResetWrittenCount();
+        var writer = new MessagePackWriter(buffer) { OldSpec = options.OldSpec ?? false };
+        Write(ref writer, value, options);
+        writer.Flush();
+        encoded = buffer.WrittenSpan.ToArray();
+        value.Encoded = encoded;
+        _scratch = buffer;
+        return encoded;
     }
 
     public RoomEvent? Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Holdem.Net.Protocol;
 using Holdem.Server.Rooms;
+using MessagePack;
 
 namespace Holdem.Net.Tests;
 
@@ -48,7 +49,38 @@ public sealed class CallLogTests
         var kept = log.ToArray();
         Assert.Equal(live, string.Join(' ', kept.Select(c => c.Seq)));
         Assert.Equal(kept.Length, log.Count);
-        Assert.Equal(kept.Sum(c => (long)CallArgs.EstimateBytes(c.Text!, c.Args!)), log.Bytes);
+        Assert.Equal(kept.Sum(c => (long)CallArgs.EstimateBytes(c.Text!, [c.Sender, c.Seq])), log.Bytes);
+    }
+
+    [Fact]
+    public void A_kept_call_holds_none_of_its_argument_objects_and_reaches_a_joiner_whole()
+    {
+        var log = new CallLog();
+        var (args, name) = AppendAction(log, seq: 7);
+        log.Append(Call(seq: 8, sender: 2, "Action_RPC"), supersede: false);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(args.TryGetTarget(out _));
+        var kept = log.ToArray();
+        // Both calls share the name the first one brought, whichever string the second arrived in.
+        Assert.True(name.TryGetTarget(out var first));
+        Assert.All(kept, c => Assert.Same(first, c.Text));
+        var snapshot = new JoinSnapshot { Seq = 8, Log = kept };
+        var back = MessagePackSerializer.Deserialize<JoinSnapshot>(MessagePackSerializer.Serialize(snapshot)).Log;
+        Assert.Equal([7L, 8L], back.Select(c => c.Seq));
+        Assert.Equal([[1, 7L], [2, 8L]], back.Select(c => c.Args!));
+        Assert.All(back, c => Assert.Equal((RoomEventKind.Call, 1, "Action_RPC"), (c.Kind, c.ViewId, c.Text)));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (WeakReference<object?[]> Args, WeakReference<string> Name) AppendAction(CallLog log, long seq)
+    {
+        var call = Call(seq, sender: 1, new string("Action_RPC".AsSpan()));
+        log.Append(call, supersede: false);
+        return (new WeakReference<object?[]>(call.Args!), new WeakReference<string>(call.Text!));
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -20,7 +20,7 @@ internal sealed class CallLog
     /// <summary>The live calls' estimated encoded size.</summary>
     public long Bytes { get; private set; }
 
-    /// <summary>Appends <paramref name="call"/>; with <paramref name="supersede"/>, first drops every earlier call of its name on its object from the same sender.</summary>
+    /// <summary>Appends <paramref name="call"/>, encoding it if it is not yet; with <paramref name="supersede"/>, first drops every earlier call of its name on its object from the same sender.</summary>
     public void Append(RoomEvent call, bool supersede)
     {
         if (!_byView.TryGetValue(call.ViewId, out var byName))
@@ -33,6 +33,9 @@ internal sealed class CallLog
             sameName = [];
             byName[call.Text!] = sameName;
         }
+        // Kept without its arguments, and under the name its earlier calls already keep.
+        var kept = call.Compact(sameName.Count > 0 ? sameName[0].Call.Text : call.Text);
+        var bytes = CallArgs.EstimateBytes(call.Text!, call.Args ?? []);
         // The log's last entry, when the call supersedes it, takes the call in its place: the order
         // holds, and a stream of superseding calls (a turn timer's, 60 a second) leaves no removed
         // entries behind for every collection to promote until the next compaction.
@@ -61,13 +64,13 @@ internal sealed class CallLog
         }
         if (reused != null)
         {
-            reused.Replace(call);
-            Bytes += reused.Bytes;
+            reused.Replace(kept, bytes);
+            Bytes += bytes;
         }
         else
         {
-            var entry = new LogEntry(call);
-            Bytes += entry.Bytes;
+            var entry = new LogEntry(kept, bytes);
+            Bytes += bytes;
             sameName.Add(entry);
             _entries.Add(entry);
         }
@@ -93,7 +96,7 @@ internal sealed class CallLog
         CompactIfSparse();
     }
 
-    /// <summary>The live calls in order.</summary>
+    /// <summary>The live calls in order, as kept: their encodings stand for their arguments.</summary>
     public RoomEvent[] ToArray()
     {
         var calls = new RoomEvent[Count];
