@@ -19,9 +19,7 @@ public sealed class CallLogTests
         var superseded = AppendTimer(log, seq: 101);
         log.Append(Call(seq: 102, sender: 1, "Timer_RPC"), supersede: true);
 
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        CollectEverything();
 
         Assert.False(superseded.TryGetTarget(out _));
         var calls = log.ToArray();
@@ -59,9 +57,7 @@ public sealed class CallLogTests
         var (args, name) = AppendAction(log, seq: 7);
         log.Append(Call(seq: 8, sender: 2, "Action_RPC"), supersede: false);
 
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        CollectEverything();
 
         Assert.False(args.TryGetTarget(out _));
         var kept = log.ToArray();
@@ -81,6 +77,13 @@ public sealed class CallLogTests
         var call = Call(seq, sender: 1, new string("Action_RPC".AsSpan()));
         log.Append(call, supersede: false);
         return (new WeakReference<object?[]>(call.Args!), new WeakReference<string>(call.Text!));
+    }
+
+    private static void CollectEverything()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
