@@ -48,25 +48,17 @@ public sealed class RoomEvent
     /// <summary>
     /// This event as a log keeps it for later receivers: the header and the encoding, without the
     /// arguments, whose objects a log holding the call for minutes would otherwise keep alive and
-    /// every collection mark. <paramref name="text"/> is the event's text or an equal string the
-    /// caller already keeps, so that many kept calls share one.
+    /// every collection mark.
     /// </summary>
-    public RoomEvent Compact(string? text)
+    public RoomEvent Compact() => new()
     {
-        if (!string.Equals(text, Text, StringComparison.Ordinal))
-        {
-            throw new ArgumentException("The kept text must be the event's own.", nameof(text));
-        }
-        return new RoomEvent
-        {
-            Kind = Kind,
-            Seq = Seq,
-            Sender = Sender,
-            ViewId = ViewId,
-            Text = text,
-            Encoded = RoomEventFormatter.Encode(this, MessagePackSerializerOptions.Standard),
-        };
-    }
+        Kind = Kind,
+        Seq = Seq,
+        Sender = Sender,
+        ViewId = ViewId,
+        Text = Text,
+        Encoded = RoomEventFormatter.Encode(this, MessagePackSerializerOptions.Standard),
+    };
 
     /// <summary>The event's encoding once it has been written; shared by every receiver.</summary>
     [IgnoreMember]

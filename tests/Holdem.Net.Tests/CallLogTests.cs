@@ -54,17 +54,13 @@ public sealed class CallLogTests
     public void A_kept_call_holds_none_of_its_argument_objects_and_reaches_a_joiner_whole()
     {
         var log = new CallLog();
-        var (args, name) = AppendAction(log, seq: 7);
+        var args = AppendAction(log, seq: 7);
         log.Append(Call(seq: 8, sender: 2, "Action_RPC"), supersede: false);
 
         CollectEverything();
 
         Assert.False(args.TryGetTarget(out _));
-        var kept = log.ToArray();
-        // Both calls share the name the first one brought, whichever string the second arrived in.
-        Assert.True(name.TryGetTarget(out var first));
-        Assert.All(kept, c => Assert.Same(first, c.Text));
-        var snapshot = new JoinSnapshot { Seq = 8, Log = kept };
+        var snapshot = new JoinSnapshot { Seq = 8, Log = log.ToArray() };
         var back = MessagePackSerializer.Deserialize<JoinSnapshot>(MessagePackSerializer.Serialize(snapshot)).Log;
         Assert.Equal([7L, 8L], back.Select(c => c.Seq));
         Assert.Equal([[1, 7L], [2, 8L]], back.Select(c => c.Args!));
@@ -72,11 +68,11 @@ public sealed class CallLogTests
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static (WeakReference<object?[]> Args, WeakReference<string> Name) AppendAction(CallLog log, long seq)
+    private static WeakReference<object?[]> AppendAction(CallLog log, long seq)
     {
-        var call = Call(seq, sender: 1, new string("Action_RPC".AsSpan()));
+        var call = Call(seq, sender: 1, "Action_RPC");
         log.Append(call, supersede: false);
-        return (new WeakReference<object?[]>(call.Args!), new WeakReference<string>(call.Text!));
+        return new WeakReference<object?[]>(call.Args!);
     }
 
     private static void CollectEverything()

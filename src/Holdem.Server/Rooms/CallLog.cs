@@ -33,8 +33,7 @@ internal sealed class CallLog
             sameName = [];
             byName[call.Text!] = sameName;
         }
-        // Kept without its arguments, and under the name its earlier calls already keep.
-        var kept = call.Compact(sameName.Count > 0 ? sameName[0].Call.Text : call.Text);
+        var kept = call.Compact();
         var bytes = CallArgs.EstimateBytes(call.Text!, call.Args ?? []);
         // The log's last entry, when the call supersedes it, takes the call in its place: the order
         // holds, and a stream of superseding calls (a turn timer's, 60 a second) leaves no removed
