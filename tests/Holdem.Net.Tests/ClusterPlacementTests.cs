@@ -97,6 +97,13 @@ public sealed class ClusterPlacementTests(ITestOutputHelper output)
         Assert.Equal(2, joins[back]);
 
         // The answer itself, as a client that does not follow sees it: the node for the room, with its code.
+        // Placement weighs the loads the nodes last reported, and for 5 s each room it placed: in a
+        // quick run the survivor's first room still weighs on it, and a report of a from before the
+        // new room then tied a with it. So the ask waits until the reports are the loads now: a holds
+        // the pair's room and the new one, the survivor its pair's room.
+        string Load(ListedNode n) => $"{n.Address} {n.Rooms} {n.Players}";
+        string[] now = [.. new[] { $"{a.Url} 2 2", $"{survivor.Url} 1 2" }.Order(StringComparer.Ordinal)];
+        await Until(async () => (await Read<ListedNode>(http, a.Url + RoomServer.NodesPath)).Select(Load).SequenceEqual(now), "the node table holds the loads now", everyone);
         await using var bare = new SignalRRoomConnection(a.Url);
         await bare.StartAsync(new RecordingListener(), CancellationToken.None);
         await bare.Hello("1.0", "Bare");
