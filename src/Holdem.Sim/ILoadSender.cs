@@ -13,5 +13,6 @@ public interface ILoadSender
 
     LoadStats Stats { get; }
 
-    void Send(string name, bool supersede);
+    /// <summary>Sends one of the benchmark's calls, delivered as its declaration says.</summary>
+    void Send(string name);
 }

@@ -3,7 +3,10 @@ using Holdem.Net;
 
 namespace Holdem.Sim;
 
-/// <summary>The load benchmark's calls: any member sends them, with three integers.</summary>
+/// <summary>
+/// The load benchmark's calls: any member sends them, with three integers. A table's plays are not kept,
+/// as a game's own actions are not; accumulating kept calls are the flood's and the late joiner's.
+/// </summary>
 internal sealed class LoadCatalogue : IRpcCatalogue
 {
     public static readonly LoadCatalogue Instance = new();
@@ -14,10 +17,14 @@ internal sealed class LoadCatalogue : IRpcCatalogue
     {
         [nameof(LoadProbe.Timer_RPC)] = new(nameof(LoadProbe.Timer_RPC), RpcSender.AnyMember, RpcTarget.AllBuffered, Three, Supersedes: true),
         [nameof(LoadProbe.Action_RPC)] = new(nameof(LoadProbe.Action_RPC), RpcSender.AnyMember, RpcTarget.AllBuffered, Three),
+        [nameof(LoadProbe.Play_RPC)] = new(nameof(LoadProbe.Play_RPC), RpcSender.AnyMember, RpcTarget.All, Three),
         [nameof(LoadProbe.Set_RPC)] = new(nameof(LoadProbe.Set_RPC), RpcSender.AnyMember, RpcTarget.AllBuffered, Three, Supersedes: true),
     };
 
     public RpcDeclaration? Find(string name) => ByName.GetValueOrDefault(name);
+
+    /// <summary>The declaration of one of the benchmark's own calls.</summary>
+    public static RpcDeclaration Of(string name) => ByName[name];
 
     public bool IsLeader(GameEngine engine, int actor) => false;
 }

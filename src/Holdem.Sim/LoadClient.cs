@@ -47,16 +47,17 @@ public sealed class LoadClient : ILoadSender
 
     public double NextBurst { get; set; }
 
-    public void Send(string name, bool supersede)
+    public void Send(string name)
     {
         var args = new object?[] { Member, (int)_sent++, LoadProbe.NowMicros() };
-        if (supersede)
+        var declaration = LoadCatalogue.Of(name);
+        if (declaration.Supersedes)
         {
             View.RpcSupersede(name, args);
         }
         else
         {
-            View.Rpc(name, RpcTarget.AllBuffered, args);
+            View.Rpc(name, declaration.Delivery, args);
         }
     }
 }

@@ -26,19 +26,19 @@ public static class LoadLateJoin
             var inCycle = i % 210;
             if (inCycle < 180)
             {
-                sender.Send("Timer_RPC", true);
+                sender.Send("Timer_RPC");
             }
             else if (inCycle < 205)
             {
-                sender.Send("Set_RPC", true);
+                sender.Send("Set_RPC");
             }
             else
             {
-                sender.Send("Action_RPC", false);
+                sender.Send("Action_RPC");
             }
         }
         var marker = members[0];
-        marker.Send("Action_RPC", false);
+        marker.Send("Action_RPC");
         var markerN = (int)marker.Sent - 1;
         var expected = members.Sum(m => m.Sent) * (members.Length - 1);
         Wait(members, () => members.Sum(m => m.Stats.ReceivedFrom.Sum()) >= expected, "members have every call");

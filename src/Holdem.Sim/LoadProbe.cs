@@ -17,6 +17,8 @@ public sealed class LoadProbe : Component
 
     public void Action_RPC(int from, int n, int sentMicros) => Record(from, n, sentMicros);
 
+    public void Play_RPC(int from, int n, int sentMicros) => Record(from, n, sentMicros);
+
     public void Set_RPC(int from, int n, int sentMicros) => Record(from, n, sentMicros);
 
     private void Record(int from, int n, int sentMicros)

@@ -36,7 +36,7 @@ public sealed class LoadRelayClient : ILoadSender, IAsyncDisposable
         await _hub.InvokeAsync(nameof(RelayHub.Join), _room).ConfigureAwait(false);
     }
 
-    public void Send(string name, bool supersede) =>
+    public void Send(string name) =>
         _ = _hub.SendAsync(nameof(RelayHub.Relay), _room, Member, (int)_sent++, LoadProbe.NowMicros());
 
     public ValueTask DisposeAsync() => _hub.DisposeAsync();

@@ -2,8 +2,8 @@ namespace Holdem.Sim;
 
 /// <summary>
 /// The traffic of one client per shape. "table": the turn holder's timer-bar call at 60 per second
-/// (superseding) and, every 3 seconds, an action burst of 5 calls from it and 5 from each member;
-/// "flood": every client keeps 8 calls in flight.
+/// (kept, superseding) and, every 3 seconds, a burst of plays, not kept: 5 calls from it and 5 from each member;
+/// "flood": every client keeps 8 kept, accumulating calls in flight.
 /// </summary>
 public static class LoadShape
 {
@@ -18,13 +18,13 @@ public static class LoadShape
         {
             while (client.Sent - Volatile.Read(ref watcher.ReceivedFrom[client.Member]) < FloodInFlight)
             {
-                client.Send("Action_RPC", false);
+                client.Send("Action_RPC");
             }
             return;
         }
         if (client.Member == 0 && now >= client.NextTimer)
         {
-            client.Send("Timer_RPC", true);
+            client.Send("Timer_RPC");
             client.NextTimer = Math.Max(client.NextTimer + TimerPeriod, now - TimerPeriod);
         }
         if (now >= client.NextBurst)
@@ -32,7 +32,7 @@ public static class LoadShape
             var calls = client.Member == 0 ? 10 : 5;
             for (var i = 0; i < calls; i++)
             {
-                client.Send("Action_RPC", false);
+                client.Send("Play_RPC");
             }
             client.NextBurst += BurstPeriod;
         }

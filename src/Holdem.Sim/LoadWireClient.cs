@@ -1,3 +1,4 @@
+using Holdem.Net;
 using Holdem.Net.Protocol;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
@@ -58,9 +59,14 @@ public sealed class LoadWireClient : ILoadSender, IAsyncDisposable
     /// <summary>Completes once the room holds all its members.</summary>
     public Task Full => _full.Task;
 
-    public void Send(string name, bool supersede) =>
-        _ = _hub.SendAsync(nameof(IRoomHub.Call), TableView, name, (byte)WireTarget.AllBuffered, 0, supersede,
+    public void Send(string name)
+    {
+        // The benchmark's calls are either kept for joiners or sent to the others alone.
+        var declaration = LoadCatalogue.Of(name);
+        var target = declaration.Delivery == RpcTarget.All ? WireTarget.All : WireTarget.AllBuffered;
+        _ = _hub.SendAsync(nameof(IRoomHub.Call), TableView, name, (byte)target, 0, declaration.Supersedes,
             new object?[] { Member, (int)_sent++, LoadProbe.NowMicros() });
+    }
 
     public ValueTask DisposeAsync() => _hub.DisposeAsync();
 
