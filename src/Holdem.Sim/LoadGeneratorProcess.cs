@@ -24,6 +24,11 @@ public sealed class LoadGeneratorProcess : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        // A generator lives for one side's run, 5 s of it unmeasured, and its clients take most of the
+        // machine's processors. With tiered compilation it still ran a third of its time in
+        // unoptimised or instrumented code, or in the compiler, while measured, and so starved the
+        // servers it measures; compiled fully at first call, its code is as fast as it gets at once.
+        start.Environment["DOTNET_TieredCompilation"] = "0";
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Holdem.Sim.dll"));
         start.ArgumentList.Add(LoadGenerator.Command);
         foreach (var arg in part.ToArgs())
