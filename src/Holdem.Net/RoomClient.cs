@@ -383,14 +383,7 @@ public sealed class RoomClient : IFrameHook, IRoomService
             }
             else
             {
-                var wire = target switch
-                {
-                    RpcTarget.AllBuffered => WireTarget.AllBuffered,
-                    RpcTarget.AllOrdered => WireTarget.AllOrdered,
-                    RpcTarget.AllBufferedOrdered => WireTarget.AllBufferedOrdered,
-                    _ => WireTarget.All,
-                };
-                _ = _connection!.Call(view.ViewId, name, (byte)wire, 0, supersede, args);
+                _ = _connection!.Call(view.ViewId, name, (byte)target.ToWire(), 0, supersede, args);
             }
         }
         // An ordered call runs here when the service sends it back in the room's order.

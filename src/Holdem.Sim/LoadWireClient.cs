@@ -61,10 +61,8 @@ public sealed class LoadWireClient : ILoadSender, IAsyncDisposable
 
     public void Send(string name)
     {
-        // The benchmark's calls are either kept for joiners or sent to the others alone.
         var declaration = LoadCatalogue.Of(name);
-        var target = declaration.Delivery == RpcTarget.All ? WireTarget.All : WireTarget.AllBuffered;
-        _ = _hub.SendAsync(nameof(IRoomHub.Call), TableView, name, (byte)target, 0, declaration.Supersedes,
+        _ = _hub.SendAsync(nameof(IRoomHub.Call), TableView, name, (byte)declaration.Delivery.ToWire(), 0, declaration.Supersedes,
             new object?[] { Member, (int)_sent++, LoadProbe.NowMicros() });
     }
 
