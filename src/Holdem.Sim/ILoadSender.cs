@@ -15,4 +15,7 @@ public interface ILoadSender
 
     /// <summary>Sends one of the benchmark's calls, delivered as its declaration says.</summary>
     void Send(string name);
+
+    /// <summary>Sends what the calls since the last flush queued; the driver flushes each client after its turn.</summary>
+    void Flush();
 }

@@ -60,4 +60,9 @@ public sealed class LoadClient : ILoadSender
             View.Rpc(name, declaration.Delivery, args);
         }
     }
+
+    /// <summary>Nothing waits here: the room client hands each call to its connection as it is made.</summary>
+    public void Flush()
+    {
+    }
 }

@@ -47,6 +47,7 @@ public static class LoadDriver
                             var client = clients[i];
                             var watcher = clients[i - client.Member + (client.Member + 1) % LoadOptions.ClientsPerRoom];
                             LoadShape.Tick(client, shape, started, watcher.Stats);
+                            client.Flush();
                         }
                         step?.Invoke(i);
                     }

@@ -1,13 +1,12 @@
 using Holdem.Server.Hosting;
-using Microsoft.AspNetCore.SignalR.Client;
-using Microsoft.Extensions.DependencyInjection;
+using MessagePack;
 
 namespace Holdem.Sim;
 
 /// <summary>A benchmark client of the bare relay: the same traffic, straight through SignalR groups.</summary>
 public sealed class LoadRelayClient : ILoadSender, IAsyncDisposable
 {
-    private readonly HubConnection _hub;
+    private readonly LoadHubSocket _hub;
     private readonly int _room;
     private long _sent;
 
@@ -16,8 +15,7 @@ public sealed class LoadRelayClient : ILoadSender, IAsyncDisposable
         _room = room;
         Member = member;
         Stats = new LoadStats(LoadOptions.ClientsPerRoom);
-        _hub = new HubConnectionBuilder().WithUrl(serverUrl + RelayHub.Path).AddMessagePackProtocol().Build();
-        _hub.On<int, int, int>("Receive", (from, n, sent) => Stats.Record(from, n, sent, LoadProbe.NowMicros()));
+        _hub = new LoadHubSocket(serverUrl, RelayHub.Path, Receive);
     }
 
     public int Member { get; }
@@ -37,7 +35,17 @@ public sealed class LoadRelayClient : ILoadSender, IAsyncDisposable
     }
 
     public void Send(string name) =>
-        _ = _hub.SendAsync(nameof(RelayHub.Relay), _room, Member, (int)_sent++, LoadProbe.NowMicros());
+        _hub.Send(nameof(RelayHub.Relay), _room, Member, (int)_sent++, LoadProbe.NowMicros());
+
+    public void Flush() => _hub.Flush();
 
     public ValueTask DisposeAsync() => _hub.DisposeAsync();
+
+    private void Receive(string target, ref MessagePackReader arguments)
+    {
+        if (target == "Receive" && arguments.ReadArrayHeader() == 3)
+        {
+            Stats.Record(arguments.ReadInt32(), arguments.ReadInt32(), arguments.ReadInt32(), LoadProbe.NowMicros());
+        }
+    }
 }

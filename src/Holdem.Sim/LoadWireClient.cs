@@ -1,7 +1,6 @@
 using Holdem.Net;
 using Holdem.Net.Protocol;
-using Microsoft.AspNetCore.SignalR.Client;
-using Microsoft.Extensions.DependencyInjection;
+using MessagePack;
 
 namespace Holdem.Sim;
 
@@ -14,7 +13,8 @@ public sealed class LoadWireClient : ILoadSender, IAsyncDisposable
 {
     private const int TableView = 1;
 
-    private readonly HubConnection _hub;
+
+    private readonly LoadHubSocket _hub;
     private readonly int _room;
     private readonly TaskCompletionSource _full = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private long _sent;
@@ -27,8 +27,7 @@ public sealed class LoadWireClient : ILoadSender, IAsyncDisposable
         _room = room;
         Member = member;
         Stats = new LoadStats(LoadOptions.ClientsPerRoom);
-        _hub = new HubConnectionBuilder().WithUrl(serverUrl + RoomProtocol.HubPath).AddMessagePackProtocol().Build();
-        _hub.On<Delivery[]>(nameof(IRoomHubClient.Receive), Receive);
+        _hub = new LoadHubSocket(serverUrl, RoomProtocol.HubPath, Receive);
     }
 
     public int Member { get; }
@@ -62,14 +61,21 @@ public sealed class LoadWireClient : ILoadSender, IAsyncDisposable
     public void Send(string name)
     {
         var declaration = LoadCatalogue.Of(name);
-        _ = _hub.SendAsync(nameof(IRoomHub.Call), TableView, name, (byte)declaration.Delivery.ToWire(), 0, declaration.Supersedes,
+        _hub.Send(nameof(IRoomHub.Call), TableView, name, (byte)declaration.Delivery.ToWire(), 0, declaration.Supersedes,
             new object?[] { Member, (int)_sent++, LoadProbe.NowMicros() });
     }
 
+    public void Flush() => _hub.Flush();
+
     public ValueTask DisposeAsync() => _hub.DisposeAsync();
 
-    private void Receive(Delivery[] batch)
+    private void Receive(string target, ref MessagePackReader arguments)
     {
+        if (target != nameof(IRoomHubClient.Receive) || arguments.ReadArrayHeader() != 1)
+        {
+            return;
+        }
+        var batch = MessagePackSerializer.Deserialize<Delivery[]>(ref arguments, LoadHubSocket.Options);
         foreach (var delivery in batch)
         {
             var e = delivery.Event;
