@@ -53,6 +53,9 @@ public static class LoadCommand
             // Each side is measured in two halves, ours, relay, relay, ours: whichever side ran second
             // had the better tail, on processes the first had warmed and in whatever the machine did meanwhile.
             var half = options with { Seconds = options.Seconds / 2 };
+            // The first run after the warm-ups had the worst tail, whichever side it was, so one more
+            // unmeasured half of the relay's goes before ours is measured.
+            await RunPartsAsync(half, LoadTarget.Relay, urls, []).ConfigureAwait(false);
             var oursMeasured = options.Server != null ? [] : nodes;
             var oursFirst = await RunPartsAsync(half, oursTarget, oursUrls, oursMeasured).ConfigureAwait(false);
             var relayFirst = await RunPartsAsync(half, LoadTarget.Relay, urls, nodes).ConfigureAwait(false);
