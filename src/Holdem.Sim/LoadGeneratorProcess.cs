@@ -29,6 +29,11 @@ public sealed class LoadGeneratorProcess : IDisposable
         // unoptimised or instrumented code, or in the compiler, while measured, and so starved the
         // servers it measures; compiled fully at first call, its code is as fast as it gets at once.
         start.Environment["DOTNET_TieredCompilation"] = "0";
+        // Its sockets' completions run where they arrive, and its runtime sizes itself for one
+        // processor: the hand-offs to pool threads, and those threads spinning and waking, took an
+        // eighth of its processor time. Its clients are driven by worker threads of its own.
+        start.Environment["DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS"] = "1";
+        start.Environment["DOTNET_PROCESSOR_COUNT"] = "1";
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Holdem.Sim.dll"));
         start.ArgumentList.Add(LoadGenerator.Command);
         foreach (var arg in part.ToArgs())
