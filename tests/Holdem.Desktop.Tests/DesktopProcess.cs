@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 
 namespace Holdem.Desktop.Tests;
 
@@ -73,14 +71,6 @@ public static class DesktopProcess
             }
         }
         return Process.Start(start) ?? throw new InvalidOperationException("Cannot start the desktop game.");
-    }
-
-    /// <summary>A loopback port free at the moment of asking.</summary>
-    public static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 
     /// <summary>The ids of the running processes whose command line holds <paramref name="marker"/> as one argument.</summary>

@@ -37,7 +37,7 @@ public sealed class RoomServiceConnectionTests : IDisposable
     [Fact]
     public async Task A_free_port_gets_the_service_as_a_process_of_its_own_and_the_next_game_uses_it()
     {
-        var url = $"http://127.0.0.1:{DesktopProcess.FreePort()}";
+        var url = $"http://127.0.0.1:{LoopbackPort.Free()}";
         var (first, firstLog) = Connection(url);
         var (second, secondLog) = Connection(url);
         int? started = null;

@@ -16,7 +16,7 @@ public sealed class SharedServiceTests
     {
         Skip.If(!DesktopProcess.HasDisplay && DesktopProcess.XvfbRun == null, "Neither DISPLAY nor xvfb-run is available to open a window.");
         using var home = new TemporaryHome();
-        var port = DesktopProcess.FreePort();
+        var port = LoopbackPort.Free();
         var url = $"http://127.0.0.1:{port}";
         using var gameA = DesktopProcess.Start(["--server", url, "--table", "Shared table", "--profile", home.Profile], home.Path, window: true);
         _ = gameA.StandardOutput.ReadToEndAsync();

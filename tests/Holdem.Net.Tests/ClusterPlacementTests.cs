@@ -18,10 +18,10 @@ public sealed class ClusterPlacementTests(ITestOutputHelper output)
     [Fact]
     public async Task Rooms_go_to_the_least_loaded_nodes_clients_follow_them_and_a_killed_node_takes_only_its_rooms()
     {
-        var primary = ServerProcess.FreePort();
+        var primary = LoopbackPort.Free();
         using var a = ServerProcess.StartClusterNode(primary, primary);
-        using var b = ServerProcess.StartClusterNode(ServerProcess.FreePort(), primary);
-        using var c = ServerProcess.StartClusterNode(ServerProcess.FreePort(), primary);
+        using var b = ServerProcess.StartClusterNode(LoopbackPort.Free(), primary);
+        using var c = ServerProcess.StartClusterNode(LoopbackPort.Free(), primary);
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
         ServerProcess[] nodes = [a, b, c];
         foreach (var node in nodes)

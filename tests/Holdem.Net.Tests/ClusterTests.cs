@@ -6,9 +6,9 @@ public sealed class ClusterTests
     [Fact]
     public async Task Nodes_join_one_cluster_and_a_node_killed_leaves_its_membership_while_the_others_serve()
     {
-        var primary = ServerProcess.FreePort();
+        var primary = LoopbackPort.Free();
         using var first = ServerProcess.StartClusterNode(primary, primary);
-        using var second = ServerProcess.StartClusterNode(ServerProcess.FreePort(), primary);
+        using var second = ServerProcess.StartClusterNode(LoopbackPort.Free(), primary);
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
 
         await NodeCount.Until(http, first, nodes => nodes == 2, "the first node sees both");

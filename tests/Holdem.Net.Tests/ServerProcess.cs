@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Holdem.Server.Hosting;
 
 namespace Holdem.Net.Tests;
@@ -28,7 +26,7 @@ public sealed class ServerProcess : IDisposable
     /// <summary>Starts the service with these settings (such as "--RoomService:IdleStopSeconds=1").</summary>
     public static ServerProcess Start(params string[] settings)
     {
-        var port = FreePort();
+        var port = LoopbackPort.Free();
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(typeof(RoomServer).Assembly.Location);
@@ -45,15 +43,8 @@ public sealed class ServerProcess : IDisposable
         "--RoomService:Cluster:Mode=localhost",
         $"--RoomService:Cluster:ClusterId=test-{primaryPort}",
         $"--RoomService:Cluster:SiloPort={siloPort}",
-        $"--RoomService:Cluster:GatewayPort={FreePort()}",
+        $"--RoomService:Cluster:GatewayPort={LoopbackPort.Free()}",
         $"--RoomService:Cluster:PrimaryPort={primaryPort}");
-
-    public static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
 
     public void Dispose()
     {
