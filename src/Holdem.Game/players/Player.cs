@@ -368,7 +368,7 @@ public sealed class Player : SeatPlayer
     /// <summary>Moves the stored bank by 1000 × the table chips won or lost since the last settlement, from the seat as the table holds it.</summary>
     internal void Settle(TableSeat? seat)
     {
-        if (seat == null)
+        if (seat == null || seat.Bank == _settledBank)
         {
             return;
         }

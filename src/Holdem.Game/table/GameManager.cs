@@ -366,8 +366,10 @@ public sealed class GameManager : RoundEngine
         if (reset)
         {
             _idleSince = Engine.Time.Time;
-            Player.Local(Engine)?.Settle(LocalSeat);
         }
+        // The stored bank follows the seat call by call, not hand by hand: chips put in are gone
+        // from it at once, so a game killed in a hand cannot keep what the winner is paid.
+        Player.Local(Engine)?.Settle(LocalSeat);
         Refresh();
     }
 

@@ -30,22 +30,46 @@ public sealed class HandFlowTests
     }
 
     [Fact]
-    public void After_the_reset_every_owner_settles_1000_times_its_table_bank_change_and_a_new_hand_starts()
+    public void Every_owner_stores_1000_times_its_table_bank_change_at_the_hands_end_and_through_the_next_hand()
     {
         var table = new OnlineTable();
         table.Join("Ann", 3);
         table.Join("Ben", 5);
         table.PlayUntil(() => table.All(p => p.Manager!.phrase == 5 && p.Pot!.money == 0), 3000, "the first hand ends");
-        var banks = table.Peers.ToDictionary(p => p.Nick, p => p.Mine!.bank);
+        table.Step(10);
+        Assert.All(table.Peers, peer => Assert.Equal(TablePeer.StartingStoredBank + 1000 * (peer.Mine!.bank - 500), peer.StoredBank));
+        Assert.Contains(table.Peers, peer => peer.Mine!.bank != 500);
 
         table.StepUntil(() => table.All(p => p.Manager!.phrase == 1), 60 * 8, "the next hand starts after the reset");
 
         foreach (var peer in table.Peers)
         {
-            Assert.Equal(TablePeer.StartingStoredBank + 1000 * (banks[peer.Nick] - 500), peer.StoredBank);
-            Assert.Equal(banks[peer.Nick], peer.Mine!.SettledBank);
+            // The blinds of the new hand are out of the stored bank too.
+            var seat = peer.Manager!.LocalSeat!;
+            Assert.Equal(TablePeer.StartingStoredBank + 1000 * (seat.Bank - 500), peer.StoredBank);
+            Assert.Equal(seat.Bank, peer.Mine!.SettledBank);
         }
         Assert.Equal(1000, table[0].Players.Sum(p => p.bank + p.bet) + table[0].Pot!.money);
+    }
+
+    [Fact]
+    public void A_game_killed_in_a_hand_has_already_paid_in_what_it_bet_so_the_stored_banks_add_up()
+    {
+        var table = new OnlineTable();
+        var ann = table.Join("Ann", 1);
+        var ben = table.Join("Ben", 4);
+        table.PlayUntil(() => table.All(p => p.Manager!.Core.Stage == Holdem.Game.Table.Core.Stage.SecondRound), 3000, "a hand runs into its second round");
+        var seat = ann.Manager!.LocalSeat!;
+        Assert.True(seat.PutIn > 0);
+
+        // A game killed now keeps on disk only what it has stored by now.
+        var annOnDisk = ann.StoredBank;
+        Assert.Equal(TablePeer.StartingStoredBank + 1000 * (seat.Bank - 500), annOnDisk);
+        table.Leave(ann);
+        table.StepUntil(() => ben.Manager!.Core.HandOver, 600, "the hand ends without Ann");
+        table.Step(10);
+
+        Assert.Equal(2 * TablePeer.StartingStoredBank, annOnDisk + ben.StoredBank);
     }
 
     [Fact]

@@ -82,6 +82,7 @@ public sealed class ServerTableTests : IAsyncLifetime
         var ben = table.Join("Ben", 4);
         table.StepUntil(() => table.Peers.Any(p => p.HasTurn) && Agree(table), 20_000, "a user holds the turn on every copy");
         var before = table.Peers.Select(OnlineTable.Core).ToList();
+        var storedBefore = table.Peers.Select(p => p.StoredBank).ToList();
 
         var hub = new HubConnectionBuilder()
             .WithUrl(_server.Url + Holdem.Net.Protocol.RoomProtocol.HubPath)
@@ -111,7 +112,7 @@ public sealed class ServerTableTests : IAsyncLifetime
 
         table.StepUntil(() => Agree(table), 20_000, "the peers agree after the attack");
         Assert.Equal(before, table.Peers.Select(OnlineTable.Core).ToList());
-        Assert.All(table.Peers, p => Assert.Equal(TablePeer.StartingStoredBank, p.StoredBank));
+        Assert.Equal(storedBefore, table.Peers.Select(p => p.StoredBank).ToList());
     }
 
     [Fact]
