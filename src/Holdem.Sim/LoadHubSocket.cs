@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net.WebSockets;
 using System.Text;
+using Holdem.Net.Protocol;
 using MessagePack;
 using Microsoft.AspNetCore.SignalR;
 
@@ -32,7 +33,6 @@ public sealed class LoadHubSocket : IAsyncDisposable
     private const int CloseType = 7;
     private const int ErrorResult = 1;
     private const int ValueResult = 3;
-    private const int MaxPrefixBytes = 5;
 
     /// <summary>The hub protocol's own: enums travel as their names.</summary>
     public static readonly MessagePackSerializerOptions Options = new MessagePackHubProtocolOptions().SerializerOptions;
@@ -168,21 +168,13 @@ public sealed class LoadHubSocket : IAsyncDisposable
         Flush();
     }
 
-    /// <summary>Appends one message, length first as a base-128 number, to what is waiting to go. Called under the send lock.</summary>
+    /// <summary>Appends one message, its length first, to what is waiting to go. Called under the send lock.</summary>
     private void Frame(ReadOnlySpan<byte> message)
     {
-        var prefix = _pending.GetSpan(MaxPrefixBytes + message.Length);
-        var length = message.Length;
-        var used = 0;
-        do
-        {
-            var low = (byte)(length & 0x7F);
-            length >>= 7;
-            prefix[used++] = (byte)(low | (length > 0 ? 0x80 : 0));
-        }
-        while (length > 0);
-        message.CopyTo(prefix[used..]);
-        _pending.Advance(used + message.Length);
+        var frame = _pending.GetSpan(LengthPrefix.MaxBytes + message.Length);
+        var prefix = LengthPrefix.Write(frame, message.Length);
+        message.CopyTo(frame[prefix..]);
+        _pending.Advance(prefix + message.Length);
         _sentSincePing = true;
     }
 
@@ -282,7 +274,7 @@ public sealed class LoadHubSocket : IAsyncDisposable
     private int Dispatch(ReadOnlyMemory<byte> bytes)
     {
         var used = 0;
-        while (TryReadLength(bytes.Span[used..], out var length, out var prefix) && used + prefix + length <= bytes.Length)
+        while (LengthPrefix.TryRead(bytes.Span[used..], out var length, out var prefix) && used + prefix + length <= bytes.Length)
         {
             var reader = new MessagePackReader(bytes.Slice(used + prefix, length));
             Handle(ref reader);
@@ -324,21 +316,6 @@ public sealed class LoadHubSocket : IAsyncDisposable
             case CloseType:
                 throw new InvalidOperationException($"The service closed the connection: {(fields > 1 ? reader.ReadString() : null) ?? "no reason given"}");
         }
-    }
-
-    private static bool TryReadLength(ReadOnlySpan<byte> bytes, out int length, out int prefix)
-    {
-        length = 0;
-        for (prefix = 0; prefix < Math.Min(bytes.Length, MaxPrefixBytes); prefix++)
-        {
-            length |= (bytes[prefix] & 0x7F) << (7 * prefix);
-            if ((bytes[prefix] & 0x80) == 0)
-            {
-                prefix++;
-                return true;
-            }
-        }
-        return false;
     }
 
     private void FailInvocations(Exception ex)

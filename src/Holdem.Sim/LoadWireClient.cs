@@ -13,7 +13,6 @@ public sealed class LoadWireClient : ILoadSender, IAsyncDisposable
 {
     private const int TableView = 1;
 
-
     private readonly LoadHubSocket _hub;
     private readonly int _room;
     private readonly TaskCompletionSource _full = new(TaskCreationOptions.RunContinuationsAsynchronously);

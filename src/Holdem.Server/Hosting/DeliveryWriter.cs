@@ -19,8 +19,8 @@ internal sealed class DeliveryWriter : IDeliveryOutput
     /// <summary>The one protocol the room hub speaks.</summary>
     public const string ProtocolName = "messagepack";
 
-    /// <summary>Room for the frame's length prefix, a base-128 number of at most five bytes.</summary>
-    private const int PrefixRoom = 5;
+    /// <summary>Room for the frame's length prefix.</summary>
+    private const int PrefixRoom = LengthPrefix.MaxBytes;
 
     /// <summary>A buffer grown past this by a join's snapshot is let go after the write.</summary>
     private const int KeptBytes = 16 * 1024;
@@ -74,24 +74,8 @@ internal sealed class DeliveryWriter : IDeliveryOutput
         // The prefix goes right before the body, in the room left for it.
         var frame = MemoryMarshal.AsMemory(buffer.WrittenMemory);
         var length = frame.Length - PrefixRoom;
-        var prefixLength = PrefixLength(length);
-        var start = PrefixRoom - prefixLength;
-        var prefix = frame.Span.Slice(start, prefixLength);
-        for (var i = 0; i < prefixLength; i++)
-        {
-            prefix[i] = (byte)((length & 0x7F) | (i < prefixLength - 1 ? 0x80 : 0));
-            length >>= 7;
-        }
+        var start = PrefixRoom - LengthPrefix.SizeOf(length);
+        LengthPrefix.Write(frame.Span[start..], length);
         return frame[start..];
-    }
-
-    private static int PrefixLength(int length)
-    {
-        var bytes = 1;
-        while ((length >>= 7) > 0)
-        {
-            bytes++;
-        }
-        return bytes;
     }
 }
