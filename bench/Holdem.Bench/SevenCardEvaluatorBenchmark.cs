@@ -1,5 +1,5 @@
+using Holdem.Table.Cards;
 using BenchmarkDotNet.Attributes;
-using Holdem.Game.Cards;
 
 namespace Holdem.Bench;
 

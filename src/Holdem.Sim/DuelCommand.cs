@@ -1,6 +1,6 @@
+using Holdem.Table;
 using System.Globalization;
 using System.Text.Json;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Sim;
 

@@ -1,7 +1,7 @@
+using Holdem.Table;
 using Holdem.Engine.Random;
 using Holdem.Game.Players;
 using Holdem.Game.Strategy;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Sim;
 

@@ -1,7 +1,7 @@
+using Holdem.Table;
+using Holdem.Table.Cards;
 using System.Diagnostics;
-using Holdem.Game.Cards;
 using Holdem.Game.Strategy;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Sim;
 

@@ -1,7 +1,7 @@
+using Holdem.Table;
 using System.Globalization;
 using System.Text.Json;
 using Holdem.Game.Players;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Sim;
 

@@ -1,3 +1,4 @@
+using Holdem.Table;
 using System.Diagnostics;
 using Holdem.Engine;
 using Holdem.Engine.Storage;
@@ -7,7 +8,6 @@ using Holdem.Game.Economy;
 using Holdem.Game.Players;
 using Holdem.Game.Scenes;
 using Holdem.Game.Table;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Sim;
 
@@ -139,7 +139,7 @@ internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds,
         if (table.HandOver && !_wasOver)
         {
             _hands++;
-            if (table.LastEnd == Holdem.Game.Table.Core.HandEnd.Showdown)
+            if (table.LastEnd == Holdem.Table.HandEnd.Showdown)
             {
                 _showdowns++;
             }
@@ -163,7 +163,7 @@ internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds,
         }
     }
 
-    private void CheckCards(Holdem.Game.Table.Core.TableCore table)
+    private void CheckCards(Holdem.Table.TableCore table)
     {
         var seen = new HashSet<int>();
         foreach (var seat in table.Seats)

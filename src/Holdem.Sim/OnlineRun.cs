@@ -1,3 +1,4 @@
+using Holdem.Table;
 using System.Diagnostics;
 using System.Globalization;
 using Holdem.Engine;
@@ -6,7 +7,6 @@ using Holdem.Engine.Widgets;
 using Holdem.Game.Net;
 using Holdem.Game.Players;
 using Holdem.Game.Table;
-using Holdem.Game.Table.Core;
 using Holdem.Net;
 using Holdem.Net.Transport;
 

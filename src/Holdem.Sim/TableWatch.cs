@@ -1,4 +1,4 @@
-using Holdem.Game.Table.Core;
+using Holdem.Table;
 
 namespace Holdem.Sim;
 

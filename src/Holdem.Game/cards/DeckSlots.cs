@@ -1,5 +1,6 @@
+using Holdem.Table;
+using Holdem.Table.Cards;
 using Holdem.Engine.Core;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Cards;
 

@@ -1,8 +1,8 @@
+using Holdem.Table.Cards;
 using System.Globalization;
 using Holdem.Engine.Core;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Art;
-using Holdem.Game.Cards;
 
 namespace Holdem.Game.Frontend;
 

@@ -1,10 +1,10 @@
+using Holdem.Table;
+using Holdem.Table.Calls;
 using System.Numerics;
 using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Economy;
-using Holdem.Game.Table;
-using Holdem.Game.Table.Core;
 using Holdem.Net;
 using Holdem.Net.Protocol;
 

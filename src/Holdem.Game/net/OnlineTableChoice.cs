@@ -1,6 +1,6 @@
+using Holdem.Table;
+using Holdem.Table.Calls;
 using Holdem.Engine;
-using Holdem.Game.Table;
-using Holdem.Game.Table.Core;
 using Holdem.Net;
 
 namespace Holdem.Game.Net;

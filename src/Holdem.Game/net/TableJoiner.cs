@@ -1,3 +1,4 @@
+using Holdem.Table.Calls;
 using Holdem.Engine;
 using Holdem.Engine.Core;
 using Holdem.Game.Economy;

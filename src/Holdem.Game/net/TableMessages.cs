@@ -1,3 +1,4 @@
+using Holdem.Table.Calls;
 using Holdem.Engine;
 using Holdem.Game.Frontend;
 using Holdem.Game.Players;
@@ -20,7 +21,7 @@ public sealed class TableMessages : IRpcCatalogue
     public const int MaxSnapshotLength = 4096;
 
     private const int MaxAvatarIndex = 63;
-    private const int Cards = Holdem.Game.Cards.CardCode.DeckSize;
+    private const int Cards = Holdem.Table.Cards.CardCode.DeckSize;
 
     private static readonly Dictionary<string, RpcDeclaration> ByName = Build(
     [

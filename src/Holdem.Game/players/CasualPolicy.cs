@@ -1,5 +1,5 @@
+using Holdem.Table;
 using Holdem.Engine.Random;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Players;
 

@@ -1,3 +1,5 @@
+using Holdem.Table;
+using Holdem.Table.Calls;
 using Holdem.Engine.Core;
 using Holdem.Engine.Routines;
 using Holdem.Engine.Widgets;
@@ -5,7 +7,6 @@ using Holdem.Game.Economy;
 using Holdem.Game.Frontend;
 using Holdem.Game.Net;
 using Holdem.Game.Table;
-using Holdem.Game.Table.Core;
 using Holdem.Net;
 
 namespace Holdem.Game.Players;

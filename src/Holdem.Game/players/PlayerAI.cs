@@ -1,10 +1,10 @@
+using Holdem.Table;
 using Holdem.Engine.Core;
 using Holdem.Engine.Routines;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Economy;
 using Holdem.Game.Frontend;
 using Holdem.Game.Table;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Players;
 

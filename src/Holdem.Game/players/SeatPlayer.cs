@@ -1,10 +1,10 @@
+using Holdem.Table;
+using Holdem.Table.Cards;
 using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
-using Holdem.Game.Cards;
 using Holdem.Game.Frontend;
 using Holdem.Game.Table;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Players;
 

@@ -1,10 +1,10 @@
+using Holdem.Table;
 using System.Numerics;
 using Holdem.Engine;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Net;
 using Holdem.Game.Players;
 using Holdem.Game.Table;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Scenes;
 

@@ -1,3 +1,5 @@
+using Holdem.Table;
+using Holdem.Table.Cards;
 using System.Numerics;
 using Holdem.Engine;
 using Holdem.Engine.Audio;

@@ -1,3 +1,5 @@
+using Holdem.Table.Calls;
+using Holdem.Table.Cards;
 using System.Numerics;
 using Holdem.Engine;
 using Holdem.Engine.Audio;

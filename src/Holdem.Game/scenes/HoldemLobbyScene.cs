@@ -1,8 +1,8 @@
+using Holdem.Table;
 using System.Numerics;
 using Holdem.Engine;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Net;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Scenes;
 

@@ -1,5 +1,5 @@
+using Holdem.Table;
 using System.Collections.Immutable;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Strategy;
 

@@ -1,4 +1,4 @@
-using Holdem.Game.Players;
+using Holdem.Table;
 
 namespace Holdem.Game.Strategy;
 

@@ -1,5 +1,5 @@
-using Holdem.Game.Cards;
-using Holdem.Game.Table;
+using Holdem.Table;
+using Holdem.Table.Cards;
 
 namespace Holdem.Game.Strategy;
 

@@ -1,4 +1,4 @@
-using Holdem.Game.Cards;
+using Holdem.Table.Cards;
 
 namespace Holdem.Game.Strategy;
 

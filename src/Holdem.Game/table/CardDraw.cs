@@ -1,6 +1,6 @@
+using Holdem.Table;
+using Holdem.Table.Cards;
 using Holdem.Engine.Random;
-using Holdem.Game.Cards;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Table;
 

@@ -1,8 +1,9 @@
+using Holdem.Table;
+using Holdem.Table.Calls;
 using System.Numerics;
 using Holdem.Engine.Core;
 using Holdem.Game.Net;
 using Holdem.Game.Players;
-using Holdem.Game.Table.Core;
 using Holdem.Net;
 
 namespace Holdem.Game.Table;

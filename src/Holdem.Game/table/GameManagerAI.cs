@@ -1,8 +1,8 @@
+using Holdem.Table;
 using Holdem.Engine.Routines;
 using Holdem.Game.Cards;
 using Holdem.Game.Players;
 using Holdem.Game.Strategy;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Table;
 

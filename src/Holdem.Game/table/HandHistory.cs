@@ -1,9 +1,9 @@
+using Holdem.Table;
+using Holdem.Table.Cards;
 using System.Globalization;
 using System.Text;
 using Holdem.Engine.Core;
-using Holdem.Game.Cards;
 using Holdem.Game.Players;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Table;
 
@@ -22,7 +22,7 @@ public sealed class HandHistory : Component
     /// <summary>The table's name in each block's first line.</summary>
     public string tableName = "";
 
-    private static readonly string[] CombinationNames = Holdem.Game.Cards.CombinationNames.Create();
+    private static readonly string[] CombinationNames = Holdem.Table.Cards.CombinationNames.Create();
 
     private readonly List<string> _hands = [];
     private readonly StringBuilder _hand = new();

@@ -1,6 +1,6 @@
+using Holdem.Table;
 using Holdem.Engine.Core;
 using Holdem.Game.Players;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Table;
 

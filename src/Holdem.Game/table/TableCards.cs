@@ -1,3 +1,5 @@
+using Holdem.Table.Calls;
+
 namespace Holdem.Game.Table;
 
 /// <summary>The online table's five community cards, shown as this peer's copy of the table core lays and reveals them.</summary>

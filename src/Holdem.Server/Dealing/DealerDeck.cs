@@ -1,5 +1,5 @@
+using Holdem.Table.Cards;
 using System.Security.Cryptography;
-using Holdem.Game.Cards;
 
 namespace Holdem.Server.Dealing;
 

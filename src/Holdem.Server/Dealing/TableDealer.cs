@@ -1,6 +1,6 @@
+using Holdem.Table;
+using Holdem.Table.Calls;
 using System.Security.Cryptography;
-using Holdem.Game.Table;
-using Holdem.Game.Table.Core;
 using Holdem.Net.Protocol;
 
 namespace Holdem.Server.Dealing;

@@ -1,5 +1,5 @@
+using Holdem.Table.Calls;
 using System.Collections.Concurrent;
-using Holdem.Game.Table;
 using Holdem.Net.Protocol;
 using Holdem.Server.Dealing;
 

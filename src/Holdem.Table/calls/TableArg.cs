@@ -1,4 +1,4 @@
-namespace Holdem.Game.Table;
+namespace Holdem.Table.Calls;
 
 /// <summary>One value of a table call: a boolean, or an integer within a range.</summary>
 public readonly record struct TableArg(bool IsBool, int Min, int Max)

@@ -1,4 +1,4 @@
-namespace Holdem.Game.Table;
+namespace Holdem.Table.Calls;
 
 /// <summary>
 /// One table message as the online table applies it: what it asks, its place in the room's order,

@@ -1,4 +1,4 @@
-namespace Holdem.Game.Table;
+namespace Holdem.Table.Calls;
 
 /// <summary>What a table message asks of the online table's core.</summary>
 public enum TableCallKind

@@ -1,4 +1,4 @@
-namespace Holdem.Game.Table;
+namespace Holdem.Table.Calls;
 
 /// <summary>
 /// The names of the table messages that change the table, as they travel, and the table object

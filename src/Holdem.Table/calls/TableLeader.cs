@@ -1,6 +1,4 @@
-using Holdem.Game.Table.Core;
-
-namespace Holdem.Game.Table;
+namespace Holdem.Table.Calls;
 
 /// <summary>
 /// The steps that move an online hand along: the big blind that starts it, each stage, the

@@ -1,6 +1,4 @@
-using Holdem.Game.Table.Core;
-
-namespace Holdem.Game.Table;
+namespace Holdem.Table.Calls;
 
 /// <summary>
 /// The lobbies online tables are listed in, one per rule set: every peer of a room and the room

@@ -1,6 +1,4 @@
-using Holdem.Game.Table.Core;
-
-namespace Holdem.Game.Table;
+namespace Holdem.Table.Calls;
 
 /// <summary>
 /// Applies one call of an online table to a table core, after checking that its sender may send

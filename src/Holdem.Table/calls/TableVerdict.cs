@@ -1,6 +1,4 @@
-using Holdem.Game.Table.Core;
-
-namespace Holdem.Game.Table;
+namespace Holdem.Table.Calls;
 
 /// <summary>What a table call did: why it was refused, or the seat it took off the table and the action it was taken as.</summary>
 public readonly record struct TableVerdict(string? Refusal, TableSeat? Left = null, ActResult Action = default)

@@ -1,4 +1,4 @@
-namespace Holdem.Game.Cards;
+namespace Holdem.Table.Cards;
 
 /// <summary>
 /// The card integer: 1..52 numbered by value first, then by suit (card = 4 × (value − 2) + suit);

@@ -1,4 +1,4 @@
-namespace Holdem.Game.Cards;
+namespace Holdem.Table.Cards;
 
 /// <summary>The combination five cards make; a higher number is a stronger hand. Held as a plain integer.</summary>
 public enum CardCombinaion

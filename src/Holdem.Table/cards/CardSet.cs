@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdem.Game.Cards;
+namespace Holdem.Table.Cards;
 
 /// <summary>
 /// Cards gathered for the seven-card evaluator, built one card at a time so that a hand shared by

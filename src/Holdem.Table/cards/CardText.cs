@@ -1,4 +1,4 @@
-namespace Holdem.Game.Cards;
+namespace Holdem.Table.Cards;
 
 /// <summary>Cards written the way players read them: value 2..9, T, J, Q, K, A, then the suit c, d, h or s ("Ts", "3h").</summary>
 public static class CardText

@@ -1,4 +1,4 @@
-namespace Holdem.Game.Cards;
+namespace Holdem.Table.Cards;
 
 /// <summary>The display names of the combinations, indexed by <see cref="CardCombinaion"/> value.</summary>
 public static class CombinationNames

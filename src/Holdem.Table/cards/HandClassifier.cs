@@ -1,4 +1,4 @@
-namespace Holdem.Game.Cards;
+namespace Holdem.Table.Cards;
 
 /// <summary>
 /// Names the combination of five cards. This game's variant: the ace is only high, there are

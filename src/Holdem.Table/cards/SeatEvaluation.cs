@@ -1,4 +1,4 @@
-namespace Holdem.Game.Cards;
+namespace Holdem.Table.Cards;
 
 /// <summary>
 /// A seat's best combination: both hole cards with each choice of three of the five community

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdem.Game.Cards;
+namespace Holdem.Table.Cards;
 
 /// <summary>
 /// The standard rules' hand strength: the best five of seven cards, with kickers and the ace

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdem.Game.Cards;
+namespace Holdem.Table.Cards;
 
 /// <summary>
 /// The evaluator's lookup tables, built once at start-up: every value pattern of seven

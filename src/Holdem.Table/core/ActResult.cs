@@ -1,4 +1,4 @@
-namespace Holdem.Game.Table.Core;
+namespace Holdem.Table;
 
 /// <summary>The outcome of an action: what the table took it as and the chips it put in, or why it was refused.</summary>
 public readonly record struct ActResult(SeatAction Action, int Amount, string? Refusal)

@@ -1,4 +1,4 @@
-namespace Holdem.Game.Table.Core;
+namespace Holdem.Table;
 
 /// <summary>How the last hand ended.</summary>
 public enum HandEnd

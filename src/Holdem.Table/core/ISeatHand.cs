@@ -1,4 +1,4 @@
-namespace Holdem.Game.Players;
+namespace Holdem.Table;
 
 /// <summary>What the showdown reads of a seat, at either table.</summary>
 public interface ISeatHand

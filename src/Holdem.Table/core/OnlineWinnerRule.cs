@@ -1,6 +1,5 @@
-using Holdem.Game.Players;
 
-namespace Holdem.Game.Table;
+namespace Holdem.Table;
 
 /// <summary>
 /// The online showdown's choice: the offline rule of running best against rival, with one rule

@@ -1,4 +1,4 @@
-namespace Holdem.Game.Table.Core;
+namespace Holdem.Table;
 
 /// <summary>The hand rules a table plays.</summary>
 public enum RuleSet

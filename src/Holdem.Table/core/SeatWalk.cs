@@ -1,4 +1,4 @@
-namespace Holdem.Game.Table;
+namespace Holdem.Table;
 
 /// <summary>
 /// The walks round the eight seat numbers. Turns move down (s−1, s−2, ..., wrapping from 1 to 8);

@@ -1,4 +1,4 @@
-namespace Holdem.Game.Table.Core;
+namespace Holdem.Table;
 
 /// <summary>The round stage of a table, with the number every table shows for it.</summary>
 public enum Stage

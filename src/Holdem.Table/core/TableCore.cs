@@ -1,7 +1,7 @@
 using System.Numerics;
-using Holdem.Game.Cards;
+using Holdem.Table.Cards;
 
-namespace Holdem.Game.Table.Core;
+namespace Holdem.Table;
 
 /// <summary>
 /// The rules of one hold'em table and the state they act on, with no engine and no network:

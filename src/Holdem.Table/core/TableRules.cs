@@ -1,4 +1,4 @@
-namespace Holdem.Game.Table.Core;
+namespace Holdem.Table;
 
 /// <summary>The choices a table's core takes: the rule set, blinds, the stage a fold-out ends in, and the house rules' winner rule.</summary>
 public sealed class TableRules

@@ -1,6 +1,5 @@
-using Holdem.Game.Players;
 
-namespace Holdem.Game.Table.Core;
+namespace Holdem.Table;
 
 /// <summary>One seat of a table: its owner, chips, stage bet, flags and hole cards.</summary>
 public sealed class TableSeat : ISeatHand

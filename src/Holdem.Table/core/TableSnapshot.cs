@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Holdem.Game.Table.Core;
+namespace Holdem.Table;
 
 /// <summary>
 /// A table core as text, for a peer that joins a running table: the room's sequence number it

@@ -1,6 +1,5 @@
-using Holdem.Game.Players;
 
-namespace Holdem.Game.Table;
+namespace Holdem.Table;
 
 /// <summary>
 /// Who wins a showdown: the running best (the first seat with the highest combination) against

@@ -53,7 +53,7 @@ public sealed class HandRefundTests
         var table = new OnlineTable();
         var ann = table.Join("Ann", 1);
         var ben = table.Join("Ben", 4);
-        table.PlayUntil(() => table.All(p => p.Manager!.Core.Stage == Holdem.Game.Table.Core.Stage.SecondRound), 3000, "a hand runs into its second round");
+        table.PlayUntil(() => table.All(p => p.Manager!.Core.Stage == Holdem.Table.Stage.SecondRound), 3000, "a hand runs into its second round");
         var putIn = table.Peers.ToDictionary(p => p.Nick, p => p.Manager!.LocalSeat!.PutIn);
         Assert.All(putIn.Values, chips => Assert.True(chips > 0));
 
@@ -75,7 +75,7 @@ public sealed class HandRefundTests
         var table = new OnlineTable();
         var ann = table.Join("Ann", 1);
         table.Join("Ben", 4);
-        table.PlayUntil(() => table.All(p => p.Manager!.Core.Stage == Holdem.Game.Table.Core.Stage.SecondRound), 3000, "a hand runs into its second round");
+        table.PlayUntil(() => table.All(p => p.Manager!.Core.Stage == Holdem.Table.Stage.SecondRound), 3000, "a hand runs into its second round");
         var putIn = ann.Manager!.LocalSeat!.PutIn;
 
         ann.Engine.Scenes.Load("Holdem Lobby");

@@ -38,7 +38,7 @@ public sealed class ArrivalTests
         table.PlayUntil(() => table.All(p => p.Manager!.Core.HandNumber == hand + 1 && p.Manager.Core.SeatAt(4)!.InHand), 3000, "the next hand deals the newcomer in");
         // Each owner alone knows its cards: the dealer's six are distinct, and every copy of the table holds them face down.
         var own = table.Peers.SelectMany(p => { var (a, b) = p.Mine!.HoleCardsOf(p.Manager!.LocalSeat!); return new[] { a, b }; }).ToList();
-        Assert.Equal(6, own.Where(Holdem.Game.Cards.CardCode.IsCard).Distinct().Count());
+        Assert.Equal(6, own.Where(Holdem.Table.Cards.CardCode.IsCard).Distinct().Count());
         Assert.All(table.Peers, p => Assert.All(p.Manager!.Core.Seats, s => Assert.True(s.FaceDown)));
         Assert.True(dan.Mine!.CardsShown);
         Assert.False(table[0].SeatAt(4)!.CardsShown);

@@ -1,4 +1,4 @@
-using Holdem.Game.Cards;
+using Holdem.Table.Cards;
 
 namespace Holdem.Game.Tests.Online;
 
@@ -58,7 +58,7 @@ public sealed class HandFlowTests
         var table = new OnlineTable();
         var ann = table.Join("Ann", 1);
         var ben = table.Join("Ben", 4);
-        table.PlayUntil(() => table.All(p => p.Manager!.Core.Stage == Holdem.Game.Table.Core.Stage.SecondRound), 3000, "a hand runs into its second round");
+        table.PlayUntil(() => table.All(p => p.Manager!.Core.Stage == Holdem.Table.Stage.SecondRound), 3000, "a hand runs into its second round");
         var seat = ann.Manager!.LocalSeat!;
         Assert.True(seat.PutIn > 0);
 
@@ -93,7 +93,7 @@ public sealed class HandFlowTests
         var states = table.Peers.Select(OnlineTable.State).ToList();
         Assert.All(states, s => Assert.Equal(states[0], s));
         var core = table[0].Manager!.Core;
-        Assert.Equal(Holdem.Game.Table.Core.HandEnd.FoldOut, core.LastEnd);
+        Assert.Equal(Holdem.Table.HandEnd.FoldOut, core.LastEnd);
         // The blinds, 4 and 2 and 2, all go to the last seat standing.
         Assert.Equal((8, 8), (core.HandContributions, core.WinnerPaid));
         Assert.Equal(1500, table[0].Players.Sum(p => p.bank));

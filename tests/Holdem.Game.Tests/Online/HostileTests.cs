@@ -1,7 +1,7 @@
+using Holdem.Table.Calls;
 using Holdem.Game.Net;
 using Holdem.Game.Players;
 using Holdem.Game.Scenes;
-using Holdem.Game.Table;
 using Holdem.Net;
 using Holdem.Net.Protocol;
 

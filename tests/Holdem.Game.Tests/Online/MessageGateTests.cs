@@ -1,3 +1,4 @@
+using Holdem.Table.Calls;
 using Holdem.Game.Net;
 using Holdem.Game.Players;
 using Holdem.Game.Table;

@@ -182,7 +182,7 @@ internal sealed class OnlineTable
     }
 
     /// <summary>A peer's copy of the table core, every field, for comparing peers that have applied the same calls.</summary>
-    public static string Core(TablePeer peer) => peer.Manager == null ? "not at the table" : Holdem.Game.Table.Core.TableSnapshot.Write(peer.Manager.Core, 0);
+    public static string Core(TablePeer peer) => peer.Manager == null ? "not at the table" : Holdem.Table.TableSnapshot.Write(peer.Manager.Core, 0);
 
     public string Describe() => string.Join("\n", Peers.Select(p => p.Nick + ": " + State(p) + "\n  " + string.Join("\n  ", p.Game.LogCapture.Entries
         .Where(e => e.Level != Holdem.Engine.Logging.LogLevel.Info).Select(e => e.Message).Distinct().Take(8))));

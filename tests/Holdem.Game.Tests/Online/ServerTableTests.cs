@@ -1,7 +1,7 @@
+using Holdem.Table;
+using Holdem.Table.Calls;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
-using Holdem.Game.Table;
-using Holdem.Game.Table.Core;
 using Holdem.Net.Protocol;
 using Holdem.Server.Hosting;
 using Holdem.Server.Rooms;

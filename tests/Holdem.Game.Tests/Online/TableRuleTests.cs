@@ -1,7 +1,6 @@
+using Holdem.Table;
 using Holdem.Engine;
 using Holdem.Game.Players;
-using Holdem.Game.Table;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Tests.Online;
 
@@ -37,22 +36,6 @@ public sealed class TableRuleTests
         var active = Seat(0, 2, 3);
 
         Assert.Same(active, OnlineWinnerRule.Choose([folded, active], _ => false));
-    }
-
-    [Theory]
-    [InlineData(9, true)]
-    [InlineData(7, true)]
-    [InlineData(14, false)]
-    [InlineData(0, false)]
-    public void A_card_value_is_on_the_table_when_a_community_card_has_it(int value, bool expected)
-    {
-        var table = Holdem.Game.Tests.Table.TableCoreTests.Table([1, 2], rules: TableRules.Online);
-        Assert.Null(table.StartHand(1));
-        table.Act(2, SeatAction.Call);
-        table.Act(1, SeatAction.Check);
-        Assert.Null(table.DealCommunity([23, 9, 29, 5, 30]));
-
-        Assert.Equal(expected, table.IsOnTable(value));
     }
 
     [Theory]

@@ -1,5 +1,5 @@
 using Holdem.Game.Strategy;
-using Holdem.Game.Tests.Cards;
+using Holdem.Testing;
 
 namespace Holdem.Game.Tests.Strategy;
 

@@ -1,4 +1,4 @@
-using Holdem.Game.Tests.Cards;
+using Holdem.Testing;
 
 namespace Holdem.Game.Tests.Strategy;
 

@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 using Holdem.Game.Strategy;
-using Holdem.Game.Tests.Cards;
+using Holdem.Testing;
 
 namespace Holdem.Game.Tests.Strategy;
 

@@ -1,4 +1,4 @@
-using Holdem.Game.Table.Core;
+using Holdem.Table;
 using Holdem.Game.Tests.Online;
 
 namespace Holdem.Game.Tests.Table;

@@ -1,6 +1,6 @@
+using Holdem.Table;
 using Holdem.Game.Players;
 using Holdem.Game.Table;
-using Holdem.Game.Table.Core;
 using Holdem.Game.Tests.Online;
 
 namespace Holdem.Game.Tests.Table;

@@ -1,5 +1,5 @@
+using Holdem.Table.Cards;
 using Holdem.Engine.Widgets;
-using Holdem.Game.Cards;
 using Holdem.Game.Players;
 
 namespace Holdem.Game.Tests.Table;
@@ -26,14 +26,14 @@ public class SeatPlayerTests
     private static void CheckTurnForSeatOne(TableRig rig)
     {
         StartHand(rig, 1);
-        Assert.True(rig.Manager.Act(rig.At(2), Holdem.Game.Table.Core.SeatAction.Call, 0));
+        Assert.True(rig.Manager.Act(rig.At(2), Holdem.Table.SeatAction.Call, 0));
     }
 
     /// <summary>Heads-up with the big blind at seat 2: seat 1 calls, so seat 2 holds a check turn.</summary>
     private static void CheckTurnForSeatTwo(TableRig rig)
     {
         StartHand(rig, 2);
-        Assert.True(rig.Manager.Act(rig.At(1), Holdem.Game.Table.Core.SeatAction.Call, 0));
+        Assert.True(rig.Manager.Act(rig.At(1), Holdem.Table.SeatAction.Call, 0));
     }
 
     [Theory]
@@ -49,7 +49,7 @@ public class SeatPlayerTests
         rig.Step();
         rig.Random.Enqueue(draw);
         rig.Step(10, 0.3);
-        Assert.Equal(action == "fold", rig.Manager.Core.LastEnd == Holdem.Game.Table.Core.HandEnd.FoldOut);
+        Assert.Equal(action == "fold", rig.Manager.Core.LastEnd == Holdem.Table.HandEnd.FoldOut);
         Assert.Equal(action == "call", rig.At(2).call);
         Assert.Equal(action == "call" ? 4 : 0, rig.At(2).bet);
     }

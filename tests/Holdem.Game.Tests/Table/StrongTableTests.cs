@@ -1,7 +1,7 @@
+using Holdem.Table;
 using Holdem.Game.Frontend;
 using Holdem.Game.Players;
 using Holdem.Game.Table;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Tests.Table;
 

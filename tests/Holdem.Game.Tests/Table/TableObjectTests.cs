@@ -1,8 +1,8 @@
+using Holdem.Table;
 using Holdem.Engine.Random;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Cards;
 using Holdem.Game.Table;
-using Holdem.Game.Table.Core;
 
 namespace Holdem.Game.Tests.Table;
 

@@ -1,3 +1,4 @@
+using Holdem.Table.Cards;
 using Holdem.Engine;
 using Holdem.Engine.Logging;
 using Holdem.Engine.Platform;

@@ -1,5 +1,5 @@
+using Holdem.Table;
 using Holdem.Game.Players;
-using Holdem.Game.Table;
 
 namespace Holdem.Game.Tests.Table;
 

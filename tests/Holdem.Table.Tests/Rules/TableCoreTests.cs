@@ -1,6 +1,5 @@
-using Holdem.Game.Table.Core;
 
-namespace Holdem.Game.Tests.Table;
+namespace Holdem.Table.Tests.Rules;
 
 /// <summary>The table's rules, run on the core that both tables share.</summary>
 public sealed class TableCoreTests
@@ -296,5 +295,21 @@ public sealed class TableCoreTests
             var first = table.UndealtCard(random.Next(table.UndealtCount));
             Assert.Null(table.DealHole(seat.SeatId, first, table.UndealtCard(random.Next(table.UndealtCount - 1), first)));
         }
+    }
+
+    [Theory]
+    [InlineData(9, true)]
+    [InlineData(7, true)]
+    [InlineData(14, false)]
+    [InlineData(0, false)]
+    public void A_card_value_is_on_the_table_when_a_community_card_has_it(int value, bool expected)
+    {
+        var table = Table([1, 2], rules: TableRules.Online);
+        Assert.Null(table.StartHand(1));
+        table.Act(2, SeatAction.Call);
+        table.Act(1, SeatAction.Check);
+        Assert.Null(table.DealCommunity([23, 9, 29, 5, 30]));
+
+        Assert.Equal(expected, table.IsOnTable(value));
     }
 }

@@ -1,6 +1,6 @@
-using Holdem.Game.Cards;
+using Holdem.Table.Cards;
 
-namespace Holdem.Game.Tests.Cards;
+namespace Holdem.Table.Tests.Cards;
 
 public class SeatEvaluationTests
 {

@@ -1,6 +1,5 @@
-using Holdem.Game.Table;
 
-namespace Holdem.Game.Tests.Table;
+namespace Holdem.Table.Tests.Rules;
 
 public class RoundRuleTests
 {

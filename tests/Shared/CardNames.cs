@@ -1,6 +1,6 @@
-using Holdem.Game.Cards;
+using Holdem.Table.Cards;
 
-namespace Holdem.Game.Tests.Cards;
+namespace Holdem.Testing;
 
 /// <summary>Cards written the way players read them ("Ts", "3h"): value 2..9, T, J, Q, K, A; suit c, d, h, s (suit index 1..4).</summary>
 public static class CardNames

@@ -1,6 +1,7 @@
-using Holdem.Game.Cards;
+using Holdem.Testing;
+using Holdem.Table.Cards;
 
-namespace Holdem.Game.Tests.Cards;
+namespace Holdem.Table.Tests.Cards;
 
 public class SevenCardEvaluatorTests
 {

@@ -1,7 +1,6 @@
-using Holdem.Game.Table;
-using Holdem.Game.Table.Core;
+using Holdem.Table.Calls;
 
-namespace Holdem.Game.Tests.Table;
+namespace Holdem.Table.Tests.Rules;
 
 /// <summary>An online table as its peers hold it: hole cards face down, the board laid stage by stage, the showdown's hands shown by the dealer.</summary>
 public sealed class FaceDownTableTests

@@ -1,7 +1,6 @@
-using Holdem.Game.Table.Core;
-using Holdem.Game.Tests.Cards;
+using Holdem.Testing;
 
-namespace Holdem.Game.Tests.Table;
+namespace Holdem.Table.Tests.Rules;
 
 /// <summary>The standard rules on the table core: button and blinds, the minimum raise, split and side pots.</summary>
 public sealed class StandardRulesTests
