@@ -40,7 +40,7 @@ public static class TableReferee
                 {
                     return new($"actor {call.Actor} does not hold the turn");
                 }
-                var timedOut = core.Act(seat.SeatId, core.ToCall(seat) > 0 ? SeatAction.Fold : SeatAction.Check);
+                var timedOut = core.Act(seat.SeatId, core.TimedOutAction(seat));
                 return new(timedOut.Refusal, null, timedOut);
             case TableCallKind.Raise:
                 if (seat == null)

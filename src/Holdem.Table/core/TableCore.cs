@@ -163,6 +163,12 @@ public sealed class TableCore
     /// <summary>The chips <paramref name="seat"/> must put in to match the highest stage bet.</summary>
     public int ToCall(TableSeat seat) => Math.Max(0, PreviousBet - seat.Bet);
 
+    /// <summary>The fewest chips <paramref name="seat"/> puts in now for a raise: the call and a minimum raise, at most its bank.</summary>
+    public int MinRaisePutIn(TableSeat seat) => Math.Min(seat.Bank, ToCall(seat) + MinRaise);
+
+    /// <summary>What a seat whose turn ran out does: checks when it has nothing to call, else folds.</summary>
+    public SeatAction TimedOutAction(TableSeat seat) => ToCall(seat) > 0 ? SeatAction.Fold : SeatAction.Check;
+
     /// <summary>Seats an owner with <paramref name="bank"/> chips; it plays from the next hand on.</summary>
     public string? Sit(int seatId, int actor, int bank)
     {
@@ -503,7 +509,7 @@ public sealed class TableCore
                 var money = Math.Min(amount, seat.Bank);
                 if (Rules.Standard)
                 {
-                    money = Math.Min(seat.Bank, Math.Max(money, toCall + MinRaise));
+                    money = Math.Max(money, MinRaisePutIn(seat));
                     // Only a full raise sets the size the next one must match; an all-in for less does not.
                     MinRaise = Math.Max(MinRaise, money - toCall);
                 }

@@ -34,6 +34,9 @@ public sealed class TableRules
 
     public Stage FoldOutStage { get; }
 
+    /// <summary>A bank below the big blind cannot play on: the seat is out of chips and leaves the table.</summary>
+    public bool IsOutOfChips(int bank) => bank < BigBlind;
+
     /// <summary>The house rules' showdown winner among the seats in list order, given a test for a card value on the table; the standard rules compare strengths instead.</summary>
     public Func<IReadOnlyList<TableSeat>, Func<int, bool>, TableSeat?>? ChooseWinner { get; }
 
