@@ -63,7 +63,7 @@ public sealed class GameManagerAI : RoundEngine
         if (PlayerCount() > 1 && Core.Stage == Stage.Idle && !_resetting && Core.CanStartHand)
         {
             Engine.Log.Info("Starting new round");
-            if (Core.StartHand(Core.NextButtonSeat != 0 ? Core.NextButtonSeat : DrawBigBlind()) == null)
+            if (Core.StartHand(Core.NextBigBlindSeat != 0 ? Core.NextBigBlindSeat : DrawBigBlind()) == null)
             {
                 History?.Started(Core);
             }

@@ -17,8 +17,8 @@ public static class TableLeader
             {
                 return null;
             }
-            // The house rules draw the big blind; the standard rules move the button a seat a hand.
-            var seatId = core.Rules.Standard && core.NextButtonSeat != 0 ? core.NextButtonSeat : core.EligibleSeat(pick(core.EligibleCount));
+            // The rules name the big blind, or the table draws it.
+            var seatId = core.NextBigBlindSeat != 0 ? core.NextBigBlindSeat : core.EligibleSeat(pick(core.EligibleCount));
             return new TableCall(TableCallKind.Raise, TableCallNames.Raise, 0, sender, core.SeatAt(seatId)!.Actor, [core.Rules.BigBlind]);
         }
         if (core.HandRunning && core.RoundComplete)

@@ -1,30 +1,33 @@
 namespace Holdem.Table;
 
-/// <summary>The choices a table's core takes: the rule set, blinds, the stage a fold-out ends in, and the house rules' winner rule.</summary>
+/// <summary>The choices a table's core takes: the hand rules, the blinds and the stage a fold-out ends in.</summary>
 public sealed class TableRules
 {
     /// <summary>The offline table: a fold-out ends in stage 6; the running best against the rival.</summary>
-    public static readonly TableRules Offline = new(Stage.FoldOut, (seats, _) => WinnerRule.Choose(seats));
+    public static readonly TableRules Offline = new(Stage.FoldOut, new HouseRules((seats, _) => WinnerRule.Choose(seats)));
 
     /// <summary>The online table: a fold-out ends in stage 5; two pairs look at the table first.</summary>
-    public static readonly TableRules Online = new(Stage.Showdown, OnlineWinnerRule.Choose);
+    public static readonly TableRules Online = new(Stage.Showdown, new HouseRules(OnlineWinnerRule.Choose));
 
     /// <summary>The online table under the standard rules.</summary>
-    public static readonly TableRules OnlineStandard = new(Stage.Showdown, null) { Set = RuleSet.Standard };
+    public static readonly TableRules OnlineStandard = new(Stage.Showdown, StandardRules.Instance);
 
     /// <summary>The offline table under the standard rules: the best hands share the pots they put into.</summary>
-    public static readonly TableRules OfflineStandard = new(Stage.FoldOut, null) { Set = RuleSet.Standard };
+    public static readonly TableRules OfflineStandard = new(Stage.FoldOut, StandardRules.Instance);
 
     /// <summary>The table chips a user sits down with at an online table.</summary>
     public const int OnlineStartingBank = 500;
 
-    public TableRules(Stage foldOutStage, Func<IReadOnlyList<TableSeat>, Func<int, bool>, TableSeat?>? chooseWinner)
+    public TableRules(Stage foldOutStage, HandRules hand)
     {
         FoldOutStage = foldOutStage;
-        ChooseWinner = chooseWinner;
+        Hand = hand;
     }
 
-    public RuleSet Set { get; init; } = RuleSet.House;
+    /// <summary>What the rule set decides: blinds, raises, the order of later rounds, hand values and the payout.</summary>
+    public HandRules Hand { get; }
+
+    public RuleSet Set => Hand.Set;
 
     public bool Standard => Set == RuleSet.Standard;
 
@@ -37,9 +40,6 @@ public sealed class TableRules
     /// <summary>A bank below the big blind cannot play on: the seat is out of chips and leaves the table.</summary>
     public bool IsOutOfChips(int bank) => bank < BigBlind;
 
-    /// <summary>The house rules' showdown winner among the seats in list order, given a test for a card value on the table; the standard rules compare strengths instead.</summary>
-    public Func<IReadOnlyList<TableSeat>, Func<int, bool>, TableSeat?>? ChooseWinner { get; }
-
     /// <summary>The name the table shows for its rules.</summary>
-    public string Label => Standard ? "Standard" : "House rules";
+    public string Label => Hand.Label;
 }

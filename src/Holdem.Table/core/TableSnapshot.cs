@@ -5,11 +5,12 @@ namespace Holdem.Table;
 
 /// <summary>
 /// A table core as text, for a peer that joins a running table: the room's sequence number it
-/// stands at, the table-wide values, then each seat in list order. Reading checks every number.
+/// stands at, the table-wide values, what seats that left the running hand had put in, then
+/// each seat in list order. Reading checks every number.
 /// </summary>
 public static class TableSnapshot
 {
-    private const string Version = "t3";
+    private const string Version = "t4";
     private const int SeatFields = 15;
 
     public static string Write(TableCore table, long through)
@@ -19,6 +20,8 @@ public static class TableSnapshot
         text.Append('|').Append(table.ChipsBroughtIn.ToString(CultureInfo.InvariantCulture));
         text.Append('|').Append(table.ChipsTakenOut.ToString(CultureInfo.InvariantCulture)).Append('|');
         AppendAll(text, table.Header());
+        text.Append('|');
+        AppendAll(text, [.. table.Departed]);
         foreach (var seat in table.Seats)
         {
             text.Append('|');
@@ -35,7 +38,7 @@ public static class TableSnapshot
     public static (TableCore Table, long Through)? Read(string text, TableRules rules)
     {
         var parts = text.Split('|');
-        if (parts.Length < 5 || parts[0] != Version
+        if (parts.Length < 6 || parts[0] != Version
             || !long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var through)
             || !long.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var broughtIn)
             || !long.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out var takenOut))
@@ -43,7 +46,7 @@ public static class TableSnapshot
             return null;
         }
         var table = new TableCore(rules);
-        for (var i = 5; i < parts.Length; i++)
+        for (var i = 6; i < parts.Length; i++)
         {
             var v = Numbers(parts[i]);
             if (v == null || v.Length != SeatFields || table.Sit(v[0], v[1], v[2]) != null || !Enum.IsDefined((SeatAction)v[11]))
@@ -65,7 +68,10 @@ public static class TableSnapshot
             seat.ActedAt = v[14];
         }
         var header = Numbers(parts[4]);
-        return header != null && table.SetHeader(header, broughtIn, takenOut) ? (table, through) : null;
+        var departed = parts[5].Length == 0 ? [] : Numbers(parts[5]);
+        return header != null && departed != null && !departed.Any(putIn => putIn <= 0) && table.SetHeader(header, departed, broughtIn, takenOut)
+            ? (table, through)
+            : null;
     }
 
     private static int Flags(TableSeat seat) =>

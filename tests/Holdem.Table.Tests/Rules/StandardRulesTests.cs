@@ -51,7 +51,7 @@ public sealed class StandardRulesTests
     public void The_button_sets_the_blinds_and_the_order_of_play(int[] seats, int button, int small, int big, int firstBeforeFlop, int firstAfterFlop)
     {
         var table = Table(seats, seats.Select(_ => 400).ToArray());
-        Assert.Null(table.StartHand(button));
+        Assert.Null(table.StartHand(big));
         Assert.Equal((button, small, big), (table.ButtonSeat, table.SmallBlindSeat, table.BigBlindSeat));
         foreach (var seat in table.Seats)
         {
@@ -72,11 +72,11 @@ public sealed class StandardRulesTests
     {
         var table = Table([1, 3, 6, 7], [400, 400, 400, 0]);
         var buttons = new List<int>();
-        Assert.Equal(0, table.NextButtonSeat);
-        var button = 3;
+        Assert.Equal(0, table.NextBigBlindSeat);
+        var bigBlind = 6;
         for (var hand = 0; hand < 4; hand++)
         {
-            Assert.Null(table.StartHand(button));
+            Assert.Null(table.StartHand(bigBlind));
             buttons.Add(table.ButtonSeat);
             while (table.HandRunning)
             {
@@ -93,7 +93,7 @@ public sealed class StandardRulesTests
                 var cards = OffBoard(table);
                 Assert.Null(table.DealHole(seat.SeatId, cards[0], cards[1]));
             }
-            button = table.NextButtonSeat;
+            bigBlind = table.NextBigBlindSeat;
         }
         // Seat 7 has no chips: the button walks 3, 1, 6, 3.
         Assert.Equal([3, 1, 6, 3], buttons);
@@ -109,7 +109,7 @@ public sealed class StandardRulesTests
     public void A_raise_adds_at_least_the_last_raise_and_all_in_for_less_is_allowed(int amount, int bank, int putIn, SeatAction taken, int nextMinRaise)
     {
         var table = Table([1, 2], [bank, 400]);
-        Assert.Null(table.StartHand(1));
+        Assert.Null(table.StartHand(2));
         Assert.Equal(4, table.MinRaise);
         var result = table.Act(1, SeatAction.Raise, amount);
         Ok(result);
@@ -121,7 +121,7 @@ public sealed class StandardRulesTests
     public void A_re_raise_must_match_the_last_raise_and_each_round_starts_again_at_the_big_blind()
     {
         var table = Table([1, 2], [400, 400]);
-        Assert.Null(table.StartHand(1));
+        Assert.Null(table.StartHand(2));
         Ok(table.Act(1, SeatAction.Raise, 22)); // to 24: a raise of 20
         Assert.Equal(20, table.MinRaise);
         Ok(table.Act(2, SeatAction.Raise, 25)); // 20 to call, 5 more is lifted to 20: to 44
@@ -139,7 +139,7 @@ public sealed class StandardRulesTests
     public void An_all_in_for_less_than_a_raise_does_not_reopen_the_betting(int bigBlindBank, SeatAction taken, int putIn)
     {
         var table = Table([1, 2, 3], [400, bigBlindBank, 400]);
-        Assert.Null(table.StartHand(1));
+        Assert.Null(table.StartHand(2));
         Ok(table.Act(1, SeatAction.Raise, 20));
         Ok(table.Act(3, SeatAction.Call));
         Ok(table.Act(2, SeatAction.AllIn));
@@ -157,7 +157,7 @@ public sealed class StandardRulesTests
     public void Side_pots_go_only_to_the_seats_that_put_into_them(string hole1, string hole2, string hole3, int won1, int won2, int won3)
     {
         var table = Table([1, 2, 3], [20, 50, 200], [hole1, hole2, hole3]);
-        Assert.Null(table.StartHand(1));
+        Assert.Null(table.StartHand(2));
         Assert.Equal((3, 2, 1), (table.SmallBlindSeat, table.BigBlindSeat, table.TurnSeat));
         Ok(table.Act(1, SeatAction.AllIn));
         Ok(table.Act(3, SeatAction.Call));
@@ -174,13 +174,14 @@ public sealed class StandardRulesTests
 
     [Theory]
     // Seat 1 (all in for 5) loses; seats 2 and 3 tie on the same ace-queen and split 15: the odd chip goes to the first of them below the button.
-    [InlineData(1, 7, 8)]
-    [InlineData(2, 7, 8)]
-    [InlineData(3, 8, 7)]
-    public void Tied_hands_split_the_pot_with_the_odd_chip_to_the_first_seat_below_the_button(int button, int won2, int won3)
+    [InlineData(1, 2, 7, 8)]
+    [InlineData(2, 3, 7, 8)]
+    [InlineData(3, 1, 8, 7)]
+    public void Tied_hands_split_the_pot_with_the_odd_chip_to_the_first_seat_below_the_button(int button, int bigBlind, int won2, int won3)
     {
         var table = Table([1, 2, 3], [5, 400, 400], ["3d 4h", "As Qd", "Ah Qc"]);
-        Assert.Null(table.StartHand(button));
+        Assert.Null(table.StartHand(bigBlind));
+        Assert.Equal(button, table.ButtonSeat);
         while (table.HandRunning)
         {
             if (table.RoundComplete)
@@ -201,7 +202,7 @@ public sealed class StandardRulesTests
     public void A_fold_out_returns_the_bet_nobody_matched_and_pays_the_rest()
     {
         var table = Table([1, 2, 3], [400, 400, 400]);
-        Assert.Null(table.StartHand(1));
+        Assert.Null(table.StartHand(2));
         Ok(table.Act(1, SeatAction.Raise, 40));
         Ok(table.Act(3, SeatAction.Fold));
         Ok(table.Act(2, SeatAction.Fold));
@@ -214,7 +215,7 @@ public sealed class StandardRulesTests
     public void A_snapshot_carries_the_button_the_minimum_raise_and_the_payouts()
     {
         var table = Table([1, 2, 3], [20, 50, 200], ["As Ad", "Kd Qs", "Qd 3s"]);
-        Assert.Null(table.StartHand(1));
+        Assert.Null(table.StartHand(2));
         Ok(table.Act(1, SeatAction.AllIn));
         Ok(table.Act(3, SeatAction.Raise, 40));
         var midHand = TableSnapshot.Read(TableSnapshot.Write(table, 7), TableRules.OfflineStandard)!.Value.Table;
@@ -237,10 +238,10 @@ public sealed class StandardRulesTests
         var random = new Random(seed);
         var table = Table([1, 3, 4, 6, 8], [400, 30, 400, 5, 120]);
         var total = table.TotalChips;
-        var button = 1;
+        var bigBlind = 1;
         for (var hand = 0; hand < 300 && table.CanStartHand; hand++)
         {
-            Assert.Null(table.StartHand(button));
+            Assert.Null(table.StartHand(bigBlind));
             TableCoreTests.PlayRandomly(table, random, total);
             Assert.Equal(table.HandContributions, table.Seats.Sum(s => s.Won));
             foreach (var seat in table.Seats)
@@ -249,7 +250,7 @@ public sealed class StandardRulesTests
                 Assert.InRange(seat.Won, 0, seat.Active ? matched : seat.PutIn);
             }
             TableCoreTests.DealRandomly(table, random);
-            button = table.NextButtonSeat;
+            bigBlind = table.NextBigBlindSeat;
         }
     }
 }
