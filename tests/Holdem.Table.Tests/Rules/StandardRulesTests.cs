@@ -228,29 +228,41 @@ public sealed class StandardRulesTests
         Assert.Equal(TableSnapshot.Write(table, 8), TableSnapshot.Write(ended, 8));
     }
 
-    /// <summary>Seeded random play: every chip kept, and no seat paid more than the pots it put into.</summary>
+    /// <summary>
+    /// Seeded random play with seats leaving mid-hand and others taking their places: every chip
+    /// kept, and no seat paid more than the pots it put into.
+    /// </summary>
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
     public void Random_play_pays_each_seat_only_from_what_it_matched(int seed)
     {
         var random = new Random(seed);
         var table = Table([1, 3, 4, 6, 8], [400, 30, 400, 5, 120]);
-        var total = table.TotalChips;
         var bigBlind = 1;
+        var nextActor = 10;
         for (var hand = 0; hand < 300 && table.CanStartHand; hand++)
         {
             Assert.Null(table.StartHand(bigBlind));
-            TableCoreTests.PlayRandomly(table, random, total);
+            var departed = new List<int>();
+            table = TableCoreTests.PlayRandomly(table, random, departed);
             Assert.Equal(table.HandContributions, table.Seats.Sum(s => s.Won));
+            // Bets of seats that left above what any seat still in put in are dead chips of the highest pot.
+            var top = table.Seats.Where(s => s.Active).Select(s => s.PutIn).DefaultIfEmpty(0).Max();
+            var deadAbove = departed.Sum(putIn => Math.Max(0, putIn - top));
             foreach (var seat in table.Seats)
             {
-                var matched = table.Seats.Sum(other => Math.Min(other.PutIn, seat.PutIn));
-                Assert.InRange(seat.Won, 0, seat.Active ? matched : seat.PutIn);
+                var matched = table.Seats.Sum(other => Math.Min(other.PutIn, seat.PutIn)) + departed.Sum(putIn => Math.Min(putIn, seat.PutIn));
+                Assert.InRange(seat.Won, 0, seat.Active ? matched + (seat.PutIn == top ? deadAbove : 0) : seat.PutIn);
+            }
+            foreach (var seatId in new[] { 1, 3, 4, 6, 8 }.Where(id => table.SeatAt(id) == null && random.Next(2) == 0))
+            {
+                Assert.Null(table.Sit(seatId, nextActor++, 100));
             }
             TableCoreTests.DealRandomly(table, random);
-            bigBlind = table.NextBigBlindSeat;
+            bigBlind = table.NextBigBlindSeat != 0 ? table.NextBigBlindSeat : table.EligibleSeat(0);
         }
     }
 }

@@ -255,15 +255,20 @@ public sealed class TableCoreTests
             }
             var eligible = table.Seats.Where(s => s.HasCards && s.Bank > 0).ToArray();
             Assert.Null(table.StartHand(eligible[random.Next(eligible.Length)].SeatId));
-            PlayRandomly(table, random, total);
+            table = PlayRandomly(table, random);
             Assert.True(table.WinnerSeat == 0 || table.SeatAt(table.WinnerSeat)!.IsWinner);
             DealRandomly(table, random);
             Assert.Equal(total, table.TotalChips);
         }
     }
 
-    /// <summary>Plays the started hand to its end with seeded random actions, checking the chips and the closed rounds after each step.</summary>
-    internal static void PlayRandomly(TableCore table, Random random, long total)
+    /// <summary>
+    /// Plays the started hand to its end with seeded random actions, checking the chips and the
+    /// closed rounds after each step. After every step play goes on from a copy read back from the
+    /// table's snapshot, so whatever the snapshot drops changes the game and shows. With
+    /// <paramref name="departed"/>, a seat now and then leaves mid-hand, and what it had put in is added there.
+    /// </summary>
+    internal static TableCore PlayRandomly(TableCore table, Random random, List<int>? departed = null)
     {
         while (table.HandRunning)
         {
@@ -276,14 +281,37 @@ public sealed class TableCoreTests
                     Assert.Null(table.DealCommunity([table.UndealtCard(0), table.UndealtCard(1), table.UndealtCard(2), table.UndealtCard(3), table.UndealtCard(4)]));
                 }
                 Assert.Null(table.AdvanceStage());
-                continue;
             }
-            var action = (SeatAction)random.Next(1, 6);
-            var result = table.Act(table.TurnSeat, action, random.Next(-5, 60));
-            Assert.True(result.Applied || action == SeatAction.Check || action == SeatAction.Raise, result.Refusal);
-            Assert.Equal(total, table.TotalChips);
+            else if (departed != null && random.Next(25) == 0)
+            {
+                var leaver = table.Seats[random.Next(table.Seats.Count)];
+                if (leaver.InHand && leaver.PutIn > 0)
+                {
+                    departed.Add(leaver.PutIn);
+                }
+                Assert.Same(leaver, table.Leave(leaver.SeatId));
+            }
+            else
+            {
+                var action = (SeatAction)random.Next(1, 6);
+                var result = table.Act(table.TurnSeat, action, random.Next(-5, 60));
+                Assert.True(result.Applied || action == SeatAction.Check || action == SeatAction.Raise, result.Refusal);
+            }
+            Assert.Equal(table.ChipsBroughtIn, table.TotalChips + table.ChipsTakenOut);
             Assert.All(table.Seats, s => Assert.True(s.Bank >= 0));
+            table = RoundTrip(table);
         }
+        return table;
+    }
+
+    /// <summary>The table read back from its own snapshot, which must write the same text again.</summary>
+    internal static TableCore RoundTrip(TableCore table)
+    {
+        var text = TableSnapshot.Write(table, 1);
+        var copy = TableSnapshot.Read(text, table.Rules);
+        Assert.True(copy != null, $"the snapshot does not read back: {text}");
+        Assert.Equal(text, TableSnapshot.Write(copy.Value.Table, 1));
+        return copy.Value.Table;
     }
 
     /// <summary>Resets the ended hand and deals every seat two random cards.</summary>
