@@ -195,6 +195,27 @@ public sealed class LimitTests
     }
 
     [Fact]
+    public async Task A_room_learns_no_more_call_names_than_its_limit_and_the_names_it_knows_still_go()
+    {
+        await using var server = await Start(new RoomLimits { MaxCallNamesPerRoom = 3 });
+        var a = new Peer(new SignalRRoomConnectionFactory(server.Url), "Ann");
+        var b = new Peer(new SignalRRoomConnectionFactory(server.Url), "Bob");
+        Net.IntoRoom("few names", a, b);
+
+        a.TableView.Rpc("Add_RPC", RpcTarget.All, 1);
+        // Every new name would otherwise be kept for the room's life: a member inventing names grows it without end.
+        for (var i = 0; i < 6; i++)
+        {
+            a.TableView.Rpc($"Invented{i}_RPC", RpcTarget.All, i);
+        }
+        Net.StepUntil(() => a.Errors.Any(e => e.Contains("call names", StringComparison.Ordinal)), "names past the room's limit are refused", a, b);
+        Assert.Contains(a.Errors, e => e.Contains("3 call names", StringComparison.Ordinal));
+
+        a.TableView.Rpc("Add_RPC", RpcTarget.All, 10);
+        Net.StepUntil(() => b.TableProbe.total == 11, "a name the room knows still goes", a, b);
+    }
+
+    [Fact]
     public async Task A_game_of_another_version_learns_that_the_service_refused_its_version()
     {
         await using var server = await Start(new RoomLimits());
