@@ -1,6 +1,7 @@
 using Holdem.Engine;
 using Holdem.Game.Economy;
 using Holdem.Game.Tests.Online;
+using Holdem.Table;
 
 namespace Holdem.Game.Tests.Economy;
 
@@ -66,6 +67,25 @@ public sealed class HandRefundTests
             Assert.Equal(TablePeer.StartingStoredBank - 1000 * putIn[peer.Nick], peer.StoredBank);
             Assert.Equal(1000L * putIn[peer.Nick], HandRefund.Resolve(peer.Engine, "the next run"));
             Assert.Equal(TablePeer.StartingStoredBank, peer.StoredBank);
+        }
+    }
+
+    [Fact]
+    public void Users_whose_service_is_lost_after_the_hand_has_ended_hold_nothing_the_pot_was_paid()
+    {
+        var table = new OnlineTable();
+        table.Join("Ann", 1);
+        table.Join("Ben", 4);
+        table.PlayUntil(() => table.All(p => p.Manager!.Core.HandOver), 6000, "a hand ends");
+        var banks = table.Peers.ToDictionary(p => p.Nick, p => p.Manager!.LocalSeat!.Bank);
+
+        table.Network!.DropAll();
+        table.StepUntil(() => table.All(p => !p.Client.InRoom), 600, "both games lose the service");
+
+        foreach (var peer in table.Peers)
+        {
+            Assert.Equal("", peer.Engine.Settings.GetString(HandRefund.REFUND_KEY));
+            Assert.Equal(TablePeer.StartingStoredBank + 1000 * (banks[peer.Nick] - TableRules.OnlineStartingBank), peer.StoredBank);
         }
     }
 
