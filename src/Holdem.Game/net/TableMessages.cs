@@ -17,36 +17,17 @@ public sealed class TableMessages : IRpcCatalogue
 {
     public static readonly TableMessages Catalogue = new();
 
-    /// <summary>Bound on a table snapshot's text.</summary>
-    public const int MaxSnapshotLength = 4096;
-
     private const int MaxAvatarIndex = 63;
-    private const int Cards = Holdem.Table.Cards.CardCode.DeckSize;
 
     private static readonly Dictionary<string, RpcDeclaration> ByName = Build(
     [
-        // A seat's owner: taking the seat, leaving it, its name and picture, its actions, its timer and chat.
-        Member(TableCallNames.SetSeatId, RpcSender.Owner, RpcTarget.AllBufferedOrdered, supersedes: true),
-        Member(TableCallNames.LeaveTable, RpcSender.Owner, RpcTarget.AllBufferedOrdered, supersedes: true),
+        // The table's messages, as the table core declares them.
+        .. TableCallCatalogue.All.Select(Declare),
+        // A seat's owner: its name and picture, its timer and chat, which the table core never sees.
         new(nameof(Player.SyncUsername_RPC), RpcSender.Owner, RpcTarget.AllBuffered, [RpcArg.Text(Player.MaxNameLength)], Supersedes: true),
         new(nameof(Player.SetAvatar_RPC), RpcSender.Owner, RpcTarget.AllBuffered, [RpcArg.Int(0, MaxAvatarIndex)], Supersedes: true),
-        Member(TableCallNames.SetCallBool, RpcSender.Owner, RpcTarget.AllOrdered),
-        Member(TableCallNames.SetCheckBool, RpcSender.Owner, RpcTarget.AllOrdered),
-        Member(TableCallNames.Fold, RpcSender.Owner, RpcTarget.AllOrdered),
-        // The owner's raise, or the leader's big blind that starts a hand.
-        Member(TableCallNames.Raise, RpcSender.OwnerOrLeader, RpcTarget.AllOrdered),
         new(nameof(Player.SyncTimerBar_RPC), RpcSender.Owner, RpcTarget.AllBuffered, [RpcArg.Float(-1f, 1f)], Supersedes: true),
         new(nameof(Player.ChatMessage_RPC), RpcSender.Owner, RpcTarget.AllBuffered, [RpcArg.Text(ChatManager.MaxMessageLength)], Supersedes: true),
-        // The leader: the stages and the reset.
-        Member(TableCallNames.SetPhrase, RpcSender.Leader, RpcTarget.AllOrdered),
-        // The room service deals: a seat face down to all and its cards to its owner alone, the community cards, the showdown's hands.
-        new(TableCallNames.DealHole, RpcSender.Service, RpcTarget.AllOrdered, []),
-        new(TableCallNames.HoleCards, RpcSender.Service, RpcTarget.AllOrdered, [RpcArg.Int(1, Cards), RpcArg.Int(1, Cards)]),
-        new(TableCallNames.AddCommunityCard, RpcSender.Service, RpcTarget.AllOrdered, [RpcArg.Int(1, Cards)]),
-        new(TableCallNames.ShowCards, RpcSender.Service, RpcTarget.AllOrdered, [RpcArg.Int(1, Cards), RpcArg.Int(1, Cards)]),
-        // It plays a seat that held the turn past its deadline, and gives a joiner the table as it stands at the join.
-        new(TableCallNames.TurnTimedOut, RpcSender.Service, RpcTarget.AllOrdered, []),
-        new(TableCallNames.SyncTable, RpcSender.Service, RpcTarget.AllOrdered, [RpcArg.Text(MaxSnapshotLength)]),
     ]);
 
     public static IReadOnlyCollection<RpcDeclaration> All => ByName.Values;
@@ -60,13 +41,24 @@ public sealed class TableMessages : IRpcCatalogue
     /// <summary>The leader is the lowest actor number seated at this peer's copy of the table.</summary>
     public bool IsLeader(GameEngine engine, int actor) => actor != 0 && engine.FindFirst<GameManager>()?.MayLead(actor) == true;
 
-    /// <summary>A member's table call, with the values its shape says it carries: the room's dealer reads the same shape.</summary>
-    private static RpcDeclaration Member(string name, RpcSender sender, RpcTarget target, bool supersedes = false)
-    {
-        var shape = TableCallNames.Member(name) ?? throw new ArgumentException($"'{name}' is not a member's table call.", nameof(name));
-        var args = shape.Args.Select(a => a.IsBool ? RpcArg.Bool : RpcArg.Int(a.Min, a.Max)).ToArray();
-        return new(name, sender, target, args, Supersedes: supersedes);
-    }
+    /// <summary>A table message as the network views check it.</summary>
+    private static RpcDeclaration Declare(TableMessage message) => new(
+        message.Name,
+        message.Sender switch
+        {
+            TableCallSender.Owner => RpcSender.Owner,
+            TableCallSender.Leader => RpcSender.Leader,
+            TableCallSender.OwnerOrLeader => RpcSender.OwnerOrLeader,
+            _ => RpcSender.Service,
+        },
+        message.Delivery == TableCallDelivery.AllBufferedOrdered ? RpcTarget.AllBufferedOrdered : RpcTarget.AllOrdered,
+        [.. message.Args.Select(a => a.Kind switch
+        {
+            TableArgKind.Bool => RpcArg.Bool,
+            TableArgKind.Text => RpcArg.Text(a.Max),
+            _ => RpcArg.Int(a.Min, a.Max),
+        })],
+        message.Supersedes);
 
     private static Dictionary<string, RpcDeclaration> Build(RpcDeclaration[] messages)
     {

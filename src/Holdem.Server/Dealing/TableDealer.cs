@@ -50,37 +50,37 @@ internal sealed class TableDealer
     public string? Admit(int sender, int viewId, string? viewTemplate, int viewOwner, string method, WireTarget target, object?[] args, out TableCall? call)
     {
         call = null;
-        if (TableCallNames.IsDealers(method))
-        {
-            return "only the dealer deals";
-        }
-        var shape = TableCallNames.Member(method);
-        if (shape == null)
+        var message = TableCallCatalogue.Find(method);
+        if (message == null)
         {
             return null;
         }
-        if (target is not (WireTarget.AllOrdered or WireTarget.AllBufferedOrdered))
+        if (message.Sender == TableCallSender.Service)
+        {
+            return "only the dealer deals";
+        }
+        if (target != (message.Delivery == TableCallDelivery.AllBufferedOrdered ? WireTarget.AllBufferedOrdered : WireTarget.AllOrdered))
         {
             return "a table call goes to every member in the room's order";
         }
-        var onTable = shape.Kind == TableCallKind.Phrase;
+        var onTable = message.OnTable;
         if (onTable ? viewId != TableCallNames.TableViewId : viewTemplate != TableCallNames.SeatTemplate)
         {
             return onTable ? "it travels on the table's object" : "it travels on a seat's object";
         }
-        var values = TableCallNames.Read(shape, args);
+        var values = TableCallCatalogue.Read(message, args);
         if (values == null)
         {
             return "its values do not fit";
         }
-        var taken = new TableCall(shape.Kind, method, 0, sender, onTable ? 0 : viewOwner, values);
+        var taken = new TableCall(message.Kind, method, 0, sender, onTable ? 0 : viewOwner, values);
         LayBefore(taken);
         var verdict = TableReferee.Apply(_table, taken);
         if (!verdict.Applied)
         {
             return null;
         }
-        if (shape.Kind == TableCallKind.Sit)
+        if (message.Kind == TableCallKind.Sit)
         {
             _seatViews[viewOwner] = viewId;
         }

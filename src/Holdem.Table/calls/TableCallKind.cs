@@ -11,6 +11,9 @@ public enum TableCallKind
 
     /// <summary>The dealer dealt the seat its two hole cards face down.</summary>
     Cards,
+
+    /// <summary>The dealer told a seat's owner alone what its cards are; the table does not change.</summary>
+    OwnCards,
     Call,
     Check,
     Fold,
@@ -25,5 +28,7 @@ public enum TableCallKind
 
     /// <summary>The seat held the turn past the service's deadline: the service checks for it, or folds it facing a bet.</summary>
     TimeOut,
+
+    /// <summary>The dealer gave a joiner the table as it stands.</summary>
     Snapshot,
 }

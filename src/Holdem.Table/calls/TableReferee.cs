@@ -67,16 +67,27 @@ public static class TableReferee
     /// <summary>The leader moves the hand along, and so does the service when the leader does not.</summary>
     public static bool Leads(TableCore core, int sender) => sender == core.LeaderActor || sender == ServiceSender;
 
-    private static string? SenderRefusal(TableCore core, in TableCall call) => call.Kind switch
+    /// <summary>Why the call's sender may not send it, by the message's declaration. A seat object gone with its owner is no message: the room reports it.</summary>
+    private static string? SenderRefusal(TableCore core, in TableCall call)
     {
-        TableCallKind.Sit or TableCallKind.Leave or TableCallKind.Call or TableCallKind.Check or TableCallKind.Fold
-            when call.Sender != call.Actor => "only the seat's owner may send it",
-        TableCallKind.Raise when call.Sender != call.Actor && !Leads(core, call.Sender) => "only the seat's owner or the leader may send it",
-        TableCallKind.Phrase when !Leads(core, call.Sender) => "only the leader may send it",
-        TableCallKind.Cards or TableCallKind.Show or TableCallKind.Community or TableCallKind.TimeOut
-            when call.Sender != ServiceSender => "only the dealer deals",
-        _ => null,
-    };
+        if (call.Kind == TableCallKind.Gone)
+        {
+            return null;
+        }
+        var message = TableCallCatalogue.Find(call.Name);
+        if (message == null || message.Kind != call.Kind)
+        {
+            return $"{call.Name} is not a table message of {call.Kind}";
+        }
+        return message.Sender switch
+        {
+            TableCallSender.Owner when call.Sender != call.Actor => "only the seat's owner may send it",
+            TableCallSender.OwnerOrLeader when call.Sender != call.Actor && !Leads(core, call.Sender) => "only the seat's owner or the leader may send it",
+            TableCallSender.Leader when !Leads(core, call.Sender) => "only the leader may send it",
+            TableCallSender.Service when call.Sender != ServiceSender => "only the dealer deals",
+            _ => null,
+        };
+    }
 
     private static TableVerdict Act(TableCore core, TableSeat seat, in TableCall call)
     {

@@ -18,11 +18,10 @@ public sealed class MessageGateTests
     }
 
     [Fact]
-    public void Every_ordered_message_is_one_the_services_dealer_follows_or_sends()
+    public void Every_ordered_message_is_a_table_message_the_core_declares()
     {
         var ordered = TableMessages.All.Where(m => m.Delivery is Holdem.Net.RpcTarget.AllOrdered or Holdem.Net.RpcTarget.AllBufferedOrdered);
 
-        Assert.All(ordered, m => Assert.True(TableCallNames.Member(m.Name) != null || (TableCallNames.IsDealers(m.Name) && m.Sender == Holdem.Net.RpcSender.Service), m.Name));
-        Assert.All(TableCallNames.Members, shape => Assert.NotNull(TableMessages.Catalogue.Find(shape.Name)));
+        Assert.All(ordered, m => Assert.NotNull(TableCallCatalogue.Find(m.Name)));
     }
 }

@@ -102,8 +102,20 @@ public sealed class FaceDownTableTests
         var table = FaceDownTable();
         Assert.Null(table.StartHand(1));
         var before = TableSnapshot.Write(table, 0);
-        var call = new TableCall(kind, kind.ToString(), 0, sender, kind == TableCallKind.Phrase ? 0 : 2, [kind == TableCallKind.Community ? 9 : 1, 2]);
+        var name = TableCallCatalogue.All.First(m => m.Kind == kind).Name;
+        var call = new TableCall(kind, name, 0, sender, kind == TableCallKind.Phrase ? 0 : 2, [kind == TableCallKind.Community ? 9 : 1, 2]);
         Assert.Equal(refusal, TableReferee.Apply(table, call).Refusal);
         Assert.Equal(before, TableSnapshot.Write(table, 0));
+    }
+
+    [Theory]
+    [InlineData("Fold")]
+    [InlineData(TableCallNames.SetCallBool)]
+    public void The_referee_refuses_a_call_that_is_not_the_declared_message_of_its_kind(string name)
+    {
+        var table = FaceDownTable();
+        Assert.Null(table.StartHand(1));
+        var call = new TableCall(TableCallKind.Fold, name, 0, 2, 2, []);
+        Assert.Equal($"{name} is not a table message of Fold", TableReferee.Apply(table, call).Refusal);
     }
 }
