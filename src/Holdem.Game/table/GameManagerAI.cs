@@ -190,12 +190,8 @@ public sealed class GameManagerAI : RoundEngine
         Refresh();
     }
 
-    /// <summary>Settles the local seat, then leaves for the offline lobby.</summary>
-    public void LeaveRoom()
-    {
-        Engine.FindFirst<RewardPlayer>()?.Settle();
-        Engine.Scenes.Load("AI Lobby");
-    }
+    /// <summary>Leaves for the offline lobby; the stored bank has followed the local seat all along.</summary>
+    public void LeaveRoom() => Engine.Scenes.Load("AI Lobby");
 
     /// <summary>Shows the core's state on every component of the table when it has changed, and gives the turn it names.</summary>
     public void Refresh()
@@ -216,6 +212,9 @@ public sealed class GameManagerAI : RoundEngine
                 players[i].ShowChips();
             }
         }
+        // The stored bank follows the user's seat change by change, not hand by hand: chips put in
+        // are gone from it at once, so a game killed in a hand cannot keep what it bet.
+        Engine.FindFirst<RewardPlayer>()?.Settle();
         MoneyPot?.Mirror(Core.Pot);
         Engine.FindFirst<TableCardsAI>()?.Mirror(Core);
         Engine.FindFirst<DeckAI>()?.Mirror(Core);
@@ -288,7 +287,7 @@ public sealed class GameManagerAI : RoundEngine
         PlayerAt(Core.WinnerSeat)?.ShowCardCombination();
         History?.Ended(Core);
         ShowWinners(PlayerAt);
-        Engine.FindFirst<RewardPlayer>()?.GiveRewardToPLayer();
+        Engine.FindFirst<RewardPlayer>()?.GiveRewardToPLayer(Core);
         StartRoutine(ResetRound());
     }
 

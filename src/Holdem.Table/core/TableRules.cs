@@ -18,6 +18,12 @@ public sealed class TableRules
     /// <summary>The table chips a user sits down with at an online table.</summary>
     public const int OnlineStartingBank = 500;
 
+    /// <summary>Stored bank chips to one table chip: every amount at a table is counted in thousands.</summary>
+    public const int ChipScale = 1000;
+
+    /// <summary><paramref name="tableChips"/> counted in stored bank chips.</summary>
+    public static long StoredChips(long tableChips) => ChipScale * tableChips;
+
     public TableRules(Stage foldOutStage, Func<IReadOnlyList<TableSeat>, Func<int, bool>, TableSeat?>? chooseWinner)
     {
         FoldOutStage = foldOutStage;
