@@ -165,7 +165,7 @@ public sealed class Player : SeatPlayer
         }
         UpdateSliderValues();
         FollowTurn();
-        if (bank <= 3 && gameManager.Core.HandOver && DealtIn && !leavingRoom)
+        if (gameManager.Core.Rules.IsOutOfChips(bank) && gameManager.Core.HandOver && DealtIn && !leavingRoom)
         {
             leavingRoom = true;
             StartRoutine(LeaveRoom());
@@ -301,14 +301,18 @@ public sealed class Player : SeatPlayer
         }
     }
 
-    /// <summary>The time ran out: a seat facing a bet folds, one that faces none checks.</summary>
+    /// <summary>The time ran out: the seat does what the table core gives a timed-out turn, as the room service does past its deadline.</summary>
     public void SkipTurn()
     {
-        if (callButton is { Interactable: true })
+        if (gameManager?.LocalSeat is not { } seat)
+        {
+            return;
+        }
+        if (gameManager.Core.TimedOutAction(seat) == SeatAction.Fold)
         {
             Fold();
         }
-        else if (checkButton is { Interactable: true })
+        else
         {
             Check();
         }

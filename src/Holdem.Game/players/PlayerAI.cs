@@ -70,7 +70,7 @@ public sealed class PlayerAI : SeatPlayer
         {
             UpdateSliderValues();
         }
-        if (bank <= 3 && gameManager != null && gameManager.phrase >= 5)
+        if (gameManager != null && gameManager.Core.Rules.IsOutOfChips(bank) && gameManager.phrase >= 5)
         {
             if (!isLocal)
             {

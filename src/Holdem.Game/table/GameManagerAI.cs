@@ -14,8 +14,6 @@ namespace Holdem.Game.Table;
 /// </summary>
 public sealed class GameManagerAI : RoundEngine
 {
-    public const int BigBlind = 4;
-    public const int SmallBlind = 2;
     public const double ResetSeconds = 6.0;
 
     public PotAI? MoneyPot;
@@ -94,7 +92,7 @@ public sealed class GameManagerAI : RoundEngine
             if (players[i].isLocal && players[i].leavingRoom)
             {
                 _leavingSaid = true;
-                Engine.FindFirst<TableNotice>()?.Hold(players[i].bank < Core.Rules.BigBlind ? TableNotice.OutOfChipsText : "No opponents left");
+                Engine.FindFirst<TableNotice>()?.Hold(Core.Rules.IsOutOfChips(players[i].bank) ? TableNotice.OutOfChipsText : "No opponents left");
             }
         }
     }
