@@ -1,4 +1,5 @@
 using Holdem.Table;
+using Holdem.Table.Calls;
 using Holdem.Engine.Routines;
 using Holdem.Game.Cards;
 using Holdem.Game.Players;
@@ -61,7 +62,7 @@ public sealed class GameManagerAI : RoundEngine
         if (PlayerCount() > 1 && Core.Stage == Stage.Idle && !_resetting && Core.CanStartHand)
         {
             Engine.Log.Info("Starting new round");
-            if (Core.StartHand(Core.NextButtonSeat != 0 ? Core.NextButtonSeat : DrawBigBlind()) == null)
+            if (Core.StartHand(TableLeader.OpeningSeat(Core, PickSeat)) == null)
             {
                 History?.Started(Core);
             }

@@ -17,9 +17,7 @@ public static class TableLeader
             {
                 return null;
             }
-            // The house rules draw the big blind; the standard rules move the button a seat a hand.
-            var seatId = core.Rules.Standard && core.NextButtonSeat != 0 ? core.NextButtonSeat : core.EligibleSeat(pick(core.EligibleCount));
-            return new TableCall(TableCallKind.Raise, TableCallNames.Raise, 0, sender, core.SeatAt(seatId)!.Actor, [core.Rules.BigBlind]);
+            return new TableCall(TableCallKind.Raise, TableCallNames.Raise, 0, sender, core.SeatAt(OpeningSeat(core, pick))!.Actor, [core.Rules.BigBlind]);
         }
         if (core.HandRunning && core.RoundComplete)
         {
@@ -27,6 +25,14 @@ public static class TableLeader
         }
         return core.HandOver ? Phrase(sender, 0) : null;
     }
+
+    /// <summary>
+    /// The seat a hand starting now is keyed on, at either table: the house rules draw the big
+    /// blind among the seats it deals in; the standard rules move the button a seat a hand, and
+    /// draw it for the first.
+    /// </summary>
+    public static int OpeningSeat(TableCore core, Func<int, int> pick) =>
+        core.Rules.Standard && core.NextButtonSeat != 0 ? core.NextButtonSeat : core.EligibleSeat(pick(core.EligibleCount));
 
     private static TableCall Phrase(int sender, int stage) => new(TableCallKind.Phrase, TableCallNames.SetPhrase, 0, sender, 0, [stage]);
 }
