@@ -107,7 +107,7 @@ public sealed class NetworkManager : Component
         {
             return;
         }
-        _rooms.CreateRoom(_rooms.NickName + "'s table", new RoomOptions { MaxPlayers = 5, PublishUserId = true }, ChosenLobby);
+        _rooms.CreateRoom(_rooms.NickName + "'s table", new RoomOptions { MaxPlayers = TableRules.TableSize, PublishUserId = true }, ChosenLobby);
     }
 
     public void CreateAIRoom()
@@ -116,7 +116,7 @@ public sealed class NetworkManager : Component
         {
             return;
         }
-        _rooms.CreateRoom(_rooms.NickName + " AI table", new RoomOptions { MaxPlayers = 5, PublishUserId = false }, aiLobby);
+        _rooms.CreateRoom(_rooms.NickName + " AI table", new RoomOptions { MaxPlayers = TableRules.TableSize, PublishUserId = false }, aiLobby);
         createdAITable = true;
     }
 

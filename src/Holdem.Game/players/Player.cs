@@ -149,7 +149,7 @@ public sealed class Player : SeatPlayer
         Settle(seat);
         if (connectionLost && seat is { InHand: true, PutIn: > 0 } && gameManager!.Core.HandRunning && gameManager.ServiceInstance is { } instance)
         {
-            HandRefund.Hold(Engine, 1000L * seat.PutIn, instance);
+            HandRefund.Hold(Engine, TableRules.StoredChips(seat.PutIn), instance);
         }
     }
 
@@ -370,7 +370,7 @@ public sealed class Player : SeatPlayer
         Engine.FindFirst<GameManager>()?.LeaveRoom();
     }
 
-    /// <summary>Moves the stored bank by 1000 × the table chips won or lost since the last settlement, from the seat as the table holds it.</summary>
+    /// <summary>Moves the stored bank by the table chips won or lost since the last settlement, counted in stored chips, from the seat as the table holds it.</summary>
     internal void Settle(TableSeat? seat)
     {
         if (seat == null || seat.Bank == _settledBank)
@@ -379,7 +379,7 @@ public sealed class Player : SeatPlayer
         }
         var change = seat.Bank - _settledBank;
         _settledBank = seat.Bank;
-        SavedDataManager.AddToBank(Engine, 1000L * change);
+        SavedDataManager.AddToBank(Engine, TableRules.StoredChips(change));
     }
 
     /// <summary>The owner's turn follows the core: the seat holds it while the core names it and nothing of this peer's is on its way.</summary>
