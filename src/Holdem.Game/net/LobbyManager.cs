@@ -3,6 +3,7 @@ using Holdem.Engine.Core;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Economy;
 using Holdem.Game.Frontend;
+using Holdem.Game.Scenes;
 
 namespace Holdem.Game.Net;
 
@@ -48,7 +49,7 @@ public sealed class LobbyManager : Component
             return;
         }
         AdsManager.instance?.ShowInterstitial();
-        Engine.FindFirst<LevelManager>()?.LoadLevel("AI");
+        Engine.FindFirst<LevelManager>()?.LoadLevel(AiScene.Name);
     }
 
     private void ShowError(string message)

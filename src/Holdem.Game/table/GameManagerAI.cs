@@ -4,6 +4,7 @@ using Holdem.Engine.Routines;
 using Holdem.Game.Cards;
 using Holdem.Game.Players;
 using Holdem.Game.Strategy;
+using Holdem.Game.Scenes;
 
 namespace Holdem.Game.Table;
 
@@ -190,7 +191,7 @@ public sealed class GameManagerAI : RoundEngine
     }
 
     /// <summary>Leaves for the offline lobby; the stored bank has followed the local seat all along.</summary>
-    public void LeaveRoom() => Engine.Scenes.Load("AI Lobby");
+    public void LeaveRoom() => Engine.Scenes.Load(AiLobbyScene.Name);
 
     /// <summary>Shows the core's state on every component of the table when it has changed, and gives the turn it names.</summary>
     public void Refresh()
