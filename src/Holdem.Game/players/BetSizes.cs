@@ -26,9 +26,10 @@ public readonly record struct BetSizes(int ToCall, int Bank, int StageBet, int L
         var least = table.MinRaisePutIn(seat);
         var minimum = table.Rules.Standard ? least : Math.Min(seat.Bank, toCall + table.Rules.BigBlind);
         var pot = table.Pot;
-        foreach (var other in table.Seats)
+        var seats = table.Seats;
+        for (var i = 0; i < seats.Count; i++)
         {
-            pot += other.Bet;
+            pot += seats[i].Bet;
         }
         return new(toCall, seat.Bank, seat.Bet, least, minimum, pot);
     }
