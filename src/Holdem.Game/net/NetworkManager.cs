@@ -5,9 +5,9 @@ using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Economy;
+using Holdem.Game.Scenes;
 using Holdem.Net;
 using Holdem.Net.Protocol;
-using Holdem.Game.Scenes;
 
 namespace Holdem.Game.Net;
 

@@ -4,8 +4,8 @@ using System.Numerics;
 using Holdem.Engine.Core;
 using Holdem.Game.Net;
 using Holdem.Game.Players;
-using Holdem.Net;
 using Holdem.Game.Scenes;
+using Holdem.Net;
 
 namespace Holdem.Game.Table;
 

@@ -3,8 +3,8 @@ using Holdem.Table.Calls;
 using Holdem.Engine.Routines;
 using Holdem.Game.Cards;
 using Holdem.Game.Players;
-using Holdem.Game.Strategy;
 using Holdem.Game.Scenes;
+using Holdem.Game.Strategy;
 
 namespace Holdem.Game.Table;
 
