@@ -1,3 +1,4 @@
+using Holdem.Table;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
@@ -158,12 +159,12 @@ public static class AttackCommand
             await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "flooder").ConfigureAwait(false);
             await hub.InvokeAsync<Reply>(nameof(IRoomHub.JoinLobby), "flood lobby", 1).ConfigureAwait(false);
             var joined = m == 0
-                ? await hub.InvokeAsync<Reply>(nameof(IRoomHub.CreateRoom), "flood", "flood lobby", 1, 5, false).ConfigureAwait(false)
+                ? await hub.InvokeAsync<Reply>(nameof(IRoomHub.CreateRoom), "flood", "flood lobby", 1, TableRules.TableSize, false).ConfigureAwait(false)
                 : await hub.InvokeAsync<Reply>(nameof(IRoomHub.JoinRandomRoom)).ConfigureAwait(false);
             if (!joined.IsOk)
             {
                 // The room holds five: the others flood rooms of their own.
-                await hub.InvokeAsync<Reply>(nameof(IRoomHub.CreateRoom), "flood " + m, "flood lobby", 1, 5, false).ConfigureAwait(false);
+                await hub.InvokeAsync<Reply>(nameof(IRoomHub.CreateRoom), "flood " + m, "flood lobby", 1, TableRules.TableSize, false).ConfigureAwait(false);
             }
             var payload = new string('x', 900);
             flooders.Add(Task.Run(async () =>
@@ -264,7 +265,7 @@ public static class AttackCommand
         await hub.InvokeAsync<Reply>(nameof(IRoomHub.JoinLobby), "supersede lobby", 1).ConfigureAwait(false);
         if (create)
         {
-            await hub.InvokeAsync<Reply>(nameof(IRoomHub.CreateRoom), "supersede", "supersede lobby", 1, 5, false).ConfigureAwait(false);
+            await hub.InvokeAsync<Reply>(nameof(IRoomHub.CreateRoom), "supersede", "supersede lobby", 1, TableRules.TableSize, false).ConfigureAwait(false);
         }
         else
         {

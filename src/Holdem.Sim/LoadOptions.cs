@@ -1,3 +1,4 @@
+using Holdem.Table;
 using System.Globalization;
 
 namespace Holdem.Sim;
@@ -10,7 +11,7 @@ namespace Holdem.Sim;
 /// </summary>
 public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string? Server, bool LateJoin, int Generators = 1, int Nodes = 1, int NodeCores = 0, bool WireClients = false)
 {
-    public const int ClientsPerRoom = 5;
+    public const int ClientsPerRoom = TableRules.TableSize;
 
     public const string Usage = "usage: load --rooms R --seconds S --shape table|flood [--generators K] [--nodes N] [--node-cores C] [--clients game|wire] [--server URL] [--late-join]";
 

@@ -104,7 +104,7 @@ internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds,
     private void OpenTable()
     {
         // The lobby lets a player in with 400K or more; the simulator buys chips when it runs short.
-        if (SavedDataManager.GetBank(Engine) < 1000L * PlayerAI.StartingBank)
+        if (SavedDataManager.GetBank(Engine) < TableRules.StoredChips(PlayerAI.StartingBank))
         {
             SavedDataManager.AddToBank(Engine, StartingStoredBank);
             _purchased += StartingStoredBank;
@@ -197,14 +197,14 @@ internal sealed class OfflineRun(int targetHands, int seed, double frameSeconds,
 
     private void CheckLeaveSettlement() => CheckSettlement($"leaving table {_tables}");
 
-    /// <summary>Since the table opened, the stored bank has moved by exactly 1000 × the human's table bank change.</summary>
+    /// <summary>Since the table opened, the stored bank has moved by exactly the human's table bank change, counted in stored chips.</summary>
     private void CheckSettlement(string when)
     {
         if (_local == null)
         {
             return;
         }
-        var expected = _storedAtOpen + 1000L * (_local.bank - PlayerAI.StartingBank);
+        var expected = _storedAtOpen + TableRules.StoredChips(_local.bank - PlayerAI.StartingBank);
         var stored = SavedDataManager.GetBank(Engine);
         if (stored != expected)
         {

@@ -1,3 +1,4 @@
+using Holdem.Table;
 using System.Globalization;
 using System.Text.Json;
 using Holdem.Engine;
@@ -71,9 +72,9 @@ public static class OnlineCommand
                     return 2;
             }
         }
-        if (peers is < 2 or > 5 || hands < 1)
+        if (peers is < 2 or > TableRules.TableSize || hands < 1)
         {
-            Console.Error.WriteLine("--peers takes 2 to 5 and --hands at least 1; " + Usage);
+            Console.Error.WriteLine($"--peers takes 2 to {TableRules.TableSize} and --hands at least 1; {Usage}");
             return 2;
         }
         if (deadlines is <= 0 || (deadlines != null && server != null))

@@ -148,7 +148,7 @@ internal sealed class OnlineRun
         }
         if (_peers.Count(p => p.Client.InRoom) == 0)
         {
-            peer.Client.CreateRoom("sim table", new RoomOptions { MaxPlayers = 5, PublishUserId = true }, _lobby);
+            peer.Client.CreateRoom("sim table", new RoomOptions { MaxPlayers = TableRules.TableSize, PublishUserId = true }, _lobby);
         }
         else
         {
@@ -297,7 +297,7 @@ internal sealed class OnlineRun
     {
         // The seat left the table with the bank every copy held for it at that point.
         var settled = _leftWith.TryGetValue(peer.Actor, out var took) ? took.Bank : _lastBank.GetValueOrDefault(peer.Actor, Player.StartingBank);
-        var expected = peer.StoredAtSitting + 1000L * (settled - Player.StartingBank);
+        var expected = peer.StoredAtSitting + TableRules.StoredChips(settled - Player.StartingBank);
         if (peer.StoredBank != expected)
         {
             Violation($"{peer.Nick} left settled at {settled}K: stored bank {peer.StoredBank}, expected {expected}");
@@ -373,7 +373,7 @@ internal sealed class OnlineRun
         {
             peer.Watch!.Check(peer.Manager!.Core);
             var mine = peer.Mine;
-            if (mine != null && peer.Manager.LocalSeat != null && peer.StoredBank != peer.StoredAtSitting + 1000L * (mine.SettledBank - Player.StartingBank))
+            if (mine != null && peer.Manager.LocalSeat != null && peer.StoredBank != peer.StoredAtSitting + TableRules.StoredChips(mine.SettledBank - Player.StartingBank))
             {
                 Violation($"{peer.Nick}: stored bank {peer.StoredBank} does not follow its settled table bank {mine.SettledBank}");
             }

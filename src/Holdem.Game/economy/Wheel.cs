@@ -2,6 +2,7 @@ using System.Globalization;
 using Holdem.Engine.Core;
 using Holdem.Engine.Routines;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Scenes;
 
 namespace Holdem.Game.Economy;
 
@@ -113,7 +114,7 @@ public sealed class Wheel : Component
     public IEnumerator<Wait> LoadLobbyLevelInSeconds()
     {
         yield return Wait.Seconds(2);
-        Engine.Scenes.Load("Lobby");
+        Engine.Scenes.Load(LobbyScene.Name);
     }
 
     private List<WheelReward> Segments()

@@ -1,5 +1,6 @@
 using Holdem.Engine.Core;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Scenes;
 
 namespace Holdem.Game.Economy;
 
@@ -15,7 +16,7 @@ public sealed class WheelLoader : Component
         var today = Engine.DateTime.LocalNow.Day;
         if (today != lastDay)
         {
-            Engine.Scenes.Load("Wheel");
+            Engine.Scenes.Load(WheelScene.Name);
             return;
         }
         if (errorUI != null)

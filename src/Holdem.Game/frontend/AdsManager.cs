@@ -49,7 +49,7 @@ public sealed class AdsManager : Component
         Extras = new Dictionary<string, string>
         {
             ["color_bg"] = "9B30FF",
-            ["npa"] = _settings!.GetInt("GDPRConsent").ToString(CultureInfo.InvariantCulture),
+            ["npa"] = _settings!.GetInt(GDPRConsent.GDPR_CONSENT_KEY).ToString(CultureInfo.InvariantCulture),
         },
     };
 

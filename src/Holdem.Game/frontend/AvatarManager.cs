@@ -3,6 +3,7 @@ using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Art;
 using Holdem.Game.Economy;
+using Holdem.Game.Scenes;
 
 namespace Holdem.Game.Frontend;
 
@@ -37,5 +38,5 @@ public sealed class AvatarManager : Component
         LoadLobbyLevel();
     }
 
-    public void LoadLobbyLevel() => Engine.Scenes.Load("Lobby");
+    public void LoadLobbyLevel() => Engine.Scenes.Load(LobbyScene.Name);
 }

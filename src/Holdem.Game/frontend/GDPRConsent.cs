@@ -9,6 +9,14 @@ namespace Holdem.Game.Frontend;
 /// </summary>
 public sealed class GDPRConsent : Component
 {
+    /// <summary>3 once the consent question has been answered.</summary>
+    public const string GDPR_KEY = "GDPR";
+
+    /// <summary>The answer chosen in the consent menu, sent with every advert request.</summary>
+    public const string GDPR_CONSENT_KEY = "GDPRConsent";
+
+    private const int Answered = 3;
+
     /// <summary>The name of the object template the advert manager is made from.</summary>
     public string adsManager = "";
     public GameObject? gdprMenu;
@@ -25,7 +33,7 @@ public sealed class GDPRConsent : Component
 
     public void InitializationGDPR()
     {
-        if (Engine.Settings.GetInt("GDPR") == 3)
+        if (Engine.Settings.GetInt(GDPR_KEY) == Answered)
         {
             Engine.Templates.Instantiate(adsManager, Vector2.Zero);
             Engine.Scenes.LoadNext();
@@ -36,8 +44,8 @@ public sealed class GDPRConsent : Component
 
     public void SetGdprConsentValue(int val)
     {
-        Engine.Settings.SetInt("GDPRConsent", val);
-        Engine.Settings.SetInt("GDPR", 3);
+        Engine.Settings.SetInt(GDPR_CONSENT_KEY, val);
+        Engine.Settings.SetInt(GDPR_KEY, Answered);
         InitializationGDPR();
     }
 }

@@ -56,7 +56,7 @@ public sealed class ConnectionCheck : Component
             return;
         }
         var now = Engine.Time.UnscaledTime;
-        if (Engine.Scenes.CurrentName == "Login Menu")
+        if (Engine.Scenes.CurrentName == LoginMenuScene.Name)
         {
             _reconnecting = false;
             return;

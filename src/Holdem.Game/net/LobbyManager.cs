@@ -1,15 +1,17 @@
+using Holdem.Table;
 using Holdem.Engine.Core;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Economy;
 using Holdem.Game.Frontend;
+using Holdem.Game.Scenes;
 
 namespace Holdem.Game.Net;
 
 /// <summary>The lobby screens' table buttons, each behind its chip gate.</summary>
 public sealed class LobbyManager : Component
 {
-    public const int TableMinimum = 500_000;
-    public const int AiMinimum = 400_000;
+    public const int TableMinimum = TableRules.ChipScale * TableRules.OnlineStartingBank;
+    public const int AiMinimum = TableRules.ChipScale * TableRules.OfflineStartingBank;
     public const string TableMessage = "Not enough money to join room. You need at least 500.000";
     public const string AiMessage = "Not enough money to join AI. You need at least 400.000";
 
@@ -47,7 +49,7 @@ public sealed class LobbyManager : Component
             return;
         }
         AdsManager.instance?.ShowInterstitial();
-        Engine.FindFirst<LevelManager>()?.LoadLevel("AI");
+        Engine.FindFirst<LevelManager>()?.LoadLevel(AiScene.Name);
     }
 
     private void ShowError(string message)

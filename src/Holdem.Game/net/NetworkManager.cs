@@ -5,6 +5,7 @@ using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Economy;
+using Holdem.Game.Scenes;
 using Holdem.Net;
 using Holdem.Net.Protocol;
 
@@ -98,7 +99,7 @@ public sealed class NetworkManager : Component
             return;
         }
         Engine.Log.Info($"Opening the AI lobby offline: the room client is {_rooms?.State.ToString() ?? "missing"}");
-        Engine.Scenes.Load("AI Lobby");
+        Engine.Scenes.Load(AiLobbyScene.Name);
     }
 
     public void CreateRoom()
@@ -107,7 +108,7 @@ public sealed class NetworkManager : Component
         {
             return;
         }
-        _rooms.CreateRoom(_rooms.NickName + "'s table", new RoomOptions { MaxPlayers = 5, PublishUserId = true }, ChosenLobby);
+        _rooms.CreateRoom(_rooms.NickName + "'s table", new RoomOptions { MaxPlayers = TableRules.TableSize, PublishUserId = true }, ChosenLobby);
     }
 
     public void CreateAIRoom()
@@ -116,7 +117,7 @@ public sealed class NetworkManager : Component
         {
             return;
         }
-        _rooms.CreateRoom(_rooms.NickName + " AI table", new RoomOptions { MaxPlayers = 5, PublishUserId = false }, aiLobby);
+        _rooms.CreateRoom(_rooms.NickName + " AI table", new RoomOptions { MaxPlayers = TableRules.TableSize, PublishUserId = false }, aiLobby);
         createdAITable = true;
     }
 
@@ -156,7 +157,7 @@ public sealed class NetworkManager : Component
         {
             _rooms!.NickName = playerName;
         }
-        Engine.Scenes.Load("Lobby");
+        Engine.Scenes.Load(LobbyScene.Name);
     }
 
     private void OnJoinedLobby()
@@ -170,15 +171,15 @@ public sealed class NetworkManager : Component
         }
         if (ReferenceEquals(current, holdemLobby))
         {
-            Engine.Scenes.Load("Holdem Lobby");
+            Engine.Scenes.Load(HoldemLobbyScene.Name);
         }
         else if (ReferenceEquals(current, aiLobby))
         {
-            Engine.Scenes.Load("AI Lobby");
+            Engine.Scenes.Load(AiLobbyScene.Name);
         }
     }
 
-    private void OnJoinedRoom() => _rooms!.LoadLevel(createdAITable ? "AI Game" : "Holdem Game");
+    private void OnJoinedRoom() => _rooms!.LoadLevel(createdAITable ? AiGameScene.Name : HoldemGameScene.Name);
 
     private void OnConnectFailed(string reason) =>
         ShowError(_rooms is { VersionRefused: true } ? WrongVersionMessage(_rooms.ServiceAddress) : ConnectFailedMessage, reason);

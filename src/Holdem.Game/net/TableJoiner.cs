@@ -1,3 +1,4 @@
+using Holdem.Table;
 using Holdem.Table.Calls;
 using Holdem.Engine;
 using Holdem.Engine.Core;
@@ -134,7 +135,7 @@ public sealed class TableJoiner : IFrameHook
         _client.JoinRandomRoom();
     }
 
-    private void OnJoinRandomFailed(string reason) => _client.CreateRoom(_roomName, new RoomOptions { MaxPlayers = 5, PublishUserId = true }, _lobby);
+    private void OnJoinRandomFailed(string reason) => _client.CreateRoom(_roomName, new RoomOptions { MaxPlayers = TableRules.TableSize, PublishUserId = true }, _lobby);
 
     // Another user may have created the room meanwhile.
     private void OnCreateRoomFailed(string reason) => _client.JoinRandomRoom();

@@ -149,7 +149,7 @@ public sealed class Player : SeatPlayer
         Settle(seat);
         if (connectionLost && seat is { InHand: true, PutIn: > 0 } && gameManager!.Core.HandRunning && gameManager.ServiceInstance is { } instance)
         {
-            HandRefund.Hold(Engine, 1000L * seat.PutIn, instance);
+            HandRefund.Hold(Engine, TableRules.StoredChips(seat.PutIn), instance);
         }
     }
 
@@ -165,7 +165,7 @@ public sealed class Player : SeatPlayer
         }
         UpdateSliderValues();
         FollowTurn();
-        if (bank <= 3 && gameManager.Core.HandOver && DealtIn && !leavingRoom)
+        if (gameManager.Core.Rules.IsOutOfChips(bank) && gameManager.Core.HandOver && DealtIn && !leavingRoom)
         {
             leavingRoom = true;
             StartRoutine(LeaveRoom());
@@ -301,14 +301,18 @@ public sealed class Player : SeatPlayer
         }
     }
 
-    /// <summary>The time ran out: a seat facing a bet folds, one that faces none checks.</summary>
+    /// <summary>The time ran out: the seat does what the table core gives a timed-out turn, as the room service does past its deadline.</summary>
     public void SkipTurn()
     {
-        if (callButton is { Interactable: true })
+        if (gameManager?.LocalSeat is not { } seat)
+        {
+            return;
+        }
+        if (gameManager.Core.TimedOutAction(seat) == SeatAction.Fold)
         {
             Fold();
         }
-        else if (checkButton is { Interactable: true })
+        else
         {
             Check();
         }
@@ -366,7 +370,7 @@ public sealed class Player : SeatPlayer
         Engine.FindFirst<GameManager>()?.LeaveRoom();
     }
 
-    /// <summary>Moves the stored bank by 1000 × the table chips won or lost since the last settlement, from the seat as the table holds it.</summary>
+    /// <summary>Moves the stored bank by the table chips won or lost since the last settlement, counted in stored chips, from the seat as the table holds it.</summary>
     internal void Settle(TableSeat? seat)
     {
         if (seat == null || seat.Bank == _settledBank)
@@ -375,7 +379,7 @@ public sealed class Player : SeatPlayer
         }
         var change = seat.Bank - _settledBank;
         _settledBank = seat.Bank;
-        SavedDataManager.AddToBank(Engine, 1000L * change);
+        SavedDataManager.AddToBank(Engine, TableRules.StoredChips(change));
     }
 
     /// <summary>The owner's turn follows the core: the seat holds it while the core names it and nothing of this peer's is on its way.</summary>

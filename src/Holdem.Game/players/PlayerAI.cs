@@ -16,7 +16,7 @@ namespace Holdem.Game.Players;
 /// </summary>
 public sealed class PlayerAI : SeatPlayer
 {
-    public const int StartingBank = 400;
+    public const int StartingBank = TableRules.OfflineStartingBank;
     public const string LocalPlayerName = "Local Player";
 
     private static readonly int[] MaleAvatars = [0, 5, 10, 7, 8, 15, 2];
@@ -70,7 +70,7 @@ public sealed class PlayerAI : SeatPlayer
         {
             UpdateSliderValues();
         }
-        if (bank <= 3 && gameManager != null && gameManager.phrase >= 5)
+        if (gameManager != null && gameManager.Core.Rules.IsOutOfChips(bank) && gameManager.phrase >= 5)
         {
             if (!isLocal)
             {
@@ -174,7 +174,7 @@ public sealed class PlayerAI : SeatPlayer
         }
         if (isLocal)
         {
-            totalBet += 1000 * money;
+            totalBet += (int)TableRules.StoredChips(money);
         }
         Engine.FindFirst<SoundManager>()?.PlayBetSound();
     }

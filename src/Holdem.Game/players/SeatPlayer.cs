@@ -56,8 +56,8 @@ public abstract class SeatPlayer : Component, ISeatHand
 
     private HandEnd _lastEnd;
     private int _winnerPaid;
-    private int _bigBlind;
-    private int _pot;
+    private BetSizes _sizes;
+    private bool _standardRules;
     private (int Hand, Stage Stage) _actionStage;
     private (SeatAction Action, bool Call, bool Check, bool Fold, int PutIn) _acted;
     private int _shownBank = int.MinValue;
@@ -70,7 +70,7 @@ public abstract class SeatPlayer : Component, ISeatHand
     public abstract bool IsUser { get; }
 
     /// <summary>The bet slider's amounts for this seat as the table stands.</summary>
-    public BetSizes Sizes => new(Math.Max(0, AmountToCall), bank, bet, _bigBlind, _pot);
+    public BetSizes Sizes => _sizes;
 
     /// <summary>The seat the person on this device plays, or null.</summary>
     public static SeatPlayer? User(Holdem.Engine.GameEngine engine)
@@ -110,12 +110,8 @@ public abstract class SeatPlayer : Component, ISeatHand
         card2Value = seat.Card2Value;
         _lastEnd = table.LastEnd;
         _winnerPaid = table.WinnerPaid;
-        _bigBlind = table.Rules.BigBlind;
-        _pot = table.Pot;
-        foreach (var other in table.Seats)
-        {
-            _pot += other.Bet;
-        }
+        _sizes = BetSizes.Of(table, seat);
+        _standardRules = table.Rules.Standard;
         ShowMarkers(seat, table);
         var (first, second) = HoleCardsOf(seat);
         if (first != card1 || second != card2)
@@ -193,7 +189,11 @@ public abstract class SeatPlayer : Component, ISeatHand
         }
     }
 
-    /// <summary>Holds the bet slider to what this seat can put in: from the amount to call (the bank when short) to the bank.</summary>
+    /// <summary>
+    /// Holds the bet slider to what this seat can put in, up to the bank: under the standard rules
+    /// from the table's least raise; under the house rules, which take any raise, from the amount to
+    /// call (the bank when the bet to match is above it).
+    /// </summary>
     public void UpdateSliderValues()
     {
         if (betSlider == null || !betSlider.IsLive)
@@ -204,7 +204,7 @@ public abstract class SeatPlayer : Component, ISeatHand
                 return;
             }
         }
-        betSlider.MinValue = previousBet <= bank ? AmountToCall : bank;
+        betSlider.MinValue = _standardRules ? _sizes.LeastRaise : previousBet <= bank ? AmountToCall : bank;
         betSlider.MaxValue = bank;
     }
 

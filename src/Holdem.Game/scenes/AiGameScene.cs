@@ -18,8 +18,8 @@ public static class AiGameScene
         MenuKit.Heading(engine, box, "Heading", new Vector2(0, -105), new Vector2(720, 44), "A room for computer opponents", 30);
         MenuKit.Text(engine, box, "Note", new Vector2(0, -25), new Vector2(720, 90),
             "This room plays against computer opponents.\nTo play them now, open the offline table from the AI Lobby.", 24, MenuKit.Soft);
-        MenuKit.Action(engine, box, "AI Lobby", new Vector2(-140, 80), new Vector2(240, 70), () => Leave(engine, levels, "AI Lobby"), MenuKit.Green);
-        MenuKit.Action(engine, box, "Lobby", new Vector2(140, 80), new Vector2(240, 70), () => Leave(engine, levels, "Lobby"));
+        MenuKit.Action(engine, box, "AI Lobby", new Vector2(-140, 80), new Vector2(240, 70), () => Leave(engine, levels, AiLobbyScene.Name), MenuKit.Green);
+        MenuKit.Action(engine, box, "Lobby", new Vector2(140, 80), new Vector2(240, 70), () => Leave(engine, levels, LobbyScene.Name));
     }
 
     private static void Leave(GameEngine engine, LevelManager levels, string scene)

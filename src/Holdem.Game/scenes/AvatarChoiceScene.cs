@@ -20,7 +20,7 @@ public static class AvatarChoiceScene
     {
         var screen = MenuKit.Screen(engine, "Choose your avatar");
         var levels = screen.AddComponent<LevelManager>();
-        MenuKit.Back(engine, screen, "Lobby", () => levels.LoadLevel("Lobby"));
+        MenuKit.Back(engine, screen, "Lobby", () => levels.LoadLevel(LobbyScene.Name));
         var manager = screen.AddComponent<AvatarManager>();
         var chosen = SavedDataManager.GetAvatar(engine);
         var rows = (manager.avatars.Length + Columns - 1) / Columns;

@@ -17,7 +17,7 @@ public static class ChipShopScene
     {
         var screen = MenuKit.Screen(engine, "Chip Shop");
         var levels = screen.AddComponent<LevelManager>();
-        MenuKit.Back(engine, screen, "Lobby", () => levels.LoadLevel("Lobby"));
+        MenuKit.Back(engine, screen, "Lobby", () => levels.LoadLevel(LobbyScene.Name));
 
         MenuKit.Bank(engine, screen, new Vector2(0, -200), 340);
         MenuKit.Text(engine, screen, "Bank Caption", new Vector2(0, -156), new Vector2(600, 30), "chips in your bank", 20, MenuKit.Soft);

@@ -1,3 +1,4 @@
+using Holdem.Table;
 using System.Numerics;
 using Holdem.Engine;
 using Holdem.Engine.Widgets;
@@ -5,6 +6,7 @@ using Holdem.Game.Art;
 using Holdem.Game.Economy;
 using Holdem.Game.Frontend;
 using Holdem.Game.Net;
+using Holdem.Game.Table;
 
 namespace Holdem.Game.Scenes;
 
@@ -99,8 +101,8 @@ public static class LobbyScene
         var helpSize = new Vector2(840, 470);
         var helpPanel = MenuKit.Popup(engine, screen, "Help Panel", new Vector2(0, -5), helpSize, "How to play");
         MenuKit.Text(engine, helpPanel, "Help Text", new Vector2(0, MenuKit.PopupBody(helpSize)), new Vector2(780, 360),
-            "Hold'em Tables: play online with up to 5 players (500K to sit).\n" +
-            "AI Tables: play offline against computer opponents (400K to sit).\n" +
+            "Hold'em Tables: play online with up to " + TableRules.TableSize + " players (" + ChipText.Of(TableRules.OnlineStartingBank) + " to sit).\n" +
+            "AI Tables: play offline against computer opponents (" + ChipText.Of(TableRules.OfflineStartingBank) + " to sit).\n" +
             "Daily Reward: 50000 chips once a day.\n" +
             "Wheel: one free spin a day.\n" +
             "Chip Shop: buy chip packs.\n" +

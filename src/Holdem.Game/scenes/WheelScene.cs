@@ -27,7 +27,7 @@ public static class WheelScene
     {
         var screen = MenuKit.Screen(engine, null);
         var levels = screen.AddComponent<LevelManager>();
-        MenuKit.Back(engine, screen, "Lobby", () => levels.LoadLevel("Lobby"));
+        MenuKit.Back(engine, screen, "Lobby", () => levels.LoadLevel(LobbyScene.Name));
 
         // The painted wheel turns with the object, and its segments line up with the colliders below.
         // Wheel and pointer are the screen's children ahead of the popup, so the popup draws over them.

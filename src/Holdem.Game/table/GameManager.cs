@@ -4,6 +4,7 @@ using System.Numerics;
 using Holdem.Engine.Core;
 using Holdem.Game.Net;
 using Holdem.Game.Players;
+using Holdem.Game.Scenes;
 using Holdem.Net;
 
 namespace Holdem.Game.Table;
@@ -273,7 +274,7 @@ public sealed class GameManager : RoundEngine
         }
         else
         {
-            Engine.Scenes.Load("Holdem Lobby");
+            Engine.Scenes.Load(HoldemLobbyScene.Name);
         }
     }
 
@@ -679,7 +680,7 @@ public sealed class GameManager : RoundEngine
 
     private void OnNetPlayerDisconnected(NetPlayer player) => Engine.Log.Info("OnNetPlayerDisconnected() " + player.NickName);
 
-    private void OnLeftRoom() => Engine.Scenes.Load("Holdem Lobby");
+    private void OnLeftRoom() => Engine.Scenes.Load(HoldemLobbyScene.Name);
 
     /// <summary>The connection ended under the table: the local seat leaves it at once, before a reconnection can meet the service again.</summary>
     private void OnDisconnected(string reason) =>

@@ -1,7 +1,9 @@
 using Holdem.Table;
+using Holdem.Table.Calls;
 using Holdem.Engine.Routines;
 using Holdem.Game.Cards;
 using Holdem.Game.Players;
+using Holdem.Game.Scenes;
 using Holdem.Game.Strategy;
 
 namespace Holdem.Game.Table;
@@ -14,8 +16,6 @@ namespace Holdem.Game.Table;
 /// </summary>
 public sealed class GameManagerAI : RoundEngine
 {
-    public const int BigBlind = 4;
-    public const int SmallBlind = 2;
     public const double ResetSeconds = 6.0;
 
     public PotAI? MoneyPot;
@@ -63,7 +63,7 @@ public sealed class GameManagerAI : RoundEngine
         if (PlayerCount() > 1 && Core.Stage == Stage.Idle && !_resetting && Core.CanStartHand)
         {
             Engine.Log.Info("Starting new round");
-            if (Core.StartHand(Core.NextBigBlindSeat != 0 ? Core.NextBigBlindSeat : DrawBigBlind()) == null)
+            if (Core.StartHand(TableLeader.OpeningSeat(Core, PickSeat)) == null)
             {
                 History?.Started(Core);
             }
@@ -94,7 +94,7 @@ public sealed class GameManagerAI : RoundEngine
             if (players[i].isLocal && players[i].leavingRoom)
             {
                 _leavingSaid = true;
-                Engine.FindFirst<TableNotice>()?.Hold(players[i].bank < Core.Rules.BigBlind ? TableNotice.OutOfChipsText : "No opponents left");
+                Engine.FindFirst<TableNotice>()?.Hold(Core.Rules.IsOutOfChips(players[i].bank) ? TableNotice.OutOfChipsText : "No opponents left");
             }
         }
     }
@@ -190,12 +190,8 @@ public sealed class GameManagerAI : RoundEngine
         Refresh();
     }
 
-    /// <summary>Settles the local seat, then leaves for the offline lobby.</summary>
-    public void LeaveRoom()
-    {
-        Engine.FindFirst<RewardPlayer>()?.Settle();
-        Engine.Scenes.Load("AI Lobby");
-    }
+    /// <summary>Leaves for the offline lobby; the stored bank has followed the local seat all along.</summary>
+    public void LeaveRoom() => Engine.Scenes.Load(AiLobbyScene.Name);
 
     /// <summary>Shows the core's state on every component of the table when it has changed, and gives the turn it names.</summary>
     public void Refresh()
@@ -216,6 +212,9 @@ public sealed class GameManagerAI : RoundEngine
                 players[i].ShowChips();
             }
         }
+        // The stored bank follows the user's seat change by change, not hand by hand: chips put in
+        // are gone from it at once, so a game killed in a hand cannot keep what it bet.
+        Engine.FindFirst<RewardPlayer>()?.Settle();
         MoneyPot?.Mirror(Core.Pot);
         Engine.FindFirst<TableCardsAI>()?.Mirror(Core);
         Engine.FindFirst<DeckAI>()?.Mirror(Core);
@@ -288,7 +287,7 @@ public sealed class GameManagerAI : RoundEngine
         PlayerAt(Core.WinnerSeat)?.ShowCardCombination();
         History?.Ended(Core);
         ShowWinners(PlayerAt);
-        Engine.FindFirst<RewardPlayer>()?.GiveRewardToPLayer();
+        Engine.FindFirst<RewardPlayer>()?.GiveRewardToPLayer(Core);
         StartRoutine(ResetRound());
     }
 

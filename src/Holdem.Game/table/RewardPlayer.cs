@@ -2,13 +2,15 @@ using System.Globalization;
 using Holdem.Engine.Core;
 using Holdem.Game.Economy;
 using Holdem.Game.Players;
+using Holdem.Table;
 
 namespace Holdem.Game.Table;
 
 /// <summary>
 /// Settles the local seat's table chips with the stored bank. Each settlement moves the stored
-/// bank by exactly 1000 × the seat's table bank change since the previous one, so chips are
-/// neither made nor lost between the table and the bank. It sits on the local seat's object.
+/// bank by the seat's table bank change since the previous one, counted in stored chips, so chips
+/// are neither made nor lost between the table and the bank. The round engine settles after every
+/// change of the table; it sits on the local seat's object.
 /// </summary>
 public sealed class RewardPlayer : Component
 {
@@ -28,11 +30,11 @@ public sealed class RewardPlayer : Component
         }
     }
 
-    /// <summary>The end-of-hand step: settles, then zeroes the pot and the stored running pot total.</summary>
-    public void GiveRewardToPLayer()
+    /// <summary>The end-of-hand step: says what the hand paid the seat (the stored bank has it already), then zeroes the pot and the stored running pot total.</summary>
+    public void GiveRewardToPLayer(TableCore table)
     {
-        var credited = Settle();
-        Engine.Log.Info("playerhasbeenRewarded " + credited.ToString(CultureInfo.InvariantCulture));
+        var won = _seat == null ? 0 : table.SeatAt(_seat.seatId)?.Won ?? 0;
+        Engine.Log.Info("playerhasbeenRewarded " + TableRules.StoredChips(won).ToString(CultureInfo.InvariantCulture));
         if (MoneyPot != null)
         {
             MoneyPot.money = 0;
@@ -47,7 +49,7 @@ public sealed class RewardPlayer : Component
         {
             return 0;
         }
-        var credited = 1000L * (_seat.bank - settledBank);
+        var credited = TableRules.StoredChips(_seat.bank - settledBank);
         settledBank = _seat.bank;
         if (credited != 0)
         {

@@ -18,10 +18,17 @@ public abstract class RoundEngine : Component
     public int smallBlindSeat;
     public int currentTurnSeat;
 
-    protected RoundEngine(TableRules rules) => Core = new TableCore(rules);
+    protected RoundEngine(TableRules rules)
+    {
+        Core = new TableCore(rules);
+        PickSeat = n => Engine.Random.Range(0, n - 1);
+    }
 
     /// <summary>The table's rules and state; the components only show it.</summary>
     public TableCore Core { get; protected set; }
+
+    /// <summary>The draw of a big blind or a first button: uniform from 0 to n − 1, made once so that the frame loop allocates nothing.</summary>
+    protected Func<int, int> PickSeat { get; }
 
     /// <summary>The round's fields from the core: stage, hand running, blinds and turn.</summary>
     protected void ShowRound()
@@ -32,9 +39,6 @@ public abstract class RoundEngine : Component
         smallBlindSeat = Core.SmallBlindSeat;
         currentTurnSeat = Core.TurnSeat;
     }
-
-    /// <summary>The big blind: a uniform draw among the seats a hand starting now deals in, in list order.</summary>
-    protected int DrawBigBlind() => Core.EligibleSeat(Engine.Random.Range(0, Core.EligibleCount - 1));
 
     /// <summary>After a split or side pots, the winner panel names every seat paid and what it took.</summary>
     protected void ShowWinners(Func<int, SeatPlayer?> playerAt)

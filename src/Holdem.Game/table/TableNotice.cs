@@ -33,7 +33,7 @@ public sealed class TableNotice : Component
 
     /// <summary>The line about a seat that goes: broke (it cannot post the big blind), or just leaving.</summary>
     public static string LeaveLine(string name, TableSeat left, TableCore table) =>
-        name + (left.Bank < table.Rules.BigBlind ? " is out of chips and leaves" : " left the table");
+        name + (table.Rules.IsOutOfChips(left.Bank) ? " is out of chips and leaves" : " left the table");
 
     /// <summary>Shows <paramref name="text"/> for a few seconds, unless a held line is showing.</summary>
     public void Say(string text)

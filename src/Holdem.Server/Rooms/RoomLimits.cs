@@ -1,3 +1,4 @@
+using Holdem.Table;
 namespace Holdem.Server.Rooms;
 
 /// <summary>The service's limits, each a setting (section "RoomService:Limits"); going past one earns that client a clear error and nothing else.</summary>
@@ -33,7 +34,7 @@ public sealed class RoomLimits
 
     public int MaxArguments { get; set; } = 8;
 
-    public int MaxPlayersPerRoom { get; set; } = 5;
+    public int MaxPlayersPerRoom { get; set; } = TableRules.TableSize;
 
     /// <summary>Distinct call names a room keeps; the game's catalogue has about fifty.</summary>
     public int MaxCallNamesPerRoom { get; set; } = 256;

@@ -17,9 +17,7 @@ public static class TableLeader
             {
                 return null;
             }
-            // The rules name the big blind, or the table draws it.
-            var seatId = core.NextBigBlindSeat != 0 ? core.NextBigBlindSeat : core.EligibleSeat(pick(core.EligibleCount));
-            return new TableCall(TableCallKind.Raise, TableCallNames.Raise, 0, sender, core.SeatAt(seatId)!.Actor, [core.Rules.BigBlind]);
+            return new TableCall(TableCallKind.Raise, TableCallNames.Raise, 0, sender, core.SeatAt(OpeningSeat(core, pick))!.Actor, [core.Rules.BigBlind]);
         }
         if (core.HandRunning && core.RoundComplete)
         {
@@ -27,6 +25,11 @@ public static class TableLeader
         }
         return core.HandOver ? Phrase(sender, 0) : null;
     }
+
+    /// <summary>The big blind of a hand starting now, at either table: the seat the rules name, else one the table draws among the seats it deals in.</summary>
+    /// <param name="pick">A uniform pick from 0 to n − 1.</param>
+    public static int OpeningSeat(TableCore core, Func<int, int> pick) =>
+        core.NextBigBlindSeat != 0 ? core.NextBigBlindSeat : core.EligibleSeat(pick(core.EligibleCount));
 
     private static TableCall Phrase(int sender, int stage) => new(TableCallKind.Phrase, TableCallNames.SetPhrase, 0, sender, 0, [stage]);
 }

@@ -18,6 +18,18 @@ public sealed class TableRules
     /// <summary>The table chips a user sits down with at an online table.</summary>
     public const int OnlineStartingBank = 500;
 
+    /// <summary>The most users one online table seats: its room holds no more.</summary>
+    public const int TableSize = 5;
+
+    /// <summary>The table chips every seat sits down with at the offline table.</summary>
+    public const int OfflineStartingBank = 400;
+
+    /// <summary>Stored bank chips to one table chip: every amount at a table is counted in thousands.</summary>
+    public const int ChipScale = 1000;
+
+    /// <summary><paramref name="tableChips"/> counted in stored bank chips.</summary>
+    public static long StoredChips(long tableChips) => ChipScale * tableChips;
+
     public TableRules(Stage foldOutStage, HandRules hand)
     {
         FoldOutStage = foldOutStage;

@@ -1,4 +1,6 @@
+using Holdem.Table;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Economy;
 using Holdem.Game.Players;
 using Holdem.Game.Scenes;
 using Holdem.Game.Table;
@@ -89,7 +91,8 @@ public class AiSceneTests
         Assert.True(table.Local.bank < 400);
         var credited = 1000 * (table.Local.bank - 400);
         Assert.Equal(AiTable.StartingStoredBank + credited, table.StoredBank);
-        Assert.Contains("playerhasbeenRewarded " + credited, table.Log);
+        // The seat folded: the hand paid it nothing, and its bets left the stored bank as it made them.
+        Assert.Contains("playerhasbeenRewarded 0", table.Log);
         Assert.Equal(0, table.Settings.GetInt("POT-Ammount"));
         var banner = table.Engine.FindFirst<CardCombinationUI>()!;
         Assert.Equal(survivor.username + " wins, all others folded", banner.ui!.Text);
@@ -116,6 +119,10 @@ public class AiSceneTests
         });
         Assert.True(table.Local.isWinner);
         Assert.Equal(5 * 400, table.Seats.Sum(s => s.bank));
+        var won = table.Manager.Core.SeatAt(table.Local.seatId)!.Won;
+        Assert.True(won > 0);
+        Assert.Contains("playerhasbeenRewarded " + 1000 * won, table.Log);
+        Assert.Equal(AiTable.StartingStoredBank + 1000 * (table.Local.bank - 400), table.StoredBank);
         table.Game.Step(30, AiTable.Frame);
         Assert.Equal(2, table.Log.Count(l => l == "Starting new round"));
     }
@@ -209,6 +216,28 @@ public class AiSceneTests
         table.Game.Step();
         Assert.Equal("AI Lobby", table.Engine.Scenes.CurrentName);
         Assert.Equal(AiTable.StartingStoredBank + 1000L * (bankInHand - 400), table.StoredBank);
+    }
+
+    [Fact]
+    public void The_stored_bank_follows_the_users_seat_action_by_action_so_a_game_killed_in_a_hand_loses_only_its_bets()
+    {
+        var table = new AiTable();
+        var core = table.Manager.Core;
+        var checkedActions = 0;
+        table.PlayUntil(() => core.Stage == Stage.SecondRound && core.SeatAt(table.Local.seatId)!.PutIn > 0, () =>
+        {
+            table.CheckOrCall();
+            var seat = core.SeatAt(table.Local.seatId);
+            if (seat != null && core.HandRunning)
+            {
+                checkedActions++;
+                Assert.Equal(AiTable.StartingStoredBank - 1000 * seat.PutIn, table.StoredBank);
+            }
+        });
+        Assert.True(checkedActions > 0);
+        // What the store holds now is all a killed game keeps: the bets are gone from it already.
+        var seatNow = core.SeatAt(table.Local.seatId)!;
+        Assert.Equal(AiTable.StartingStoredBank - 1000 * seatNow.PutIn, table.Settings.GetInt(SavedDataManager.BANK_KEY));
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using Holdem.Engine.Input;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Frontend;
 using Holdem.Game.Players;
+using Holdem.Game.Table;
+using Holdem.Table;
 
 namespace Holdem.Game.Tests.Table;
 
@@ -15,18 +17,22 @@ public sealed class BetControlTests
     [InlineData(10, 6, 2, 30, new[] { 6, 6, 6, 6, 6 })]
     public void Presets_are_the_minimum_raise_pot_shares_after_the_call_and_all_in_held_to_the_bank(int toCall, int bank, int stageBet, int pot, int[] expected)
     {
-        var sizes = new BetSizes(toCall, bank, stageBet, 4, pot);
+        var sizes = new BetSizes(toCall, bank, stageBet, Math.Min(bank, toCall + 1), Math.Min(bank, toCall + 4), pot);
         Assert.Equal(expected, Enumerable.Range(0, 5).Select(sizes.Preset));
     }
 
     [Theory]
-    [InlineData(4, 400, 20, 24, "Raise to 44K")]
-    [InlineData(4, 400, 0, 4, "Call 4K")]
-    [InlineData(0, 394, 0, 394, "All-in 394K")]
-    [InlineData(0, 394, 6, 500, "All-in 400K")]
-    [InlineData(0, 394, 0, 0, "No raise")]
-    public void The_slider_label_says_what_a_raise_with_it_does(int toCall, int bank, int stageBet, int money, string text) =>
-        Assert.Equal(text, new BetSizes(toCall, bank, stageBet, 4, 10).Describe(money));
+    // to call, bank, stage bet, least raise, slider value
+    [InlineData(4, 400, 20, 5, 24, "Raise to 44K")]
+    [InlineData(4, 400, 0, 5, 4, "Call 4K")]
+    [InlineData(0, 394, 0, 1, 394, "All-in 394K")]
+    [InlineData(0, 394, 6, 1, 500, "All-in 400K")]
+    [InlineData(0, 394, 0, 1, 0, "No raise")]
+    // A raise short of the least raise is raised to it, or all-in when the bank is short.
+    [InlineData(24, 400, 0, 44, 28, "Raise to 44K")]
+    [InlineData(24, 40, 0, 40, 28, "All-in 40K")]
+    public void The_slider_label_says_what_a_raise_with_it_does(int toCall, int bank, int stageBet, int least, int money, string text) =>
+        Assert.Equal(text, new BetSizes(toCall, bank, stageBet, least, Math.Min(bank, toCall + 4), 10).Describe(money));
 
     [Fact]
     public void Each_turn_of_the_user_starts_the_slider_at_the_minimum_raise_and_the_label_says_so()
@@ -79,6 +85,43 @@ public sealed class BetControlTests
         Assert.Equal(sizes.MinimumRaise + 20, slider.Value);
         Assert.Equal(table.Engine.FindAll<BetPresetButton>().Select(p => p.GameObject.GetComponent<Button>()!.Text),
             ["Min  1", "½ Pot  2", "¾ Pot  3", "Pot  4", "All-in  5"]);
+    }
+
+    [Fact]
+    public void Under_the_standard_rules_after_a_raise_to_24_the_min_preset_the_slider_and_the_table_all_raise_to_44()
+    {
+        var table = new AiTable(7, settings => settings.SetInt(OfflineTableChoice.RULES_KEY, (int)RuleSet.Standard));
+        var core = table.Manager.Core;
+        var raised = false;
+        // The first computer seat to act raises to 24; the others call it.
+        table.PlayUntil(() => raised && table.Button<RaiseButton>().Interactable, () =>
+        {
+            var seat = table.Computers.FirstOrDefault(s => core.TurnOpen && core.TurnSeat == s.seatId);
+            if (seat == null)
+            {
+                return;
+            }
+            if (!raised)
+            {
+                raised = true;
+                seat.Raise(24 - seat.bet);
+            }
+            else
+            {
+                seat.Call();
+            }
+        });
+        Assert.Equal(24, core.PreviousBet);
+        var slider = Slider(table);
+
+        Tap(table, Key.Digit1);
+        Assert.Equal("Raise to 44K", Label(table));
+        Assert.Equal(44 - table.Local.bet, slider.Value);
+        Assert.Equal(44 - table.Local.bet, slider.MinValue);
+        table.Button<RaiseButton>().Press();
+
+        Assert.Equal(44, core.SeatAt(table.Local.seatId)!.Bet);
+        Assert.Equal(44, core.PreviousBet);
     }
 
     [Theory]
