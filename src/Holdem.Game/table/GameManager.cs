@@ -89,7 +89,7 @@ public sealed class GameManager : RoundEngine
         _view = GameObject.GetComponent<NetworkView>();
         _client = Engine.TryGet<RoomClient>();
         // The room's lobby holds its rules, so every peer of the room plays the same ones.
-        Core = new TableCore(OnlineTableChoice.RulesOf(_client?.CurrentLobby));
+        Core = new TableCore(OnlineTableChoice.RulesOf(_client?.CurrentRoom));
     }
 
     protected override void Start()
