@@ -206,6 +206,9 @@ public sealed class GameManager : RoundEngine
                 created.Position = new Vector2(position.X, position.Y);
             }
             mine = created.GetComponent<Player>()!;
+            // The name goes ahead of the seat: every peer then has it when the seat, and a hand
+            // started with it, arrive. The seat object's own start would send it only a frame later.
+            TableSender.Send(mine.View!, nameof(Player.SyncUsername_RPC), _client.NickName);
         }
         Send(mine.View!, nameof(Player.SetSeatId), id);
         DisableAllSeats();
