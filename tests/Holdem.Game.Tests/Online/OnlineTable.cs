@@ -2,6 +2,7 @@ using System.Text;
 using Holdem.Engine;
 using Holdem.Net.Transport;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Frontend;
 using Holdem.Game.Platform;
 using Holdem.Game.Scenes;
 using Holdem.Table;
@@ -113,12 +114,18 @@ internal sealed class OnlineTable
             Assert.True(presses < 2, $"{nick}: the rules toggle never shows '{caption}'");
             peer.Click(peer.Engine.FindAll<Button>().First(b => b.Text.StartsWith("Rules: ", StringComparison.Ordinal)).Text);
         }
-        peer.Click(Peers.Count == 1 ? "Create Table" : "Join Random Table");
+        var creates = Peers.Count == 1;
+        // Creating a table shows an advert once one has loaded, as it has after a moment in the lobby.
+        StepUntil(() => AdsManager.instance?.interstitial?.IsLoaded() == true, JoinFrames, nick + "'s advert loads");
+        peer.Click(creates ? "Create Table" : "Join Random Table");
         StepUntil(() => peer.Client.InRoom && peer.Scene == HoldemGameScene.Name, JoinFrames, nick + " enters a room");
-        if (peer.Engine.FindFirst<InterstitialOverlay>() is { } advert)
+        var advert = peer.Engine.FindFirst<InterstitialOverlay>();
+        Assert.True(!creates || advert != null, nick + " sees an advert on creating a table");
+        if (advert != null)
         {
             StepUntil(() => advert.CanClose, JoinFrames, nick + " may close the advert");
             peer.Game.Click(advert.CloseButton);
+            Assert.False(advert.IsLive, nick + " closes the advert");
         }
         StepUntil(() => peer.Manager is { Synced: true }, JoinFrames, nick + " holds the room's table");
         peer.Game.Click(peer.Marker(seat).GameObject.GetComponent<Button>()!);
