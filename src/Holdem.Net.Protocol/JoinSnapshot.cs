@@ -31,4 +31,8 @@ public sealed class JoinSnapshot
     /// <summary>The buffered calls still in force, in the room's order.</summary>
     [Key(6)]
     public RoomEvent[] Log { get; set; } = [];
+
+    /// <summary>The lobby the room is listed in: a table's rules are its lobby's, whichever lobby the joiner came through.</summary>
+    [Key(7)]
+    public string LobbyName { get; set; } = "";
 }

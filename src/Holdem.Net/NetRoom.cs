@@ -5,13 +5,17 @@ public sealed class NetRoom
 {
     private readonly Dictionary<int, NetPlayer> _players = [];
 
-    internal NetRoom(string name, int maxPlayers)
+    internal NetRoom(string name, int maxPlayers, string lobbyName)
     {
         Name = name;
         MaxPlayers = maxPlayers;
+        LobbyName = lobbyName;
     }
 
     public string Name { get; }
+
+    /// <summary>The lobby the room is listed in, as the service says: not necessarily the lobby this client joined last.</summary>
+    public string LobbyName { get; }
 
     public int MaxPlayers { get; }
 

@@ -424,7 +424,7 @@ public sealed class RoomClient : IFrameHook, IRoomService
 
     private void ApplyJoined(JoinSnapshot snapshot)
     {
-        _room = new NetRoom(snapshot.RoomName, snapshot.MaxPlayers);
+        _room = new NetRoom(snapshot.RoomName, snapshot.MaxPlayers, snapshot.LobbyName);
         LocalActorNumber = snapshot.YourActor;
         foreach (var actor in snapshot.Actors)
         {

@@ -73,6 +73,14 @@ public static class DesktopProcess
         return Process.Start(start) ?? throw new InvalidOperationException("Cannot start the desktop game.");
     }
 
+    /// <summary>
+    /// The game itself among what <see cref="Start"/> started: that very process when a display
+    /// was there to use, else the game that xvfb-run runs, the other process with
+    /// <paramref name="marker"/> (one of the game's arguments) on its command line.
+    /// </summary>
+    public static int GameId(Process started, string marker) =>
+        Path.GetFileName(started.StartInfo.FileName) == "xvfb-run" ? WithArgument(marker).Single(id => id != started.Id) : started.Id;
+
     /// <summary>The ids of the running processes whose command line holds <paramref name="marker"/> as one argument.</summary>
     public static List<int> WithArgument(string marker)
     {

@@ -27,8 +27,7 @@ public sealed class SharedServiceTests
             Until(() => JoinOpenTable(b), "Bob joins the table game A opened", b);
             Assert.Equal("Shared table", b.Client.CurrentRoom!.Name);
 
-            var a = DesktopProcess.WithArgument(home.Profile).Single(id => id != gameA.Id);
-            using (var killed = Process.GetProcessById(a))
+            using (var killed = Process.GetProcessById(DesktopProcess.GameId(gameA, home.Profile)))
             {
                 killed.Kill();
                 Assert.True(killed.WaitForExit(Bound), "game A is gone");

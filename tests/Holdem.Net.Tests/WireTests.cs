@@ -23,6 +23,7 @@ public sealed class WireTests
             Snapshot = new JoinSnapshot
             {
                 RoomName = "Ann's table",
+                LobbyName = "holdemLobbyStandard",
                 MaxPlayers = 5,
                 YourActor = 2,
                 Seq = 9,
@@ -41,6 +42,7 @@ public sealed class WireTests
         Assert.Equal(3, back[0].Previous);
         Assert.Equal((call.Seq, call.Sender, call.ViewId, call.Text), (back[0].Event.Seq, back[0].Event.Sender, back[0].Event.ViewId, back[0].Event.Text));
         var snapshot = back[1].Event.Snapshot!;
+        Assert.Equal(("Ann's table", "holdemLobbyStandard"), (snapshot.RoomName, snapshot.LobbyName));
         Assert.Equal(joined.Snapshot.Actors, snapshot.Actors);
         Assert.Equal(joined.Snapshot.Objects, snapshot.Objects);
         Assert.Equal(["SetSeatId", "Fold_RPC"], snapshot.Log.Select(e => e.Text));

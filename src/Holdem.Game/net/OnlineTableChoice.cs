@@ -22,6 +22,9 @@ public static class OnlineTableChoice
 
     public static void SetRules(GameEngine engine, RuleSet rules) => engine.Settings.SetInt(RULES_KEY, (int)rules);
 
-    /// <summary>The table rules of a room listed in <paramref name="lobby"/>.</summary>
-    public static TableRules RulesOf(TypedLobby? lobby) => TableLobbies.RulesOf(lobby?.Name);
+    /// <summary>
+    /// The table rules of <paramref name="room"/>: its lobby's, as the service names it. Not the
+    /// client's current lobby: the creator of a table is still in the lobby it browsed from.
+    /// </summary>
+    public static TableRules RulesOf(NetRoom? room) => TableLobbies.RulesOf(room?.LobbyName);
 }

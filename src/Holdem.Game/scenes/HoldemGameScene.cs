@@ -51,7 +51,7 @@ public static class HoldemGameScene
         var canvas = engine.CreateObject("Canvas");
         AiScene.BuildRoom(engine, canvas, art);
         MenuKit.Text(engine, canvas, "Table Rules", AiScene.TableCentre + new Vector2(0, 124), new Vector2(400, 26),
-            OnlineTableChoice.RulesOf(engine.TryGet<RoomClient>()?.CurrentLobby).Label, 16, new Color(245, 215, 110, 170));
+            OnlineTableChoice.RulesOf(engine.TryGet<RoomClient>()?.CurrentRoom).Label, 16, new Color(245, 215, 110, 170));
 
         // Created before the seats, so its frame step runs first in every frame.
         var managerObject = engine.CreateObject("Game Manager");

@@ -90,7 +90,7 @@ public sealed class GameManager : RoundEngine
         _view = GameObject.GetComponent<NetworkView>();
         _client = Engine.TryGet<RoomClient>();
         // The room's lobby holds its rules, so every peer of the room plays the same ones.
-        Core = new TableCore(OnlineTableChoice.RulesOf(_client?.CurrentLobby));
+        Core = new TableCore(OnlineTableChoice.RulesOf(_client?.CurrentRoom));
     }
 
     protected override void Start()
@@ -207,6 +207,9 @@ public sealed class GameManager : RoundEngine
                 created.Position = new Vector2(position.X, position.Y);
             }
             mine = created.GetComponent<Player>()!;
+            // The name goes ahead of the seat: every peer then has it when the seat, and a hand
+            // started with it, arrive. The seat object's own start would send it only a frame later.
+            TableSender.Send(mine.View!, nameof(Player.SyncUsername_RPC), _client.NickName);
         }
         Send(mine.View!, nameof(Player.SetSeatId), id);
         DisableAllSeats();

@@ -2,12 +2,20 @@ using Holdem.Table;
 
 namespace Holdem.Game.Table;
 
-/// <summary>Where the table's markers go: the dealer button sits at the first seat dealt in above the big blind.</summary>
+/// <summary>
+/// Where the table's markers go: under the standard rules the dealer button marks the core's
+/// button, which the blinds are counted from; under the house rules, which have no button, it sits
+/// at the first seat dealt in above the big blind.
+/// </summary>
 public static class TableMarkers
 {
     /// <summary>The dealer's seat of the hand that runs or just ended, or 0. Heads-up it is the small blind's seat, as usual.</summary>
     public static int DealerSeat(TableCore table)
     {
+        if (table.Rules.Standard)
+        {
+            return table.ButtonSeat;
+        }
         if (table.BigBlindSeat == 0)
         {
             return 0;

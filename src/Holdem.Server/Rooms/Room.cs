@@ -104,6 +104,7 @@ public sealed class Room
                 Actors = _members.Select(m => new ActorInfo(m.Actor, m.NickName, PublishUserId ? m.UserId : null)).ToArray(),
                 Objects = _objects.Select(o => new ObjectInfo(o.ViewId, o.Owner, o.Template, o.X, o.Y)).ToArray(),
                 Log = _log.ToArray(),
+                LobbyName = Lobby.Name,
             };
             session.Sink.Send(new Delivery(0, new RoomEvent { Kind = RoomEventKind.Joined, Seq = _seq, Sender = actor, Snapshot = snapshot }));
             session.LastSeq = _seq;

@@ -1,7 +1,11 @@
 using System.Text;
 using Holdem.Engine;
 using Holdem.Net.Transport;
+using Holdem.Engine.Widgets;
+using Holdem.Game.Frontend;
+using Holdem.Game.Platform;
 using Holdem.Game.Scenes;
+using Holdem.Table;
 using Holdem.Net;
 using Holdem.Server.InProcess;
 using Holdem.Server.Rooms;
@@ -82,6 +86,50 @@ internal sealed class OnlineTable
         {
             Sit(peer, seat);
         }
+        return peer;
+    }
+
+    /// <summary>
+    /// A player who finds a table as a person does: logs in, opens the hold'em tables, presses the
+    /// rules toggle until it shows <paramref name="rules"/>, creates a table (the first player)
+    /// or joins a random one, closes the advert once it may and presses the SIT marker of
+    /// <paramref name="seat"/>. The advert manager is one per run, so players come one at a time.
+    /// </summary>
+    public TablePeer ComeThroughTheMenus(string nick, int seat, RuleSet rules)
+    {
+        var seed = _seed++;
+        var peer = new TablePeer(nick, game => _link(game, seed), seed, wholeGame: true);
+        Peers.Add(peer);
+        peer.Engine.Scenes.LoadImmediately(ConsentScene.Name);
+        StepUntil(() => peer.Scene == LoginMenuScene.Name, JoinFrames, nick + " passes the consent screen");
+        peer.Click("Play");
+        peer.Engine.FindFirst<InputField>()!.Text = nick;
+        peer.Click("Login");
+        StepUntil(() => peer.Scene == LobbyScene.Name, JoinFrames, nick + " logs in");
+        peer.Click("Hold'em Tables");
+        StepUntil(() => peer.Scene == HoldemLobbyScene.Name, JoinFrames, nick + " opens the hold'em tables");
+        var caption = "Rules: " + (rules == RuleSet.Standard ? TableRules.OnlineStandard : TableRules.Online).Label;
+        for (var presses = 0; !peer.Engine.FindAll<Button>().Any(b => b.Text == caption); presses++)
+        {
+            Assert.True(presses < 2, $"{nick}: the rules toggle never shows '{caption}'");
+            peer.Click(peer.Engine.FindAll<Button>().First(b => b.Text.StartsWith("Rules: ", StringComparison.Ordinal)).Text);
+        }
+        var creates = Peers.Count == 1;
+        // Creating a table shows an advert once one has loaded, as it has after a moment in the lobby.
+        StepUntil(() => AdsManager.instance?.interstitial?.IsLoaded() == true, JoinFrames, nick + "'s advert loads");
+        peer.Click(creates ? "Create Table" : "Join Random Table");
+        StepUntil(() => peer.Client.InRoom && peer.Scene == HoldemGameScene.Name, JoinFrames, nick + " enters a room");
+        var advert = peer.Engine.FindFirst<InterstitialOverlay>();
+        Assert.True(!creates || advert != null, nick + " sees an advert on creating a table");
+        if (advert != null)
+        {
+            StepUntil(() => advert.CanClose, JoinFrames, nick + " may close the advert");
+            peer.Game.Click(advert.CloseButton);
+            Assert.False(advert.IsLive, nick + " closes the advert");
+        }
+        StepUntil(() => peer.Manager is { Synced: true }, JoinFrames, nick + " holds the room's table");
+        peer.Game.Click(peer.Marker(seat).GameObject.GetComponent<Button>()!);
+        StepUntil(() => Peers.Where(InRoom).All(p => p.SeatAt(seat) != null), JoinFrames, nick + " shows at seat " + seat + " everywhere");
         return peer;
     }
 

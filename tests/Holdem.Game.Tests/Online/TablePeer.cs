@@ -11,18 +11,29 @@ using Holdem.Net.Transport;
 
 namespace Holdem.Game.Tests.Online;
 
-/// <summary>One headless game with its own room client, the real "Holdem Game" scene and an empty "Holdem Lobby".</summary>
+/// <summary>
+/// One headless game with its own room client, the real "Holdem Game" scene and an empty
+/// "Holdem Lobby"; or, for a player who finds the table through the menus, the whole game.
+/// </summary>
 internal sealed class TablePeer
 {
     public const int StartingStoredBank = 2_000_000;
 
     /// <param name="withLobby">With the real online lobby screen instead of an empty one.</param>
-    public TablePeer(string nick, Func<HeadlessGame, IRoomConnectionFactory> link, int seed, bool withLobby = false)
+    /// <param name="wholeGame">With every scene of the game and its services, the advert consent already answered.</param>
+    public TablePeer(string nick, Func<HeadlessGame, IRoomConnectionFactory> link, int seed, bool withLobby = false, bool wholeGame = false)
     {
         Settings = new MemorySettings();
         Game = new HeadlessGame(seed, Settings);
         Client = new RoomClient(Game.Engine, link(Game)) { NickName = nick };
         Nick = nick;
+        if (wholeGame)
+        {
+            GameServices.Provide(Engine, new GameServiceOptions(), Client);
+            SceneCatalog.RegisterAll(Engine);
+            Settings.SetInt("GDPR", 3);
+            return;
+        }
         Engine.Scenes.Register(HoldemGameScene.Name, HoldemGameScene.Build);
         if (withLobby)
         {
@@ -87,4 +98,15 @@ internal sealed class TablePeer
     }
 
     public bool HasTurn => Mine is { hasTurn: true };
+
+    /// <summary>Presses the live button with that caption through the pointer; fails naming the captions on screen.</summary>
+    public void Click(string text)
+    {
+        var button = Engine.FindAll<Button>().FirstOrDefault(b => b.Text == text)
+            ?? throw new Xunit.Sdk.XunitException($"{Nick}: no button '{text}' in {Scene}; on screen: {string.Join(", ", Engine.FindAll<Button>().Select(b => $"'{b.Text}'"))}");
+        Game.Click(button);
+    }
+
+    /// <summary>The table's caption of its rules.</summary>
+    public string RulesCaption => Engine.FindAll<Label>().First(l => l.GameObject.Name == "Table Rules").Text;
 }
