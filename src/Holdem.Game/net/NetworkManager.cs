@@ -143,7 +143,7 @@ public sealed class NetworkManager : Component
     }
 
     /// <summary>The lobby of the online tables of the player's chosen rules.</summary>
-    private TypedLobby ChosenLobby => OnlineTableChoice.Rules(Engine) == RuleSet.Standard ? standardLobby : holdemLobby;
+    private TypedLobby ChosenLobby => TableLobbies.LobbyNameOf(OnlineTableChoice.Rules(Engine)) == standardLobby.Name ? standardLobby : holdemLobby;
 
     /// <summary>Not connected, or still trying, which may take as long as the service takes to answer.</summary>
     private static bool IsOffline(ClientState state) => state is ClientState.NotConnected or ClientState.ConnectingToMaster;

@@ -1,3 +1,4 @@
+using Holdem.Table.Calls;
 using Holdem.Table;
 using System.Numerics;
 using Holdem.Engine;
@@ -39,5 +40,5 @@ public static class HoldemLobbyScene
     }
 
     private static string RulesCaption(GameEngine engine) =>
-        "Rules: " + (OnlineTableChoice.Rules(engine) == RuleSet.Standard ? TableRules.OnlineStandard : TableRules.Online).Label;
+        "Rules: " + TableLobbies.RulesFor(OnlineTableChoice.Rules(engine)).Label;
 }
