@@ -48,7 +48,7 @@ public sealed class TableMessages : IRpcCatalogue
         {
             TableCallSender.Owner => RpcSender.Owner,
             TableCallSender.Leader => RpcSender.Leader,
-            TableCallSender.OwnerOrLeader => RpcSender.OwnerOrLeader,
+            TableCallSender.OwnerOrService => RpcSender.Owner,
             _ => RpcSender.Service,
         },
         message.Delivery == TableCallDelivery.AllBufferedOrdered ? RpcTarget.AllBufferedOrdered : RpcTarget.AllOrdered,

@@ -23,9 +23,6 @@ public sealed class GameManager : RoundEngine
 {
     public const double ResetSeconds = 6.0;
 
-    /// <summary>How long the leader waits after a reset for every seat's hole cards before it starts without the missing ones.</summary>
-    public const double DealWaitSeconds = 3.0;
-
     public const string SeatTakenText = "Seat taken";
     public const string WaitingText = "Waiting for players";
 
@@ -42,13 +39,10 @@ public sealed class GameManager : RoundEngine
 
     private readonly List<TableCall> _held = [];
 
-    // The leader's draw of a big blind, made once so that leading allocates nothing per frame.
-    private readonly Func<int, int> _pickSeat;
     private NetworkView? _view;
     private RoomClient? _client;
     private bool _syncDecided;
     private int _inFlight;
-    private double _idleSince;
     private int _resetHand;
     private double _resetAt;
     private int _shownMoves = -1;
@@ -61,7 +55,6 @@ public sealed class GameManager : RoundEngine
     public GameManager()
         : base(TableRules.Online)
     {
-        _pickSeat = n => Engine.Random.Range(0, n - 1);
     }
 
     /// <summary>Whether this peer holds the room's table: from the start, or once a joiner has the service's snapshot.</summary>
@@ -368,10 +361,6 @@ public sealed class GameManager : RoundEngine
             return;
         }
         var reset = wasOver && Core.Stage == Stage.Idle;
-        if (reset)
-        {
-            _idleSince = Engine.Time.Time;
-        }
         // The stored bank follows the seat call by call, not hand by hand: chips put in are gone
         // from it at once, so a game killed in a hand cannot keep what the winner is paid.
         Player.Local(Engine)?.Settle(LocalSeat);
@@ -445,47 +434,25 @@ public sealed class GameManager : RoundEngine
         }
     }
 
-    /// <summary>The leader's steps, one proposal at a time: start a hand once the seats are dealt, move the stages, reset a while after the end.</summary>
+    /// <summary>
+    /// The leader's one step: the reset a while after a hand has ended. The room service starts
+    /// every hand and moves every stage itself, and resets the table too when the leader does not.
+    /// </summary>
     private void Lead()
     {
-        if (Core.Stage == Stage.Idle && !AllDealt() && Engine.Time.Time - _idleSince < DealWaitSeconds)
+        if (!Core.HandOver)
         {
             return;
         }
-        if (Core.HandOver)
+        if (_resetHand != Core.HandNumber)
         {
-            if (_resetHand != Core.HandNumber)
-            {
-                _resetHand = Core.HandNumber;
-                _resetAt = Engine.Time.Time + ResetSeconds;
-            }
-            if (Engine.Time.Time < _resetAt)
-            {
-                return;
-            }
+            _resetHand = Core.HandNumber;
+            _resetAt = Engine.Time.Time + ResetSeconds;
         }
-        // Before a stage the dealer lays its community cards, or shows the hands for the showdown, just ahead of this call.
-        if (TableLeader.Due(Core, LocalActor, _pickSeat) is not { } step)
+        if (Engine.Time.Time >= _resetAt && TableLeader.Due(Core, LocalActor, static _ => 0) is { } step)
         {
-            return;
+            Send(_view!, step.Name, step.Values[0]);
         }
-        var view = step.Kind == TableCallKind.Phrase ? _view : Find(Engine.FindAll<Player>(), step.Actor)?.View;
-        if (view != null)
-        {
-            Send(view, step.Name, step.Values[0]);
-        }
-    }
-
-    private bool AllDealt()
-    {
-        foreach (var seat in Core.Seats)
-        {
-            if (!seat.HasCards && seat.Bank > 0)
-            {
-                return false;
-            }
-        }
-        return true;
     }
 
     /// <summary>Once the join's snapshot is applied: a joiner at a table where nobody sits holds the table already.</summary>
@@ -582,7 +549,6 @@ public sealed class GameManager : RoundEngine
     private void BecomeSynced(long through)
     {
         Synced = true;
-        _idleSince = Engine.Time.Time;
         var held = _held.ToArray();
         _held.Clear();
         foreach (var call in held)

@@ -9,10 +9,13 @@ namespace Holdem.Server.Dealing;
 /// The room service as a hold'em table's dealer. It follows the table through the same calls,
 /// in the same order and under the same rules as every peer, on a core of its own, and lets
 /// through only table calls an honest peer could send, so every peer's copy is the dealer's. It
-/// holds the hand's deck: each seat's two cards go to its owner alone, the seats are dealt face
-/// down to everyone else, community cards are laid as the leader moves the stage, and at the
-/// showdown the cards of the seats still in are turned up. A folded hand is never shown. Runs
-/// under its room's lock.
+/// runs the hand: it starts each hand as soon as two seats with chips can play, keys it on the
+/// big blind the table's rule names (or draws, from the system's cryptographic source), deals
+/// every seat at the start from a fresh deck (each seat's cards to its owner alone, face down to
+/// everyone else) and never puts a dealt card back; it lays the community cards and moves the
+/// stage as soon as a round is complete, and turns up the cards of the seats still in for the
+/// showdown. A folded hand is never shown. The table's leader only resets the table after a
+/// hand; the service does it too when the leader lets that step stand. Runs under its room's lock.
 /// </summary>
 internal sealed class TableDealer
 {
@@ -26,10 +29,11 @@ internal sealed class TableDealer
     private readonly Dictionary<int, int> _seatViews = [];
     private readonly TimeSpan _turnDeadline;
     private readonly TimeSpan _leaderDeadline;
+    private readonly HashSet<int> _leftThisHand = [];
     private (int Hand, int Actions, int Seat) _turn;
     private TimeSpan _turnSince;
-    private int _moves = -1;
-    private TimeSpan _movedAt;
+    private (int Hand, Stage Stage) _due;
+    private TimeSpan _dueSince;
 
     public TableDealer(TableRules rules, TimeSpan turnDeadline, TimeSpan leaderDeadline, Send send)
     {
@@ -73,6 +77,10 @@ internal sealed class TableDealer
         {
             return "its values do not fit";
         }
+        if (message.Kind == TableCallKind.Sit && _table.HandRunning && _leftThisHand.Contains(sender))
+        {
+            return "a seat that left the hand sits again after it";
+        }
         var taken = new TableCall(message.Kind, method, 0, sender, onTable ? 0 : viewOwner, values);
         LayBefore(taken);
         var verdict = TableReferee.Apply(_table, taken);
@@ -84,21 +92,13 @@ internal sealed class TableDealer
         {
             _seatViews[viewOwner] = viewId;
         }
-        Forget(verdict.Left);
+        NoteLeft(verdict.Left);
         call = taken;
         return null;
     }
 
-    /// <summary>After a table call went out: a reset starts a new deck, and every seat with chips waiting for a hand is dealt.</summary>
-    public void After(TableCall call)
-    {
-        if (call.Kind == TableCallKind.Phrase && call.Value(0) == 0)
-        {
-            _deck.Refill();
-            _holeCards.Clear();
-        }
-        DealWaitingSeats();
-    }
+    /// <summary>After a table call went out: the hand moves on as far as the rules take it now.</summary>
+    public void After(TableCall call) => RunHand();
 
     /// <summary>A member joined: it is sent the table as it stands at its join, which no member could forge.</summary>
     public void Welcome(int actor, long joinSeq) =>
@@ -108,27 +108,29 @@ internal sealed class TableDealer
     public void Gone(int actor)
     {
         var verdict = TableReferee.Apply(_table, new TableCall(TableCallKind.Gone, "left the room", 0, actor, actor, []));
-        Forget(verdict.Left);
+        NoteLeft(verdict.Left);
         _seatViews.Remove(actor);
-        DealWaitingSeats();
+        RunHand();
     }
 
     /// <summary>
     /// The service's clock, <paramref name="now"/> from any fixed start: a seat that has held the
     /// same turn past its deadline is played for, a check or, facing a bet, a fold; a table whose
-    /// leader has let it stand past the leader's deadline is moved on by the service, with the
-    /// step the leader owed. So no member that stopped playing, or never meant to, holds it up.
+    /// leader has not reset it within the leader's deadline of the hand's end is reset by the
+    /// service. So no member that stopped playing, or never meant to, holds it up.
     /// </summary>
     public void Tick(TimeSpan now)
     {
-        if (_table.Moves != _moves)
+        var due = _table.HandOver ? (_table.HandNumber, _table.Stage) : default;
+        if (due != _due)
         {
-            _moves = _table.Moves;
-            _movedAt = now;
+            _due = due;
+            _dueSince = now;
         }
-        else if (now - _movedAt >= _leaderDeadline && TableLeader.Due(_table, TableReferee.ServiceSender, RandomNumberGenerator.GetInt32) is { } step)
+        else if (due != default && now - _dueSince >= _leaderDeadline && TableLeader.Due(_table, TableReferee.ServiceSender, RandomNumberGenerator.GetInt32) is { } reset)
         {
-            Lead(step);
+            Lead(reset);
+            RunHand();
             return;
         }
         var turn = _table.TurnOpen ? (_table.HandNumber, _table.Actions, _table.TurnSeat) : default;
@@ -145,31 +147,52 @@ internal sealed class TableDealer
         }
         _send(view, TableCallNames.TurnTimedOut, [], 0);
         Deal(new TableCall(TableCallKind.TimeOut, TableCallNames.TurnTimedOut, 0, TableReferee.ServiceSender, seat.Actor, []));
+        RunHand();
     }
 
-    /// <summary>Cards dealt for a hand the seat did not play go back in the deck; cards it played stay out.</summary>
-    private void Forget(TableSeat? left)
+    /// <summary>A seat that left a running hand sits again only once that hand is over.</summary>
+    private void NoteLeft(TableSeat? left)
     {
-        if (left == null || !_holeCards.Remove(left.Actor, out var cards))
+        if (left != null && _table.HandRunning)
         {
-            return;
-        }
-        if (!left.InHand)
-        {
-            _deck.Return(cards.First);
-            _deck.Return(cards.Second);
+            _leftThisHand.Add(left.Actor);
         }
     }
 
-    private void DealWaitingSeats()
+    /// <summary>
+    /// Takes every step the table is due that no member decides: a hand when two seats with
+    /// chips can play, the next stage when a round is complete. The reset waits for the leader.
+    /// </summary>
+    private void RunHand()
     {
-        if (_table.Stage != Stage.Idle)
+        if (_table.Stage == Stage.Idle)
         {
-            return;
+            StartHand();
         }
+        while (_table.HandRunning && _table.RoundComplete && TableLeader.Due(_table, TableReferee.ServiceSender, RandomNumberGenerator.GetInt32) is { } step)
+        {
+            Lead(step);
+        }
+    }
+
+    /// <summary>Deals every seat with chips two cards from a fresh deck, then starts the hand on the big blind the rules name or the service draws.</summary>
+    private void StartHand()
+    {
+        var ready = 0;
         foreach (var seat in _table.Seats)
         {
-            if (!seat.HasCards && seat.Bank > 0 && _deck.Count >= 2 && _seatViews.TryGetValue(seat.Actor, out var view))
+            ready += seat.Bank > 0 && _seatViews.ContainsKey(seat.Actor) ? 1 : 0;
+        }
+        if (ready < 2)
+        {
+            return;
+        }
+        _deck.Refill();
+        _holeCards.Clear();
+        _leftThisHand.Clear();
+        foreach (var seat in _table.Seats)
+        {
+            if (!seat.HasCards && seat.Bank > 0 && _seatViews.TryGetValue(seat.Actor, out var view))
             {
                 var cards = (_deck.Draw(), _deck.Draw());
                 _holeCards[seat.Actor] = cards;
@@ -178,16 +201,19 @@ internal sealed class TableDealer
                 Deal(new TableCall(TableCallKind.Cards, TableCallNames.DealHole, 0, TableReferee.ServiceSender, seat.Actor, []));
             }
         }
+        if (TableLeader.Due(_table, TableReferee.ServiceSender, RandomNumberGenerator.GetInt32) is { Kind: TableCallKind.Raise } start)
+        {
+            Lead(start);
+        }
     }
 
     /// <summary>
-    /// The leader's call that moves a complete round on to the next stage needs that stage's
-    /// community cards on the table first, and the one to the showdown the hands still in shown.
+    /// The call that moves a complete round on to the next stage needs that stage's community
+    /// cards on the table first, and the one to the showdown the hands still in shown.
     /// </summary>
     private void LayBefore(in TableCall call)
     {
-        if (call.Kind != TableCallKind.Phrase || !TableReferee.Leads(_table, call.Sender) || !_table.HandRunning || !_table.RoundComplete
-            || call.Value(0) != (int)_table.Stage + 1)
+        if (call.Kind != TableCallKind.Phrase || !_table.HandRunning || !_table.RoundComplete || call.Value(0) != (int)_table.Stage + 1)
         {
             return;
         }
@@ -211,7 +237,7 @@ internal sealed class TableDealer
         }
     }
 
-    /// <summary>The service moves the hand on as the leader would have: what the step needs dealt first, the step, the deals after it.</summary>
+    /// <summary>The service takes a step: what it needs dealt first, then the step itself from sender 0.</summary>
     private void Lead(in TableCall step)
     {
         var view = step.Kind == TableCallKind.Phrase ? TableCallNames.TableViewId : _seatViews.GetValueOrDefault(step.Actor);
@@ -222,7 +248,6 @@ internal sealed class TableDealer
         LayBefore(step);
         _send(view, step.Name, [step.Values[0]], 0);
         Deal(step);
-        After(step);
     }
 
     /// <summary>The dealer's own call, applied to its copy as every peer applies it.</summary>

@@ -72,9 +72,9 @@ public sealed class RoomLimits
     public double TurnDeadlineSeconds { get; set; } = 25;
 
     /// <summary>
-    /// Seconds a hold'em table may stand with a step due (a hand to start, a stage to move, a
-    /// reset after the end) before the service takes it instead of the table's leader, whose own
-    /// game takes it at once or, for the reset, after 6.
+    /// Seconds after a hold'em hand has ended before the service resets the table itself when the
+    /// table's leader has not: the leader's game resets it after 6. Every other step of the hand
+    /// the service takes at once.
     /// </summary>
-    public double LeaderDeadlineSeconds { get; set; } = 15;
+    public double LeaderDeadlineSeconds { get; set; } = 8;
 }

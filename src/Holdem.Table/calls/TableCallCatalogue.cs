@@ -23,9 +23,9 @@ public static class TableCallCatalogue
         new(TableCallNames.SetCallBool, TableCallKind.Call, TableCallSender.Owner, TableCallDelivery.AllOrdered, [TableArg.Bool]),
         new(TableCallNames.SetCheckBool, TableCallKind.Check, TableCallSender.Owner, TableCallDelivery.AllOrdered, [TableArg.Bool]),
         new(TableCallNames.Fold, TableCallKind.Fold, TableCallSender.Owner, TableCallDelivery.AllOrdered, []),
-        // The owner's raise, or the leader's big blind that starts a hand.
-        new(TableCallNames.Raise, TableCallKind.Raise, TableCallSender.OwnerOrLeader, TableCallDelivery.AllOrdered, [TableArg.Int(1, MaxAmount)]),
-        // The leader: the stages and the reset, on the table's object.
+        // The owner's raise, or the big blind the service starts a hand on.
+        new(TableCallNames.Raise, TableCallKind.Raise, TableCallSender.OwnerOrService, TableCallDelivery.AllOrdered, [TableArg.Int(1, MaxAmount)]),
+        // The stages, which the service moves, and the reset after a hand, which the leader asks for; on the table's object.
         new(TableCallNames.SetPhrase, TableCallKind.Phrase, TableCallSender.Leader, TableCallDelivery.AllOrdered, [TableArg.Int(0, 5)], OnTable: true),
         // The room service deals: a seat face down to all and its cards to its owner alone, the community cards, the showdown's hands.
         new(TableCallNames.DealHole, TableCallKind.Cards, TableCallSender.Service, TableCallDelivery.AllOrdered, []),

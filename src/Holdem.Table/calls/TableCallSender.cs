@@ -9,8 +9,8 @@ public enum TableCallSender
     /// <summary>The table's leader, or the room service for a leader that let the table stand.</summary>
     Leader,
 
-    /// <summary>The owner, or the leader.</summary>
-    OwnerOrLeader,
+    /// <summary>The owner, or the room service: a raise, or the big blind the service starts a hand on.</summary>
+    OwnerOrService,
 
     /// <summary>The room service alone: what it deals.</summary>
     Service,

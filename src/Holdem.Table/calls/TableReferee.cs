@@ -2,8 +2,8 @@ namespace Holdem.Table.Calls;
 
 /// <summary>
 /// Applies one call of an online table to a table core, after checking that its sender may send
-/// it: an owner acts for its own seat, the leader (the lowest actor seated) moves the hand, and
-/// only the room service (sender 0) deals. Every peer and the service's dealer apply the room's
+/// it: an owner acts for its own seat, the room service (sender 0) deals, starts each hand and
+/// moves the stages, and the leader (the lowest actor seated) or the service resets the table. Every peer and the service's dealer apply the room's
 /// calls through this one rule, so they hold the same table at every point of the room's order.
 /// </summary>
 public static class TableReferee
@@ -60,9 +60,9 @@ public static class TableReferee
         return new($"{call.Kind} is not a table call");
     }
 
-    /// <summary>Whether the call starts a hand: the leader's big blind between hands, or the service's for a leader that let the table stand.</summary>
+    /// <summary>Whether the call starts a hand: the service's big blind between hands; no member starts one.</summary>
     public static bool StartsHand(TableCore core, in TableCall call) =>
-        call.Kind == TableCallKind.Raise && Leads(core, call.Sender) && core.Stage == Stage.Idle;
+        call.Kind == TableCallKind.Raise && call.Sender == ServiceSender && core.Stage == Stage.Idle;
 
     /// <summary>The leader moves the hand along, and so does the service when the leader does not.</summary>
     public static bool Leads(TableCore core, int sender) => sender == core.LeaderActor || sender == ServiceSender;
@@ -82,7 +82,7 @@ public static class TableReferee
         return message.Sender switch
         {
             TableCallSender.Owner when call.Sender != call.Actor => "only the seat's owner may send it",
-            TableCallSender.OwnerOrLeader when call.Sender != call.Actor && !Leads(core, call.Sender) => "only the seat's owner or the leader may send it",
+            TableCallSender.OwnerOrService when call.Sender != call.Actor && call.Sender != ServiceSender => "only the seat's owner or the room service may send it",
             TableCallSender.Leader when !Leads(core, call.Sender) => "only the leader may send it",
             TableCallSender.Service when call.Sender != ServiceSender => "only the dealer deals",
             _ => null,

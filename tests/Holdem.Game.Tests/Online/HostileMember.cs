@@ -22,12 +22,12 @@ internal sealed class HostileMember : IRoomConnectionListener
 
     public JoinSnapshot? Joined { get; private set; }
 
-    /// <summary>Joins the first open room of the online lobby, after the seated users.</summary>
-    public void Join(OnlineTable table)
+    /// <summary>Joins the first open room of an online lobby, the house rules' unless named, after the seated users.</summary>
+    public void Join(OnlineTable table, string lobby = "holdemLobby")
     {
         Run(_connection.StartAsync(this, CancellationToken.None), table);
         Run(_connection.Hello("1.0", "Mallory"), table);
-        Run(_connection.JoinLobby("holdemLobby", (int)Holdem.Net.LobbyType.SqlLobby), table);
+        Run(_connection.JoinLobby(lobby, (int)Holdem.Net.LobbyType.SqlLobby), table);
         Run(_connection.JoinRandomRoom(), table);
         table.StepUntil(() => Joined != null, 600, "the hostile member joins the room");
         Actor = Joined!.YourActor;
@@ -46,6 +46,13 @@ internal sealed class HostileMember : IRoomConnectionListener
 
     public void Supersede(OnlineTable table, int viewId, string name, params object?[] args) =>
         Run(_connection.Call(viewId, name, (byte)WireTarget.AllBufferedOrdered, 0, true, args), table);
+
+    /// <summary>The values of every call of <paramref name="name"/> delivered to this member so far.</summary>
+    public List<object?[]> ReceivedCalls(string name)
+    {
+        _connection.DeliverDue();
+        return [.. _received.Where(d => d.Event.Kind == RoomEventKind.Call && d.Event.Text == name).Select(d => d.Event.Args ?? [])];
+    }
 
     public void OnReceive(Delivery[] batch)
     {

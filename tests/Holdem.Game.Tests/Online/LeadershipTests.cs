@@ -64,6 +64,8 @@ public sealed class LeadershipTests
 
         table.StepUntil(() => table.Peers.Any(p => p.HasTurn), 120, "another seat gets the turn");
         Assert.All(table.Peers, p => Assert.NotEqual(seat, p.Manager!.currentTurnSeat));
-        Assert.All(table.Peers, p => Assert.Equal(1, p.Manager!.phrase));
+        // The hand goes on without the seat: in the same round, or in the next when the leave closed the round.
+        Assert.All(table.Peers, p => Assert.Equal(OnlineTable.Core(table.Leader), OnlineTable.Core(p)));
+        Assert.All(table.Peers, p => Assert.InRange(p.Manager!.phrase, 1, 2));
     }
 }

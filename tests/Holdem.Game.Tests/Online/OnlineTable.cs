@@ -176,10 +176,13 @@ internal sealed class OnlineTable
         }
     }
 
-    /// <summary>Plays: every seat calls or checks as soon as it holds the turn, until <paramref name="condition"/> holds.</summary>
+    /// <summary>
+    /// Plays: every seat calls or checks as soon as it holds the turn, until <paramref name="condition"/>
+    /// holds with no peer's call still on its way, so the table stands as the condition saw it.
+    /// </summary>
     public void PlayUntil(Func<bool> condition, int maxFrames, string what)
     {
-        for (var i = 0; i < maxFrames && !condition(); i++)
+        for (var i = 0; i < maxFrames && !(condition() && Peers.All(p => p.Manager is not { InFlight: > 0 })); i++)
         {
             foreach (var peer in Peers)
             {

@@ -41,9 +41,11 @@ public sealed class TurnTimerTests
         table.Step(FifteenSeconds);
 
         Assert.False(holder.HasTurn);
-        table.StepUntil(() => table.All(p => p.SeatAt(seat)!.check), 60, "the check shows everywhere");
+        // The check may close the round at once, which clears the stage's flags: the seat's last action stays.
+        table.StepUntil(() => table.All(p => p.Manager!.Core.SeatAt(seat)!.LastAction == Holdem.Table.SeatAction.Check), 60, "the check reaches every copy");
         Assert.All(table.Peers, p => Assert.False(p.SeatAt(seat)!.fold));
-        Assert.Equal(FullTurn, holder.Mine.turnCounter);
+        // The timer is wound back for the seat's next turn, which the next stage may already have given it.
+        Assert.InRange(holder.Mine.turnCounter, FullTurn - 1, FullTurn);
     }
 
     [Fact]

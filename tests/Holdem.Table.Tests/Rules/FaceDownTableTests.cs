@@ -96,7 +96,7 @@ public sealed class FaceDownTableTests
     [InlineData(TableCallKind.Show, 2, "only the dealer deals")]
     [InlineData(TableCallKind.Phrase, 2, "only the leader may send it")]
     [InlineData(TableCallKind.Fold, 1, "only the seat's owner may send it")]
-    [InlineData(TableCallKind.Raise, 3, "only the seat's owner or the leader may send it")]
+    [InlineData(TableCallKind.Raise, 3, "only the seat's owner or the room service may send it")]
     public void The_referee_takes_a_call_only_from_who_may_send_it(TableCallKind kind, int sender, string refusal)
     {
         var table = FaceDownTable();
