@@ -226,6 +226,12 @@ public sealed class Player : SeatPlayer
     /// <summary>The seat held the turn past the room service's deadline: the service played it.</summary>
     public void TurnTimedOut_RPC() => Receive(TableCallKind.TimeOut, nameof(TurnTimedOut_RPC));
 
+    /// <summary>The service sat this seat out after its turns ran out twice in a row.</summary>
+    public void SitOut_RPC() => Receive(TableCallKind.SitOut, nameof(SitOut_RPC));
+
+    /// <summary>The owner is back: the seat is dealt in again from the next hand.</summary>
+    public void SitIn_RPC() => Receive(TableCallKind.SitIn, nameof(SitIn_RPC));
+
     /// <summary>The dealer turns this seat's cards up for the showdown.</summary>
     public void ShowCards_RPC(int rcard1, int rcard2) => Receive(TableCallKind.Show, nameof(ShowCards_RPC), rcard1, rcard2);
 

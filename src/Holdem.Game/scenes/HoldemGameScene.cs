@@ -92,6 +92,10 @@ public static class HoldemGameScene
 
         var leave = AiScene.MakeButton(engine, canvas, "Leave Table", new Vector2(96, 34), new Vector2(160, 44), "Leave table", new Color(120, 44, 40));
         leave.AddPressedListener(() => engine.FindFirst<GameManager>()?.LeaveRoom());
+        var back = AiScene.MakeButton(engine, canvas, "I'm Back", new Vector2(96, 88), new Vector2(160, 44), "I'm back", new Color(40, 110, 60));
+        back.AddPressedListener(() => engine.FindFirst<GameManager>()?.SitIn());
+        back.GameObject.SetActive(false);
+        manager.sitInButton = back;
     }
 
     private static void BuildSoundPlayer(GameEngine engine)

@@ -34,6 +34,9 @@ public sealed class GameManager : RoundEngine
     /// <summary>The table's message label ("Seat taken").</summary>
     public Holdem.Engine.Widgets.Label? messageLabel;
 
+    /// <summary>The "I'm back" control, shown while the local seat sits out.</summary>
+    public Holdem.Engine.Widgets.Button? sitInButton;
+
     // Where a seat object waits, out of sight, until the table has seated it.
     private static readonly Vector2 OffTable = new(-10_000, -10_000);
 
@@ -252,6 +255,15 @@ public sealed class GameManager : RoundEngine
     }
 
     /// <summary>Leaves the table: a seated user leaves it in the room's order first and is settled from the table it leaves.</summary>
+    /// <summary>The local seat sat out is back: it is dealt in again from the next hand.</summary>
+    public void SitIn()
+    {
+        if (LocalSeat is { SittingOut: true } && Player.Local(Engine)?.View is { } view)
+        {
+            Send(view, TableCallNames.SitIn);
+        }
+    }
+
     public void LeaveRoom()
     {
         var mine = Player.Local(Engine);
@@ -599,6 +611,11 @@ public sealed class GameManager : RoundEngine
     /// <summary>A user seated alone is told the hand waits for someone to join.</summary>
     private void ShowWaiting()
     {
+        var sittingOut = LocalSeat is { SittingOut: true };
+        if (sitInButton != null && sitInButton.GameObject.ActiveSelf != sittingOut)
+        {
+            sitInButton.GameObject.SetActive(sittingOut);
+        }
         if (messageLabel == null)
         {
             return;

@@ -19,6 +19,9 @@ namespace Holdem.Server.Dealing;
 /// </summary>
 internal sealed class TableDealer
 {
+    /// <summary>Turns in a row a seat may let run out before the service sits it out.</summary>
+    public const int TimeOutsToSitOut = 2;
+
     /// <summary>Sends a call from the service: to every member when the actor is 0, else to that member only.</summary>
     public delegate void Send(int viewId, string name, object?[] args, int toActor);
 
@@ -30,6 +33,9 @@ internal sealed class TableDealer
     private readonly TimeSpan _turnDeadline;
     private readonly TimeSpan _leaderDeadline;
     private readonly HashSet<int> _leftThisHand = [];
+
+    // Turns in a row each seat's owner has let run out, by actor.
+    private readonly Dictionary<int, int> _timedOut = [];
     private (int Hand, int Actions, int Seat) _turn;
     private TimeSpan _turnSince;
     private (int Hand, Stage Stage) _due;
@@ -92,6 +98,10 @@ internal sealed class TableDealer
         {
             _seatViews[viewOwner] = viewId;
         }
+        if (message.Kind is TableCallKind.Call or TableCallKind.Check or TableCallKind.Fold or TableCallKind.Raise && sender == viewOwner)
+        {
+            _timedOut.Remove(sender);
+        }
         NoteLeft(verdict.Left);
         call = taken;
         return null;
@@ -110,6 +120,7 @@ internal sealed class TableDealer
         var verdict = TableReferee.Apply(_table, new TableCall(TableCallKind.Gone, "left the room", 0, actor, actor, []));
         NoteLeft(verdict.Left);
         _seatViews.Remove(actor);
+        _timedOut.Remove(actor);
         RunHand();
     }
 
@@ -147,6 +158,14 @@ internal sealed class TableDealer
         }
         _send(view, TableCallNames.TurnTimedOut, [], 0);
         Deal(new TableCall(TableCallKind.TimeOut, TableCallNames.TurnTimedOut, 0, TableReferee.ServiceSender, seat.Actor, []));
+        var timedOut = _timedOut[seat.Actor] = _timedOut.GetValueOrDefault(seat.Actor) + 1;
+        if (timedOut >= TimeOutsToSitOut && !seat.SittingOut)
+        {
+            // A seat that lets its turns run out sits out from the next hand, so it costs the table no more waiting.
+            _send(view, TableCallNames.SitOut, [], 0);
+            Deal(new TableCall(TableCallKind.SitOut, TableCallNames.SitOut, 0, TableReferee.ServiceSender, seat.Actor, []));
+            _timedOut.Remove(seat.Actor);
+        }
         RunHand();
     }
 
@@ -181,7 +200,7 @@ internal sealed class TableDealer
         var ready = 0;
         foreach (var seat in _table.Seats)
         {
-            ready += seat.Bank > 0 && _seatViews.ContainsKey(seat.Actor) ? 1 : 0;
+            ready += TableCore.CanBeDealt(seat) && _seatViews.ContainsKey(seat.Actor) ? 1 : 0;
         }
         if (ready < 2)
         {
@@ -192,7 +211,7 @@ internal sealed class TableDealer
         _leftThisHand.Clear();
         foreach (var seat in _table.Seats)
         {
-            if (!seat.HasCards && seat.Bank > 0 && _seatViews.TryGetValue(seat.Actor, out var view))
+            if (!seat.HasCards && TableCore.CanBeDealt(seat) && _seatViews.TryGetValue(seat.Actor, out var view))
             {
                 var cards = (_deck.Draw(), _deck.Draw());
                 _holeCards[seat.Actor] = cards;

@@ -26,6 +26,12 @@ public enum TableCallKind
     /// <summary>The dealer turned a seat's cards up for the showdown.</summary>
     Show,
 
+    /// <summary>The service sat out a seat that let its turn run out twice in a row.</summary>
+    SitOut,
+
+    /// <summary>A sat-out seat's owner is back: it is dealt in again from the next hand.</summary>
+    SitIn,
+
     /// <summary>The seat held the turn past the service's deadline: the service checks for it, or folds it facing a bet.</summary>
     TimeOut,
 

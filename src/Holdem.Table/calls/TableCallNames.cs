@@ -31,6 +31,10 @@ public static class TableCallNames
     /// <summary>The service's: the seat holding the turn ran out of time, on the seat's object.</summary>
     public const string TurnTimedOut = "TurnTimedOut_RPC";
 
+    /// <summary>The service's: a seat that let two turns in a row run out sits out; its owner's: it is back.</summary>
+    public const string SitOut = "SitOut_RPC";
+    public const string SitIn = "SitIn_RPC";
+
     /// <summary>The dealer's: the table as it stands, to a member that joins, on the table's object.</summary>
     public const string SyncTable = "SyncTable_RPC";
 }

@@ -52,6 +52,8 @@ public static class TableReferee
                     return new(call.Value(0) == core.Rules.BigBlind ? core.StartHand(seat.SeatId) : $"a hand starts with a big blind of {core.Rules.BigBlind}");
                 }
                 return call.Sender == call.Actor ? Act(core, seat, call) : new("only the seat's owner raises for it");
+            case TableCallKind.SitOut or TableCallKind.SitIn:
+                return new(seat == null ? $"actor {call.Actor} has no seat" : core.SetSittingOut(seat.SeatId, call.Kind == TableCallKind.SitOut));
             case TableCallKind.Phrase:
                 return new(Phrase(core, call.Value(0)));
             case TableCallKind.Community:

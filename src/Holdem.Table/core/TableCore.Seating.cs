@@ -263,7 +263,27 @@ public sealed partial class TableCore
         return false;
     }
 
-    internal static bool IsEligible(TableSeat seat) => seat.HasCards && seat.Bank > 0;
+    internal static bool IsEligible(TableSeat seat) => seat.HasCards && CanBeDealt(seat);
+
+    /// <summary>Whether a seat is dealt into the next hand: it has chips and does not sit out.</summary>
+    public static bool CanBeDealt(TableSeat seat) => seat.Bank > 0 && !seat.SittingOut;
+
+    /// <summary>Sits a seat out from the next hand on, or brings it back from the next hand on; a running hand goes on as it was.</summary>
+    public string? SetSittingOut(int seatId, bool sittingOut)
+    {
+        var seat = SeatAt(seatId);
+        if (seat == null)
+        {
+            return $"no seat {seatId}";
+        }
+        if (seat.SittingOut == sittingOut)
+        {
+            return sittingOut ? $"seat {seatId} sits out already" : $"seat {seatId} does not sit out";
+        }
+        seat.SittingOut = sittingOut;
+        Moves++;
+        return null;
+    }
 
     private void MarkDealt(int card)
     {

@@ -33,6 +33,9 @@ public sealed class TableSeat : ISeatHand
 
     public bool IsWinner { get; internal set; }
 
+    /// <summary>Sat out: it keeps its seat and bank but is dealt into no hand until its owner comes back.</summary>
+    public bool SittingOut { get; internal set; }
+
     /// <summary>Dealt into the running hand; a seat taken mid-hand sits out until the next one.</summary>
     public bool InHand { get; internal set; }
 

@@ -75,7 +75,7 @@ public static class TableSnapshot
     }
 
     private static int Flags(TableSeat seat) =>
-        (seat.Call ? 1 : 0) | (seat.Check ? 2 : 0) | (seat.Fold ? 4 : 0) | (seat.IsWinner ? 8 : 0) | (seat.InHand ? 16 : 0) | (seat.HasCards ? 32 : 0);
+        (seat.Call ? 1 : 0) | (seat.Check ? 2 : 0) | (seat.Fold ? 4 : 0) | (seat.IsWinner ? 8 : 0) | (seat.InHand ? 16 : 0) | (seat.HasCards ? 32 : 0) | (seat.SittingOut ? 64 : 0);
 
     private static void SetFlags(TableSeat seat, int flags)
     {
@@ -85,6 +85,7 @@ public static class TableSnapshot
         seat.IsWinner = (flags & 8) != 0;
         seat.InHand = (flags & 16) != 0;
         seat.HasCards = (flags & 32) != 0;
+        seat.SittingOut = (flags & 64) != 0;
     }
 
     private static void AppendAll(StringBuilder text, int[] values)

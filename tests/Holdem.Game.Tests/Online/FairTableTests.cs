@@ -79,6 +79,11 @@ public sealed class FairTableTests
                 service.Tick(clock += TimeSpan.FromSeconds(8));
                 mallory.Call(table, benSeat, nameof(Player.Raise_RPC), WireTarget.AllOrdered, 4);
                 asked++;
+                // A seat that never acts is sat out; Mallory keeps coming back.
+                if (core.SeatOf(mallory.Actor) is { SittingOut: true })
+                {
+                    mallory.Call(table, own, TableCallNames.SitIn, WireTarget.AllOrdered);
+                }
             }
             if (core.HandRunning && bigBlinds.Count < core.HandNumber)
             {
@@ -101,6 +106,52 @@ public sealed class FairTableTests
             }
         }
         Assert.All(table.Peers, p => Assert.Equal(OnlineTable.Core(ben), OnlineTable.Core(p)));
+        Assert.Equal(core.ChipsBroughtIn - core.ChipsTakenOut, core.TotalChips);
+    }
+
+    [Fact]
+    public void A_seat_that_lets_two_turns_in_a_row_run_out_sits_out_until_its_owner_is_back()
+    {
+        var table = new OnlineTable(0.02, 0.01);
+        var ann = table.Join("Ann", 1);
+        table.Join("Ben", 4);
+        var mallory = new HostileMember(table.Network!, ann.Game.Clock);
+        mallory.Join(table);
+        var own = mallory.MakeSeatObject(table);
+        mallory.Supersede(table, own, nameof(Player.SetSeatId), 6);
+        var core = ann.Manager!.Core;
+        table.PlayUntil(() => core.SeatOf(mallory.Actor) is { InHand: true }, 60 * 120, "Mallory is dealt in");
+
+        // Mallory never acts; Ann and Ben play, and the service's clock passes the turn deadline twice a second of play.
+        var service = table.Network!.Service;
+        var clock = TimeSpan.Zero;
+        void PlayUntil(Func<bool> done, string what)
+        {
+            for (var frame = 0; frame < 20_000 && !done(); frame++)
+            {
+                if (frame % 30 == 0)
+                {
+                    service.Tick(clock += TimeSpan.FromSeconds(30));
+                }
+                table.Peers.ForEach(p => p.CallOrCheck());
+                table.Step();
+            }
+            Assert.True(done(), what + "\n" + OnlineTable.State(ann));
+        }
+        PlayUntil(() => core.SeatOf(mallory.Actor) is { SittingOut: true }, "Mallory is sat out");
+        Assert.Single(mallory.ReceivedCalls(TableCallNames.SitOut));
+
+        // The next hands deal Ann and Ben only.
+        var hand = core.HandNumber;
+        PlayUntil(() => core.HandNumber >= hand + 2 && core.HandRunning, "two more hands start without Mallory");
+        Assert.False(core.SeatOf(mallory.Actor)!.InHand);
+
+        // Back: dealt in from the next hand.
+        mallory.Call(table, own, TableCallNames.SitIn, WireTarget.AllOrdered);
+        hand = core.HandNumber;
+        PlayUntil(() => core.HandNumber > hand && core.SeatOf(mallory.Actor) is { InHand: true }, "Mallory is dealt in again");
+        table.Step(10);
+        Assert.All(table.Peers, p => Assert.Equal(OnlineTable.Core(ann), OnlineTable.Core(p)));
         Assert.Equal(core.ChipsBroughtIn - core.ChipsTakenOut, core.TotalChips);
     }
 }

@@ -187,7 +187,8 @@ public sealed class HostileTests
         var ann = table.Join("Ann", 0);
         var mallory = new HostileMember(table.Network!, ann.Game.Clock);
         mallory.Join(table);
-        mallory.Supersede(table, mallory.MakeSeatObject(table), nameof(Player.SetSeatId), 4);
+        var own = mallory.MakeSeatObject(table);
+        mallory.Supersede(table, own, nameof(Player.SetSeatId), 4);
         var ben = table.Join("Ben", 6);
         var core = ben.Manager!.Core;
         Assert.Equal(mallory.Actor, core.LeaderActor);
@@ -200,6 +201,11 @@ public sealed class HostileTests
             if (frame % 30 == 0)
             {
                 service.Tick(clock += TimeSpan.FromSeconds(8));
+                // A seat that never acts is sat out; Mallory keeps coming back.
+                if (core.SeatOf(mallory.Actor) is { SittingOut: true })
+                {
+                    mallory.Call(table, own, TableCallNames.SitIn, WireTarget.AllOrdered);
+                }
             }
             ben.CallOrCheck();
             table.Step();

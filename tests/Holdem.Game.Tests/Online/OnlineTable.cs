@@ -178,12 +178,22 @@ internal sealed class OnlineTable
 
     /// <summary>
     /// Plays: every seat calls or checks as soon as it holds the turn, until <paramref name="condition"/>
-    /// holds with no peer's call still on its way, so the table stands as the condition saw it.
+    /// holds. Once it holds nobody acts any more, and the table steps until no peer's call is still
+    /// on its way, so the table stands as the condition saw it.
     /// </summary>
     public void PlayUntil(Func<bool> condition, int maxFrames, string what)
     {
-        for (var i = 0; i < maxFrames && !(condition() && Peers.All(p => p.Manager is not { InFlight: > 0 })); i++)
+        for (var i = 0; i < maxFrames; i++)
         {
+            if (condition())
+            {
+                if (Peers.All(p => p.Manager is not { InFlight: > 0 }))
+                {
+                    return;
+                }
+                Step();
+                continue;
+            }
             foreach (var peer in Peers)
             {
                 peer.CallOrCheck();
