@@ -64,7 +64,7 @@ internal sealed class OnlinePeer
     /// <summary>Presses the button captioned <paramref name="caption"/>; false when the screen shows none that takes a press.</summary>
     public bool Press(string caption) => ButtonCaptioned(caption)?.Press() ?? false;
 
-    /// <summary>The markers of the free seats that take a press.</summary>
+    /// <summary>The "SIT" markers of the free seats that take a press.</summary>
     public List<Seat> FreeSeats()
     {
         var core = Manager?.Core;

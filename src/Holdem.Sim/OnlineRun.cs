@@ -15,13 +15,14 @@ namespace Holdem.Sim;
 /// Several users at one online table, each a headless game with its own client, stepped in
 /// lockstep by one frame of manual clock. Each user reaches the table as a player does: it logs
 /// in, opens the online tables, sets their rules control to the run's rules, creates the table
-/// (the first) or joins a random one, closes any advert and presses a free seat's marker. Seats are played by a seeded policy through the real
-/// controls (now and then in the first frame of a turn, or all-in); users leave (the leader too)
-/// and new ones sit down mid-hand. After every frame the run checks each peer's copy of the
-/// table core (see <see cref="TableWatch"/>), that every copy plays the chosen rules, that peers
-/// which have applied the same calls hold the same table, field for field, that every stored bank stands at 1000 × its settled table
-/// bank change, that between hands no chip was made or lost across every user's stored bank,
-/// and that no hand waits for ever.
+/// (the first) or joins a random one, closes any advert and presses a free seat's "SIT" marker.
+/// Seats are played by a seeded policy through the real controls (now and then in the first
+/// frame of a turn, or all-in); users leave (the leader too) and new ones sit down mid-hand.
+/// After every frame the run checks each peer's copy of the table core (see
+/// <see cref="TableWatch"/>), that every copy plays the chosen rules, that peers which have
+/// applied the same calls hold the same table, field for field, that every stored bank stands at
+/// 1000 × its settled table bank change, that between hands no chip was made or lost across every
+/// user's stored bank, and that no hand waits for ever.
 /// </summary>
 internal sealed class OnlineRun
 {
