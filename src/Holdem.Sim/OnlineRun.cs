@@ -57,6 +57,7 @@ internal sealed class OnlineRun
     private readonly Dictionary<int, (int Bank, long Seq)> _leftWith = [];
     private readonly HashSet<GameManager> _heard = [];
     private readonly HashSet<OnlinePeer> _wrongRules = [];
+    private readonly HashSet<long> _disagreedAt = [];
     private readonly List<int> _replays = [];
     private double _syncMsMax;
     private int _lastLeader;
@@ -494,7 +495,8 @@ internal sealed class OnlineRun
         foreach (var group in present.GroupBy(p => p.Client.LastAppliedSeq))
         {
             var tables = group.Select(p => TableSnapshot.Write(p.Manager!.Core, 0)).Distinct().ToList();
-            if (tables.Count > 1)
+            // Told once per call: copies that part stay apart frame after frame.
+            if (tables.Count > 1 && _disagreedAt.Add(group.Key))
             {
                 Violation($"peers at call {group.Key} disagree:\n{Describe(group.ToList())}");
             }
