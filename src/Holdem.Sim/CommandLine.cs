@@ -12,8 +12,6 @@ public sealed class CommandLine(string command, CommandOption[] options, Func<Op
 {
     public string Command => command;
 
-    public IReadOnlyList<CommandOption> Options => options;
-
     public string Usage => "usage: " + command + string.Concat(options.Select(o =>
     {
         var shown = o.TakesValue ? $"{o.Name} {o.Placeholder}" : o.Name;
