@@ -1,6 +1,5 @@
 using Holdem.Table;
 using System.Collections.Concurrent;
-using System.Globalization;
 using System.Text.Json;
 using Holdem.Net.Protocol;
 using Microsoft.AspNetCore.SignalR.Client;
@@ -22,36 +21,23 @@ public static class AttackCommand
     /// <summary>How long after the attackers leave the service's memory is read again: past its trim's next look.</summary>
     private static readonly TimeSpan AfterClose = TimeSpan.FromSeconds(8);
 
-    private const string Usage = "usage: attack --kind connections|buffer|log|supersede [--seconds S] [--count N]";
-
-    public static int Run(string[] args)
+    private static readonly WordOption<string> Kind = new("--kind", "", ("connections", "connections"), ("buffer", "buffer"), ("log", "log"), ("supersede", "supersede"))
     {
-        string? kind = null;
-        var seconds = 8.0;
-        var count = 0;
-        for (var i = 0; i + 1 < args.Length; i += 2)
-        {
-            switch (args[i])
-            {
-                case "--kind":
-                    kind = args[i + 1];
-                    break;
-                case "--seconds":
-                    seconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
-                    break;
-                case "--count":
-                    count = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-                    break;
-                default:
-                    Console.Error.WriteLine($"unknown option {args[i]}; {Usage}");
-                    return 2;
-            }
-        }
-        if (kind is not ("connections" or "buffer" or "log" or "supersede"))
-        {
-            Console.Error.WriteLine(Usage);
-            return 2;
-        }
+        Required = true,
+    };
+
+    private static readonly NumberOption Seconds = new("--seconds", 8, 1, 3600, "S");
+
+    /// <summary>How many attackers; left out, each kind's own number.</summary>
+    private static readonly IntOption Count = new("--count", 0, 1, 1_000_000);
+
+    public static readonly CommandLine Options = new("attack", [Kind, Seconds, Count]);
+
+    public static int Run(OptionValues options)
+    {
+        var kind = options.Get(Kind);
+        var seconds = options.Get(Seconds);
+        var count = options.Get(Count);
         var report = RunAsync(kind, TimeSpan.FromSeconds(seconds), count).GetAwaiter().GetResult();
         Console.WriteLine(JsonSerializer.Serialize(report, new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower }));
         return report.ServerUp && report.PairLost == 0 && report.PairReordered == 0 ? 0 : 1;

@@ -1,5 +1,4 @@
 using Holdem.Table;
-using System.Globalization;
 using System.Text.Json;
 
 namespace Holdem.Sim;
@@ -11,43 +10,21 @@ namespace Holdem.Sim;
 /// </summary>
 public static class DuelCommand
 {
-    private const string Usage = "usage: duel [--rules standard|house] [--a KIND] [--b KIND] [--hands N] [--seed S] [--threads T]; kinds: " + DuelPlayer.Kinds;
+    private static readonly WordOption<RuleSet> Rules = SimOptions.Rules(RuleSet.Standard);
+    private static readonly WordOption<string> A = Kind("--a", "strong");
+    private static readonly WordOption<string> B = Kind("--b", "casual");
+    private static readonly IntOption Hands = new("--hands", 20_000, 2, 100_000_000);
+    private static readonly IntOption Seed = new("--seed", 1);
+    private static readonly IntOption Threads = new("--threads", 4, 1, 256);
 
-    public static int Run(string[] args)
+    public static readonly CommandLine Options = new("duel", [Rules, A, B, Hands, Seed, Threads]);
+
+    public static int Run(OptionValues options)
     {
-        var rules = RuleSet.Standard;
-        string a = "strong", b = "casual";
-        var hands = 20_000;
-        var seed = 1;
-        var threads = 4;
-        for (var i = 0; i < args.Length; i += 2)
-        {
-            var value = i + 1 < args.Length ? args[i + 1] : null;
-            var known = (args[i], value) switch
-            {
-                ("--rules", "standard") => Set(ref rules, RuleSet.Standard),
-                ("--rules", "house") => Set(ref rules, RuleSet.House),
-                ("--a", { } kind) when DuelPlayer.IsKind(kind) => Set(ref a, kind),
-                ("--b", { } kind) when DuelPlayer.IsKind(kind) => Set(ref b, kind),
-                ("--hands", { } n) when int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count >= 2 => Set(ref hands, count),
-                ("--seed", { } n) when int.TryParse(n, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s) => Set(ref seed, s),
-                ("--threads", { } n) when int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var t) && t >= 1 => Set(ref threads, t),
-                _ => false,
-            };
-            if (!known)
-            {
-                Console.Error.WriteLine($"bad option {args[i]} {value}; {Usage}");
-                return 2;
-            }
-        }
-        var report = new DuelRun(rules, a, b, hands, seed, threads).Play();
+        var report = new DuelRun(options.Get(Rules), options.Get(A), options.Get(B), options.Get(Hands), options.Get(Seed), options.Get(Threads)).Play();
         Console.WriteLine(JsonSerializer.Serialize(report, new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower }));
         return 0;
     }
 
-    private static bool Set<T>(ref T field, T value)
-    {
-        field = value;
-        return true;
-    }
+    private static WordOption<string> Kind(string name, string defaultKind) => new(name, defaultKind, [.. DuelPlayer.Kinds.Select(k => (k, k))]);
 }

@@ -8,9 +8,8 @@ namespace Holdem.Sim;
 /// <summary>One side of a duel: how it answers a turn at the table core.</summary>
 internal sealed class DuelPlayer(Func<TableCore, int, HandActions, (SeatAction Action, int Amount)> decide)
 {
-    public const string Kinds = "strong, casual, station, allin";
-
-    public static bool IsKind(string kind) => kind is "strong" or "casual" or "station" or "allin";
+    /// <summary>The kinds <see cref="Create"/> knows.</summary>
+    public static readonly string[] Kinds = ["strong", "casual", "station", "allin"];
 
     /// <summary>The player of that kind, seeded; null for an unknown kind.</summary>
     public static DuelPlayer? Create(string kind, RuleSet rules, int seed)

@@ -19,16 +19,23 @@ public static class LoadCommand
     /// <summary>How long each side's unmeasured first run lasts.</summary>
     private const double WarmUpSeconds = 5;
 
-    public static int Run(string[] args)
-    {
-        var options = LoadOptions.Parse(args);
-        if (options == null)
-        {
-            Console.Error.WriteLine(LoadOptions.Usage);
-            return 2;
-        }
-        return RunAsync(options).GetAwaiter().GetResult();
-    }
+    private static readonly IntOption Rooms = new("--rooms", 10, 1, 100_000);
+    private static readonly NumberOption Seconds = new("--seconds", 5, 0.1, 86_400, "S");
+    private static readonly WordOption<string> Shape = LoadPart.ShapeOption();
+    private static readonly IntOption Generators = new("--generators", 1, 1, 64);
+    private static readonly IntOption Nodes = new("--nodes", 1, 1, 16);
+
+    /// <summary>Left out, the nodes run unpinned.</summary>
+    private static readonly IntOption NodeCores = new("--node-cores", 0, 1, Environment.ProcessorCount);
+    private static readonly WordOption<bool> Clients = new("--clients", false, ("game", false), ("wire", true));
+    private static readonly TextOption Server = new("--server", "URL", "the URL of a running service");
+    private static readonly FlagOption LateJoin = new("--late-join");
+
+    public static readonly CommandLine Options = new("load", [Rooms, Seconds, Shape, Generators, Nodes, NodeCores, Clients, Server, LateJoin],
+        o => o.Given(Server) && o.Get(Nodes) > 1 ? "--server is one service: leave out --nodes or --server" : null);
+
+    public static int Run(OptionValues options) => RunAsync(new LoadOptions(options.Get(Rooms), options.Get(Seconds), options.Get(Shape), options.Get(Server),
+        options.Get(LateJoin), options.Get(Generators), options.Get(Nodes), options.Get(NodeCores), options.Get(Clients))).GetAwaiter().GetResult();
 
     private static async Task<int> RunAsync(LoadOptions options)
     {

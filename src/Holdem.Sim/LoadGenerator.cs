@@ -17,9 +17,9 @@ public static class LoadGenerator
 
     public static readonly TimeSpan SeatLimit = TimeSpan.FromSeconds(120);
 
-    public static int Run(string[] args)
+    public static int Run(OptionValues options)
     {
-        var part = LoadPart.Parse(args);
+        var part = LoadPart.From(options);
         var rooms = Enumerable.Range(part.FirstRoom, part.EndRoom - part.FirstRoom).ToArray();
         LoadDriver.Outcome outcome;
         ILoadSender[] senders;

@@ -8,35 +8,45 @@ namespace Holdem.Sim;
 /// </summary>
 public sealed record LoadPart(LoadTarget Target, string[] NodeUrls, int FirstRoom, int EndRoom, string Shape, double Seconds, int Workers, string LatencyFile)
 {
+    private static readonly WordOption<LoadTarget> TargetOption = new("--target", LoadTarget.Rooms,
+        ("rooms", LoadTarget.Rooms), ("relay", LoadTarget.Relay), ("wire", LoadTarget.Wire)) { Required = true };
+    private static readonly TextOption NodesOption = new("--nodes", "URL,URL", "the nodes' URLs, separated by commas") { Required = true };
+    private static readonly IntOption FirstRoomOption = new("--first-room", 0, 0) { Required = true };
+    private static readonly IntOption EndRoomOption = new("--end-room", 0, 0) { Required = true };
+    private static readonly WordOption<string> ShapeOptionOfPart = ShapeOption();
+    private static readonly NumberOption SecondsOption = new("--seconds", 0, 0, 86_400, "S") { Required = true };
+    private static readonly IntOption WorkersOption = new("--workers", 1, 1) { Required = true };
+    private static readonly TextOption LatenciesOption = new("--latencies", "FILE", "the file the latencies are written to") { Required = true };
+
+    /// <summary>The generator's command line, which the load command writes and the generator reads.</summary>
+    public static readonly CommandLine Options = new(LoadGenerator.Command,
+        [TargetOption, NodesOption, FirstRoomOption, EndRoomOption, ShapeOptionOfPart, SecondsOption, WorkersOption, LatenciesOption],
+        o => o.Get(EndRoomOption) < o.Get(FirstRoomOption) ? "--end-room comes before --first-room" : null);
+
+    /// <summary>"--shape table|flood", which the load command and its generators take.</summary>
+    public static WordOption<string> ShapeOption() => new("--shape", "table", ("table", "table"), ("flood", "flood"));
+
     public string UrlOf(int room) => NodeUrls[room % NodeUrls.Length];
 
     public IEnumerable<string> ToArgs() =>
     [
-        "--target", Target.ToString(),
-        "--nodes", string.Join(',', NodeUrls),
-        "--first-room", FirstRoom.ToString(CultureInfo.InvariantCulture),
-        "--end-room", EndRoom.ToString(CultureInfo.InvariantCulture),
-        "--shape", Shape,
-        "--seconds", Seconds.ToString(CultureInfo.InvariantCulture),
-        "--workers", Workers.ToString(CultureInfo.InvariantCulture),
-        "--latencies", LatencyFile,
+        TargetOption.Name, TargetOption.WordOf(Target),
+        NodesOption.Name, string.Join(',', NodeUrls),
+        FirstRoomOption.Name, FirstRoom.ToString(CultureInfo.InvariantCulture),
+        EndRoomOption.Name, EndRoom.ToString(CultureInfo.InvariantCulture),
+        ShapeOptionOfPart.Name, Shape,
+        SecondsOption.Name, Seconds.ToString(CultureInfo.InvariantCulture),
+        WorkersOption.Name, Workers.ToString(CultureInfo.InvariantCulture),
+        LatenciesOption.Name, LatencyFile,
     ];
 
-    public static LoadPart Parse(string[] args)
-    {
-        string Value(string flag)
-        {
-            var i = Array.IndexOf(args, flag);
-            return i >= 0 && i + 1 < args.Length ? args[i + 1] : throw new ArgumentException($"load-generator needs {flag}");
-        }
-        return new LoadPart(
-            Enum.Parse<LoadTarget>(Value("--target")),
-            Value("--nodes").Split(','),
-            int.Parse(Value("--first-room"), CultureInfo.InvariantCulture),
-            int.Parse(Value("--end-room"), CultureInfo.InvariantCulture),
-            Value("--shape"),
-            double.Parse(Value("--seconds"), CultureInfo.InvariantCulture),
-            int.Parse(Value("--workers"), CultureInfo.InvariantCulture),
-            Value("--latencies"));
-    }
+    public static LoadPart From(OptionValues options) => new(
+        options.Get(TargetOption),
+        options.Get(NodesOption)!.Split(','),
+        options.Get(FirstRoomOption),
+        options.Get(EndRoomOption),
+        options.Get(ShapeOptionOfPart),
+        options.Get(SecondsOption),
+        options.Get(WorkersOption),
+        options.Get(LatenciesOption)!);
 }

@@ -1,5 +1,4 @@
 using Holdem.Table;
-using System.Globalization;
 using System.Text.Json;
 using Holdem.Engine;
 using Holdem.Net.Transport;
@@ -21,75 +20,29 @@ namespace Holdem.Sim;
 /// </summary>
 public static class OnlineCommand
 {
-    private const string Usage = "usage: online --peers P --hands N --seed S [--delay MS --jitter MS] [--deadlines S] [--server embedded|URL] [--rules standard|house]";
+    private static readonly IntOption Peers = new("--peers", 3, 2, TableRules.TableSize);
+    private static readonly IntOption Hands = new("--hands", 20, 1, 1_000_000);
+    private static readonly IntOption Seed = new("--seed", 1);
+    private static readonly NumberOption Delay = new("--delay", 0, 0, 60_000, "MS");
+    private static readonly NumberOption Jitter = new("--jitter", 0, 0, 60_000, "MS");
+    private static readonly NumberOption Deadlines = SimOptions.Deadlines();
+    private static readonly TextOption Server = new("--server", "embedded|URL", "embedded or the URL of a running service");
+    private static readonly WordOption<RuleSet> Rules = SimOptions.Rules(RuleSet.House);
 
-    public static int Run(string[] args)
+    public static readonly CommandLine Options = new("online", [Peers, Hands, Seed, Delay, Jitter, Deadlines, Server, Rules],
+        o => o.Given(Deadlines) && o.Given(Server) ? "--deadlines is for the in-process service only; leave out --server or --deadlines" : null);
+
+    public static int Run(OptionValues options)
     {
-        var peers = 3;
-        var hands = 20;
-        var seed = 1;
-        var delayMs = 0.0;
-        var jitterMs = 0.0;
-        string? server = null;
-        var standard = false;
-        double? deadlines = null;
-        for (var i = 0; i + 1 < args.Length; i += 2)
-        {
-            var value = args[i + 1];
-            switch (args[i])
-            {
-                case "--peers":
-                    peers = int.Parse(value, CultureInfo.InvariantCulture);
-                    break;
-                case "--hands":
-                    hands = int.Parse(value, CultureInfo.InvariantCulture);
-                    break;
-                case "--seed":
-                    seed = int.Parse(value, CultureInfo.InvariantCulture);
-                    break;
-                case "--delay":
-                    delayMs = double.Parse(value, CultureInfo.InvariantCulture);
-                    break;
-                case "--jitter":
-                    jitterMs = double.Parse(value, CultureInfo.InvariantCulture);
-                    break;
-                case "--server":
-                    server = value;
-                    break;
-                case "--deadlines":
-                    deadlines = double.Parse(value, CultureInfo.InvariantCulture);
-                    break;
-                case "--rules":
-                    if (value is not ("standard" or "house"))
-                    {
-                        Console.Error.WriteLine($"--rules takes standard or house; {Usage}");
-                        return 2;
-                    }
-                    standard = value == "standard";
-                    break;
-                default:
-                    Console.Error.WriteLine($"unknown option {args[i]}; {Usage}");
-                    return 2;
-            }
-        }
-        if (peers is < 2 or > TableRules.TableSize || hands < 1)
-        {
-            Console.Error.WriteLine($"--peers takes 2 to {TableRules.TableSize} and --hands at least 1; {Usage}");
-            return 2;
-        }
-        if (deadlines is <= 0 || (deadlines != null && server != null))
-        {
-            Console.Error.WriteLine("--deadlines takes seconds above 0, for the in-process service only; " + Usage);
-            return 2;
-        }
-        var report = Play(peers, hands, seed, delayMs, jitterMs, server, standard, deadlines);
+        var report = Play(options.Get(Peers), options.Get(Hands), options.Get(Seed), options.Get(Delay), options.Get(Jitter), options.Get(Server),
+            options.Get(Rules), options.Given(Deadlines) ? options.Get(Deadlines) : null);
         Console.WriteLine(JsonSerializer.Serialize(report, new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower }));
         return report.Violations == 0 ? 0 : 1;
     }
 
     /// <summary>One run: over the in-process service with <paramref name="delayMs"/> and <paramref name="jitterMs"/>, or over SignalR.</summary>
     /// <param name="deadlines">The in-process service's turn and leader deadlines, in game seconds, on the run's clock; null leaves its clock still.</param>
-    public static OnlineReport Play(int peers, int hands, int seed, double delayMs, double jitterMs, string? server, bool standard = false, double? deadlines = null)
+    public static OnlineReport Play(int peers, int hands, int seed, double delayMs, double jitterMs, string? server, RuleSet rules, double? deadlines = null)
     {
         var counter = new CountingConnectionFactory.Counter();
         // Headless frames run far faster than real time, so a service this run starts admits more calls per second.
@@ -102,14 +55,14 @@ public static class OnlineCommand
             IRoomConnectionFactory Link(HeadlessGame game) => new CountingConnectionFactory(
                 network.Link(game.Clock, new InProcessLink(delayMs / 1000, jitterMs / 1000, seed * 101 + ++salt)), counter);
             Action<double>? tick = deadlines == null ? null : seconds => network.Service.Tick(TimeSpan.FromSeconds(seconds));
-            return new OnlineRun(peers, hands, seed, Link, counter, realTime: false, standard, tick).Play("in-process");
+            return new OnlineRun(peers, hands, seed, Link, counter, realTime: false, rules, tick).Play("in-process");
         }
         if (server == "embedded")
         {
             var handle = RoomServer.StartAsync(new RoomServiceSettings { Address = "127.0.0.1:0", Limits = limits }).GetAwaiter().GetResult();
             try
             {
-                return new OnlineRun(peers, hands, seed, _ => new CountingConnectionFactory(new Holdem.Net.SignalRRoomConnectionFactory(handle.Url), counter), counter, realTime: true, standard)
+                return new OnlineRun(peers, hands, seed, _ => new CountingConnectionFactory(new Holdem.Net.SignalRRoomConnectionFactory(handle.Url), counter), counter, realTime: true, rules)
                     .Play("signalr " + handle.Url);
             }
             finally
@@ -117,7 +70,7 @@ public static class OnlineCommand
                 handle.DisposeAsync().AsTask().GetAwaiter().GetResult();
             }
         }
-        return new OnlineRun(peers, hands, seed, _ => new CountingConnectionFactory(new Holdem.Net.SignalRRoomConnectionFactory(server), counter), counter, realTime: true, standard)
+        return new OnlineRun(peers, hands, seed, _ => new CountingConnectionFactory(new Holdem.Net.SignalRRoomConnectionFactory(server), counter), counter, realTime: true, rules)
             .Play("signalr " + server);
     }
 }

@@ -4,23 +4,25 @@ using System.Globalization;
 using Holdem.Engine;
 using Holdem.Engine.Random;
 using Holdem.Engine.Widgets;
-using Holdem.Game.Net;
+using Holdem.Game.Scenes;
 using Holdem.Game.Players;
 using Holdem.Game.Table;
-using Holdem.Net;
 using Holdem.Net.Transport;
 
 namespace Holdem.Sim;
 
 /// <summary>
 /// Several users at one online table, each a headless game with its own client, stepped in
-/// lockstep by one frame of manual clock. Seats are played by a seeded policy through the real
-/// controls (now and then in the first frame of a turn, or all-in); users leave (the leader too)
-/// and new ones sit down mid-hand. After every frame the run checks each peer's copy of the
-/// table core (see <see cref="TableWatch"/>), that peers which have applied the same calls hold
-/// the same table, field for field, that every stored bank stands at 1000 × its settled table
-/// bank change, that between hands no chip was made or lost across every user's stored bank,
-/// and that no hand waits for ever.
+/// lockstep by one frame of manual clock. Each user reaches the table as a player does: it logs
+/// in, opens the online tables, sets their rules control to the run's rules, creates the table
+/// (the first) or joins a random one, closes any advert and presses a free seat's "SIT" marker.
+/// Seats are played by a seeded policy through the real controls (now and then in the first
+/// frame of a turn, or all-in); users leave (the leader too) and new ones sit down mid-hand.
+/// After every frame the run checks each peer's copy of the table core (see
+/// <see cref="TableWatch"/>), that every copy plays the chosen rules, that peers which have
+/// applied the same calls hold the same table, field for field, that every stored bank stands at
+/// 1000 × its settled table bank change, that between hands no chip was made or lost across every
+/// user's stored bank, and that no hand waits for ever.
 /// </summary>
 internal sealed class OnlineRun
 {
@@ -37,7 +39,7 @@ internal sealed class OnlineRun
     private readonly bool _realTime;
     private readonly List<OnlinePeer> _peers = [];
     private readonly List<string> _examples = [];
-    private readonly TypedLobby _lobby;
+    private readonly RuleSet _rules;
     private int _violations;
     private int _nextNick;
     private long _frames;
@@ -54,6 +56,8 @@ internal sealed class OnlineRun
     // The bank each seat took away as a copy of the table applied its leave, at which call, and the copies heard from.
     private readonly Dictionary<int, (int Bank, long Seq)> _leftWith = [];
     private readonly HashSet<GameManager> _heard = [];
+    private readonly HashSet<OnlinePeer> _wrongRules = [];
+    private readonly HashSet<long> _disagreedAt = [];
     private readonly List<int> _replays = [];
     private double _syncMsMax;
     private int _lastLeader;
@@ -65,13 +69,13 @@ internal sealed class OnlineRun
     // Set once the first users are seated; later arrivals count as joins.
     private bool _seated;
 
-    /// <param name="standard">At a standard-rules table (listed in its own lobby) instead of a house-rules one.</param>
+    /// <param name="rules">The rules each user chooses on the online tables' screen before creating or joining the table.</param>
     /// <param name="serviceClock">Given the run's game seconds every frame: the in-process service's clock, when its deadlines are on.</param>
     public OnlineRun(int peers, int hands, int seed, Func<HeadlessGame, IRoomConnectionFactory> link, CountingConnectionFactory.Counter counter, bool realTime,
-        bool standard = false, Action<double>? serviceClock = null)
+        RuleSet rules, Action<double>? serviceClock = null)
     {
         _serviceClock = serviceClock;
-        _lobby = new TypedLobby(standard ? OnlineTableChoice.StandardLobbyName : "holdemLobby", LobbyType.SqlLobby);
+        _rules = rules;
         _peerLimit = peers;
         _hands = hands;
         _link = link;
@@ -136,25 +140,7 @@ internal sealed class OnlineRun
         var nick = "User" + (++_nextNick).ToString(CultureInfo.InvariantCulture);
         var peer = new OnlinePeer(nick, _random.Range(1, int.MaxValue - 1), _link);
         _peers.Add(peer);
-        peer.Client.ConnectToMaster("1.0");
-        if (!Until(() => peer.Client.State == ClientState.ConnectedToMaster, nick + " connects"))
-        {
-            return;
-        }
-        peer.Client.JoinLobby(_lobby);
-        if (!Until(() => peer.Client.State == ClientState.JoinedLobby, nick + " joins the lobby"))
-        {
-            return;
-        }
-        if (_peers.Count(p => p.Client.InRoom) == 0)
-        {
-            peer.Client.CreateRoom("sim table", new RoomOptions { MaxPlayers = TableRules.TableSize, PublishUserId = true }, _lobby);
-        }
-        else
-        {
-            peer.Client.JoinRandomRoom();
-        }
-        if (!Until(() => peer.AtTable, nick + " reaches the table"))
+        if (!LogIn(peer) || !ChooseRules(peer) || !OpenTable(peer))
         {
             return;
         }
@@ -173,20 +159,17 @@ internal sealed class OnlineRun
         peer.Actor = peer.Client.LocalActorNumber;
         for (var attempt = 0; attempt < 3; attempt++)
         {
-            var core = peer.Manager!.Core;
-            // A user on its way out may still hold the last free seat: wait for it, bounded.
-            if (!Until(() => peer.Engine.FindAll<Seat>().Any(s => peer.Manager!.Core.SeatAt(s.id) == null), nick + " finds a free seat"))
+            // A user on its way out may still hold the last free seat, and a lost race shows the markers again a frame later: wait, bounded.
+            if (!Until(() => peer.FreeSeats().Count > 0, nick + " finds a free seat"))
             {
                 return;
             }
-            var free = peer.Engine.FindAll<Seat>().Select(s => s.id).Where(id => core.SeatAt(id) == null).ToList();
-            var seat = free[_random.Range(0, free.Count - 1)];
+            var free = peer.FreeSeats();
+            var marker = free[_random.Range(0, free.Count - 1)];
             peer.StoredAtSitting = peer.StoredBank;
-            var marker = peer.Engine.FindAll<Seat>().First(s => s.id == seat);
-            marker.sitting = false;
             marker.GameObject.GetComponent<Button>()!.Press();
             // Another user may take the same seat at the same moment: the room's order decides, and the loser chooses again.
-            Until(() => peer.Manager!.InFlight == 0, nick + " hears back about seat " + seat);
+            Until(() => peer.Manager!.InFlight == 0, nick + " hears back about seat " + marker.id);
             if (peer.Manager!.LocalSeat != null)
             {
                 if (_seated)
@@ -198,6 +181,80 @@ internal sealed class OnlineRun
         }
         Violation(nick + " found no seat");
     }
+
+    /// <summary>As a player does: Play, the name typed into the login panel, Login; then "Hold'em Tables" in the lobby.</summary>
+    private bool LogIn(OnlinePeer peer)
+    {
+        var nick = peer.Nick;
+        if (!Shows(peer, LoginMenuScene.Name, nick + " sees the login screen") || !Until(() => peer.Press("Play"), nick + " opens the login panel"))
+        {
+            return false;
+        }
+        foreach (var character in nick)
+        {
+            peer.Engine.Input.TypeCharacter(character);
+        }
+        Frame();
+        if (!Until(() => peer.Press("Login"), nick + " presses Login")
+            || !Shows(peer, LobbyScene.Name, nick + " reaches the lobby")
+            || !Until(() => peer.Press("Hold'em Tables"), nick + " presses Hold'em Tables")
+            || !Shows(peer, HoldemLobbyScene.Name, nick + " reaches the online tables"))
+        {
+            return false;
+        }
+        peer.StoredAtLogin = peer.StoredBank;
+        return true;
+    }
+
+    /// <summary>Waits until <paramref name="scene"/> is on the peer's screen and has run a frame, as a screen has before a player can press on it.</summary>
+    private bool Shows(OnlinePeer peer, string scene, string what)
+    {
+        if (!Until(() => peer.Scene == scene, what))
+        {
+            return false;
+        }
+        Frame();
+        return true;
+    }
+
+    /// <summary>Presses the rules control of the online tables until it shows the run's rules.</summary>
+    private bool ChooseRules(OnlinePeer peer)
+    {
+        var wanted = RulesCaption(_rules);
+        var other = RulesCaption(_rules == RuleSet.Standard ? RuleSet.House : RuleSet.Standard);
+        for (var press = 0; press < 2 && peer.ButtonCaptioned(wanted) == null; press++)
+        {
+            peer.Press(other);
+            Frame();
+        }
+        if (peer.ButtonCaptioned(wanted) == null)
+        {
+            Violation($"{peer.Nick}: the online tables show no \"{wanted}\" after pressing \"{other}\"");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The first user creates the table, the others join a random one; an advert shown on the way is closed once it lets itself be.</summary>
+    private bool OpenTable(OnlinePeer peer)
+    {
+        var caption = _peers.Any(p => p.Client.InRoom) ? "Join Random Table" : "Create Table";
+        if (!Until(() => peer.Press(caption), $"{peer.Nick} presses {caption}")
+            || !Until(() => peer.AtTable, peer.Nick + " reaches the table"))
+        {
+            return false;
+        }
+        // The advert's close control takes a press only once its delay has run out.
+        if (peer.Advert is { } advert && !Until(() => advert.CloseButton.Press(), peer.Nick + " closes the advert"))
+        {
+            return false;
+        }
+        return Until(() => peer.Advert == null, peer.Nick + " sees the advert go");
+    }
+
+    private static string RulesCaption(RuleSet rules) => "Rules: " + RulesLabel(rules);
+
+    private static string RulesLabel(RuleSet rules) => (rules == RuleSet.Standard ? TableRules.OnlineStandard : TableRules.Online).Label;
 
     private void MaybeJoin()
     {
@@ -289,7 +346,7 @@ internal sealed class OnlineRun
 
     private void Leave(OnlinePeer peer)
     {
-        peer.Engine.FindAll<Button>().First(b => b.Text == "Leave table").Press();
+        peer.Press("Leave table");
     }
 
     /// <summary>A user that left the table (by the control, or broke) was settled from the table it left.</summary>
@@ -355,7 +412,8 @@ internal sealed class OnlineRun
     {
         foreach (var peer in _peers.ToArray())
         {
-            if (peer.Watch != null && !peer.Client.InRoom && peer.Engine.Scenes.CurrentName == "Holdem Lobby")
+            // Out of the room, a user is back at the online tables and, once the client is at the master again, in the lobby.
+            if (peer.Watch != null && !peer.Client.InRoom && peer.Scene is HoldemLobbyScene.Name or LobbyScene.Name)
             {
                 Departed(peer);
             }
@@ -425,13 +483,20 @@ internal sealed class OnlineRun
         CheckZeroSum(present, table);
     }
 
-    /// <summary>Peers that have applied the same calls hold the same table, field for field, and so the same leader.</summary>
+    /// <summary>Every copy plays the chosen rules; peers that have applied the same calls hold the same table, field for field, and so the same leader.</summary>
     private void CheckAgreement(List<OnlinePeer> present)
     {
+        // Each is told once: a copy keeps its rules for as long as it holds the table.
+        foreach (var peer in present.Where(p => p.Manager!.Core.Rules.Set != _rules && _wrongRules.Add(p)))
+        {
+            var playing = string.Join(", ", present.Select(p => $"{p.Nick} {p.Manager!.Core.Rules.Label}"));
+            Violation($"{peer.Nick} plays {peer.Manager!.Core.Rules.Label} at a table chosen as {RulesLabel(_rules)}; the peers play: {playing}");
+        }
         foreach (var group in present.GroupBy(p => p.Client.LastAppliedSeq))
         {
             var tables = group.Select(p => TableSnapshot.Write(p.Manager!.Core, 0)).Distinct().ToList();
-            if (tables.Count > 1)
+            // Told once per call: copies that part stay apart frame after frame.
+            if (tables.Count > 1 && _disagreedAt.Add(group.Key))
             {
                 Violation($"peers at call {group.Key} disagree:\n{Describe(group.ToList())}");
             }
@@ -448,7 +513,7 @@ internal sealed class OnlineRun
         {
             return;
         }
-        var stored = _peers.Concat(_gone).Sum(p => (long)p.StoredBank - OnlinePeer.StartingStoredBank);
+        var stored = _peers.Concat(_gone).Sum(p => (long)p.StoredBank - p.StoredAtLogin);
         if (stored != 0)
         {
             Violation($"between hands the users' stored banks together moved by {stored}: chips were made or lost");

@@ -3,24 +3,34 @@ namespace Holdem.Sim;
 /// <summary>Headless simulator and load generator: runs real scenes and real clients with no window.</summary>
 public static class Program
 {
-    private static readonly Dictionary<string, Func<string[], int>> Commands = new(StringComparer.Ordinal)
-    {
-        ["offline"] = OfflineCommand.Run,
-        ["load"] = LoadCommand.Run,
-        ["online"] = OnlineCommand.Run,
-        ["sweep"] = SweepCommand.Run,
-        ["attack"] = AttackCommand.Run,
-        [LoadGenerator.Command] = LoadGenerator.Run,
-        ["duel"] = DuelCommand.Run,
-    };
+    private static readonly (CommandLine Line, Func<OptionValues, int> Run)[] Commands =
+    [
+        (OfflineCommand.Options, OfflineCommand.Run),
+        (LoadCommand.Options, LoadCommand.Run),
+        (OnlineCommand.Options, OnlineCommand.Run),
+        (SweepCommand.Options, SweepCommand.Run),
+        (AttackCommand.Options, AttackCommand.Run),
+        (LoadPart.Options, LoadGenerator.Run),
+        (DuelCommand.Options, DuelCommand.Run),
+    ];
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Error);
+
+    /// <summary>Runs the command <paramref name="args"/> name; a command line it cannot run is answered by one line on <paramref name="error"/> and exit code 2.</summary>
+    public static int Run(string[] args, TextWriter error)
     {
-        if (args.Length == 0 || !Commands.TryGetValue(args[0], out var command))
+        var command = args.Length == 0 ? default : Commands.FirstOrDefault(c => c.Line.Command == args[0]);
+        if (command.Line == null)
         {
-            Console.Error.WriteLine($"usage: Holdem.Sim <{string.Join('|', Commands.Keys)}> [options]");
+            var names = string.Join('|', Commands.Select(c => c.Line.Command));
+            error.WriteLine(args.Length == 0 ? $"usage: Holdem.Sim <{names}> [options]" : $"unknown command \"{args[0]}\"; usage: Holdem.Sim <{names}> [options]");
             return 2;
         }
-        return command(args[1..]);
+        if (!command.Line.TryParse(args[1..], out var options, out var refused))
+        {
+            error.WriteLine(refused);
+            return 2;
+        }
+        return command.Run(options);
     }
 }

@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using System.Globalization;
+using Holdem.Table;
 using System.Text.Json;
 
 namespace Holdem.Sim;
@@ -12,60 +12,33 @@ namespace Holdem.Sim;
 /// </summary>
 public static class SweepCommand
 {
-    private const string Usage = "usage: sweep [--hands N] [--seeds S] [--first-seed S] [--parallel N] [--rules standard|house] [--deadlines S]";
     private const int MaxExamples = 10;
 
     private static readonly int[] Peers = [2, 3, 4, 5];
     private static readonly int[] Delays = [0, 20, 80, 200];
     private static readonly int[] Jitters = [0, 15, 150, 300];
 
-    public static int Run(string[] args)
+    private static readonly IntOption Hands = new("--hands", 40, 1, 1_000_000);
+    private static readonly IntOption Seeds = new("--seeds", 5, 1, 10_000);
+    private static readonly IntOption FirstSeed = new("--first-seed", 1);
+    private static readonly IntOption Workers = new("--parallel", Environment.ProcessorCount, 1, 1024);
+    private static readonly WordOption<RuleSet> Rules = SimOptions.Rules(RuleSet.House);
+    private static readonly NumberOption Deadlines = SimOptions.Deadlines();
+
+    public static readonly CommandLine Options = new("sweep", [Hands, Seeds, FirstSeed, Workers, Rules, Deadlines]);
+
+    public static int Run(OptionValues options)
     {
-        var hands = 40;
-        var seeds = 5;
-        var firstSeed = 1;
-        var parallel = Environment.ProcessorCount;
-        var standard = false;
-        double? deadlines = null;
-        for (var i = 0; i + 1 < args.Length; i += 2)
-        {
-            if (args[i] == "--rules")
-            {
-                standard = args[i + 1] == "standard";
-                continue;
-            }
-            if (args[i] == "--deadlines")
-            {
-                deadlines = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
-                continue;
-            }
-            var value = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-            switch (args[i])
-            {
-                case "--hands":
-                    hands = value;
-                    break;
-                case "--seeds":
-                    seeds = value;
-                    break;
-                case "--first-seed":
-                    firstSeed = value;
-                    break;
-                case "--parallel":
-                    parallel = value;
-                    break;
-                default:
-                    Console.Error.WriteLine($"unknown option {args[i]}; {Usage}");
-                    return 2;
-            }
-        }
-        var grid = (from p in Peers from d in Delays from j in Jitters from s in Enumerable.Range(firstSeed, seeds) select (p, d, j, s)).ToList();
+        var hands = options.Get(Hands);
+        var rules = options.Get(Rules);
+        double? deadlines = options.Given(Deadlines) ? options.Get(Deadlines) : null;
+        var grid = (from p in Peers from d in Delays from j in Jitters from s in Enumerable.Range(options.Get(FirstSeed), options.Get(Seeds)) select (p, d, j, s)).ToList();
         var failed = new ConcurrentBag<string>();
         var violations = 0L;
         var handsPlayed = 0L;
-        Parallel.ForEach(grid, new ParallelOptions { MaxDegreeOfParallelism = parallel }, run =>
+        Parallel.ForEach(grid, new ParallelOptions { MaxDegreeOfParallelism = options.Get(Workers) }, run =>
         {
-            var report = OnlineCommand.Play(run.p, hands, run.s, run.d, run.j, server: null, standard, deadlines);
+            var report = OnlineCommand.Play(run.p, hands, run.s, run.d, run.j, server: null, rules, deadlines);
             Interlocked.Add(ref handsPlayed, report.Hands);
             if (report.Violations > 0)
             {
