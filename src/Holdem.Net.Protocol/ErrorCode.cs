@@ -35,4 +35,7 @@ public enum ErrorCode
 
     /// <summary>The cluster's directory did not answer in time; the request may be tried again.</summary>
     DirectoryUnavailable,
+
+    /// <summary>A member has as many networked objects in the room as it may.</summary>
+    TooManyObjects,
 }

@@ -215,6 +215,48 @@ public sealed class LimitTests
         Net.StepUntil(() => b.TableProbe.total == 11, "a name the room knows still goes", a, b);
     }
 
+    [Theory]
+    [InlineData("Ann\u202Egnp.exe", "formatting characters")]
+    [InlineData("An\u200Bn", "formatting characters")]
+    [InlineData("Ann\nBen", "control characters")]
+    [InlineData("Ann\uD800", "a broken character")]
+    [InlineData("Åsa 李 \uD83C\uDCA1", null)]
+    public async Task Texts_that_reach_other_members_are_plain_text(string text, string? held)
+    {
+        await using var server = await Start(new RoomLimits());
+        var a = new Peer(new SignalRRoomConnectionFactory(server.Url), "Ann");
+        var b = new Peer(new SignalRRoomConnectionFactory(server.Url), "Bob");
+        Net.IntoRoom("plain text", a, b);
+
+        a.TableView.Rpc("Note_RPC", RpcTarget.All, text);
+        a.TableView.Rpc("Add_RPC", RpcTarget.All, 1);
+        Net.StepUntil(() => b.TableProbe.total == 1, "the next call arrives", a, b);
+
+        Assert.Equal(held == null, b.TableProbe.log.Any(l => l.EndsWith($"Note_RPC {text}", StringComparison.Ordinal)));
+        if (held != null)
+        {
+            Assert.Contains(a.Errors, e => e.Contains($"a string argument holds {held}", StringComparison.Ordinal));
+        }
+        Assert.Equal(held == null, PlainText.Refusal(text) == null);
+    }
+
+    [Fact]
+    public async Task A_member_makes_no_more_objects_than_its_limit()
+    {
+        await using var server = await Start(new RoomLimits { MaxObjectsPerMember = 2 });
+        var a = new Peer(new SignalRRoomConnectionFactory(server.Url), "Ann");
+        var b = new Peer(new SignalRRoomConnectionFactory(server.Url), "Bob");
+        Net.IntoRoom("few objects", a, b);
+        var before = b.Game.Engine.FindAll<NetworkView>().Count;
+
+        for (var i = 0; i < 5; i++)
+        {
+            a.Client.Instantiate("Player", System.Numerics.Vector2.Zero);
+        }
+        Net.StepUntil(() => a.Errors.Any(e => e.Contains("at most 2 objects", StringComparison.Ordinal)), "objects past the limit are refused", a, b);
+        Net.StepUntil(() => b.Game.Engine.FindAll<NetworkView>().Count == before + 2, "two objects reach Bob", a, b);
+    }
+
     [Fact]
     public async Task A_game_of_another_version_learns_that_the_service_refused_its_version()
     {

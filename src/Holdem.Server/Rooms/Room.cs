@@ -25,6 +25,7 @@ public sealed class Room
     private readonly CallLog _log = new();
     private readonly TableDealer? _dealer;
     private readonly int _maxCallNames;
+    private readonly int _maxObjectsPerMember;
     private readonly int _maxBufferedCalls;
     private readonly long _maxBufferedBytes;
     private long _seq;
@@ -45,6 +46,7 @@ public sealed class Room
         MaxPlayers = maxPlayers;
         PublishUserId = publishUserId;
         _maxCallNames = limits.MaxCallNamesPerRoom;
+        _maxObjectsPerMember = limits.MaxObjectsPerMember;
         // The service deals at the hold'em tables, so no member sees another's hole cards.
         _dealer = TableLobbies.IsTableLobby(lobby.Name) ? new TableDealer(TableLobbies.RulesOf(lobby.Name), TimeSpan.FromSeconds(limits.TurnDeadlineSeconds), TimeSpan.FromSeconds(limits.LeaderDeadlineSeconds), SendFromDealer) : null;
     }
@@ -172,6 +174,11 @@ public sealed class Room
             if (_objects.Exists(o => o.ViewId == viewId))
             {
                 return new Reply(ErrorCode.BadViewId, $"View id {viewId} is in use.");
+            }
+            if (_objects.Count(o => o.Owner == session.Actor) >= _maxObjectsPerMember)
+            {
+                // Every object is made on every member's copy: a member may not load them all with hundreds.
+                return new Reply(ErrorCode.TooManyObjects, $"A member has at most {_maxObjectsPerMember} objects in a room; view {viewId} refused.");
             }
             _objects.Add(new RoomObject(viewId, session.Actor, template, x, y));
             Broadcast(new RoomEvent { Kind = RoomEventKind.ObjectCreated, Seq = ++_seq, Sender = session.Actor, ViewId = viewId, Text = template, X = x, Y = y }, session);

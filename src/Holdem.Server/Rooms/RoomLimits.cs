@@ -47,6 +47,9 @@ public sealed class RoomLimits
     /// <summary>Seconds a connection has to say hello before it is closed.</summary>
     public double HelloSeconds { get; set; } = 10;
 
+    /// <summary>Networked objects one member may have in a room at once: a seat at a table, a few computer seats at an AI table.</summary>
+    public int MaxObjectsPerMember { get; set; } = 8;
+
     /// <summary>Buffered calls, and their estimated bytes, one room keeps; a table needs a few dozen.</summary>
     public int MaxBufferedCallsPerRoom { get; set; } = 10_000;
 

@@ -206,6 +206,15 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
             SendError(session, ErrorCode.BadArgument, $"Call {method}: a string argument is longer than {_limits.MaxStringArgumentLength} characters.");
             return;
         }
+        foreach (var arg in args)
+        {
+            // Every text a member sends reaches other members: names and chat show as they come.
+            if (arg is string text && PlainText.Refusal(text) is { } held)
+            {
+                SendError(session, ErrorCode.BadArgument, $"Call {method}: a string argument holds {held}.");
+                return;
+            }
+        }
         var bytes = CallArgs.EstimateBytes(method!, args);
         if (bytes > _limits.MaxMessageBytes)
         {
@@ -334,19 +343,6 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         session.Sink.Send(new Delivery(0, new RoomEvent { Kind = RoomEventKind.Error, Text = message, Extra = code.ToString() }));
     }
 
-    /// <summary>A plain loop: it runs on every call's name.</summary>
-    private static bool HasControl(string name)
-    {
-        foreach (var c in name)
-        {
-            if (char.IsControl(c))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
     private static bool CheckName(string? name, int maxLength, string what, bool allowEmpty, out string refusal)
     {
         refusal = "";
@@ -358,9 +354,9 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             refusal = $"{what} is longer than {maxLength} characters.";
         }
-        else if (HasControl(name))
+        else if (PlainText.Refusal(name) is { } held)
         {
-            refusal = $"{what} holds control characters.";
+            refusal = $"{what} holds {held}.";
         }
         return refusal.Length == 0;
     }
