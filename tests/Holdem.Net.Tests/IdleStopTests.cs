@@ -26,7 +26,8 @@ public sealed class IdleStopTests
     [Fact]
     public async Task The_server_process_stays_while_a_client_is_connected_and_exits_once_idle()
     {
-        using var server = ServerProcess.Start("--RoomService:IdleStopSeconds=1");
+        // Two seconds: a busy machine may take a second to connect to a process that has just started.
+        using var server = ServerProcess.Start("--RoomService:IdleStopSeconds=2");
         var peer = new Peer(new SignalRRoomConnectionFactory(server.Url), "Ann");
         Net.StepUntil(() =>
         {
@@ -38,7 +39,7 @@ public sealed class IdleStopTests
         }, "connected to the server process", peer);
 
         // Three idle periods while connected: the service must still be there.
-        for (var i = 0; i < 30; i++)
+        for (var i = 0; i < 60; i++)
         {
             peer.Game.Step();
             Thread.Sleep(100);
@@ -49,6 +50,6 @@ public sealed class IdleStopTests
         peer.Client.Disconnect();
         Assert.True(server.Process.WaitForExit(Net.Timeout), "the idle service did not stop");
         Assert.Equal(0, server.Process.ExitCode);
-        Assert.Contains("No connection for 1 s: the room service stops", await server.Output);
+        Assert.Contains("No connection for 2 s: the room service stops", await server.Output);
     }
 }
