@@ -50,31 +50,4 @@ public sealed class MailboxTests
         static IEnumerable<long> FromOthers(RecordingSink sink) => sink.Calls.Where(c => (int)c.Args![0]! > 1).Select(c => c.Seq);
         Assert.Equal(FromOthers(sinks[0]), FromOthers(sinks[1]));
     }
-
-    private sealed class RecordingSink : IEventSink
-    {
-        private readonly List<RoomEvent> _calls = [];
-
-        public List<RoomEvent> Calls
-        {
-            get
-            {
-                lock (_calls)
-                {
-                    return [.. _calls];
-                }
-            }
-        }
-
-        public void Send(Delivery delivery)
-        {
-            if (delivery.Event.Kind == RoomEventKind.Call)
-            {
-                lock (_calls)
-                {
-                    _calls.Add(delivery.Event);
-                }
-            }
-        }
-    }
 }

@@ -14,22 +14,34 @@ public sealed class InMemoryLobbyDirectory : ILobbyDirectory
 
     public bool TryAdd(Room room)
     {
-        if (!_rooms.TryAdd((room.Lobby, room.Name), room))
+        // A lobby's rooms are added and removed under one lock, so a lobby left empty can go
+        // without losing a room another member is adding to it.
+        lock (_byLobby)
         {
-            return false;
+            if (!_rooms.TryAdd((room.Lobby, room.Name), room))
+            {
+                return false;
+            }
+            _byLobby.GetOrAdd(room.Lobby, _ => new ConcurrentDictionary<string, Room>(StringComparer.Ordinal))[room.Name] = room;
+            return true;
         }
-        _byLobby.GetOrAdd(room.Lobby, _ => new ConcurrentDictionary<string, Room>(StringComparer.Ordinal))[room.Name] = room;
-        return true;
     }
 
     public void Remove(Room room)
     {
-        _rooms.TryRemove(new KeyValuePair<(LobbyKey, string), Room>((room.Lobby, room.Name), room));
-        if (_byLobby.TryGetValue(room.Lobby, out var rooms))
+        lock (_byLobby)
         {
-            rooms.TryRemove(new KeyValuePair<string, Room>(room.Name, room));
+            _rooms.TryRemove(new KeyValuePair<(LobbyKey, string), Room>((room.Lobby, room.Name), room));
+            if (_byLobby.TryGetValue(room.Lobby, out var rooms) && rooms.TryRemove(new KeyValuePair<string, Room>(room.Name, room)) && rooms.IsEmpty)
+            {
+                // Lobbies are named by members: one that holds no room is kept no longer.
+                _byLobby.TryRemove(room.Lobby, out _);
+            }
         }
     }
+
+    /// <summary>Lobbies that hold a room.</summary>
+    public int LobbyCount => _byLobby.Count;
 
     public Room? FindOpen(LobbyKey lobby)
     {

@@ -20,6 +20,14 @@ public sealed class RoomLimits
     /// </summary>
     public double DroppedCallsPerSecond { get; set; } = 24;
 
+    /// <summary>
+    /// Room requests (hello, joining a lobby, creating, joining and leaving rooms) one connection may
+    /// make a second, over a burst: a game makes a few for each table it visits.
+    /// </summary>
+    public double RoomRequestsPerSecond { get; set; } = 5;
+
+    public double RoomRequestBurst { get; set; } = 20;
+
     public double DroppedCallBurst { get; set; } = 2400;
 
     public int MaxNickNameLength { get; set; } = 32;

@@ -17,7 +17,8 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     public RoomServiceSettings Settings => settings;
 
     public Session OpenSession(string userId, IEventSink sink) =>
-        new(userId, sink, new TokenBucket(_limits.CallsPerSecond, _limits.CallBurst), new TokenBucket(_limits.DroppedCallsPerSecond, _limits.DroppedCallBurst));
+        new(userId, sink, new TokenBucket(_limits.CallsPerSecond, _limits.CallBurst), new TokenBucket(_limits.DroppedCallsPerSecond, _limits.DroppedCallBurst),
+            new TokenBucket(_limits.RoomRequestsPerSecond, _limits.RoomRequestBurst));
 
     /// <summary>
     /// Names this run of the service, new at every start: a game that lost its connection in the
@@ -27,6 +28,10 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
 
     public Reply Hello(Session session, string? gameVersion, string? nickName)
     {
+        if (!session.RoomRequests.TryTake())
+        {
+            return TooManyRequests(session);
+        }
         if (gameVersion != settings.GameVersion)
         {
             return Refuse(session, ErrorCode.WrongGameVersion, $"Game version '{gameVersion}' is not served; this service runs version {settings.GameVersion}.");
@@ -60,6 +65,10 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             return NotGreeted(session);
         }
+        if (!session.RoomRequests.TryTake())
+        {
+            return TooManyRequests(session);
+        }
         if (session.Room != null)
         {
             return Refuse(session, ErrorCode.AlreadyInRoom, "Leave the room before joining a lobby.");
@@ -77,6 +86,10 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         if (!session.Greeted)
         {
             return NotGreeted(session);
+        }
+        if (!session.RoomRequests.TryTake())
+        {
+            return TooManyRequests(session);
         }
         if (session.Room != null)
         {
@@ -110,6 +123,10 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             return NotGreeted(session);
         }
+        if (!session.RoomRequests.TryTake())
+        {
+            return TooManyRequests(session);
+        }
         if (session.Room != null)
         {
             return Refuse(session, ErrorCode.AlreadyInRoom, "Already in a room.");
@@ -140,6 +157,10 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         if (room == null)
         {
             return new Reply(ErrorCode.NotInRoom, "Not in a room.");
+        }
+        if (!session.RoomRequests.TryTake())
+        {
+            return TooManyRequests(session);
         }
         LeaveQuietly(session, room);
         session.Lobby = null;
@@ -336,6 +357,9 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         }
         return new Reply(code, message);
     }
+
+    private Reply TooManyRequests(Session session) =>
+        Refuse(session, ErrorCode.RateLimited, $"More than {_limits.RoomRequestsPerSecond} room requests a second; wait a moment and ask again.");
 
     private void SendError(Session session, ErrorCode code, string message)
     {

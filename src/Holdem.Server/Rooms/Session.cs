@@ -1,8 +1,11 @@
 namespace Holdem.Server.Rooms;
 
 /// <summary>One client connection as the service sees it.</summary>
-public sealed class Session(string userId, IEventSink sink, TokenBucket calls, TokenBucket drops)
+public sealed class Session(string userId, IEventSink sink, TokenBucket calls, TokenBucket drops, TokenBucket roomRequests)
 {
+    /// <summary>The allowance of room requests: hellos, lobby joins, creating, joining and leaving rooms.</summary>
+    public TokenBucket RoomRequests => roomRequests;
+
     public string UserId => userId;
 
     public IEventSink Sink => sink;
