@@ -5,7 +5,7 @@ using Holdem.Engine.Widgets;
 
 namespace Holdem.Game.Economy;
 
-/// <summary>Pays <see cref="coinReward"/> chips once per day of the month and announces it in a popup.</summary>
+/// <summary>Pays <see cref="coinReward"/> chips once per local date and announces it in a popup.</summary>
 public sealed class DailyReward : Component
 {
     public GameObject? rewardGO;
@@ -18,8 +18,7 @@ public sealed class DailyReward : Component
     public void GetDailyReward()
     {
         lastDay = SavedDataManager.GetLastDayRewarded(Engine);
-        var today = Engine.DateTime.LocalNow.Day;
-        if (today == lastDay)
+        if (SavedDataManager.RewardedToday(Engine))
         {
             if (errorUI != null)
             {
@@ -40,7 +39,7 @@ public sealed class DailyReward : Component
             rewardText.Text = "You earned " + coinReward.ToString(CultureInfo.InvariantCulture) + " coins";
         }
         rewardGO?.SetActive(true);
-        SavedDataManager.SaveLastDayRewarded(Engine, Engine.DateTime.LocalNow.Day);
+        SavedDataManager.MarkRewardedToday(Engine);
         yield return Wait.Seconds(delayOfRewardAnimation);
         rewardGO?.SetActive(false);
     }

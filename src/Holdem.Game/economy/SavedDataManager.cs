@@ -11,6 +11,10 @@ public static class SavedDataManager
     public const string BANK_KEY = "BANK";
     public const string LAST_DAY_REWARDED_KEY = "LAST_DAY_REWARDED";
     public const string LAST_DAY_WHEEL_KEY = "LAST_DAY_WHEEL_REWARDED";
+
+    /// <summary>The whole local dates (year, month, day as YYYYMMDD) of the last daily reward and wheel.</summary>
+    public const string LAST_DATE_REWARDED_KEY = "LAST_DATE_REWARDED";
+    public const string LAST_DATE_WHEEL_KEY = "LAST_DATE_WHEEL_REWARDED";
     public const string AVATAR_KEY = "AVATAR";
     public const string LOADS_COUNT_KEY = "LOADS_COUNT";
 
@@ -39,6 +43,14 @@ public static class SavedDataManager
     public static void SaveLastDayRewarded(GameEngine engine, int day) => engine.Settings.SetInt(LAST_DAY_REWARDED_KEY, day);
 
     public static int GetLastDayRewarded(GameEngine engine) => engine.Settings.GetInt(LAST_DAY_REWARDED_KEY);
+
+    public static bool RewardedToday(GameEngine engine) => RewardDay.IsToday(engine, LAST_DAY_REWARDED_KEY, LAST_DATE_REWARDED_KEY);
+
+    public static void MarkRewardedToday(GameEngine engine) => RewardDay.MarkToday(engine, LAST_DAY_REWARDED_KEY, LAST_DATE_REWARDED_KEY);
+
+    public static bool WheelUsedToday(GameEngine engine) => RewardDay.IsToday(engine, LAST_DAY_WHEEL_KEY, LAST_DATE_WHEEL_KEY);
+
+    public static void MarkWheelUsedToday(GameEngine engine) => RewardDay.MarkToday(engine, LAST_DAY_WHEEL_KEY, LAST_DATE_WHEEL_KEY);
 
     public static void SaveLastDayWheel(GameEngine engine, int day) => engine.Settings.SetInt(LAST_DAY_WHEEL_KEY, day);
 

@@ -41,7 +41,7 @@ public sealed class Wheel : Component
     protected override void Start()
     {
         RandomInitialRotation();
-        SavedDataManager.SaveLastDayWheel(Engine, Engine.DateTime.LocalNow.Day);
+        SavedDataManager.MarkWheelUsedToday(Engine);
     }
 
     /// <summary>Draws the segment to stop on and where in it, and turns the wheel back by the spin's whole angle from there.</summary>
@@ -92,7 +92,7 @@ public sealed class Wheel : Component
         {
             gaveReward = true;
             SavedDataManager.AddToBank(Engine, settledReward);
-            SavedDataManager.SaveLastDayWheel(Engine, Engine.DateTime.LocalNow.Day);
+            SavedDataManager.MarkWheelUsedToday(Engine);
             Engine.Log.Info($"Wheel left mid-spin; paid {settledReward}");
         }
     }
@@ -105,7 +105,7 @@ public sealed class Wheel : Component
             rewardText.Text = "You earned " + reward.ToString(CultureInfo.InvariantCulture) + " coins";
         }
         rewardGO?.SetActive(true);
-        SavedDataManager.SaveLastDayWheel(Engine, Engine.DateTime.LocalNow.Day);
+        SavedDataManager.MarkWheelUsedToday(Engine);
         yield return Wait.Seconds(2);
         rewardGO?.SetActive(false);
         StartRoutine(LoadLobbyLevelInSeconds());

@@ -4,7 +4,7 @@ using Holdem.Game.Scenes;
 
 namespace Holdem.Game.Economy;
 
-/// <summary>Opens the wheel scene at most once per day of the month.</summary>
+/// <summary>Opens the wheel scene at most once per local date.</summary>
 public sealed class WheelLoader : Component
 {
     public Label? errorUI;
@@ -13,8 +13,7 @@ public sealed class WheelLoader : Component
     public void LoadWheel()
     {
         lastDay = SavedDataManager.GetLastDayWheel(Engine);
-        var today = Engine.DateTime.LocalNow.Day;
-        if (today != lastDay)
+        if (!SavedDataManager.WheelUsedToday(Engine))
         {
             Engine.Scenes.Load(WheelScene.Name);
             return;

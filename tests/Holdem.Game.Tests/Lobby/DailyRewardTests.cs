@@ -28,8 +28,29 @@ public class DailyRewardTests
     };
 
     [Theory]
+    // Taken on 29 December: the 29th of the next month is another day, and so is the same date a year on.
+    [InlineData(2027, 1, 29, 0, true)]
+    [InlineData(2027, 12, 29, 0, true)]
+    [InlineData(2026, 12, 29, 23, false)]
+    [InlineData(2026, 12, 30, 0, true)]
+    public void The_whole_local_date_decides(int year, int month, int day, int hour, bool paid)
+    {
+        var (game, reward) = RewardGame(new DateTime(2026, 12, 29, 9, 0, 0));
+        reward.GetDailyReward();
+        var bank = game.Bank;
+        game.Game.DateTime.LocalNow = new DateTime(year, month, day, hour, 0, 0);
+        game.Seconds(6);
+
+        reward.GetDailyReward();
+
+        Assert.Equal(bank + (paid ? 50000 : 0), game.Bank);
+        // The day of the month is still written for settings read by the day number alone.
+        Assert.Equal(paid ? day : 29, SavedDataManager.GetLastDayRewarded(game.Engine));
+    }
+
+    [Theory]
     [MemberData(nameof(Days))]
-    public void Only_the_day_number_decides(int storedDay, DateTime now, bool paid)
+    public void Settings_that_hold_only_the_day_number_are_read_by_it(int storedDay, DateTime now, bool paid)
     {
         var (game, reward) = RewardGame(now);
         SavedDataManager.SaveBank(game.Engine, 100);

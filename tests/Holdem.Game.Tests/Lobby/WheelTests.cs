@@ -86,11 +86,28 @@ public class WheelTests
     }
 
     [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void The_wheel_opens_once_per_local_date_the_same_day_of_another_month_is_another_day(int monthsLater, bool opens)
+    {
+        var game = new FrontendGame(now: new DateTime(2026, 12, 29, 9, 0, 0)).WithEmpty("Here", WheelScene.Name);
+        game.Start("Here");
+        SavedDataManager.MarkWheelUsedToday(game.Engine);
+        game.Game.DateTime.LocalNow = new DateTime(2026, 12, 29, 9, 0, 0).AddMonths(monthsLater);
+        var error = MenuKit.Text(game.Engine, game.Engine.CreateObject("Canvas"), "Error", default, new(400, 40), "");
+        var loader = game.Engine.CreateObject("Loader").AddComponent(new WheelLoader { errorUI = error });
+        loader.LoadWheel();
+        game.Step();
+
+        Assert.Equal(opens ? WheelScene.Name : "Here", game.Scene);
+    }
+
+    [Theory]
     [InlineData(0, 5, true)]
     [InlineData(4, 5, true)]
     [InlineData(5, 5, false)]
     [InlineData(31, 31, false)]
-    public void The_wheel_opens_once_per_day_number(int storedDay, int today, bool opens)
+    public void Settings_that_hold_only_the_day_number_open_the_wheel_once_per_day_number(int storedDay, int today, bool opens)
     {
         var game = new FrontendGame(now: new DateTime(2027, 3, today, 9, 0, 0)).WithEmpty("Here", WheelScene.Name);
         game.Start("Here");
