@@ -91,6 +91,7 @@ public static class AiScene
         BuildHistory(engine, canvas, Name);
         var leave = MakeButton(engine, canvas, "Leave Table", new Vector2(96, 34), new Vector2(160, 44), "Leave table", new Color(120, 44, 40));
         leave.GameObject.AddComponent<LeaveTableButton>();
+        BuildLeaveConfirm(engine, canvas);
     }
 
     /// <summary>The hand history of the table, its panel and the History button at the top right; both tables use it.</summary>
@@ -322,6 +323,27 @@ public static class AiScene
         var yes = MakeButton(engine, panel, "Confirm All-in", new Vector2(-80, 30), new Vector2(140, 48), "All-in", new Color(196, 140, 30));
         yes.AddPressedListener(confirm.Confirm);
         var no = MakeButton(engine, panel, "Cancel All-in", new Vector2(80, 30), new Vector2(140, 48), "Cancel", new Color(120, 44, 40));
+        no.AddPressedListener(confirm.Cancel);
+        panel.SetActive(false);
+    }
+
+    /// <summary>The question asked before the user leaves a hand it has chips in: mid-table, until answered or the hand ends.</summary>
+    internal static void BuildLeaveConfirm(GameEngine engine, GameObject canvas)
+    {
+        var panel = engine.CreateObject("Leave Question", canvas);
+        panel.Position = TableCentre + new Vector2(0, -18);
+        var background = panel.AddComponent<Panel>();
+        background.Size = new Vector2(560, 140);
+        background.CornerRadius = 16;
+        background.Color = new Color(10, 14, 12, 245);
+        background.BorderColor = Gold;
+        background.BorderWidth = 3;
+        var confirm = engine.CreateObject("Leave Confirm").AddComponent<LeaveConfirm>();
+        confirm.panel = panel;
+        confirm.question = MenuKit.Text(engine, panel, "Question", new Vector2(0, -30), new Vector2(540, 36), "", 21, Gold);
+        var yes = MakeButton(engine, panel, "Confirm Leave", new Vector2(-80, 30), new Vector2(140, 48), "Leave", new Color(120, 44, 40));
+        yes.AddPressedListener(confirm.Confirm);
+        var no = MakeButton(engine, panel, "Cancel Leave", new Vector2(80, 30), new Vector2(140, 48), "Stay", new Color(40, 110, 60));
         no.AddPressedListener(confirm.Cancel);
         panel.SetActive(false);
     }

@@ -91,7 +91,14 @@ public static class HoldemGameScene
         AiScene.BuildHistory(engine, canvas, Name);
 
         var leave = AiScene.MakeButton(engine, canvas, "Leave Table", new Vector2(96, 34), new Vector2(160, 44), "Leave table", new Color(120, 44, 40));
-        leave.AddPressedListener(() => engine.FindFirst<GameManager>()?.LeaveRoom());
+        leave.AddPressedListener(() =>
+        {
+            if (engine.FindFirst<GameManager>() is { } table)
+            {
+                LeaveConfirm.Ask(engine, table.LeaveRoom);
+            }
+        });
+        AiScene.BuildLeaveConfirm(engine, canvas);
         var back = AiScene.MakeButton(engine, canvas, "I'm Back", new Vector2(96, 88), new Vector2(160, 44), "I'm back", new Color(40, 110, 60));
         back.AddPressedListener(() => engine.FindFirst<GameManager>()?.SitIn());
         back.GameObject.SetActive(false);

@@ -3,10 +3,17 @@ using Holdem.Engine.Widgets;
 
 namespace Holdem.Game.Table;
 
-/// <summary>The leave control: settles the local seat and leaves the table at once.</summary>
+/// <summary>The leave control: leaves the table, once the user has said yes when that gives up chips in the hand.</summary>
 public sealed class LeaveTableButton : Component
 {
     protected override void Start() => GameObject.GetComponent<Button>()?.AddPressedListener(Leave);
 
-    public void Leave() => Engine.FindFirst<GameManagerAI>()?.LeaveRoom();
+    public void Leave()
+    {
+        var table = Engine.FindFirst<GameManagerAI>();
+        if (table != null)
+        {
+            LeaveConfirm.Ask(Engine, table.LeaveRoom);
+        }
+    }
 }

@@ -97,7 +97,7 @@ public sealed class ArrivalTests
         var dan = table.Join("Dan", 0);
         Assert.False(dan.Marker(3).GameObject.GetComponent<Holdem.Engine.Widgets.Button>()!.Interactable);
 
-        ben.Engine.FindAll<Holdem.Engine.Widgets.Button>().First(b => b.Text == "Leave table").Press();
+        ben.LeaveTable();
         table.StepUntil(() => dan.Manager!.Core.SeatAt(3) == null, 600, "Ben's seat is free on Dan's table");
         table.Step(2);
 

@@ -1,4 +1,3 @@
-using Holdem.Engine.Widgets;
 
 namespace Holdem.Game.Tests.Online;
 
@@ -14,7 +13,7 @@ public sealed class LeavingTests
         table.Step(10);
         var bank = ben.Mine!.bank;
 
-        ben.Engine.FindAll<Button>().First(b => b.Text == "Leave table").Press();
+        ben.LeaveTable();
         table.StepUntil(() => ben.Scene == "Holdem Lobby", 120, "Ben lands in the lobby");
 
         Assert.False(ben.Client.InRoom);

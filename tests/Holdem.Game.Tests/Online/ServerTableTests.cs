@@ -66,7 +66,7 @@ public sealed class ServerTableTests : IAsyncLifetime
         var ann = table.Join("Ann", 3, withLobby: true);
         table.Join("Ben", 6);
 
-        ann.Engine.FindAll<Holdem.Engine.Widgets.Button>().First(b => b.Text == "Leave table").Press();
+        ann.LeaveTable();
         table.StepUntil(() => ann.Scene == Scenes.HoldemLobbyScene.Name && !ann.Client.InRoom, 20_000, "Ann is back in the online lobby");
         ann.Engine.FindAll<Holdem.Engine.Widgets.Button>().First(b => b.Text == "Join Random Table").Press();
 

@@ -99,6 +99,16 @@ internal sealed class TablePeer
 
     public bool HasTurn => Mine is { hasTurn: true };
 
+    /// <summary>Presses "Leave table", and says yes when the table asks because the seat has chips in the hand.</summary>
+    public void LeaveTable()
+    {
+        Engine.FindAll<Button>().First(b => b.Text == "Leave table").Press();
+        if (Engine.FindFirst<Holdem.Game.Table.LeaveConfirm>() is { IsAsking: true })
+        {
+            Engine.FindAll<Button>().First(b => b.GameObject.Name == "Confirm Leave").Press();
+        }
+    }
+
     /// <summary>Presses the live button with that caption through the pointer; fails naming the captions on screen.</summary>
     public void Click(string text)
     {

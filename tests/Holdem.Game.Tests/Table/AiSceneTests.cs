@@ -213,6 +213,7 @@ public class AiSceneTests
         table.PlayUntil(() => table.Manager.phrase == 2 && table.Local.bet == 0 && table.Engine.FindFirst<PotAI>()!.money > 0);
         var bankInHand = table.Local.bank;
         table.Engine.FindFirst<LeaveTableButton>()!.GameObject.GetComponent<Button>()!.Press();
+        table.Engine.FindAll<Button>().First(b => b.GameObject.Name == "Confirm Leave").Press();
         table.Game.Step();
         Assert.Equal("AI Lobby", table.Engine.Scenes.CurrentName);
         Assert.Equal(AiTable.StartingStoredBank + 1000L * (bankInHand - 400), table.StoredBank);

@@ -101,7 +101,7 @@ public sealed class SeatMarksTests
         var ben = table.Join("Ben", 4);
         table.Step(3);
         Assert.Equal("", ann.Manager.messageLabel.Text);
-        ben.Engine.FindAll<Holdem.Engine.Widgets.Button>().First(b => b.Text == "Leave table").Press();
+        ben.LeaveTable();
         table.StepUntil(() => ann.Manager.Core.Seats.Count == 1, 300, "Ben leaves");
         Assert.Equal("Ben left the table", ann.Engine.FindFirst<TableNotice>()!.Text);
         table.Step(2);
