@@ -9,6 +9,9 @@ public static class RoomProtocol
     /// <summary>The health endpoint's path; it answers "ok".</summary>
     public const string HealthPath = "/health";
 
+    /// <summary>Served by a cluster's node only: the live nodes with their addresses and loads, as JSON.</summary>
+    public const string NodesPath = "/nodes";
+
     /// <summary>
     /// View ids of networked objects are <c>actor * ViewIdsPerActor + n</c> with n from 1;
     /// ids below <see cref="ViewIdsPerActor"/> belong to objects placed in the scene.

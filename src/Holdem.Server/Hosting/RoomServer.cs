@@ -28,7 +28,7 @@ public static class RoomServer
     public const string DirectoryPath = "/directory";
 
     /// <summary>On a cluster's node: the live nodes with their addresses and loads, as JSON.</summary>
-    public const string NodesPath = "/nodes";
+    public const string NodesPath = RoomProtocol.NodesPath;
 
     /// <summary>The service's figures for Prometheus.</summary>
     public const string MetricsPath = "/metrics";
