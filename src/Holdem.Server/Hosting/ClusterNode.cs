@@ -30,6 +30,7 @@ public static class ClusterNode
         }
         // Checked before the node starts: a node that cannot say where it is would send clients nowhere.
         AdvertisedAddress(settings);
+        var siloAddress = cluster.Mode == ClusterSettings.RedisMode ? SiloAddressChoice.Choose(cluster.SiloAddress, SiloAddressChoice.HostAddresses()) : IPAddress.Loopback;
         builder.UseOrleans(silo =>
         {
             if (cluster.Mode == ClusterSettings.Localhost)
@@ -44,7 +45,7 @@ public static class ClusterNode
                     options.ClusterId = cluster.ClusterId;
                     options.ServiceId = cluster.ClusterId;
                 });
-                silo.ConfigureEndpoints(cluster.SiloPort, cluster.GatewayPort);
+                silo.ConfigureEndpoints(siloAddress, cluster.SiloPort, cluster.GatewayPort);
             }
             silo.Configure<ClusterMembershipOptions>(options =>
             {
@@ -57,6 +58,44 @@ public static class ClusterNode
         builder.Services.AddSingleton<ClusterSync>();
         builder.Services.AddHostedService(services => services.GetRequiredService<ClusterSync>());
         builder.Services.AddSingleton<ClusterPlacement>();
+    }
+
+    /// <summary>
+    /// With "redis": whether the Redis server answers, so that a node that cannot reach it says so in
+    /// one line instead of failing inside the cluster's start. The reason names the server, never
+    /// the connection's password.
+    /// </summary>
+    public static async Task CheckRedisAsync(ClusterSettings cluster)
+    {
+        if (cluster.Mode != ClusterSettings.RedisMode)
+        {
+            return;
+        }
+        ConfigurationOptions options;
+        try
+        {
+            options = ConfigurationOptions.Parse(cluster.Redis);
+        }
+        catch (ArgumentException)
+        {
+            throw new InvalidOperationException("RoomService:Cluster:Redis cannot be read; it is a Redis connection such as redis.example:6379,password=...");
+        }
+        if (options.EndPoints.Count == 0)
+        {
+            throw new InvalidOperationException("RoomService:Cluster:Redis names no Redis server; set it (from the environment: RoomService__Cluster__Redis) to such as redis.example:6379,password=...");
+        }
+        var servers = string.Join(", ", options.EndPoints);
+        options.AbortOnConnectFail = true;
+        try
+        {
+            using var redis = await ConnectionMultiplexer.ConnectAsync(options, TextWriter.Null).ConfigureAwait(false);
+            await redis.GetDatabase().PingAsync().ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is RedisException or TimeoutException)
+        {
+            var reason = ex is RedisConnectionException connection ? connection.FailureType.ToString() : ex.GetType().Name;
+            throw new InvalidOperationException($"the Redis server at {servers} did not take this node ({reason}); the cluster's membership is kept there");
+        }
     }
 
     /// <summary>Where clients reach this node: the Advertise setting, or the listening address when it names a reachable host and port.</summary>

@@ -41,6 +41,12 @@ public static class RoomServer
         var builder = WebApplication.CreateSlimBuilder(args ?? []);
         builder.WebHost.UseUrls("http://" + settings.Address);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        builder.Logging.AddSimpleConsole(options =>
+        {
+            options.SingleLine = true;
+            options.UseUtcTimestamp = true;
+            options.TimestampFormat = ServiceLog.TimestampFormat;
+        });
         // A refused connection is thrown out of the hub's connect with its reason for the client;
         // the gate logs refusals every few seconds with a count, so the dispatcher's line and stack
         // for each one would only drown the log. The dispatcher is off altogether: while any level

@@ -28,6 +28,12 @@ public sealed class ClusterSettings
     /// <summary>With "localhost": the silo port of the node that keeps the membership.</summary>
     public int PrimaryPort { get; set; } = 11111;
 
+    /// <summary>
+    /// With "redis": the IP address the other nodes reach this node's silo port at; empty takes the
+    /// host's first address that is not loopback.
+    /// </summary>
+    public string SiloAddress { get; set; } = "";
+
     /// <summary>With "redis": the Redis connection, such as "redis.example:6379,password=..." (the password from the environment or a secrets store, never a file in the repository).</summary>
     public string Redis { get; set; } = "";
 
