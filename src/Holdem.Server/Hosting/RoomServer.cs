@@ -33,9 +33,6 @@ public static class RoomServer
     /// <summary>The service's figures for Prometheus.</summary>
     public const string MetricsPath = "/metrics";
 
-    /// <summary>Delivery latency buckets, in milliseconds: a table's calls take a few, a flooded server tens.</summary>
-    private static readonly double[] LatencyBuckets = [0.25, 0.5, 1, 2, 5, 10, 25, 50, 100, 250, 500, 1000];
-
     public static WebApplication Build(RoomServiceSettings settings, string[]? args = null)
     {
         var builder = WebApplication.CreateSlimBuilder(args ?? []);
@@ -74,7 +71,6 @@ public static class RoomServer
         }
         builder.Services.AddOpenTelemetry().ConfigureResource(resource => resource.AddService(ServiceName)).WithMetrics(metrics => metrics
             .AddMeter(RoomMetrics.MeterName)
-            .AddView(RoomMetrics.LatencyName, new ExplicitBucketHistogramConfiguration { Boundaries = LatencyBuckets })
             .AddPrometheusExporter());
         builder.Services.AddSignalR(options =>
         {
@@ -90,8 +86,11 @@ public static class RoomServer
             options.SupportedProtocols = [DeliveryWriter.ProtocolName];
         });
         var app = builder.Build();
+        // The figures' listener first, so the counters' zeros, counted as the meter is made, reach it.
+        app.Services.GetRequiredService<MeterProvider>();
         app.Services.GetRequiredService<RoomServiceGauges>();
         app.UseWebSockets();
+        app.UseMiddleware<LatencyExposition>();
         app.MapHub<RoomHub>(RoomProtocol.HubPath);
         app.MapGet(RoomProtocol.HealthPath, () => "ok");
         app.MapPrometheusScrapingEndpoint(MetricsPath);
