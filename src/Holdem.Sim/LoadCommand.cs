@@ -4,7 +4,7 @@ using System.Text;
 namespace Holdem.Sim;
 
 /// <summary>
-/// `load --rooms R --seconds S --shape table|flood [--generators K] [--nodes N] [--node-cores C] [--clients game|wire] [--server URL]`:
+/// `load --rooms R --seconds S --shape table|flood [--generators K] [--nodes N] [--node-cores C] [--clients game|wire] [--server URL[,URL...]]`:
 /// R rooms of 5 real clients over loopback, spread over K generator processes, against N
 /// service processes (room r on node r mod N, each pinned to C processors when asked); then the same traffic from the same processes
 /// through the bare SignalR relay on the same nodes, as the ceiling. Each side first runs 5 s unmeasured, so that
@@ -40,12 +40,13 @@ public static class LoadCommand
                 nodes.Add(await LoadServerProcess.StartAsync(options.CoresOf(n)).ConfigureAwait(false));
             }
             var urls = nodes.Select(n => n.Url).ToArray();
+            // A running service or cluster: its nodes' addresses, room r on the (r mod count)-th.
+            var oursUrls = options.Server?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? urls;
             if (options.LateJoin)
             {
-                return LoadLateJoin.Run(options.Server ?? urls[0]);
+                return LoadLateJoin.Run(oursUrls[0]);
             }
             var oursTarget = options.WireClients ? LoadTarget.Wire : LoadTarget.Rooms;
-            var oursUrls = options.Server != null ? [options.Server] : urls;
             // Both sides run once unmeasured first, so neither is measured on code its process has yet to compile.
             var warmUp = options with { Seconds = WarmUpSeconds };
             var warm = await RunPartsAsync(warmUp, oursTarget, oursUrls, []).ConfigureAwait(false);

@@ -4,7 +4,7 @@ namespace Holdem.Sim;
 
 /// <summary>
 /// The load command's options: --rooms R --seconds S --shape table|flood [--generators K]
-/// [--nodes N] [--node-cores C] [--clients game|wire] [--server URL] [--late-join]. With
+/// [--nodes N] [--node-cores C] [--clients game|wire] [--server URL[,URL...]] [--late-join]. With
 /// --clients wire our rooms are driven by bare clients of the hub, as the relay is, so the two
 /// sides differ only in the server; by default each client is a headless game.
 /// </summary>
@@ -12,7 +12,7 @@ public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string
 {
     public const int ClientsPerRoom = 5;
 
-    public const string Usage = "usage: load --rooms R --seconds S --shape table|flood [--generators K] [--nodes N] [--node-cores C] [--clients game|wire] [--server URL] [--late-join]";
+    public const string Usage = "usage: load --rooms R --seconds S --shape table|flood [--generators K] [--nodes N] [--node-cores C] [--clients game|wire] [--server URL[,URL...]] [--late-join]";
 
     /// <summary>The processors node <paramref name="node"/> is pinned to with --node-cores: the C after the previous node's; null unpinned.</summary>
     public string? CoresOf(int node)
@@ -57,10 +57,6 @@ public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string
                 default:
                     return null;
             }
-        }
-        if (server != null && nodes > 1)
-        {
-            return null;
         }
         return new LoadOptions(rooms, seconds, shape, server, lateJoin, generators, nodes, nodeCores, clients == "wire");
     }
