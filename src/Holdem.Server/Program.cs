@@ -50,6 +50,7 @@ public static class Program
         }
         await app.WaitForShutdownAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
-        return 0;
+        // 0, or what made the node leave its cluster (MembershipWatch).
+        return Environment.ExitCode;
     }
 }

@@ -18,6 +18,9 @@ public static class ClusterNode
 {
     public static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(1);
 
+    /// <summary>How long a node's stop may take before it stops without the membership's leave.</summary>
+    public static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
+
     /// <summary>A directory look-up that gets no answer in this time fails, so a request waits no longer on a lost node.</summary>
     public static readonly TimeSpan LookUpTimeout = TimeSpan.FromSeconds(5);
 
@@ -58,6 +61,12 @@ public static class ClusterNode
         builder.Services.AddSingleton<ClusterSync>();
         builder.Services.AddHostedService(services => services.GetRequiredService<ClusterSync>());
         builder.Services.AddSingleton<ClusterPlacement>();
+        if (cluster.Mode == ClusterSettings.RedisMode)
+        {
+            builder.Services.AddHostedService<MembershipWatch>();
+        }
+        // A node stops within this time even when the membership cannot be told (its table lost, Redis gone).
+        builder.Services.Configure<HostOptions>(options => options.ShutdownTimeout = StopTimeout);
     }
 
     /// <summary>
