@@ -163,9 +163,7 @@ internal sealed class RoomServiceConnection : IFrameHook
             {
                 return ProbeAnswer.Silent;
             }
-            // Only a cluster's node serves its node list (answering 503 while its directory is down).
-            using var nodes = await http.GetAsync(url + RoomProtocol.NodesPath).ConfigureAwait(false);
-            return nodes.StatusCode == HttpStatusCode.NotFound ? ProbeAnswer.Service : ProbeAnswer.ClusterNode;
+            return response.Headers.Contains(RoomProtocol.ClusterNodeHeader) ? ProbeAnswer.ClusterNode : ProbeAnswer.Service;
         }
         catch (HttpRequestException e) when (e.InnerException is SocketException { SocketErrorCode: SocketError.ConnectionRefused })
         {

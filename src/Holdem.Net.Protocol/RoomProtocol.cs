@@ -9,8 +9,8 @@ public static class RoomProtocol
     /// <summary>The health endpoint's path; it answers "ok".</summary>
     public const string HealthPath = "/health";
 
-    /// <summary>Served by a cluster's node only: the live nodes with their addresses and loads, as JSON.</summary>
-    public const string NodesPath = "/nodes";
+    /// <summary>A header a cluster's node adds to its health answer: such a node is its operator's to restart, never a game's to stand in for.</summary>
+    public const string ClusterNodeHeader = "Holdem-Cluster-Node";
 
     /// <summary>
     /// View ids of networked objects are <c>actor * ViewIdsPerActor + n</c> with n from 1;

@@ -27,6 +27,12 @@ public static class Program
             Console.SetOut(log);
             Console.SetError(log);
         }
+        if (args.Any(a => a.Contains("Cluster:Secret", StringComparison.OrdinalIgnoreCase)))
+        {
+            // Every user of the machine can read a process's command line.
+            ServiceLog.Write(Console.Error, "Room service not started: RoomService:Cluster:Secret goes in the environment (RoomService__Cluster__Secret), never on the command line.");
+            return NotStarted;
+        }
         WebApplication app;
         try
         {

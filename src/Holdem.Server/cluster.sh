@@ -4,6 +4,9 @@
 #   PORT       the first node's HTTP port (7800); node n listens on PORT+n, on 127.0.0.1
 #   SILO_PORT  the first node's silo port (11110); node n's is SILO_PORT+n, and the first keeps the membership
 #   CLUSTER_ID the cluster's name (holdem-local)
+#   RoomService__Cluster__Secret  the nodes' shared secret (a fresh random one when unset)
+# For development only: the first node keeps the membership, so losing it stops the cluster's
+# directory; anything else runs the Redis form (README).
 # The game's own local service keeps 127.0.0.1:7750, so a node never shares its port. Arguments
 # are settings every node gets, such as --RoomService:Limits:MaxConnectionsPerAddress=100000.
 set -euo pipefail
@@ -20,6 +23,7 @@ for setting in nodes port silo_port; do
   fi
 done
 dotnet build "$here" -c Release -nologo -v quiet
+export RoomService__Cluster__Secret="${RoomService__Cluster__Secret:-$(head -c 24 /dev/urandom | base64)}"
 trap 'kill $(jobs -p) 2>/dev/null || true' EXIT
 trap 'exit 130' INT TERM
 for n in $(seq 0 $((nodes - 1))); do
@@ -28,7 +32,6 @@ for n in $(seq 0 $((nodes - 1))); do
     --RoomService:Cluster:Mode=localhost \
     --RoomService:Cluster:ClusterId="$cluster_id" \
     --RoomService:Cluster:SiloPort=$((silo_port + n)) \
-    --RoomService:Cluster:GatewayPort=$((30000 + n)) \
     --RoomService:Cluster:PrimaryPort="$silo_port" "$@" &
 done
 wait

@@ -50,7 +50,7 @@ public sealed class ClusterNodeStandInTests : IDisposable
         Assert.False(Listening(url), "nothing holds the port");
     }
 
-    /// <summary>Answers as a cluster's node does: health and its node list.</summary>
+    /// <summary>Answers as a cluster's node does.</summary>
     private static HttpListener FakeNode(string url)
     {
         var listener = new HttpListener();
@@ -64,6 +64,7 @@ public sealed class ClusterNodeStandInTests : IDisposable
                 {
                     var context = await listener.GetContextAsync();
                     context.Response.StatusCode = 200;
+                    context.Response.AddHeader(Holdem.Net.Protocol.RoomProtocol.ClusterNodeHeader, "holdem");
                     context.Response.Close();
                 }
             }

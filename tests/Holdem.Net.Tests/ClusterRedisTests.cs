@@ -26,6 +26,5 @@ public sealed class ClusterRedisTests
         $"--RoomService:Cluster:ClusterId=test-{redis.Port}",
         "--RoomService:Cluster:SiloAddress=127.0.0.1",
         $"--RoomService:Cluster:SiloPort={LoopbackPort.Free()}",
-        $"--RoomService:Cluster:GatewayPort={LoopbackPort.Free()}",
         .. settings]);
 }

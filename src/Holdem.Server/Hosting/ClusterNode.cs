@@ -18,6 +18,9 @@ public static class ClusterNode
 {
     public static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(1);
 
+    /// <summary>A gateway port of 0 opens none.</summary>
+    private const int NoGateway = 0;
+
     /// <summary>How long a node's stop may take before it stops without the membership's leave.</summary>
     public static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
@@ -33,12 +36,17 @@ public static class ClusterNode
         }
         // Checked before the node starts: a node that cannot say where it is would send clients nowhere.
         AdvertisedAddress(settings);
+        if (cluster.Secret.Length < ClusterSettings.MinSecretLength)
+        {
+            throw new InvalidOperationException($"RoomService:Cluster:Secret is not set or shorter than {ClusterSettings.MinSecretLength} characters; give every node of the cluster the same secret in the environment (RoomService__Cluster__Secret).");
+        }
         var siloAddress = cluster.Mode == ClusterSettings.RedisMode ? SiloAddressChoice.Choose(cluster.SiloAddress, SiloAddressChoice.HostAddresses()) : IPAddress.Loopback;
         builder.UseOrleans(silo =>
         {
             if (cluster.Mode == ClusterSettings.Localhost)
             {
-                silo.UseLocalhostClustering(cluster.SiloPort, cluster.GatewayPort, new IPEndPoint(IPAddress.Loopback, cluster.PrimaryPort), cluster.ClusterId, cluster.ClusterId);
+                // No gateway: the nodes are the cluster's only callers, and no outside client needs one.
+                silo.UseLocalhostClustering(cluster.SiloPort, NoGateway, new IPEndPoint(IPAddress.Loopback, cluster.PrimaryPort), cluster.ClusterId, cluster.ClusterId);
             }
             else
             {
@@ -48,7 +56,7 @@ public static class ClusterNode
                     options.ClusterId = cluster.ClusterId;
                     options.ServiceId = cluster.ClusterId;
                 });
-                silo.ConfigureEndpoints(siloAddress, cluster.SiloPort, cluster.GatewayPort);
+                silo.ConfigureEndpoints(siloAddress, cluster.SiloPort, NoGateway);
             }
             silo.Configure<ClusterMembershipOptions>(options =>
             {
@@ -57,6 +65,13 @@ public static class ClusterNode
                 options.TableRefreshTimeout = TimeSpan.FromSeconds(2);
             });
             silo.Configure<SiloMessagingOptions>(options => options.ResponseTimeout = LookUpTimeout);
+            silo.AddIncomingGrainCallFilter<NodeClaimFilter>();
+            silo.Services.AddOptions<SiloConnectionOptions>().Configure<ILogger<SiloHandshake>>((options, logger) =>
+            {
+                var handshake = new SiloHandshake(cluster.Secret, logger);
+                options.ConfigureSiloOutboundConnection(connection => connection.Use(handshake.Outbound));
+                options.ConfigureSiloInboundConnection(connection => connection.Use(handshake.Inbound));
+            });
         });
         builder.Services.AddSingleton<ClusterSync>();
         builder.Services.AddHostedService(services => services.GetRequiredService<ClusterSync>());

@@ -28,7 +28,7 @@ public static class RoomServer
     public const string DirectoryPath = "/directory";
 
     /// <summary>On a cluster's node: the live nodes with their addresses and loads, as JSON.</summary>
-    public const string NodesPath = RoomProtocol.NodesPath;
+    public const string NodesPath = "/nodes";
 
     /// <summary>The service's figures for Prometheus.</summary>
     public const string MetricsPath = "/metrics";
@@ -36,7 +36,8 @@ public static class RoomServer
     public static WebApplication Build(RoomServiceSettings settings, string[]? args = null)
     {
         var builder = WebApplication.CreateSlimBuilder(args ?? []);
-        builder.WebHost.UseUrls("http://" + settings.Address);
+        var management = ManagementGate.Port(settings);
+        builder.WebHost.UseUrls(management == null ? ["http://" + settings.Address] : ["http://" + settings.Address, "http://" + settings.ManagementAddress]);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         builder.Logging.AddSimpleConsole(options =>
         {
@@ -89,10 +90,21 @@ public static class RoomServer
         // The figures' listener first, so the counters' zeros, counted as the meter is made, reach it.
         app.Services.GetRequiredService<MeterProvider>();
         app.Services.GetRequiredService<RoomServiceGauges>();
+        if (management is { } port)
+        {
+            app.UseMiddleware<ManagementGate>(port);
+        }
         app.UseWebSockets();
         app.UseMiddleware<LatencyExposition>();
         app.MapHub<RoomHub>(RoomProtocol.HubPath);
-        app.MapGet(RoomProtocol.HealthPath, () => "ok");
+        app.MapGet(RoomProtocol.HealthPath, (HttpContext context) =>
+        {
+            if (settings.Cluster.Enabled)
+            {
+                context.Response.Headers[RoomProtocol.ClusterNodeHeader] = settings.Cluster.ClusterId;
+            }
+            return "ok";
+        });
         app.MapPrometheusScrapingEndpoint(MetricsPath);
         app.MapGet(StatsPath, (RoomService service) => $"{{\"rooms\":{service.Directory.RoomCount},\"rss_mb\":{RoomServerHandle.ResidentMegabytes():F1}}}");
         if (settings.Cluster.Enabled)

@@ -22,8 +22,14 @@ public sealed class ClusterSettings
     /// <summary>The port nodes talk to each other on.</summary>
     public int SiloPort { get; set; } = 11111;
 
-    /// <summary>The port Orleans clients would use; no game client does.</summary>
-    public int GatewayPort { get; set; } = 30000;
+    /// <summary>
+    /// Shared by every node of the cluster, which each proves to the others on every silo connection;
+    /// at least <see cref="MinSecretLength"/> characters, from the environment
+    /// (RoomService__Cluster__Secret), never the command line.
+    /// </summary>
+    public string Secret { get; set; } = "";
+
+    public const int MinSecretLength = 16;
 
     /// <summary>With "localhost": the silo port of the node that keeps the membership.</summary>
     public int PrimaryPort { get; set; } = 11111;
