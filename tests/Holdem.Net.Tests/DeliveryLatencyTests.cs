@@ -45,8 +45,10 @@ public sealed partial class DeliveryLatencyTests
     [Fact]
     public async Task A_fresh_node_exports_its_counters_at_zero_and_the_latency_in_seconds_by_the_exposition_rules()
     {
-        await using var server = await RoomServer.StartAsync(new RoomServiceSettings { Address = "127.0.0.1:0" });
-        using var http = new HttpClient();
+        // A process of its own: the metrics library reads every meter of its name in a process, other tests' services' too.
+        using var server = ServerProcess.Start();
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        await NodeCount.Until(http, server, nodes => nodes == 1, "the service answers");
 
         var text = await http.GetStringAsync(server.Url + RoomServer.MetricsPath);
 
