@@ -92,6 +92,18 @@ public sealed class ClusterSecurityTests
         Assert.True(health.Headers.Contains(RoomProtocol.ClusterNodeHeader));
     }
 
+    [SkippableFact]
+    public async Task A_node_listens_on_its_service_and_silo_ports_only_and_opens_no_gateway()
+    {
+        Skip.If(!File.Exists("/proc/net/tcp"), "The listening sockets are read from Linux's /proc.");
+        var silo = LoopbackPort.Free();
+        using var node = ServerProcess.StartClusterNode(silo, silo);
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        await NodeCount.Until(http, node, nodes => nodes == 1, "the node is up");
+
+        Assert.Equal(new[] { new Uri(node.Url).Port, silo }.Order(), ListeningPorts(node.Process.Id).Order());
+    }
+
     [Theory]
     [InlineData(RoomServer.MetricsPath, false, HttpStatusCode.OK)]
     [InlineData(RoomServer.MetricsPath, true, HttpStatusCode.NotFound)]
@@ -110,6 +122,23 @@ public sealed class ClusterSecurityTests
         using var response = path.StartsWith(RoomProtocol.HubPath, StringComparison.Ordinal) ? await http.PostAsync(url, null) : await http.GetAsync(url);
 
         Assert.Equal(expected, response.StatusCode);
+    }
+
+    /// <summary>The TCP ports the process listens on: its sockets' inodes, looked up among the listening sockets (state 0A).</summary>
+    private static IEnumerable<int> ListeningPorts(int processId)
+    {
+        var inodes = Directory.GetFiles($"/proc/{processId}/fd")
+            .Select(fd => new FileInfo(fd).LinkTarget)
+            .Where(target => target != null && target.StartsWith("socket:[", StringComparison.Ordinal))
+            .Select(target => target!["socket:[".Length..^1])
+            .ToHashSet();
+        return new[] { "/proc/net/tcp", "/proc/net/tcp6" }.Where(File.Exists)
+            .SelectMany(File.ReadLines)
+            .Skip(1)
+            .Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Where(fields => fields.Length > 9 && fields[3] == "0A" && inodes.Contains(fields[9]))
+            .Select(fields => Convert.ToInt32(fields[1].Split(':')[1], 16))
+            .Distinct();
     }
 
     private static (ConnectionContext Outbound, ConnectionContext Inbound) Pair()
