@@ -6,6 +6,9 @@ internal enum ProbeAnswer
     /// <summary>A room service: its health endpoint said so.</summary>
     Service,
 
+    /// <summary>A node of a room service cluster: its operator restarts it, never the game.</summary>
+    ClusterNode,
+
     /// <summary>Nothing listens there: the game may start the service.</summary>
     Nothing,
 

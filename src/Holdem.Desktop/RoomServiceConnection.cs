@@ -9,15 +9,22 @@ namespace Holdem.Desktop;
 
 /// <summary>
 /// Where the game's room client connects: the address of <c>--server</c> (by default, or with
-/// <c>auto</c>, http://127.0.0.1:7750). Before each connect, when nothing answers at a loopback
-/// address, the game starts the shared room service there as a background process of its own
-/// (<see cref="RoomServiceProcess"/>), which every local game then uses; so a service that stopped
-/// (idle, or killed) is started again by the next game that needs it. A game that never goes
-/// online starts nothing. It all runs off the main thread; its log lines are written at the next frame.
+/// <c>auto</c>, the local service's address, http://127.0.0.1:7750 unless
+/// <see cref="LocalServiceVariable"/> names another). Before each connect, when nothing answers at
+/// the local service's address, the game starts the shared room service there as a background
+/// process of its own (<see cref="RoomServiceProcess"/>), which every local game then uses; so a
+/// service that stopped (idle, or killed) is started again by the next game that needs it. Any
+/// other address is an operator's service, and so is one that answered as a cluster's node during
+/// this run: the game never stands in for it, since a stand-in would take the port from the node's
+/// restart. A game that never goes online starts nothing. It all runs off the main thread; its log
+/// lines are written at the next frame.
 /// </summary>
 internal sealed class RoomServiceConnection : IFrameHook
 {
     public const string DefaultUrl = "http://127.0.0.1:7750";
+
+    /// <summary>Moves the game's own local service off <see cref="DefaultUrl"/>, for a machine where that port is someone else's.</summary>
+    public const string LocalServiceVariable = "HOLDEM_LOCAL_SERVICE";
 
     /// <summary>How often a taken address that does not answer is asked before giving up on it.</summary>
     public const int SilentAttempts = 3;
@@ -34,16 +41,24 @@ internal sealed class RoomServiceConnection : IFrameHook
     private readonly ConcurrentQueue<(LogLevel Level, string Message)> _lines = new();
     private readonly object _gate = new();
     private Task? _finding;
+    private readonly bool _local;
     private string? _lastLine;
+    private volatile bool _clusterNode;
 
-    public RoomServiceConnection(string? server, Log log, string logDirectory)
+    /// <param name="localUrl">Where the game keeps its own service; null reads <see cref="LocalServiceVariable"/>.</param>
+    public RoomServiceConnection(string? server, Log log, string logDirectory, string? localUrl = null)
     {
-        Url = server is null or "auto" ? DefaultUrl : server.TrimEnd('/');
+        var local = (localUrl ?? LocalUrlFromEnvironment()).TrimEnd('/');
+        Url = server is null or "auto" ? local : server.TrimEnd('/');
+        _local = string.Equals(Url, local, StringComparison.OrdinalIgnoreCase);
         _log = log;
         _logDirectory = logDirectory;
     }
 
     public string Url { get; }
+
+    public static string LocalUrlFromEnvironment() =>
+        Environment.GetEnvironmentVariable(LocalServiceVariable) is { Length: > 0 } url ? url : DefaultUrl;
 
     /// <summary>
     /// Completes once a service answers at <see cref="Url"/>, starting one if need be; fails, with the
@@ -72,7 +87,7 @@ internal sealed class RoomServiceConnection : IFrameHook
     private async Task FindOrStartAsync()
     {
         var uri = new Uri(Url);
-        if (!IsLoopback(uri))
+        if (!_local || !IsLoopback(uri))
         {
             Write(LogLevel.Info, $"Using the room service at {Url}");
             return;
@@ -80,10 +95,15 @@ internal sealed class RoomServiceConnection : IFrameHook
         for (var attempt = 1; ; attempt++)
         {
             var answer = await ProbeAsync(Url).ConfigureAwait(false);
-            if (answer == ProbeAnswer.Service)
+            if (answer is ProbeAnswer.Service or ProbeAnswer.ClusterNode)
             {
+                _clusterNode |= answer == ProbeAnswer.ClusterNode;
                 Write(LogLevel.Info, $"Using the room service at {Url}");
                 return;
+            }
+            if (answer == ProbeAnswer.Nothing && _clusterNode)
+            {
+                throw Fail($"The cluster node at {Url} does not answer; the game starts no service in its place (its operator restarts it)");
             }
             if (answer == ProbeAnswer.Nothing)
             {
@@ -139,7 +159,11 @@ internal sealed class RoomServiceConnection : IFrameHook
         try
         {
             using var response = await http.GetAsync(url + RoomProtocol.HealthPath).ConfigureAwait(false);
-            return response.IsSuccessStatusCode ? ProbeAnswer.Service : ProbeAnswer.Silent;
+            if (!response.IsSuccessStatusCode)
+            {
+                return ProbeAnswer.Silent;
+            }
+            return response.Headers.Contains(RoomProtocol.ClusterNodeHeader) ? ProbeAnswer.ClusterNode : ProbeAnswer.Service;
         }
         catch (HttpRequestException e) when (e.InnerException is SocketException { SocketErrorCode: SocketError.ConnectionRefused })
         {

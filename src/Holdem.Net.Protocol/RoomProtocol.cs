@@ -9,6 +9,9 @@ public static class RoomProtocol
     /// <summary>The health endpoint's path; it answers "ok".</summary>
     public const string HealthPath = "/health";
 
+    /// <summary>A header a cluster's node adds to its health answer: such a node is its operator's to restart, never a game's to stand in for.</summary>
+    public const string ClusterNodeHeader = "Holdem-Cluster-Node";
+
     /// <summary>
     /// View ids of networked objects are <c>actor * ViewIdsPerActor + n</c> with n from 1;
     /// ids below <see cref="ViewIdsPerActor"/> belong to objects placed in the scene.

@@ -6,6 +6,9 @@ namespace Holdem.Server;
 /// <summary>The room service standalone: address and limits from appsettings.json and the command line (for example --RoomService:Address=0.0.0.0:7750).</summary>
 public static class Program
 {
+    /// <summary>The exit code of a service that could not start: a setting, or something it needs, is wrong; the line before says which.</summary>
+    public const int NotStarted = 2;
+
     public static async Task<int> Main(string[] args)
     {
         var configuration = new ConfigurationBuilder()
@@ -24,23 +27,36 @@ public static class Program
             Console.SetOut(log);
             Console.SetError(log);
         }
+        if (args.Any(a => a.Contains("Cluster:Secret", StringComparison.OrdinalIgnoreCase)))
+        {
+            // Every user of the machine can read a process's command line.
+            ServiceLog.Write(Console.Error, "Room service not started: RoomService:Cluster:Secret goes in the environment (RoomService__Cluster__Secret), never on the command line.");
+            return NotStarted;
+        }
         WebApplication app;
         try
         {
             app = RoomServer.Build(settings, args);
+            await ClusterNode.CheckRedisAsync(settings.Cluster).ConfigureAwait(false);
+            await app.StartAsync().ConfigureAwait(false);
         }
-        catch (InvalidOperationException ex)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            // A setting the service cannot run with: say which, without a stack.
-            Console.Error.WriteLine($"Room service not started: {ex.Message}");
-            return 2;
+            // A setting the service cannot run with, a port taken or a store out of reach: say which, without a stack.
+            var reason = ex.InnerException is System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.AddressAlreadyInUse }
+                ? $"a port it listens on is taken (RoomService:Address {settings.Address}, or the cluster's silo or gateway port): {ex.Message}"
+                : ex.Message;
+            ServiceLog.Write(Console.Error, $"Room service not started: {reason}");
+            return NotStarted;
         }
-        Console.WriteLine($"Room service listening on http://{settings.Address} (game version {settings.GameVersion})");
+        ServiceLog.Write(Console.Out, $"Room service listening on http://{settings.Address} (game version {settings.GameVersion})");
         if (settings.Cluster.Enabled)
         {
-            Console.WriteLine($"A node of cluster '{settings.Cluster.ClusterId}' ({settings.Cluster.Mode}); clients reach its rooms at {ClusterNode.AdvertisedAddress(settings)}");
+            ServiceLog.Write(Console.Out, $"A node of cluster '{settings.Cluster.ClusterId}' ({settings.Cluster.Mode}); clients reach its rooms at {ClusterNode.AdvertisedAddress(settings)}");
         }
-        await app.RunAsync().ConfigureAwait(false);
-        return 0;
+        await app.WaitForShutdownAsync().ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+        // 0, or what made the node leave its cluster (MembershipWatch).
+        return Environment.ExitCode;
     }
 }

@@ -4,7 +4,7 @@ using System.Text;
 namespace Holdem.Sim;
 
 /// <summary>
-/// `load --rooms R --seconds S --shape table|flood [--generators K] [--nodes N] [--node-cores C] [--clients game|wire] [--server URL]`:
+/// `load --rooms R --seconds S --shape table|flood [--generators K] [--nodes N] [--node-cores C] [--clients game|wire] [--server URL[,URL...]]`:
 /// R rooms of 5 real clients over loopback, spread over K generator processes, against N
 /// service processes (room r on node r mod N, each pinned to C processors when asked); then the same traffic from the same processes
 /// through the bare SignalR relay on the same nodes, as the ceiling. Each side first runs 5 s unmeasured, so that
@@ -28,11 +28,11 @@ public static class LoadCommand
     /// <summary>Left out, the nodes run unpinned.</summary>
     private static readonly IntOption NodeCores = new("--node-cores", 0, 1, Environment.ProcessorCount);
     private static readonly WordOption<bool> Clients = new("--clients", false, ("game", false), ("wire", true));
-    private static readonly TextOption Server = new("--server", "URL", "the URL of a running service");
+    /// <summary>A running service, or a cluster's nodes comma-separated; the relay side still runs --nodes nodes of its own.</summary>
+    private static readonly TextOption Server = new("--server", "URL[,URL...]", "the URLs of a running service's nodes");
     private static readonly FlagOption LateJoin = new("--late-join");
 
-    public static readonly CommandLine Options = new("load", [Rooms, Seconds, Shape, Generators, Nodes, NodeCores, Clients, Server, LateJoin],
-        o => o.Given(Server) && o.Get(Nodes) > 1 ? "--server is one service: leave out --nodes or --server" : null);
+    public static readonly CommandLine Options = new("load", [Rooms, Seconds, Shape, Generators, Nodes, NodeCores, Clients, Server, LateJoin]);
 
     public static int Run(OptionValues options) => RunAsync(new LoadOptions(options.Get(Rooms), options.Get(Seconds), options.Get(Shape), options.Get(Server),
         options.Get(LateJoin), options.Get(Generators), options.Get(Nodes), options.Get(NodeCores), options.Get(Clients))).GetAwaiter().GetResult();
@@ -47,12 +47,13 @@ public static class LoadCommand
                 nodes.Add(await LoadServerProcess.StartAsync(options.CoresOf(n)).ConfigureAwait(false));
             }
             var urls = nodes.Select(n => n.Url).ToArray();
+            // A running service or cluster: its nodes' addresses, room r on the (r mod count)-th.
+            var oursUrls = options.Server?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? urls;
             if (options.LateJoin)
             {
-                return LoadLateJoin.Run(options.Server ?? urls[0]);
+                return LoadLateJoin.Run(oursUrls[0]);
             }
             var oursTarget = options.WireClients ? LoadTarget.Wire : LoadTarget.Rooms;
-            var oursUrls = options.Server != null ? [options.Server] : urls;
             // Both sides run once unmeasured first, so neither is measured on code its process has yet to compile.
             var warmUp = options with { Seconds = WarmUpSeconds };
             var warm = await RunPartsAsync(warmUp, oursTarget, oursUrls, []).ConfigureAwait(false);

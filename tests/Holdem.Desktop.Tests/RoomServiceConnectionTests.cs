@@ -82,7 +82,8 @@ public sealed class RoomServiceConnectionTests : IDisposable
     private (RoomServiceConnection Rooms, CaptureLogSink Log) Connection(string url)
     {
         var capture = new CaptureLogSink();
-        return (new RoomServiceConnection(url, new Log(capture), _home.Path), capture);
+        // The address under test is the game's own local service's, as the default is in a real game.
+        return (new RoomServiceConnection(url, new Log(capture), _home.Path, localUrl: url), capture);
     }
 
     private static async Task AcceptForever(TcpListener listener, List<Socket> held)

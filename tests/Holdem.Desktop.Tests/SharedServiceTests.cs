@@ -18,7 +18,8 @@ public sealed class SharedServiceTests
         using var home = new TemporaryHome();
         var port = LoopbackPort.Free();
         var url = $"http://127.0.0.1:{port}";
-        using var gameA = DesktopProcess.Start(["--server", url, "--table", "Shared table", "--profile", home.Profile], home.Path, window: true);
+        using var gameA = DesktopProcess.Start(["--server", "auto", "--table", "Shared table", "--profile", home.Profile], home.Path, window: true,
+            new Dictionary<string, string?> { [RoomServiceConnection.LocalServiceVariable] = url });
         _ = gameA.StandardOutput.ReadToEndAsync();
         _ = gameA.StandardError.ReadToEndAsync();
         try

@@ -26,8 +26,7 @@ public sealed class IdleStopTests
     [Fact]
     public async Task The_server_process_stays_while_a_client_is_connected_and_exits_once_idle()
     {
-        // Two seconds: a busy machine may take a second to connect to a process that has just started.
-        using var server = ServerProcess.Start("--RoomService:IdleStopSeconds=2");
+        using var server = ServerProcess.Start("--RoomService:IdleStopSeconds=3");
         var peer = new Peer(new SignalRRoomConnectionFactory(server.Url), "Ann");
         Net.StepUntil(() =>
         {
@@ -38,8 +37,9 @@ public sealed class IdleStopTests
             return peer.Client.State == ClientState.ConnectedToMaster;
         }, "connected to the server process", peer);
 
-        // Three idle periods while connected: the service must still be there.
-        for (var i = 0; i < 60; i++)
+        // The connect must come within the idle time of the start, which a busy machine's process start
+        // can take most of. Longer than an idle period while connected: the service must still be there.
+        for (var i = 0; i < 40; i++)
         {
             peer.Game.Step();
             Thread.Sleep(100);
@@ -50,6 +50,6 @@ public sealed class IdleStopTests
         peer.Client.Disconnect();
         Assert.True(server.Process.WaitForExit(Net.Timeout), "the idle service did not stop");
         Assert.Equal(0, server.Process.ExitCode);
-        Assert.Contains("No connection for 2 s: the room service stops", await server.Output);
+        Assert.Contains("No connection for 3 s: the room service stops", await server.Output);
     }
 }

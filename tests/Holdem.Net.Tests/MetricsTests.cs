@@ -23,7 +23,7 @@ public sealed class MetricsTests(ServerFixture server) : IClassFixture<ServerFix
         string[] expected =
         [
             "holdem_connections", "holdem_rooms", "holdem_players", "holdem_calls_received_total",
-            "holdem_calls_delivered_total", "holdem_delivery_latency_milliseconds_bucket", "holdem_buffered_calls",
+            "holdem_calls_delivered_total", "holdem_delivery_latency_seconds_bucket", "holdem_buffered_calls",
             "holdem_buffered_bytes", "holdem_refusals_total{otel_scope_name=\"Holdem.Server\",reason=\"WrongGameVersion\"}", "holdem_cluster_nodes",
         ];
         Assert.All(expected, name => Assert.Contains(name, metrics));

@@ -23,13 +23,20 @@ public sealed class ServerProcess : IDisposable
     /// <summary>Everything the service writes, once it has ended.</summary>
     public Task<string> Output { get; }
 
+    /// <summary>The cluster's shared secret every node the tests start gets from its environment, unless told another.</summary>
+    public const string Secret = "a secret the test nodes share";
+
     /// <summary>Starts the service with these settings (such as "--RoomService:IdleStopSeconds=1").</summary>
-    public static ServerProcess Start(params string[] settings)
+    public static ServerProcess Start(params string[] settings) => StartWithSecret(Secret, settings);
+
+    /// <summary>As <see cref="Start"/>, with <paramref name="secret"/> as the cluster's secret in the environment (none when null).</summary>
+    public static ServerProcess StartWithSecret(string? secret, params string[] settings)
     {
         var port = LoopbackPort.Free();
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(typeof(RoomServer).Assembly.Location);
+        start.Environment["RoomService__Cluster__Secret"] = secret;
         start.ArgumentList.Add($"--RoomService:Address=127.0.0.1:{port}");
         foreach (var setting in settings)
         {
@@ -39,11 +46,11 @@ public sealed class ServerProcess : IDisposable
     }
 
     /// <summary>Starts a node of a localhost cluster: the node whose silo port is <paramref name="primaryPort"/> keeps the membership.</summary>
-    public static ServerProcess StartClusterNode(int siloPort, int primaryPort) => Start(
+    public static ServerProcess StartClusterNode(int siloPort, int primaryPort, string secret = Secret) => StartWithSecret(
+        secret,
         "--RoomService:Cluster:Mode=localhost",
         $"--RoomService:Cluster:ClusterId=test-{primaryPort}",
         $"--RoomService:Cluster:SiloPort={siloPort}",
-        $"--RoomService:Cluster:GatewayPort={LoopbackPort.Free()}",
         $"--RoomService:Cluster:PrimaryPort={primaryPort}");
 
     public void Dispose()

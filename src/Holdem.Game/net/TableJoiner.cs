@@ -17,11 +17,18 @@ namespace Holdem.Game.Net;
 /// or checks a second after each turn it is given, so unattended tables play hands. A
 /// connection lost while seated takes it the same way back to the table once the service
 /// answers again (the connection watcher reconnects), so a player is not left in the menus.
+/// A room that could be neither joined nor created is asked for again after a wait that grows
+/// with each refusal in a row (<see cref="RetryBackoff"/>).
 /// </summary>
 public sealed class TableJoiner : IFrameHook
 {
     public const string LobbyName = TableLobbies.HouseLobbyName;
     public const double ThinkSeconds = 1.0;
+
+    /// <summary>The wait after the first refused round of join and create; it doubles with each refusal in a row, up to <see cref="MaxRetrySeconds"/>.</summary>
+    public const double FirstRetrySeconds = 0.5;
+
+    public const double MaxRetrySeconds = 8.0;
 
     private readonly GameEngine _engine;
     private readonly RoomClient _client;
@@ -30,6 +37,8 @@ public sealed class TableJoiner : IFrameHook
     private bool _inLobby;
     private bool _seated;
     private double _turnSince = -1;
+    private readonly RetryBackoff _retry = new(FirstRetrySeconds, MaxRetrySeconds);
+    private double _retryAt = -1;
 
     public TableJoiner(GameEngine engine, RoomClient client, string roomName)
     {
@@ -101,6 +110,14 @@ public sealed class TableJoiner : IFrameHook
 
     void IFrameHook.OnFrame()
     {
+        if (_retryAt >= 0 && _engine.Time.Time >= _retryAt)
+        {
+            _retryAt = -1;
+            if (_client.State == ClientState.JoinedLobby)
+            {
+                _client.JoinRandomRoom();
+            }
+        }
         // On joining, the table scene is loaded afresh at the end of the frame: a seat taken in the
         // scene that is about to go would go with it.
         var manager = _engine.FindFirst<GameManager>();
@@ -137,10 +154,14 @@ public sealed class TableJoiner : IFrameHook
 
     private void OnJoinRandomFailed(string reason) => _client.CreateRoom(_roomName, new RoomOptions { MaxPlayers = TableRules.TableSize, PublishUserId = true }, _lobby);
 
-    // Another user may have created the room meanwhile.
-    private void OnCreateRoomFailed(string reason) => _client.JoinRandomRoom();
+    // Another user may have created the room meanwhile; or the service cannot place rooms now.
+    private void OnCreateRoomFailed(string reason) => _retryAt = _engine.Time.Time + _retry.Next();
 
-    private void OnJoinedRoom() => _client.LoadLevel(HoldemGameScene.Name);
+    private void OnJoinedRoom()
+    {
+        _retry.Reset();
+        _client.LoadLevel(HoldemGameScene.Name);
+    }
 
     /// <summary>Once seated the menus take over again: later rooms are the lobby screens' business.</summary>
     private void StopListening()

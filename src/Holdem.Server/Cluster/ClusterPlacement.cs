@@ -51,6 +51,10 @@ public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILo
             case PlacementOutcome.Elsewhere:
                 var node = placement.Node!;
                 _reserved.AddOrUpdate(session, new Reservation(lobby, roomName, node.Node));
+                if (!await ListedAsync(node.Address).ConfigureAwait(false))
+                {
+                    return Unlisted(roomName, node.Address);
+                }
                 return new Reply(ErrorCode.HostedElsewhere, $"Room '{roomName}' is to be created on the node at {node.Address}.", node.Address);
             default:
                 metrics.Refused(ErrorCode.NameInUse);
@@ -99,13 +103,40 @@ public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILo
         try
         {
             var room = await Lobby(lobby).FindOpen(sync.Node).ConfigureAwait(false);
-            return room == null ? null : new Reply(ErrorCode.HostedElsewhere, $"Room '{room.Name}' is on the node at {room.Address}.", room.Address);
+            if (room == null)
+            {
+                return null;
+            }
+            return await ListedAsync(room.Address).ConfigureAwait(false)
+                ? new Reply(ErrorCode.HostedElsewhere, $"Room '{room.Name}' is on the node at {room.Address}.", room.Address)
+                : Unlisted(room.Name, room.Address);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             logger.LogWarning("A random join looks at this node's rooms only: the cluster's directory failed: {Reason}", ex.Message);
             return null;
         }
+    }
+
+    /// <summary>Whether a live node of the node table is reached at <paramref name="address"/>: clients are sent nowhere else.</summary>
+    private async Task<bool> ListedAsync(string address)
+    {
+        try
+        {
+            return Array.Exists(await NodesAsync().ConfigureAwait(false), n => n.Address == address);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A directory that cannot say where its nodes are sends no one anywhere.
+            return false;
+        }
+    }
+
+    private Reply Unlisted(string room, string address)
+    {
+        logger.LogWarning("Room {Room}: the directory named {Address}, which no live node reports; the client is not sent there", room, address);
+        metrics.Refused(ErrorCode.DirectoryUnavailable);
+        return new Reply(ErrorCode.DirectoryUnavailable, "The cluster's directory did not answer; try again.");
     }
 
     /// <summary>A room gained or lost a member.</summary>

@@ -33,14 +33,18 @@ public static class RoomServer
     /// <summary>The service's figures for Prometheus.</summary>
     public const string MetricsPath = "/metrics";
 
-    /// <summary>Delivery latency buckets, in milliseconds: a table's calls take a few, a flooded server tens.</summary>
-    private static readonly double[] LatencyBuckets = [0.25, 0.5, 1, 2, 5, 10, 25, 50, 100, 250, 500, 1000];
-
     public static WebApplication Build(RoomServiceSettings settings, string[]? args = null)
     {
         var builder = WebApplication.CreateSlimBuilder(args ?? []);
-        builder.WebHost.UseUrls("http://" + settings.Address);
+        var management = ManagementGate.Port(settings);
+        builder.WebHost.UseUrls(management == null ? ["http://" + settings.Address] : ["http://" + settings.Address, "http://" + settings.ManagementAddress]);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        builder.Logging.AddSimpleConsole(options =>
+        {
+            options.SingleLine = true;
+            options.UseUtcTimestamp = true;
+            options.TimestampFormat = ServiceLog.TimestampFormat;
+        });
         // A refused connection is thrown out of the hub's connect with its reason for the client;
         // the gate logs refusals every few seconds with a count, so the dispatcher's line and stack
         // for each one would only drown the log. The dispatcher is off altogether: while any level
@@ -68,7 +72,6 @@ public static class RoomServer
         }
         builder.Services.AddOpenTelemetry().ConfigureResource(resource => resource.AddService(ServiceName)).WithMetrics(metrics => metrics
             .AddMeter(RoomMetrics.MeterName)
-            .AddView(RoomMetrics.LatencyName, new ExplicitBucketHistogramConfiguration { Boundaries = LatencyBuckets })
             .AddPrometheusExporter());
         builder.Services.AddSignalR(options =>
         {
@@ -84,10 +87,24 @@ public static class RoomServer
             options.SupportedProtocols = [DeliveryWriter.ProtocolName];
         });
         var app = builder.Build();
+        // The figures' listener first, so the counters' zeros, counted as the meter is made, reach it.
+        app.Services.GetRequiredService<MeterProvider>();
         app.Services.GetRequiredService<RoomServiceGauges>();
+        if (management is { } port)
+        {
+            app.UseMiddleware<ManagementGate>(port);
+        }
         app.UseWebSockets();
+        app.UseMiddleware<LatencyExposition>();
         app.MapHub<RoomHub>(RoomProtocol.HubPath);
-        app.MapGet(RoomProtocol.HealthPath, () => "ok");
+        app.MapGet(RoomProtocol.HealthPath, (HttpContext context) =>
+        {
+            if (settings.Cluster.Enabled)
+            {
+                context.Response.Headers[RoomProtocol.ClusterNodeHeader] = settings.Cluster.ClusterId;
+            }
+            return "ok";
+        });
         app.MapPrometheusScrapingEndpoint(MetricsPath);
         app.MapGet(StatsPath, (RoomService service) => $"{{\"rooms\":{service.Directory.RoomCount},\"rss_mb\":{RoomServerHandle.ResidentMegabytes():F1}}}");
         if (settings.Cluster.Enabled)

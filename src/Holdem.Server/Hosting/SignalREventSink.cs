@@ -19,10 +19,7 @@ internal sealed class SignalREventSink : IEventSink
 {
     private const int MaxBatch = 512;
 
-    /// <summary>One write in this many records its latency: the histogram's shared lock, taken on every write, held up the writers.</summary>
-    private const int LatencySampling = 8;
-
-    private readonly ConcurrentQueue<(Delivery Delivery, long QueuedAt, long Bytes)> _queue = new();
+    private readonly ConcurrentQueue<(Delivery Delivery, long ReceivedAt, long Bytes)> _queue = new();
     private readonly IDeliveryOutput _output;
     private readonly HubCallerContext _context;
     private readonly int _maxQueued;
@@ -32,12 +29,14 @@ internal sealed class SignalREventSink : IEventSink
     private int _queued;
     private long _queuedBytes;
     private int _writing;
-    private int _writes;
     private volatile bool _closed;
     private volatile bool _held;
 
     /// <summary>The writer's batch, reused: each write reads it before it returns, and it is cleared after, so it keeps no event alive.</summary>
     private Delivery[] _batch = [];
+
+    /// <summary>When the service received each call of the batch (0 for an event that was no call).</summary>
+    private long[] _batchReceivedAt = [];
 
     public SignalREventSink(IDeliveryOutput output, HubCallerContext context, int maxQueued, long maxQueuedBytes, RoomMetrics metrics, ILogger logger)
     {
@@ -49,7 +48,9 @@ internal sealed class SignalREventSink : IEventSink
         _logger = logger;
     }
 
-    public void Send(Delivery delivery)
+    public void Send(Delivery delivery) => Send(delivery, 0);
+
+    public void Send(Delivery delivery, long receivedAt)
     {
         if (_closed)
         {
@@ -64,7 +65,7 @@ internal sealed class SignalREventSink : IEventSink
         {
             if (_queue.IsEmpty)
             {
-                WriteNow(delivery);
+                WriteNow(delivery, receivedAt);
                 return;
             }
             Volatile.Write(ref _writing, 0);
@@ -79,16 +80,16 @@ internal sealed class SignalREventSink : IEventSink
             _context.Abort();
             return;
         }
-        _queue.Enqueue((delivery, Stopwatch.GetTimestamp(), bytes));
+        _queue.Enqueue((delivery, receivedAt, bytes));
         if (!_held && Interlocked.Exchange(ref _writing, 1) == 0)
         {
             if (joining)
             {
-                ThreadPool.UnsafeQueueUserWorkItem(static sink => _ = sink.WriteAsync(ValueTask.CompletedTask, 0), this, preferLocal: false);
+                ThreadPool.UnsafeQueueUserWorkItem(static sink => _ = sink.WriteAsync(ValueTask.CompletedTask), this, preferLocal: false);
             }
             else
             {
-                _ = WriteAsync(ValueTask.CompletedTask, 0);
+                _ = WriteAsync(ValueTask.CompletedTask);
             }
         }
     }
@@ -105,12 +106,12 @@ internal sealed class SignalREventSink : IEventSink
         Interlocked.MemoryBarrier();
         if (!_queue.IsEmpty && Interlocked.Exchange(ref _writing, 1) == 0)
         {
-            _ = WriteAsync(ValueTask.CompletedTask, 0);
+            _ = WriteAsync(ValueTask.CompletedTask);
         }
     }
 
     /// <summary>Writes one delivery as the writer; what was queued meanwhile follows once the write is done.</summary>
-    private void WriteNow(Delivery delivery)
+    private void WriteNow(Delivery delivery, long receivedAt)
     {
         ValueTask written;
         try
@@ -122,29 +123,25 @@ internal sealed class SignalREventSink : IEventSink
             Fail(ex);
             return;
         }
+        Written(receivedAt);
         if (!written.IsCompletedSuccessfully)
         {
-            _ = WriteAsync(written, Stopwatch.GetTimestamp());
+            _ = WriteAsync(written);
             return;
         }
         written.GetAwaiter().GetResult();
-        Written(0);
         if (StandDown())
         {
-            _ = WriteAsync(ValueTask.CompletedTask, 0);
+            _ = WriteAsync(ValueTask.CompletedTask);
         }
     }
 
-    /// <summary>The writer: waits for the write under way (queued at <paramref name="since"/>), then sends what is queued until nothing is.</summary>
-    private async Task WriteAsync(ValueTask underWay, long since)
+    /// <summary>The writer: waits for the write under way, then sends what is queued until nothing is.</summary>
+    private async Task WriteAsync(ValueTask underWay)
     {
         try
         {
             await underWay.ConfigureAwait(false);
-            if (since != 0)
-            {
-                Written(Stopwatch.GetElapsedTime(since).TotalMilliseconds);
-            }
             while (true)
             {
                 if (_closed)
@@ -153,7 +150,7 @@ internal sealed class SignalREventSink : IEventSink
                     _queue.Clear();
                     return;
                 }
-                var (count, oldest) = _held ? (0, 0) : TakeBatch();
+                var count = _held ? 0 : TakeBatch();
                 if (count == 0 && !StandDown())
                 {
                     return;
@@ -162,8 +159,8 @@ internal sealed class SignalREventSink : IEventSink
                 {
                     var written = _output.Write(_batch.AsSpan(0, count));
                     Array.Clear(_batch, 0, count);
+                    Written(_batchReceivedAt.AsSpan(0, count));
                     await written.ConfigureAwait(false);
-                    Written(Stopwatch.GetElapsedTime(oldest).TotalMilliseconds);
                 }
             }
         }
@@ -189,12 +186,25 @@ internal sealed class SignalREventSink : IEventSink
         return true;
     }
 
-    /// <summary>Counts a finished write; only the writer calls it.</summary>
-    private void Written(double milliseconds)
+    /// <summary>Counts a delivery handed to the connection: one look at the clock.</summary>
+    private void Written(long receivedAt)
     {
-        if (++_writes % LatencySampling == 0)
+        if (receivedAt != 0)
         {
-            _metrics.DeliveryLatency(milliseconds);
+            _metrics.Latency.Record(Stopwatch.GetTimestamp() - receivedAt);
+        }
+    }
+
+    /// <summary>Counts a batch handed to the connection: one look at the clock for all of it.</summary>
+    private void Written(ReadOnlySpan<long> receivedAt)
+    {
+        var now = Stopwatch.GetTimestamp();
+        foreach (var at in receivedAt)
+        {
+            if (at != 0)
+            {
+                _metrics.Latency.Record(now - at);
+            }
         }
     }
 
@@ -206,31 +216,32 @@ internal sealed class SignalREventSink : IEventSink
         _context.Abort();
     }
 
-    /// <summary>Takes up to <see cref="MaxBatch"/> queued deliveries into the batch; returns how many, with the time the first of them was queued.</summary>
-    private (int Count, long Oldest) TakeBatch()
+    /// <summary>Takes up to <see cref="MaxBatch"/> queued deliveries into the batch, with when their calls were received; returns how many.</summary>
+    private int TakeBatch()
     {
         var count = Math.Min(MaxBatch, Volatile.Read(ref _queued));
         if (count <= 0)
         {
-            return (0, 0);
+            return 0;
         }
         if (_batch.Length < count)
         {
-            _batch = new Delivery[Math.Min(MaxBatch, (int)BitOperations.RoundUpToPowerOf2((uint)count))];
+            var length = Math.Min(MaxBatch, (int)BitOperations.RoundUpToPowerOf2((uint)count));
+            _batch = new Delivery[length];
+            _batchReceivedAt = new long[length];
         }
         var batch = _batch;
         var taken = 0;
-        long oldest = 0;
         long bytes = 0;
         while (taken < count && _queue.TryDequeue(out var queued))
         {
-            oldest = taken == 0 ? queued.QueuedAt : oldest;
             bytes += queued.Bytes;
+            _batchReceivedAt[taken] = queued.ReceivedAt;
             batch[taken++] = queued.Delivery;
         }
         Interlocked.Add(ref _queued, -taken);
         Interlocked.Add(ref _queuedBytes, -bytes);
-        return (taken, oldest);
+        return taken;
     }
 
     /// <summary>An event's encoded size, near enough to bound what waits for one client: a join's snapshot counts its buffered calls.</summary>

@@ -22,11 +22,23 @@ public sealed class ClusterSettings
     /// <summary>The port nodes talk to each other on.</summary>
     public int SiloPort { get; set; } = 11111;
 
-    /// <summary>The port Orleans clients would use; no game client does.</summary>
-    public int GatewayPort { get; set; } = 30000;
+    /// <summary>
+    /// Shared by every node of the cluster, which each proves to the others on every silo connection;
+    /// at least <see cref="MinSecretLength"/> characters, from the environment
+    /// (RoomService__Cluster__Secret), never the command line.
+    /// </summary>
+    public string Secret { get; set; } = "";
+
+    public const int MinSecretLength = 16;
 
     /// <summary>With "localhost": the silo port of the node that keeps the membership.</summary>
     public int PrimaryPort { get; set; } = 11111;
+
+    /// <summary>
+    /// With "redis": the IP address the other nodes reach this node's silo port at; empty takes the
+    /// host's first address that is not loopback.
+    /// </summary>
+    public string SiloAddress { get; set; } = "";
 
     /// <summary>With "redis": the Redis connection, such as "redis.example:6379,password=..." (the password from the environment or a secrets store, never a file in the repository).</summary>
     public string Redis { get; set; } = "";

@@ -34,6 +34,9 @@ public sealed class Room
     private volatile bool _closed;
     private int _applying;
 
+    /// <summary>While a posted call is applied, under the lock: when the service received it.</summary>
+    private long _receivedAt;
+
     /// <param name="refused">Told of a call the room refuses, on whichever thread applies it.</param>
     public Room(string name, LobbyKey lobby, int maxPlayers, bool publishUserId, RoomLimits limits, Action<Session, Reply> refused, RoomMetrics metrics)
     {
@@ -191,9 +194,10 @@ public sealed class Room
     /// it is stamped and sent before this returns unless another sender is applying the room's
     /// calls, which then applies it too. A refusal goes to the room's refusal callback.
     /// </summary>
-    public void Call(Session session, int viewId, string method, WireTarget target, int targetActor, bool supersede, object?[] args)
+    /// <param name="receivedAt">When the service received the call (a <see cref="System.Diagnostics.Stopwatch"/> timestamp), for its deliveries' latency.</param>
+    public void Call(Session session, int viewId, string method, WireTarget target, int targetActor, bool supersede, object?[] args, long receivedAt = 0)
     {
-        _mailbox.Enqueue(new PostedCall(session, viewId, method, target, targetActor, supersede, args));
+        _mailbox.Enqueue(new PostedCall(session, viewId, method, target, targetActor, supersede, args, receivedAt));
         while (Interlocked.Exchange(ref _applying, 1) == 0)
         {
             lock (_gate)
@@ -216,7 +220,10 @@ public sealed class Room
     {
         while (_mailbox.TryDequeue(out var posted))
         {
+            // The call's deliveries, and those of the dealer's answer to it, carry its time of receipt.
+            _receivedAt = posted.ReceivedAt;
             var reply = Apply(posted);
+            _receivedAt = 0;
             if (!reply.IsOk)
             {
                 _refused(posted.Session, reply);
@@ -226,7 +233,7 @@ public sealed class Room
 
     private Reply Apply(in PostedCall posted)
     {
-        var (session, viewId, method, target, targetActor, supersede, args) = posted;
+        var (session, viewId, method, target, targetActor, supersede, args, _) = posted;
         if (!_members.Contains(session))
         {
             return new Reply(ErrorCode.NotInRoom, $"Call {method} arrived after its sender left room '{Name}'.");
@@ -325,9 +332,9 @@ public sealed class Room
         return sent;
     }
 
-    private static void Deliver(Session member, RoomEvent e)
+    private void Deliver(Session member, RoomEvent e)
     {
-        member.Sink.Send(new Delivery(member.LastSeq, e));
+        member.Sink.Send(new Delivery(member.LastSeq, e), _receivedAt);
         member.LastSeq = e.Seq;
     }
 }

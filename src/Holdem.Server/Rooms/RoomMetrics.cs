@@ -5,18 +5,16 @@ namespace Holdem.Server.Rooms;
 
 /// <summary>
 /// The service's counted figures, on the meter "Holdem.Server": calls received and delivered,
-/// refusals by reason and the delivery latency. The levels (connections, rooms, players,
+/// refusals by reason; and the delivery latency (<see cref="Latency"/>). The levels (connections, rooms, players,
 /// buffered calls) are read when the figures are collected (<c>RoomServiceGauges</c>).
 /// </summary>
 public sealed class RoomMetrics
 {
     public const string MeterName = "Holdem.Server";
-    public const string LatencyName = "holdem.delivery.latency";
 
     private readonly Counter<long> _received;
     private readonly Counter<long> _delivered;
     private readonly Counter<long> _refused;
-    private readonly Histogram<double> _latency;
 
     /// <param name="meters">The host's meter factory; without one (in-process tests) the meter is the service's own.</param>
     public RoomMetrics(IMeterFactory? meters = null)
@@ -25,7 +23,13 @@ public sealed class RoomMetrics
         _received = Meter.CreateCounter<long>("holdem.calls.received", "{call}", "Calls received from clients");
         _delivered = Meter.CreateCounter<long>("holdem.calls.delivered", "{call}", "Calls queued to their receivers");
         _refused = Meter.CreateCounter<long>("holdem.refusals", "{refusal}", "Requests refused, by reason");
-        _latency = Meter.CreateHistogram<double>(LatencyName, "ms", "From a delivery's queueing to its write to the connection");
+        // Present at 0 from the start, so an alert on their rate has a series before the first call.
+        _received.Add(0);
+        _delivered.Add(0);
+        foreach (var reason in Enum.GetValues<ErrorCode>().Where(r => r is not (ErrorCode.None or ErrorCode.HostedElsewhere)))
+        {
+            Refused(reason, 0);
+        }
     }
 
     public Meter Meter { get; }
@@ -40,7 +44,10 @@ public sealed class RoomMetrics
         }
     }
 
-    public void Refused(ErrorCode reason) => _refused.Add(1, new KeyValuePair<string, object?>("reason", reason.ToString()));
+    /// <summary>From the receipt of a call to the write of each of its deliveries; exported beside the meter's figures.</summary>
+    public LatencyHistogram Latency { get; } = new();
 
-    public void DeliveryLatency(double milliseconds) => _latency.Record(milliseconds);
+    public void Refused(ErrorCode reason) => Refused(reason, 1);
+
+    private void Refused(ErrorCode reason, int count) => _refused.Add(count, new KeyValuePair<string, object?>("reason", reason.ToString()));
 }

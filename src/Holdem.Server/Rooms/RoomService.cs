@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Holdem.Net.Protocol;
 
 namespace Holdem.Server.Rooms;
@@ -196,6 +197,8 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
 
     public void Call(Session session, int viewId, string? method, byte target, int targetActor, bool supersede, object?[]? args)
     {
+        // Once per call: its deliveries' latency runs from here to their writes.
+        var receivedAt = Stopwatch.GetTimestamp();
         metrics.Received();
         if (!CanSend(session, out var room))
         {
@@ -242,7 +245,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
             SendError(session, ErrorCode.MessageTooLarge, $"Call {method} is {bytes} bytes; at most {_limits.MaxMessageBytes} are allowed.");
             return;
         }
-        room.Call(session, viewId, method!, (WireTarget)target, targetActor, supersede, args);
+        room.Call(session, viewId, method!, (WireTarget)target, targetActor, supersede, args, receivedAt);
     }
 
     private bool CanSend(Session session, out Room room)

@@ -8,6 +8,12 @@ public sealed class RoomServiceSettings
     /// <summary>Host and port to listen on; port 0 picks a free port.</summary>
     public string Address { get; set; } = DefaultAddress;
 
+    /// <summary>
+    /// Host and port that alone serve the operator's endpoints (the directory, the nodes, the stats
+    /// and the figures), such as "127.0.0.1:9750"; empty serves them at <see cref="Address"/> too.
+    /// </summary>
+    public string ManagementAddress { get; set; } = "";
+
     public string GameVersion { get; set; } = "1.0";
 
     public RoomLimits Limits { get; set; } = new();

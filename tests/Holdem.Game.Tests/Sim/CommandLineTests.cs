@@ -69,7 +69,7 @@ public class CommandLineTests
     [InlineData("online --deadlines 2 --server embedded", "online: --deadlines is for the in-process service only; leave out --server or --deadlines")]
     [InlineData("duel --a nobody", "duel: --a takes one of strong, casual, station, allin, not \"nobody\"")]
     [InlineData("attack --seconds 5", "attack: --kind is required: one of connections, buffer, log, supersede")]
-    [InlineData("load --server http://127.0.0.1:1 --nodes 2", "load: --server is one service: leave out --nodes or --server")]
+    [InlineData("load --rooms 0", "load: --rooms takes a whole number from 1 to 100000, not \"0\"")]
     [InlineData("load-generator --target rooms", "load-generator: --nodes is required: the nodes' URLs, separated by commas")]
     [InlineData("simulate", "unknown command \"simulate\"; usage: Holdem.Sim <offline|load|online|sweep|attack|load-generator|duel> [options]")]
     public void A_simulator_command_with_a_bad_option_exits_with_code_2_and_one_line(string args, string line)
