@@ -2,6 +2,8 @@ using Holdem.Engine.Core;
 using Holdem.Engine.Input;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Frontend;
+using Holdem.Game.Platform;
+using Holdem.Game.Table;
 
 namespace Holdem.Game.Players;
 
@@ -9,7 +11,8 @@ namespace Holdem.Game.Players;
 /// Keyboard play at the table: F folds, C checks or calls (whichever is open), R raises, 1 to 5
 /// pick the bet presets, H opens the hand history, and Left/Right or the mouse wheel move the
 /// bet slider by one chip, ten with Shift. Each key presses the real button, so a key does
-/// nothing when the button is not interactable; no key acts while a text field has the keyboard.
+/// nothing when the button is not interactable; no key acts while a text field has the keyboard,
+/// nor while something covers the table: an advert, the hand history, or a question it asks.
 /// </summary>
 public sealed class TableShortcuts : Component
 {
@@ -35,6 +38,15 @@ public sealed class TableShortcuts : Component
             return;
         }
         var input = Engine.Input;
+        // Keys reach the table only when nothing covers it; H still closes the hand history it opened.
+        if (Covered())
+        {
+            if (input.GetKeyDown(Key.H) && Engine.FindFirst<HandHistoryPanel>() is { IsOpen: true } history)
+            {
+                history.Toggle();
+            }
+            return;
+        }
         if (input.GetKeyDown(Key.F))
         {
             fold?.Press();
@@ -83,4 +95,10 @@ public sealed class TableShortcuts : Component
             slider.Value += input.GetKey(Key.Shift) ? step * ShiftStep : step;
         }
     }
+
+    private bool Covered() =>
+        Engine.FindFirst<InterstitialOverlay>() != null
+        || Engine.FindFirst<HandHistoryPanel>() is { IsOpen: true }
+        || Engine.FindFirst<AllInConfirm>() is { IsAsking: true }
+        || Engine.FindFirst<LeaveConfirm>() is { IsAsking: true };
 }

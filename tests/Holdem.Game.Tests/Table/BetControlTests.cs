@@ -65,6 +65,26 @@ public sealed class BetControlTests
     }
 
     [Fact]
+    public void Keys_do_not_reach_the_table_while_the_hand_history_covers_it()
+    {
+        var table = new AiTable();
+        table.PlayUntil(() => table.Button<CallButton>().Interactable || table.Button<CheckButton>().Interactable, () => { });
+        var actions = table.Manager.Core.Actions;
+
+        Tap(table, Key.H);
+        Assert.True(table.Engine.FindFirst<HandHistoryPanel>()!.IsOpen);
+        Tap(table, Key.C);
+        Tap(table, Key.F);
+        Assert.Equal(actions, table.Manager.Core.Actions);
+
+        // H closes it again, and then the keys play.
+        Tap(table, Key.H);
+        Assert.False(table.Engine.FindFirst<HandHistoryPanel>()!.IsOpen);
+        Tap(table, Key.C);
+        Assert.NotEqual(actions, table.Manager.Core.Actions);
+    }
+
+    [Fact]
     public void Keys_1_to_5_pick_the_presets_and_shift_moves_the_slider_ten_chips()
     {
         var table = new AiTable();
