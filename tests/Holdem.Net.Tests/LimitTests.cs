@@ -230,13 +230,11 @@ public sealed class LimitTests
 
         a.TableView.Rpc("Note_RPC", RpcTarget.All, text);
         a.TableView.Rpc("Add_RPC", RpcTarget.All, 1);
-        Net.StepUntil(() => b.TableProbe.total == 1, "the next call arrives", a, b);
+        // The refusal comes to the sender on its own connection, maybe after the next call reached Bob.
+        Net.StepUntil(() => b.TableProbe.total == 1 && (held == null || a.Errors.Any(e => e.Contains($"a string argument holds {held}", StringComparison.Ordinal))),
+            "the next call arrives, and the sender hears of a refusal", a, b);
 
         Assert.Equal(held == null, b.TableProbe.log.Any(l => l.EndsWith($"Note_RPC {text}", StringComparison.Ordinal)));
-        if (held != null)
-        {
-            Assert.Contains(a.Errors, e => e.Contains($"a string argument holds {held}", StringComparison.Ordinal));
-        }
         Assert.Equal(held == null, PlainText.Refusal(text) == null);
     }
 
