@@ -32,7 +32,7 @@ internal sealed class DuelRun(RuleSet rules, string a, string b, int hands, int 
         });
         clock.Stop();
         var all = times.SelectMany(t => t).Order().ToArray();
-        var rulesOf = rules == RuleSet.Standard ? TableRules.OfflineStandard : TableRules.Offline;
+        var rulesOf = TableRules.OfflineOf(rules);
         // A pair's two hands share their cards: the pairs are the independent samples.
         var mean = pairs.Average();
         var sd = Math.Sqrt(pairs.Sum(p => (p - mean) * (p - mean)) / Math.Max(1, deals - 1));
@@ -77,7 +77,7 @@ internal sealed class DuelRun(RuleSet rules, string a, string b, int hands, int 
     /// <summary>One hand: the player at seat 1 holds deck[0..2], seat 2 deck[2..4], the board is deck[4..9]; returns what A, at <paramref name="seatOfA"/>, won or lost.</summary>
     private int PlayHand(int[] deck, int opener, DuelPlayer atOne, DuelPlayer atTwo, int seatOfA, List<double>? times)
     {
-        var table = new TableCore(rules == RuleSet.Standard ? TableRules.OfflineStandard : TableRules.Offline);
+        var table = new TableCore(TableRules.OfflineOf(rules));
         table.Sit(SeatA, 1, Stack);
         table.Sit(SeatB, 2, Stack);
         table.DealHole(SeatA, deck[0], deck[1]);

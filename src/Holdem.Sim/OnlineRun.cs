@@ -254,7 +254,7 @@ internal sealed class OnlineRun
 
     private static string RulesCaption(RuleSet rules) => "Rules: " + RulesLabel(rules);
 
-    private static string RulesLabel(RuleSet rules) => (rules == RuleSet.Standard ? TableRules.OnlineStandard : TableRules.Online).Label;
+    private static string RulesLabel(RuleSet rules) => TableRules.OnlineOf(rules).Label;
 
     private void MaybeJoin()
     {

@@ -43,7 +43,7 @@ public static class AiLobbyScene
         MenuKit.Action(engine, table, "Play AI", new Vector2(0, 80), new Vector2(320, 84), lobby.JoinAI, MenuKit.Green);
     }
 
-    private static string RulesCaption(GameEngine engine) => "Rules: " + OfflineTableChoice.TableRulesOf(OfflineTableChoice.Rules(engine)).Label;
+    private static string RulesCaption(GameEngine engine) => "Rules: " + TableRules.OfflineOf(OfflineTableChoice.Rules(engine)).Label;
 
     private static string OpponentsCaption(GameEngine engine) => "Opponents: " + OfflineTableChoice.OpponentsLabel(OfflineTableChoice.Opponents(engine));
 }

@@ -1,4 +1,3 @@
-using Holdem.Table.Calls;
 using Holdem.Table;
 using System.Numerics;
 using Holdem.Engine;
@@ -40,5 +39,5 @@ public static class HoldemLobbyScene
     }
 
     private static string RulesCaption(GameEngine engine) =>
-        "Rules: " + TableLobbies.RulesFor(OnlineTableChoice.Rules(engine)).Label;
+        "Rules: " + TableRules.OnlineOf(OnlineTableChoice.Rules(engine)).Label;
 }

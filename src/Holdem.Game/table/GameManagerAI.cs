@@ -45,7 +45,7 @@ public sealed class GameManagerAI : RoundEngine
     protected override void Awake()
     {
         var rules = OfflineTableChoice.Rules(Engine);
-        Core = new TableCore(OfflineTableChoice.TableRulesOf(rules));
+        Core = new TableCore(TableRules.OfflineOf(rules));
         if (OfflineTableChoice.Opponents(Engine) == OpponentStrength.Strong)
         {
             Strong = new StrongOpponent(rules, (ulong)Engine.Random.Range(0, int.MaxValue));

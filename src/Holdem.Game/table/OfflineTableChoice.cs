@@ -27,11 +27,9 @@ public static class OfflineTableChoice
 
     public static void SetOpponents(GameEngine engine, OpponentStrength strength) => engine.Settings.SetInt(OPPONENTS_KEY, (int)strength);
 
-    public static TableRules TableRulesOf(RuleSet rules) => rules == RuleSet.Standard ? TableRules.OfflineStandard : TableRules.Offline;
-
     /// <summary>What the table shows for a choice.</summary>
     public static string Label(RuleSet rules, OpponentStrength opponents) =>
-        TableRulesOf(rules).Label + " \u00b7 " + OpponentsLabel(opponents) + " opponents";
+        TableRules.OfflineOf(rules).Label + " \u00b7 " + OpponentsLabel(opponents) + " opponents";
 
     public static string OpponentsLabel(OpponentStrength opponents) => opponents == OpponentStrength.Strong ? "Strong" : "Casual";
 }

@@ -13,10 +13,7 @@ public static class TableLobbies
     public static bool IsTableLobby(string? name) => name is HouseLobbyName or StandardLobbyName;
 
     /// <summary>The rules of a table listed in <paramref name="name"/>: the standard lobby's, else the house rules.</summary>
-    public static TableRules RulesOf(string? name) => RulesFor(name == StandardLobbyName ? RuleSet.Standard : RuleSet.House);
-
-    /// <summary>The online table rules of a rule set.</summary>
-    public static TableRules RulesFor(RuleSet rules) => rules == RuleSet.Standard ? TableRules.OnlineStandard : TableRules.Online;
+    public static TableRules RulesOf(string? name) => TableRules.OnlineOf(name == StandardLobbyName ? RuleSet.Standard : RuleSet.House);
 
     /// <summary>The lobby the tables of a rule set are listed in.</summary>
     public static string LobbyNameOf(RuleSet rules) => rules == RuleSet.Standard ? StandardLobbyName : HouseLobbyName;

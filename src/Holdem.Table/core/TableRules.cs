@@ -15,6 +15,12 @@ public sealed class TableRules
     /// <summary>The offline table under the standard rules: the best hands share the pots they put into.</summary>
     public static readonly TableRules OfflineStandard = new(Stage.FoldOut, StandardRules.Instance);
 
+    /// <summary>The online table's rules of a rule set.</summary>
+    public static TableRules OnlineOf(RuleSet rules) => rules == RuleSet.Standard ? OnlineStandard : Online;
+
+    /// <summary>The offline table's rules of a rule set.</summary>
+    public static TableRules OfflineOf(RuleSet rules) => rules == RuleSet.Standard ? OfflineStandard : Offline;
+
     /// <summary>The table chips a user sits down with at an online table.</summary>
     public const int OnlineStartingBank = 500;
 
