@@ -34,7 +34,8 @@ public sealed partial class DeliveryLatencyTests
         var gate = output.Gate;
         output.Gate = null;
         gate.SetResult();
-        Assert.True(SpinWait.SpinUntil(() => output.Written == 11, 5_000), $"{output.Written} written");
+        // A delivery is counted just after its write returns, on the writer's thread.
+        Assert.True(SpinWait.SpinUntil(() => output.Written == 11 && Histogram(metrics).Count == 11, 5_000), $"{output.Written} written");
 
         var figures = Histogram(metrics);
         Assert.Equal(11, figures.Count);
