@@ -23,10 +23,9 @@ public sealed class TableMessages : IRpcCatalogue
     [
         // The table's messages, as the table core declares them.
         .. TableCallCatalogue.All.Select(Declare),
-        // A seat's owner: its name and picture, its timer and chat, which the table core never sees.
+        // A seat's owner: its name and picture and its chat, which the table core never sees.
         new(nameof(Player.SyncUsername_RPC), RpcSender.Owner, RpcTarget.AllBuffered, [RpcArg.Text(Player.MaxNameLength)], Supersedes: true),
         new(nameof(Player.SetAvatar_RPC), RpcSender.Owner, RpcTarget.AllBuffered, [RpcArg.Int(0, MaxAvatarIndex)], Supersedes: true),
-        new(nameof(Player.SyncTimerBar_RPC), RpcSender.Owner, RpcTarget.AllBuffered, [RpcArg.Float(-1f, 1f)], Supersedes: true),
         new(nameof(Player.ChatMessage_RPC), RpcSender.Owner, RpcTarget.AllBuffered, [RpcArg.Text(ChatManager.MaxMessageLength)], Supersedes: true),
     ]);
 

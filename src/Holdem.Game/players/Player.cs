@@ -50,6 +50,11 @@ public sealed class Player : SeatPlayer
     // The hole cards the dealer sent this owner for the hand it is dealt into.
     private (int First, int Second) _ownCards;
 
+    // The turn this peer's bar counts down, and when this peer saw it begin: each peer draws every
+    // seat's bar from its own clock, so no timer frames travel.
+    private (int Hand, int Actions, int Seat) _timedTurn;
+    private double _timedSince;
+
     // This peer's own seat object; it stays so once the connection has ended and the room forgot whose it was.
     private bool _ownedHere;
     private bool _leftMidHand;
@@ -159,7 +164,12 @@ public sealed class Player : SeatPlayer
         gameManager = Engine.FindFirst<GameManager>();
         RefreshLabels();
         PlaceChatBubble();
-        if (!IsMine || gameManager == null)
+        if (gameManager == null)
+        {
+            return;
+        }
+        ShowTimer(gameManager.Core);
+        if (!IsMine)
         {
             return;
         }
@@ -173,7 +183,6 @@ public sealed class Player : SeatPlayer
         if (hasTurn)
         {
             turnCounter -= Engine.Time.DeltaTime;
-            TableSender.Send(_view!, nameof(SyncTimerBar_RPC), turnCounter / initialTime);
             if (turnCounter <= 0)
             {
                 SkipTurn();
@@ -266,11 +275,21 @@ public sealed class Player : SeatPlayer
         }
     }
 
-    public void SyncTimerBar_RPC(float fill)
+    /// <summary>
+    /// The seat's timer bar, drawn from this peer's clock since it saw the seat's turn begin: the
+    /// turn travels once, in the room's order, and every peer counts the same 15 s from it.
+    /// </summary>
+    private void ShowTimer(TableCore table)
     {
+        var turn = table.TurnOpen && table.TurnSeat == seatId ? (table.HandNumber, table.Actions, table.TurnSeat) : default;
+        if (turn != _timedTurn)
+        {
+            _timedTurn = turn;
+            _timedSince = Engine.Time.Time;
+        }
         if (timerProgress != null)
         {
-            timerProgress.FillAmount = fill;
+            timerProgress.FillAmount = turn == default ? 1 : Math.Clamp(1 - (float)((Engine.Time.Time - _timedSince) / initialTime), 0, 1);
         }
     }
 
@@ -416,10 +435,6 @@ public sealed class Player : SeatPlayer
         hasTurn = false;
         DisableAllButtons();
         turnCounter = initialTime;
-        if (timerProgress != null)
-        {
-            timerProgress.FillAmount = 1;
-        }
     }
 
     private bool CanAct() => IsMine && hasTurn && gameManager is { InFlight: 0 };
