@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Holdem.Table.Cards;
 
@@ -18,6 +19,7 @@ internal static class HouseSeatTables
 
     private const int HandSize = 5;
     private const int MaxOfAValue = 4;
+    private const int Triples = ValuePatterns.Values * ValuePatterns.Values * ValuePatterns.Values;
 
     /// <summary>Numbers the value patterns of five cards: the community cards', and those of one hand.</summary>
     public static readonly ValuePatterns FiveCards = new(HandSize);
@@ -88,51 +90,86 @@ internal static class HouseSeatTables
             fiveByValues[FiveCards.Of(counts)] = (byte)HandClassifier.CardCombination(cards[0], cards[1], cards[2], cards[3], cards[4]);
         });
 
-        var byValues = new byte[FiveCards.Count * HolePairs];
-        var used = new int[ValuePatterns.Values];
-        var board = new int[HandSize];
-        FiveCards.Each(counts, () =>
+        // Each hole value pair with each three community values, by pair × Triples + the values'
+        // triple number; a triple that would make five of a value stays 0 and is never read.
+        var withTriple = new byte[HolePairs * Triples];
+        for (var low = 0; low < ValuePatterns.Values; low++)
         {
-            var boardPattern = FiveCards.Of(counts);
-            for (var low = 0; low < ValuePatterns.Values; low++)
+            for (var high = low; high < ValuePatterns.Values; high++)
             {
-                for (var high = low; high < ValuePatterns.Values; high++)
+                var pair = PairOf[low * ValuePatterns.Values + high];
+                for (var a = 0; a < ValuePatterns.Values; a++)
                 {
-                    if (counts[low] + (low == high ? 2 : 1) > MaxOfAValue || counts[high] + 1 > MaxOfAValue)
+                    for (var b = a; b < ValuePatterns.Values; b++)
                     {
-                        // No deal holds five cards of one value.
-                        continue;
-                    }
-                    // Any cards of these values will do: only the values' sums are read.
-                    Array.Clear(used);
-                    var hole = CardSet.Empty.With(CardOf(low, used)).With(CardOf(high, used));
-                    var n = 0;
-                    for (var value = 0; value < ValuePatterns.Values; value++)
-                    {
-                        for (var k = 0; k < counts[value]; k++)
+                        for (var c = b; c < ValuePatterns.Values; c++)
                         {
-                            board[n++] = CardOf(value, used);
-                        }
-                    }
-                    var best = 0;
-                    for (var a = 0; a < HandSize; a++)
-                    {
-                        for (var b = a + 1; b < HandSize; b++)
-                        {
-                            for (var c = b + 1; c < HandSize; c++)
+                            Array.Clear(counts);
+                            counts[low]++;
+                            counts[high]++;
+                            counts[a]++;
+                            counts[b]++;
+                            counts[c]++;
+                            if (counts.All(n => n <= MaxOfAValue))
                             {
-                                var hand = hole.With(board[a]).With(board[b]).With(board[c]);
-                                best = Math.Max(best, fiveByValues[FiveCards.Of(hand.Sum)]);
+                                withTriple[pair * Triples + TripleOf(a, b, c)] = fiveByValues[FiveCards.Of(counts)];
                             }
                         }
                     }
-                    byValues[boardPattern * HolePairs + PairOf[low * ValuePatterns.Values + high]] = (byte)best;
                 }
             }
-        });
+        }
+
+        var boards = new List<int[]>(FiveCards.Count);
+        FiveCards.Each(counts, () => boards.Add([.. counts]));
+        return BestOfTen(boards, withTriple);
+    }
+
+    /// <summary>
+    /// By community value pattern and hole value pair, the best of the ten triples. Five million
+    /// lookups, run when the first house-rules showdown needs the tables: compiled optimized at once.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static byte[] BestOfTen(List<int[]> boards, byte[] withTriple)
+    {
+        var byValues = new byte[FiveCards.Count * HolePairs];
+        Span<int> board = stackalloc int[HandSize];
+        Span<int> triples = stackalloc int[10];
+        foreach (var counts in boards)
+        {
+            var n = 0;
+            for (var value = 0; value < ValuePatterns.Values; value++)
+            {
+                for (var k = 0; k < counts[value]; k++)
+                {
+                    board[n++] = value;
+                }
+            }
+            var t = 0;
+            for (var a = 0; a < HandSize; a++)
+            {
+                for (var b = a + 1; b < HandSize; b++)
+                {
+                    for (var c = b + 1; c < HandSize; c++)
+                    {
+                        triples[t++] = TripleOf(board[a], board[b], board[c]);
+                    }
+                }
+            }
+            var row = FiveCards.Of(counts) * HolePairs;
+            for (var pair = 0; pair < HolePairs; pair++)
+            {
+                var best = 0;
+                foreach (var triple in triples)
+                {
+                    best = Math.Max(best, withTriple[pair * Triples + triple]);
+                }
+                byValues[row + pair] = (byte)best;
+            }
+        }
         return byValues;
     }
 
-    /// <summary>The next unused card of a value (0 is the 2).</summary>
-    private static int CardOf(int value, int[] used) => CardCode.Card(value + 2, ++used[value]);
+    /// <summary>The number of three values in ascending order (0 is the 2).</summary>
+    private static int TripleOf(int a, int b, int c) => (a * ValuePatterns.Values + b) * ValuePatterns.Values + c;
 }
