@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace Holdem.Table.Cards;
 
 /// <summary>
-/// The seat evaluation's lookup tables, built once at start-up from the classifier itself. Five
+/// The seat evaluation's lookup tables, built once (about 100 ms) from the classifier itself. Five
 /// cards make a flush only when all are of one suit, and every other combination depends on the
 /// card values alone. So a seat's best is the larger of two numbers: the best of its ten hands
 /// read by values alone, looked up by the pair of hole values and the pattern of the five
