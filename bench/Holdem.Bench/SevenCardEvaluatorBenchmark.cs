@@ -7,8 +7,8 @@ namespace Holdem.Bench;
 /// Seven-card evaluations on one core: random hands from a seeded shuffle, each evaluated from its
 /// seven card codes; and the board summed once with only the two hole cards added per hand, as a
 /// showdown or an equity sample does; beside them, the house rule's seat evaluation of the same
-/// hands as the baseline, so the ratio column holds up on a busy machine. Operations per second
-/// = 1 / the reported time per operation.
+/// hands through its lookups, and through the ten classifications as the baseline, so the ratio
+/// column holds up on a busy machine. Operations per second = 1 / the reported time per operation.
 /// </summary>
 [MemoryDiagnoser]
 public class SevenCardEvaluatorBenchmark
@@ -39,6 +39,18 @@ public class SevenCardEvaluatorBenchmark
     }
 
     [Benchmark(OperationsPerInvoke = Hands, Baseline = true)]
+    public int HouseSeatByClassifier()
+    {
+        var cards = _cards;
+        var sum = 0;
+        for (var i = 0; i < cards.Length; i += 7)
+        {
+            sum += SeatEvaluation.BestCombinationByClassifier(cards[i], cards[i + 1], cards[i + 2], cards[i + 3], cards[i + 4], cards[i + 5], cards[i + 6]);
+        }
+        return sum;
+    }
+
+    [Benchmark(OperationsPerInvoke = Hands)]
     public int HouseSeatEvaluation()
     {
         var cards = _cards;

@@ -5,8 +5,8 @@ using Holdem.Game.Strategy;
 namespace Holdem.Bench;
 
 /// <summary>
-/// One strong-opponent decision on the flop facing a bet, under each rule with its sample count,
-/// heads-up and against five opponents (the most a table seats): the goal is under 50 ms.
+/// One strong-opponent decision on the flop facing a bet, under each rule with the policy's
+/// samples, heads-up and against five opponents (the most a table seats): the goal is under 50 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class StrongPolicyBenchmark
@@ -23,8 +23,8 @@ public class StrongPolicyBenchmark
     public void Setup()
     {
         _ranking = new StartingHandRanking(new StandardShowdownRule(), 2000, 1);
-        _standard = new StrongPolicy(new StandardShowdownRule(), _ranking, StrongPolicy.StandardSamples, 7);
-        _house = new StrongPolicy(new HouseShowdownRule(), _ranking, StrongPolicy.HouseSamples, 7);
+        _standard = new StrongPolicy(new StandardShowdownRule(), _ranking, StrongPolicy.Samples, 7);
+        _house = new StrongPolicy(new HouseShowdownRule(), _ranking, StrongPolicy.Samples, 7);
         var actions = Enumerable.Range(1, Opponents)
             .SelectMany(seat => new[] { new SeenAction(seat, Street.Preflop, ActionKind.Call), new SeenAction(seat, Street.Flop, seat == 1 ? ActionKind.Raise : ActionKind.Call) })
             .ToImmutableArray();

@@ -4,14 +4,15 @@ namespace Holdem.Game.Strategy;
 
 /// <summary>
 /// Monte Carlo equity: deals the opponents' hole cards from their ranges and the rest of the
-/// board from the unseen cards, many times, and asks the rule who wins. The buffers are sized
-/// once, so a sample allocates nothing; an instance serves one caller at a time.
+/// board from the unseen cards, many times, and asks the rule who wins. A ranged opponent's hand
+/// is drawn uniformly among its range's hands that miss the known cards and the hands dealt
+/// before it; each deal then counts in proportion to how many hands each such opponent had to
+/// choose from, so every way the opponents can hold distinct hands of their ranges weighs the
+/// same. The buffers are sized once, so a sample allocates nothing; an instance serves one
+/// caller at a time.
 /// </summary>
 public sealed class EquityCalculator
 {
-    /// <summary>Draws that may miss a narrow range before the deal takes what it drew, so a range the dead cards empty cannot stall.</summary>
-    private const int RangeTries = 64;
-
     private const int BoardSize = 5;
 
     private readonly IShowdownRule _rule;
@@ -19,9 +20,10 @@ public sealed class EquityCalculator
     private readonly SampleRandom _random;
     private readonly int[] _unseen = new int[CardCode.DeckSize];
     private readonly int[] _board = new int[BoardSize];
-    private readonly bool[] _dead = new bool[CardCode.DeckSize + 1];
     private int[] _holeCards = [];
     private bool[] _won = [];
+    private double[] _ranges = [];
+    private RangeHands[] _rangeHands = [];
 
     /// <param name="ranking">How opponents' ranges pick hands; without it every opponent holds any two cards.</param>
     public EquityCalculator(IShowdownRule rule, StartingHandRanking? ranking, ulong seed)
@@ -49,84 +51,147 @@ public sealed class EquityCalculator
         {
             _holeCards = new int[2 * seats];
             _won = new bool[seats];
+            _ranges = new double[opponents];
+            _rangeHands = new RangeHands[opponents];
+            for (var i = 0; i < opponents; i++)
+            {
+                _rangeHands[i] = new RangeHands();
+            }
         }
+        var known = RangeHands.Bit(hole1) | RangeHands.Bit(hole2);
+        foreach (var card in board)
+        {
+            known |= RangeHands.Bit(card);
+        }
+        var ranges = _ranges.AsSpan(0, opponents);
+        opponentRanges.CopyTo(ranges);
+        // Ranges that cannot all hold distinct hands beside the known cards give no deal at all;
+        // they widen until they can, which any two cards always do.
+        while (true)
+        {
+            if (Sample(hole1, hole2, board, known, ranges, samples, heroPlace) is { } equity)
+            {
+                return equity;
+            }
+            for (var i = 0; i < opponents; i++)
+            {
+                ranges[i] = Math.Min(1, 2 * ranges[i]);
+            }
+        }
+    }
+
+    /// <summary>The weighted estimate, or null when no sample could deal every ranged opponent a hand.</summary>
+    private Equity? Sample(int hole1, int hole2, ReadOnlySpan<int> board, ulong known, ReadOnlySpan<double> ranges, int samples, int heroPlace)
+    {
+        var opponents = ranges.Length;
+        var seats = opponents + 1;
         var holeCards = _holeCards.AsSpan(0, 2 * seats);
         var won = _won.AsSpan(0, seats);
-        var unseen = Unseen(hole1, hole2, board);
+        var unseen = Unseen(known);
         board.CopyTo(_board);
         holeCards[2 * heroPlace] = hole1;
         holeCards[2 * heroPlace + 1] = hole2;
+        for (var opponent = 0; opponent < opponents; opponent++)
+        {
+            if (ranges[opponent] < 1)
+            {
+                _rangeHands[opponent].Fill(_ranking!.StrongestFirst, ranges[opponent], known);
+            }
+        }
 
-        long wins = 0, ties = 0;
-        double share = 0;
+        double total = 0, wins = 0, ties = 0, share = 0;
         for (var sample = 0; sample < samples; sample++)
         {
+            // The ranged opponents first: the first one always chooses among all its hands, and an
+            // opponent on any two cards has as many to choose from whatever the others hold, so
+            // only the later ranged opponents' choices weigh a deal.
+            ulong taken = 0;
+            double weight = 1;
+            for (var opponent = 0; opponent < opponents; opponent++)
+            {
+                if (ranges[opponent] >= 1)
+                {
+                    continue;
+                }
+                var hands = _rangeHands[opponent];
+                if (taken != 0)
+                {
+                    weight *= hands.CountMissing(taken);
+                    if (weight == 0)
+                    {
+                        break;
+                    }
+                }
+                var hand = holeCards.Slice(2 * Seat(opponent, heroPlace), 2);
+                hands.Draw(_random, taken, hand);
+                taken |= RangeHands.Bit(hand[0]) | RangeHands.Bit(hand[1]);
+            }
+            if (weight == 0)
+            {
+                continue;
+            }
             // The unseen cards stay one set; each sample only reorders them, drawing from the end.
             var left = unseen;
             for (var opponent = 0; opponent < opponents; opponent++)
             {
-                var seat = opponent < heroPlace ? opponent : opponent + 1;
-                left = DealInRange(opponentRanges[opponent], left, holeCards.Slice(2 * seat, 2));
+                if (ranges[opponent] >= 1)
+                {
+                    var seat = Seat(opponent, heroPlace);
+                    holeCards[2 * seat] = DrawMissing(ref left, taken);
+                    holeCards[2 * seat + 1] = DrawMissing(ref left, taken);
+                }
             }
             for (var i = board.Length; i < BoardSize; i++)
             {
-                _board[i] = Draw(ref left);
+                _board[i] = DrawMissing(ref left, taken);
             }
             var winners = _rule.Winners(holeCards, _board, won);
+            total += weight;
             if (won[heroPlace])
             {
                 if (winners == 1)
                 {
-                    wins++;
+                    wins += weight;
                 }
                 else
                 {
-                    ties++;
+                    ties += weight;
                 }
-                share += 1.0 / winners;
+                share += weight / winners;
             }
         }
-        return new Equity((double)wins / samples, (double)ties / samples, share / samples);
+        return total > 0 ? new Equity(wins / total, ties / total, share / total) : null;
     }
 
-    private int DealInRange(double range, int left, Span<int> hand)
+    private static int Seat(int opponent, int heroPlace) => opponent < heroPlace ? opponent : opponent + 1;
+
+    /// <summary>
+    /// A uniform card among the first <paramref name="left"/> unseen ones that is not in
+    /// <paramref name="taken"/> (held by a ranged opponent); every card it passes over is moved
+    /// past them too, since it is out of this deal.
+    /// </summary>
+    private int DrawMissing(ref int left, ulong taken)
     {
-        for (var tries = 0; ; tries++)
+        while (true)
         {
-            var rest = left;
-            hand[0] = Draw(ref rest);
-            hand[1] = Draw(ref rest);
-            if (range >= 1 || tries == RangeTries || _ranking!.TopFraction(hand[0], hand[1]) <= range)
+            var pick = _random.Below(left);
+            left--;
+            var card = _unseen[pick];
+            _unseen[pick] = _unseen[left];
+            _unseen[left] = card;
+            if ((taken & RangeHands.Bit(card)) == 0)
             {
-                return rest;
+                return card;
             }
         }
     }
 
-    /// <summary>Takes a uniform card among the first <paramref name="left"/> unseen ones and moves it past them.</summary>
-    private int Draw(ref int left)
+    private int Unseen(ulong known)
     {
-        var pick = _random.Below(left);
-        left--;
-        var card = _unseen[pick];
-        _unseen[pick] = _unseen[left];
-        _unseen[left] = card;
-        return card;
-    }
-
-    private int Unseen(int hole1, int hole2, ReadOnlySpan<int> board)
-    {
-        Array.Clear(_dead);
-        _dead[hole1] = true;
-        _dead[hole2] = true;
-        foreach (var card in board)
-        {
-            _dead[card] = true;
-        }
         var count = 0;
         for (var card = 1; card <= CardCode.DeckSize; card++)
         {
-            if (!_dead[card])
+            if ((known & RangeHands.Bit(card)) == 0)
             {
                 _unseen[count++] = card;
             }

@@ -3,7 +3,9 @@ namespace Holdem.Game.Strategy;
 /// <summary>
 /// The hand-range model: every opponent starts on any two cards, and each of its actions in the
 /// hand keeps only the stronger part of what it held before. Aggression narrows most, a call
-/// less, a check not at all; a raise over another raise of the same round narrows again.
+/// less, a check not at all; after the flop a raise over another raise of the same round
+/// narrows more. The shares are mild: many seats at these tables bet and call whatever they
+/// hold, and tighter shares folded too much against them.
 /// </summary>
 public static class OpponentRanges
 {
@@ -69,12 +71,12 @@ public static class OpponentRanges
     private static double Keep(Street street, ActionKind kind, int raisesBefore) => (street, kind) switch
     {
         (_, ActionKind.Check) => 1.0,
-        (Street.Preflop, ActionKind.Call) => 0.5,
-        (Street.Preflop, ActionKind.Raise) => raisesBefore == 0 ? 0.3 : 0.35,
-        (Street.Preflop, ActionKind.AllIn) => 0.25,
-        (_, ActionKind.Call) => 0.8,
-        (_, ActionKind.Raise) => raisesBefore == 0 ? 0.6 : 0.45,
-        (_, ActionKind.AllIn) => 0.45,
+        (Street.Preflop, ActionKind.Call) => 0.7,
+        (Street.Preflop, ActionKind.Raise) => 0.5,
+        (Street.Preflop, ActionKind.AllIn) => 0.4,
+        (_, ActionKind.Call) => 0.9,
+        (_, ActionKind.Raise) => raisesBefore == 0 ? 0.75 : 0.6,
+        (_, ActionKind.AllIn) => 0.6,
         _ => 1.0,
     };
 }

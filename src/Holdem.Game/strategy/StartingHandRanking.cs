@@ -17,6 +17,7 @@ public sealed class StartingHandRanking
     private const int Stride = CardCode.DeckSize + 1;
 
     private readonly double[] _topFraction = new double[Stride * Stride];
+    private readonly StartingHand[] _strongestFirst;
 
     /// <param name="samplesPerKind">Deals per kind of hand; a few thousand order neighbours that differ by about a percent of equity.</param>
     public StartingHandRanking(IShowdownRule rule, int samplesPerKind, ulong seed)
@@ -55,7 +56,20 @@ public sealed class StartingHandRanking
                 }
             }
         }
+        var hands = new List<StartingHand>(AllHands);
+        for (var card1 = 1; card1 <= CardCode.DeckSize; card1++)
+        {
+            for (var card2 = card1 + 1; card2 <= CardCode.DeckSize; card2++)
+            {
+                hands.Add(new StartingHand(card1, card2, TopFraction(card1, card2)));
+            }
+        }
+        // The order is stable, so the hands of one kind keep the order of their codes.
+        _strongestFirst = [.. hands.OrderBy(h => h.TopFraction)];
     }
+
+    /// <summary>Every starting hand once, the strongest kind first: a range of fraction f is the hands up to the last whose top fraction is at most f.</summary>
+    public ReadOnlySpan<StartingHand> StrongestFirst => _strongestFirst;
 
     /// <summary>The share of starting hands at least as strong as these two different cards, in (0, 1].</summary>
     public double TopFraction(int card1, int card2) => _topFraction[card1 * Stride + card2];

@@ -18,8 +18,8 @@ public sealed class StrongOpponent
     /// <summary>The house rules' equity goes through the house rule, so it plays the hands that win there.</summary>
     public StrongOpponent(RuleSet rules, ulong seed) =>
         _policy = rules == RuleSet.Standard
-            ? new StrongPolicy(new StandardShowdownRule(), Ranking.Value, StrongPolicy.StandardSamples, seed)
-            : new StrongPolicy(new HouseShowdownRule(), Ranking.Value, StrongPolicy.HouseSamples, seed);
+            ? new StrongPolicy(new StandardShowdownRule(), Ranking.Value, StrongPolicy.Samples, seed)
+            : new StrongPolicy(new HouseShowdownRule(), Ranking.Value, StrongPolicy.Samples, seed);
 
     /// <summary>The action for the seat at <paramref name="seatId"/>, which holds the turn, and the chips to put in with it.</summary>
     public (SeatAction Action, int Amount) Decide(TableCore table, int seatId, HandActions actions)

@@ -11,11 +11,8 @@ namespace Holdem.Game.Strategy;
 /// </summary>
 public sealed class StrongPolicy
 {
-    /// <summary>Samples for a standard-rules decision: about a millisecond with five opponents, equity within about a percent.</summary>
-    public const int StandardSamples = 10_000;
-
-    /// <summary>The house rule evaluates every hand through the classifier, about a hundred times slower: fewer samples keep a decision well under 50 ms with five opponents.</summary>
-    public const int HouseSamples = 1500;
+    /// <summary>Samples for a decision under either rule set: a few milliseconds at most with five opponents, equity within about a percent.</summary>
+    public const int Samples = 10_000;
 
     // How far above its fair share (0 = an average hand, 1 = certain to win) a hand must be.
     private const double BetStrength = 0.3;

@@ -36,6 +36,9 @@ public readonly struct CardSet
     /// <summary>How many cards the set holds.</summary>
     public int Count => BitOperations.PopCount(Masks);
 
+    /// <summary>The 13-bit mask of the values (bit 0 the 2) the set holds in <paramref name="suit"/> (1..4).</summary>
+    internal int ValuesOfSuit(int suit) => (int)(Masks >> (16 * (suit - 1))) & 0x1FFF;
+
     /// <summary>This set with <paramref name="card"/> (a card code 1..52) added.</summary>
     public CardSet With(int card) => new(Sum + Sums[card], Masks | Bits[card]);
 

@@ -10,9 +10,8 @@ namespace Holdem.Table.Cards;
 /// </summary>
 internal static class SevenCardTables
 {
-    private const int Values = 13;
+    private const int Values = ValuePatterns.Values;
     private const int HandSize = 7;
-    private const int MaxOfAValue = 4;
     private const int ValueMask = (1 << Values) - 1;
     private const int CategoryShift = 20;
 
@@ -30,95 +29,15 @@ internal static class SevenCardTables
 
     static SevenCardTables()
     {
-        // A seven-card pattern is a low part of a cards and a high part of 7 − a. Numbering the
-        // parts of each size from 0 lays the patterns out as blocks by a, each block a grid of
-        // low part × high part, so the index is one sum of two looked-up numbers.
-        var highValues = Values - CardSet.LowValues;
-        var (lowPlace, lowSize, lowCounts) = NumberParts(CardSet.LowValues);
-        var (highPlace, _, highCounts) = NumberParts(highValues);
-        var blockStart = new int[HandSize + 1];
-        for (var a = 1; a <= HandSize; a++)
-        {
-            blockStart[a] = blockStart[a - 1] + lowCounts[a - 1] * highCounts[HandSize - (a - 1)];
-        }
-        LowOffsets = new ushort[lowPlace.Length];
-        for (var key = 0; key < lowPlace.Length; key++)
-        {
-            if (lowPlace[key] >= 0)
-            {
-                var a = lowSize[key];
-                LowOffsets[key] = checked((ushort)(blockStart[a] + lowPlace[key] * highCounts[HandSize - a]));
-            }
-        }
-        HighOffsets = new ushort[highPlace.Length];
-        for (var key = 0; key < highPlace.Length; key++)
-        {
-            HighOffsets[key] = (ushort)Math.Max(0, highPlace[key]);
-        }
-        Patterns = new int[blockStart[HandSize] + lowCounts[HandSize] * highCounts[0]];
+        var patterns = new ValuePatterns(HandSize);
+        LowOffsets = patterns.LowOffsets;
+        HighOffsets = patterns.HighOffsets;
+        Patterns = new int[patterns.Count];
         var counts = new int[Values];
-        EachPattern(counts, 0, HandSize, () =>
-        {
-            var low = (int)Key(counts.AsSpan(0, CardSet.LowValues));
-            var high = (int)Key(counts.AsSpan(CardSet.LowValues));
-            Patterns[LowOffsets[low] + HighOffsets[high]] = ScoreWithoutFlush(counts);
-        });
+        patterns.Each(counts, () => Patterns[patterns.Of(counts)] = ScoreWithoutFlush(counts));
     }
 
     public static CardCombinaion CategoryOf(int score) => (CardCombinaion)(score >> CategoryShift);
-
-    /// <summary>
-    /// Numbers every part of at most seven cards over <paramref name="values"/> values (at most
-    /// four of a value) among the parts of its size, by base-5 key; −1 for keys that are no part.
-    /// </summary>
-    private static (int[] Place, int[] Size, int[] CountOfSize) NumberParts(int values)
-    {
-        var place = new int[(int)CardSet.Pow5(values)];
-        Array.Fill(place, -1);
-        var size = new int[place.Length];
-        var countOfSize = new int[HandSize + 1];
-        var counts = new int[values];
-        for (var total = 0; total <= HandSize; total++)
-        {
-            EachPattern(counts, 0, total, () =>
-            {
-                var key = (int)Key(counts);
-                place[key] = countOfSize[total]++;
-                size[key] = total;
-            });
-        }
-        return (place, size, countOfSize);
-    }
-
-    /// <summary>Visits every way of putting <paramref name="left"/> cards on the values from <paramref name="from"/> on.</summary>
-    private static void EachPattern(int[] counts, int from, int left, Action visit)
-    {
-        if (from == counts.Length - 1)
-        {
-            if (left <= MaxOfAValue)
-            {
-                counts[from] = left;
-                visit();
-            }
-            return;
-        }
-        for (var n = 0; n <= Math.Min(MaxOfAValue, left); n++)
-        {
-            counts[from] = n;
-            EachPattern(counts, from + 1, left - n, visit);
-        }
-        counts[from] = 0;
-    }
-
-    private static ulong Key(ReadOnlySpan<int> counts)
-    {
-        ulong key = 0;
-        for (var i = counts.Length - 1; i >= 0; i--)
-        {
-            key = key * 5 + (ulong)counts[i];
-        }
-        return key;
-    }
 
     private static int[] BuildFlushes()
     {

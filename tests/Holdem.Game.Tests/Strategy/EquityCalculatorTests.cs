@@ -79,6 +79,61 @@ public class EquityCalculatorTests
         Assert.Equal(first, second);
     }
 
+    public static TheoryData<string, string, string, double[], int> RangedDeals => new()
+    {
+        // Ace-king against the best pairs and ace-king: the cards it holds leave few of those.
+        { "standard", "As Kd", "", [0.02], 0 },
+        { "standard", "9h 8h", "Th 7c 2h", [0.05], 0 },
+        { "standard", "9h 8h", "Th 7c 2h", [0.3], 0 },
+        { "standard", "Kc Kd", "Ac 7s 2h", [0.1], 0 },
+        { "standard", "9h 8h", "Th 7c 2h 3d", [1.0], 0 },
+        { "standard", "Qs Qd", "Ks 7h 2c 9d", [0.02, 0.1], 0 },
+        { "standard", "Jc Tc", "Qc 9d 3s 3h", [0.05, 0.3], 0 },
+        { "standard", "Ks Qs", "Kh 8h 2s 7d 4c", [0.02, 0.1, 0.3], 0 },
+        { "standard", "Ts 9s", "As Kh Qs 2c", [1.0, 0.05], 0 },
+        { "house", "Ah Kd", "Qs Jh 4c", [0.05], 0 },
+        { "house", "Kc 2d", "9h 9d 9c 5s 5d", [0.1], 1 },
+        { "house", "Qh Jd", "Qs 9c 4d 4h 2c", [0.1, 0.3], 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RangedDeals))]
+    public void An_estimate_against_ranges_is_within_half_a_point_of_the_exact_equity(string rules, string hole, string board, double[] ranges, int heroPlace)
+    {
+        var rule = Rule(rules);
+        var cards = CardNames.Parse(hole);
+        var shared = CardNames.Parse(board);
+
+        var estimate = new EquityCalculator(rule, Rankings.Standard, 11).Estimate(cards[0], cards[1], shared, ranges, 200_000, heroPlace).Share;
+        var exact = ExactEquity.Share(rule, Rankings.Standard, cards[0], cards[1], shared, ranges, heroPlace);
+
+        Assert.True(Math.Abs(estimate - exact) <= 0.005, $"Estimate {estimate:F4}, exact {exact:F4}.");
+    }
+
+    [Fact]
+    public void A_range_the_known_cards_empty_holds_the_strongest_hands_still_possible()
+    {
+        // The best half percent is the aces alone, and three of them are known: the opponent
+        // holds the kings, the next kind.
+        var board = CardNames.Parse("As 7c 2d");
+        var kings = Rankings.Standard.TopFraction(Card("Kc"), Card("Kd"));
+        Assert.Equal(12.0 / 1326, kings);
+
+        var estimate = Standard().Estimate(Card("Ac"), Card("Ad"), board, [0.005], 200_000).Share;
+        var exact = ExactEquity.Share(new StandardShowdownRule(), Rankings.Standard, Card("Ac"), Card("Ad"), board, [kings]);
+
+        Assert.True(Math.Abs(estimate - exact) <= 0.005, $"Estimate {estimate:F4}, exact {exact:F4}.");
+    }
+
+    [Fact]
+    public void Ranges_that_cannot_all_hold_a_hand_beside_the_known_cards_still_give_an_answer()
+    {
+        // Two opponents on the aces alone, but the hero holds one of the four.
+        var equity = Standard().Estimate(Card("Ac"), Card("Kd"), [], [0.005, 0.005], 2000);
+
+        Assert.InRange(equity.Share, 0.01, 0.5);
+    }
+
     public static TheoryData<string, string, double[]> BadQueries => new()
     {
         { "As Ks", "As 2d 3c", [1.0] },
@@ -97,6 +152,8 @@ public class EquityCalculatorTests
         var refusal = Assert.ThrowsAny<ArgumentException>(() => Standard().Estimate(cards[0], cards[1], CardNames.Parse(board), ranges, 100));
         Assert.False(string.IsNullOrWhiteSpace(refusal.Message));
     }
+
+    private static IShowdownRule Rule(string rules) => rules == "house" ? new HouseShowdownRule() : new StandardShowdownRule();
 
     private static EquityCalculator Standard() => new(new StandardShowdownRule(), Rankings.Standard, 3);
 

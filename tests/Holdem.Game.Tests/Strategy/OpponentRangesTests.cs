@@ -9,13 +9,13 @@ public class OpponentRangesTests
     {
         // Nobody has acted: any two cards for each active opponent.
         { "", 2, [1.0, 1.0] },
-        // A call keeps half of any two cards, a raise the best 30 %, a raise over it a further 35 %.
-        { "1P:Call 2P:Raise 1P:Raise", 2, [0.5 * 0.35, 0.3] },
+        // Before the flop a call keeps 70 % of any two cards, a raise the best half, a raise over it half again.
+        { "1P:Call 2P:Raise 1P:Raise", 2, [0.7 * 0.5, 0.5] },
         // A fold leaves the hand; an opponent yet to act holds any two cards.
-        { "1P:Raise 2P:Fold", 2, [0.3, 1.0] },
-        // After the flop a bet keeps 60 %, a call 80 %, a check all; never below the floor.
-        { "1P:Call 1F:Raise 1T:Call 1R:Check", 1, [0.5 * 0.6 * 0.8] },
-        { "1P:Raise 1P:Raise 1F:Raise 1F:Raise 1T:Raise", 1, [OpponentRanges.Narrowest] },
+        { "1P:Raise 2P:Fold", 2, [0.5, 1.0] },
+        // After the flop a bet keeps 75 %, a raise over it 60 %, a call 90 %, a check all; never below the floor.
+        { "1P:Call 1F:Raise 1F:Raise 1T:Call 1R:Check", 1, [0.7 * 0.75 * 0.6 * 0.9] },
+        { "1P:Raise 1P:AllIn 1F:Raise 1F:Raise 1T:Raise 1T:Raise 1R:Raise 1R:AllIn", 1, [OpponentRanges.Narrowest] },
     };
 
     [Theory]
