@@ -1,4 +1,3 @@
-using Holdem.Engine.Core;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Frontend;
 using Holdem.Game.Table;
@@ -9,21 +8,13 @@ namespace Holdem.Game.Players;
 /// Asks before the user's seat puts in its whole bank, when the player chose so in the settings:
 /// the action waits on the panel's All-in button; Cancel, or the turn ending, drops it.
 /// </summary>
-public sealed class AllInConfirm : Component
+public sealed class AllInConfirm : TableQuestion
 {
-    public GameObject? panel;
-    public Label? question;
     public Button? raise;
-
-    private Action? _pending;
-
-    public bool IsAsking => _pending != null;
-
-    protected override void Start() => Cancel();
 
     protected override void Update()
     {
-        if (_pending != null && raise is not { Interactable: true })
+        if (IsAsking && raise is not { Interactable: true })
         {
             Cancel();
         }
@@ -38,24 +29,6 @@ public sealed class AllInConfirm : Component
             act();
             return;
         }
-        _pending = act;
-        if (question != null)
-        {
-            question.Text = "Go all-in for " + ChipText.Of(seat.bet + seat.bank) + "?";
-        }
-        panel?.SetActive(true);
-    }
-
-    public void Confirm()
-    {
-        var act = _pending;
-        Cancel();
-        act?.Invoke();
-    }
-
-    public void Cancel()
-    {
-        _pending = null;
-        panel?.SetActive(false);
+        Ask("Go all-in for " + ChipText.Of(seat.bet + seat.bank) + "?", act);
     }
 }

@@ -306,46 +306,33 @@ public static class AiScene
     }
 
     /// <summary>The question asked before an all-in when the player chose so: mid-table, over the board, until answered or the turn ends.</summary>
-    private static void BuildAllInConfirm(GameEngine engine, GameObject canvas, Button raise)
-    {
-        var panel = engine.CreateObject("All-in Question", canvas);
-        panel.Position = TableCentre + new Vector2(0, -18);
-        var background = panel.AddComponent<Panel>();
-        background.Size = new Vector2(420, 140);
-        background.CornerRadius = 16;
-        background.Color = new Color(10, 14, 12, 245);
-        background.BorderColor = Gold;
-        background.BorderWidth = 3;
-        var confirm = engine.CreateObject("All-in Confirm").AddComponent<AllInConfirm>();
-        confirm.panel = panel;
-        confirm.raise = raise;
-        confirm.question = MenuKit.Text(engine, panel, "Question", new Vector2(0, -30), new Vector2(400, 36), "", 24, Gold);
-        var yes = MakeButton(engine, panel, "Confirm All-in", new Vector2(-80, 30), new Vector2(140, 48), "All-in", new Color(196, 140, 30));
-        yes.AddPressedListener(confirm.Confirm);
-        var no = MakeButton(engine, panel, "Cancel All-in", new Vector2(80, 30), new Vector2(140, 48), "Cancel", new Color(120, 44, 40));
-        no.AddPressedListener(confirm.Cancel);
-        panel.SetActive(false);
-    }
+    private static void BuildAllInConfirm(GameEngine engine, GameObject canvas, Button raise) =>
+        BuildQuestion(engine, canvas, engine.CreateObject("All-in Confirm").AddComponent<AllInConfirm>(), "All-in", 420, 24,
+            ("All-in", new Color(196, 140, 30)), ("Cancel", new Color(120, 44, 40))).raise = raise;
 
     /// <summary>The question asked before the user leaves a hand it has chips in: mid-table, until answered or the hand ends.</summary>
-    internal static void BuildLeaveConfirm(GameEngine engine, GameObject canvas)
+    internal static void BuildLeaveConfirm(GameEngine engine, GameObject canvas) =>
+        BuildQuestion(engine, canvas, engine.CreateObject("Leave Confirm").AddComponent<LeaveConfirm>(), "Leave", 560, 21,
+            ("Leave", new Color(120, 44, 40)), ("Stay", new Color(40, 110, 60)));
+
+    /// <summary>A question's panel mid-table with its yes and no buttons ("Confirm NAME", "Cancel NAME"), hidden until asked.</summary>
+    private static T BuildQuestion<T>(GameEngine engine, GameObject canvas, T asker, string name, float width, int fontSize, (string Text, Color Color) yes, (string Text, Color Color) no)
+        where T : TableQuestion
     {
-        var panel = engine.CreateObject("Leave Question", canvas);
+        var panel = engine.CreateObject(name + " Question", canvas);
         panel.Position = TableCentre + new Vector2(0, -18);
         var background = panel.AddComponent<Panel>();
-        background.Size = new Vector2(560, 140);
+        background.Size = new Vector2(width, 140);
         background.CornerRadius = 16;
         background.Color = new Color(10, 14, 12, 245);
         background.BorderColor = Gold;
         background.BorderWidth = 3;
-        var confirm = engine.CreateObject("Leave Confirm").AddComponent<LeaveConfirm>();
-        confirm.panel = panel;
-        confirm.question = MenuKit.Text(engine, panel, "Question", new Vector2(0, -30), new Vector2(540, 36), "", 21, Gold);
-        var yes = MakeButton(engine, panel, "Confirm Leave", new Vector2(-80, 30), new Vector2(140, 48), "Leave", new Color(120, 44, 40));
-        yes.AddPressedListener(confirm.Confirm);
-        var no = MakeButton(engine, panel, "Cancel Leave", new Vector2(80, 30), new Vector2(140, 48), "Stay", new Color(40, 110, 60));
-        no.AddPressedListener(confirm.Cancel);
+        asker.panel = panel;
+        asker.question = MenuKit.Text(engine, panel, "Question", new Vector2(0, -30), new Vector2(width - 20, 36), "", fontSize, Gold);
+        MakeButton(engine, panel, "Confirm " + name, new Vector2(-80, 30), new Vector2(140, 48), yes.Text, yes.Color).AddPressedListener(asker.Confirm);
+        MakeButton(engine, panel, "Cancel " + name, new Vector2(80, 30), new Vector2(140, 48), no.Text, no.Color).AddPressedListener(asker.Cancel);
         panel.SetActive(false);
+        return asker;
     }
 
     internal static void BuildCombinationPanel(GameEngine engine, GameObject canvas)

@@ -1,5 +1,3 @@
-using Holdem.Engine.Core;
-using Holdem.Engine.Widgets;
 using Holdem.Game.Players;
 
 namespace Holdem.Game.Table;
@@ -8,25 +6,8 @@ namespace Holdem.Game.Table;
 /// Asks before the user leaves a hand its seat is still in with chips put in: those chips stay in
 /// the pot. Leaving between hands, or after folding, asks nothing. The question goes when the hand ends.
 /// </summary>
-public sealed class LeaveConfirm : Component
+public sealed class LeaveConfirm : TableQuestion
 {
-    public GameObject? panel;
-    public Label? question;
-
-    private Action? _pending;
-
-    public bool IsAsking => _pending != null;
-
-    protected override void Start() => Cancel();
-
-    protected override void Update()
-    {
-        if (_pending != null && Forfeited() == 0)
-        {
-            Cancel();
-        }
-    }
-
     /// <summary>Asks the table's question, or leaves at once at a table that has none.</summary>
     public static void Ask(Holdem.Engine.GameEngine engine, Action leave)
     {
@@ -41,6 +22,14 @@ public sealed class LeaveConfirm : Component
         }
     }
 
+    protected override void Update()
+    {
+        if (IsAsking && Forfeited() == 0)
+        {
+            Cancel();
+        }
+    }
+
     /// <summary>Runs <paramref name="leave"/> at once, or once the user confirms when leaving forfeits chips.</summary>
     public void Check(Action leave)
     {
@@ -50,25 +39,7 @@ public sealed class LeaveConfirm : Component
             leave();
             return;
         }
-        _pending = leave;
-        if (question != null)
-        {
-            question.Text = "Leave this hand? The " + ChipText.Of(chips) + " you put in stays in the pot.";
-        }
-        panel?.SetActive(true);
-    }
-
-    public void Confirm()
-    {
-        var leave = _pending;
-        Cancel();
-        leave?.Invoke();
-    }
-
-    public void Cancel()
-    {
-        _pending = null;
-        panel?.SetActive(false);
+        Ask("Leave this hand? The " + ChipText.Of(chips) + " you put in stays in the pot.", leave);
     }
 
     /// <summary>What the user's seat has put into the running hand while still in it: what leaving now gives up.</summary>

@@ -11,15 +11,21 @@ namespace Holdem.Game.Tests.Online;
 /// </summary>
 public sealed class FairTableTests
 {
-    [Fact]
-    public void Sitting_and_leaving_deals_no_cards_a_seat_is_dealt_once_a_hand_at_its_start()
+    /// <summary>Ann at seat 1 and Ben at seat 4, and Mallory, who speaks the wire, in the room with a seat object not yet seated.</summary>
+    private static (OnlineTable Table, TablePeer Ann, HostileMember Mallory, int Own) AnnBenAndMallory()
     {
         var table = new OnlineTable(0.02, 0.01);
         var ann = table.Join("Ann", 1);
         table.Join("Ben", 4);
         var mallory = new HostileMember(table.Network!, ann.Game.Clock);
         mallory.Join(table);
-        var own = mallory.MakeSeatObject(table);
+        return (table, ann, mallory, mallory.MakeSeatObject(table));
+    }
+
+    [Fact]
+    public void Sitting_and_leaving_deals_no_cards_a_seat_is_dealt_once_a_hand_at_its_start()
+    {
+        var (table, ann, mallory, own) = AnnBenAndMallory();
         var core = ann.Manager!.Core;
         table.StepUntil(() => core.HandRunning, 600, "Ann and Ben play a hand");
         var hand = core.HandNumber;
@@ -112,12 +118,7 @@ public sealed class FairTableTests
     [Fact]
     public void A_seat_that_lets_two_turns_in_a_row_run_out_sits_out_until_its_owner_is_back()
     {
-        var table = new OnlineTable(0.02, 0.01);
-        var ann = table.Join("Ann", 1);
-        table.Join("Ben", 4);
-        var mallory = new HostileMember(table.Network!, ann.Game.Clock);
-        mallory.Join(table);
-        var own = mallory.MakeSeatObject(table);
+        var (table, ann, mallory, own) = AnnBenAndMallory();
         mallory.Supersede(table, own, nameof(Player.SetSeatId), 6);
         var core = ann.Manager!.Core;
         table.PlayUntil(() => core.SeatOf(mallory.Actor) is { InHand: true }, 60 * 120, "Mallory is dealt in");

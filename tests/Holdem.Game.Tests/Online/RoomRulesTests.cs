@@ -1,8 +1,6 @@
 using Holdem.Table;
 using Holdem.Game.Table;
 using Holdem.Game.Tests.Lobby;
-using Holdem.Server.Hosting;
-using Holdem.Server.Rooms;
 
 namespace Holdem.Game.Tests.Online;
 
@@ -12,21 +10,8 @@ namespace Holdem.Game.Tests.Online;
 /// client joined last.
 /// </summary>
 [Collection(FrontendCollection.Name)]
-public sealed class RoomRulesTests : IAsyncLifetime
+public sealed class RoomRulesTests : RealServerTests
 {
-    private RoomServerHandle? _server;
-
-    public async Task InitializeAsync() =>
-        _server = await RoomServer.StartAsync(new RoomServiceSettings { Address = "127.0.0.1:0", Limits = OnlineTable.FastLimits });
-
-    public async Task DisposeAsync()
-    {
-        if (_server != null)
-        {
-            await _server.DisposeAsync();
-        }
-    }
-
     [Theory]
     [InlineData(RuleSet.Standard, "Standard", false)]
     [InlineData(RuleSet.House, "House rules", false)]
@@ -34,7 +19,7 @@ public sealed class RoomRulesTests : IAsyncLifetime
     [InlineData(RuleSet.House, "House rules", true)]
     public void The_creator_and_the_joiner_of_a_table_play_its_rules_and_agree_on_the_hand(RuleSet rules, string caption, bool overServer)
     {
-        var table = overServer ? OnlineTable.OverServer(_server!.Url) : new OnlineTable();
+        var table = overServer ? OnlineTable.OverServer(ServerUrl) : new OnlineTable();
         // Over a real socket deliveries take real time, so the same waits take more frames.
         var frames = overServer ? 30 : 1;
         var ann = table.ComeThroughTheMenus("Ann", 1, rules);

@@ -9,25 +9,12 @@ using Holdem.Server.Rooms;
 namespace Holdem.Game.Tests.Online;
 
 /// <summary>The online table over the real SignalR service on 127.0.0.1, and members that speak its wire directly.</summary>
-public sealed class ServerTableTests : IAsyncLifetime
+public sealed class ServerTableTests : RealServerTests
 {
-    private RoomServerHandle? _server;
-
-    public async Task InitializeAsync() =>
-        _server = await RoomServer.StartAsync(new RoomServiceSettings { Address = "127.0.0.1:0", Limits = OnlineTable.FastLimits });
-
-    public async Task DisposeAsync()
-    {
-        if (_server != null)
-        {
-            await _server.DisposeAsync();
-        }
-    }
-
     [Fact]
     public void Three_peers_play_a_hand_to_the_showdown_and_agree()
     {
-        var table = OnlineTable.OverServer(_server!.Url);
+        var table = OnlineTable.OverServer(ServerUrl);
         table.Join("Ann", 1);
         table.Join("Ben", 4);
         table.Join("Cid", 7);
@@ -43,7 +30,7 @@ public sealed class ServerTableTests : IAsyncLifetime
     [Fact]
     public void A_late_joiner_over_the_server_sees_the_three_cards_and_the_same_banks()
     {
-        var table = OnlineTable.OverServer(_server!.Url);
+        var table = OnlineTable.OverServer(ServerUrl);
         var ann = table.Join("Ann", 3);
         table.Join("Ben", 6);
         table.PlayUntil(() => table.All(p => p.Manager!.phrase == 2), 60 * 120, "the three cards are out");
@@ -62,7 +49,7 @@ public sealed class ServerTableTests : IAsyncLifetime
     [Fact]
     public void After_leaving_a_table_the_player_joins_a_random_table_again_at_once()
     {
-        var table = OnlineTable.OverServer(_server!.Url);
+        var table = OnlineTable.OverServer(ServerUrl);
         var ann = table.Join("Ann", 3, withLobby: true);
         table.Join("Ben", 6);
 
@@ -77,7 +64,7 @@ public sealed class ServerTableTests : IAsyncLifetime
     [Fact]
     public async Task A_bare_signalr_client_cannot_touch_another_seat_or_lead_the_table()
     {
-        var table = OnlineTable.OverServer(_server!.Url);
+        var table = OnlineTable.OverServer(ServerUrl);
         var ann = table.Join("Ann", 1);
         var ben = table.Join("Ben", 4);
         table.StepUntil(() => table.Peers.Any(p => p.HasTurn) && Agree(table), 20_000, "a user holds the turn on every copy");
@@ -85,7 +72,7 @@ public sealed class ServerTableTests : IAsyncLifetime
         var storedBefore = table.Peers.Select(p => p.StoredBank).ToList();
 
         var hub = new HubConnectionBuilder()
-            .WithUrl(_server.Url + Holdem.Net.Protocol.RoomProtocol.HubPath)
+            .WithUrl(ServerUrl + Holdem.Net.Protocol.RoomProtocol.HubPath)
             .AddMessagePackProtocol()
             .Build();
         await hub.StartAsync();
@@ -118,7 +105,7 @@ public sealed class ServerTableTests : IAsyncLifetime
     [Fact]
     public async Task Recording_members_seated_watching_joining_mid_hand_and_late_see_no_other_hole_cards_before_the_showdown()
     {
-        var url = _server!.Url;
+        var url = ServerUrl;
         var table = OnlineTable.OverServer(url);
         var ann = table.Join("Ann", 1);
         var ben = table.Join("Ben", 4);
