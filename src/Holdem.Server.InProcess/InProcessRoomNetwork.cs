@@ -14,6 +14,13 @@ public sealed class InProcessRoomNetwork(RoomServiceSettings? settings = null)
     private readonly List<InProcessRoomConnection> _connections = [];
     private int _nextConnection;
 
+    /// <summary>A service whose dealers draw from a source seeded with <paramref name="seed"/>, so a run's hands repeat.</summary>
+    public static InProcessRoomNetwork Seeded(RoomLimits limits, int seed)
+    {
+        var random = new Random(seed);
+        return new InProcessRoomNetwork(new RoomServiceSettings { Limits = limits, DealerPick = random.Next });
+    }
+
     public RoomService Service { get; } = new(settings ?? new RoomServiceSettings(), new InMemoryLobbyDirectory(), new RoomMetrics(), NullLogger<RoomService>.Instance);
 
     /// <summary>Connections whose deliveries are due on <paramref name="clock"/> (the receiving game's clock) after the link's delay.</summary>

@@ -50,7 +50,7 @@ public static class OnlineCommand
         if (server == null)
         {
             limits.TurnDeadlineSeconds = limits.LeaderDeadlineSeconds = deadlines ?? limits.TurnDeadlineSeconds;
-            var network = new InProcessRoomNetwork(new RoomServiceSettings { Limits = limits });
+            var network = InProcessRoomNetwork.Seeded(limits, seed);
             var salt = 0;
             IRoomConnectionFactory Link(HeadlessGame game) => new CountingConnectionFactory(
                 network.Link(game.Clock, new InProcessLink(delayMs / 1000, jitterMs / 1000, seed * 101 + ++salt)), counter);

@@ -1,19 +1,17 @@
 using Holdem.Table.Cards;
-using System.Security.Cryptography;
 
 namespace Holdem.Server.Dealing;
 
 /// <summary>
 /// The dealer's deck for one hand: the cards not yet dealt, each draw a uniform pick among them
-/// from the system's cryptographic random source. Drawing without replacement that way is a fresh
-/// shuffle per hand, dealt as it goes, so no member can predict or choose a card.
+/// (from the system's cryptographic random source as shipped). Drawing without replacement that
+/// way is a fresh shuffle per hand, dealt as it goes, so no member can predict or choose a card.
 /// </summary>
-internal sealed class DealerDeck
+internal sealed class DealerDeck(Func<int, int> pick)
 {
     private readonly bool[] _in = new bool[CardCode.DeckSize + 1];
+    // Empty until the first hand's refill.
     private int _count;
-
-    public DealerDeck() => Refill();
 
     public int Count => _count;
 
@@ -31,7 +29,7 @@ internal sealed class DealerDeck
         {
             return 0;
         }
-        var index = RandomNumberGenerator.GetInt32(_count);
+        var index = pick(_count);
         for (var card = 1; card <= CardCode.DeckSize; card++)
         {
             if (_in[card] && index-- == 0)
@@ -42,15 +40,5 @@ internal sealed class DealerDeck
             }
         }
         return 0;
-    }
-
-    /// <summary>Puts a card dealt for a hand that did not start back in the deck.</summary>
-    public void Return(int card)
-    {
-        if (CardCode.IsCard(card) && !_in[card])
-        {
-            _in[card] = true;
-            _count++;
-        }
     }
 }

@@ -1,6 +1,5 @@
 using Holdem.Table;
 using Holdem.Table.Calls;
-using System.Security.Cryptography;
 using Holdem.Net.Protocol;
 
 namespace Holdem.Server.Dealing;
@@ -26,7 +25,8 @@ internal sealed class TableDealer
     public delegate void Send(int viewId, string name, object?[] args, int toActor);
 
     private readonly TableCore _table;
-    private readonly DealerDeck _deck = new();
+    private readonly DealerDeck _deck;
+    private readonly Func<int, int> _pick;
     private readonly Send _send;
     private readonly Dictionary<int, (int First, int Second)> _holeCards = [];
     private readonly Dictionary<int, int> _seatViews = [];
@@ -41,9 +41,12 @@ internal sealed class TableDealer
     private (int Hand, Stage Stage) _due;
     private TimeSpan _dueSince;
 
-    public TableDealer(TableRules rules, TimeSpan turnDeadline, TimeSpan leaderDeadline, Send send)
+    /// <param name="pick">A uniform pick from 0 to n − 1 for the cards and the drawn big blinds: the system's cryptographic source as shipped.</param>
+    public TableDealer(TableRules rules, TimeSpan turnDeadline, TimeSpan leaderDeadline, Send send, Func<int, int> pick)
     {
         _table = new TableCore(rules);
+        _pick = pick;
+        _deck = new DealerDeck(pick);
         _turnDeadline = turnDeadline;
         _leaderDeadline = leaderDeadline;
         _send = send;
@@ -138,7 +141,7 @@ internal sealed class TableDealer
             _due = due;
             _dueSince = now;
         }
-        else if (due != default && now - _dueSince >= _leaderDeadline && TableLeader.Due(_table, TableReferee.ServiceSender, RandomNumberGenerator.GetInt32) is { } reset)
+        else if (due != default && now - _dueSince >= _leaderDeadline && TableLeader.Due(_table, TableReferee.ServiceSender, _pick) is { } reset)
         {
             Lead(reset);
             RunHand();
@@ -188,7 +191,7 @@ internal sealed class TableDealer
         {
             StartHand();
         }
-        while (_table.HandRunning && _table.RoundComplete && TableLeader.Due(_table, TableReferee.ServiceSender, RandomNumberGenerator.GetInt32) is { } step)
+        while (_table.HandRunning && _table.RoundComplete && TableLeader.Due(_table, TableReferee.ServiceSender, _pick) is { } step)
         {
             Lead(step);
         }
@@ -220,7 +223,7 @@ internal sealed class TableDealer
                 Deal(new TableCall(TableCallKind.Cards, TableCallNames.DealHole, 0, TableReferee.ServiceSender, seat.Actor, []));
             }
         }
-        if (TableLeader.Due(_table, TableReferee.ServiceSender, RandomNumberGenerator.GetInt32) is { Kind: TableCallKind.Raise } start)
+        if (TableLeader.Due(_table, TableReferee.ServiceSender, _pick) is { Kind: TableCallKind.Raise } start)
         {
             Lead(start);
         }

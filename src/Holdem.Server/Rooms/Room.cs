@@ -38,7 +38,8 @@ public sealed class Room
     private long _receivedAt;
 
     /// <param name="refused">Told of a call the room refuses, on whichever thread applies it.</param>
-    public Room(string name, LobbyKey lobby, int maxPlayers, bool publishUserId, RoomLimits limits, Action<Session, Reply> refused, RoomMetrics metrics)
+    /// <param name="pick">The dealer's uniform pick from 0 to n − 1.</param>
+    public Room(string name, LobbyKey lobby, int maxPlayers, bool publishUserId, RoomLimits limits, Action<Session, Reply> refused, RoomMetrics metrics, Func<int, int> pick)
     {
         _maxBufferedCalls = limits.MaxBufferedCallsPerRoom;
         _maxBufferedBytes = limits.MaxBufferedBytesPerRoom;
@@ -51,7 +52,7 @@ public sealed class Room
         _maxCallNames = limits.MaxCallNamesPerRoom;
         _maxObjectsPerMember = limits.MaxObjectsPerMember;
         // The service deals at the hold'em tables, so no member sees another's hole cards.
-        _dealer = TableLobbies.IsTableLobby(lobby.Name) ? new TableDealer(TableLobbies.RulesOf(lobby.Name), TimeSpan.FromSeconds(limits.TurnDeadlineSeconds), TimeSpan.FromSeconds(limits.LeaderDeadlineSeconds), SendFromDealer) : null;
+        _dealer = TableLobbies.IsTableLobby(lobby.Name) ? new TableDealer(TableLobbies.RulesOf(lobby.Name), TimeSpan.FromSeconds(limits.TurnDeadlineSeconds), TimeSpan.FromSeconds(limits.LeaderDeadlineSeconds), SendFromDealer, pick) : null;
     }
 
     public string Name { get; }

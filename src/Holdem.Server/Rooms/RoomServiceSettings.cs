@@ -20,6 +20,12 @@ public sealed class RoomServiceSettings
 
     public ClusterSettings Cluster { get; set; } = new();
 
+    /// <summary>
+    /// The dealers' uniform pick from 0 to n − 1, for every card and drawn big blind; null, as
+    /// shipped, is the system's cryptographic source. Tests set a seeded one, so hands repeat.
+    /// </summary>
+    public Func<int, int>? DealerPick { get; set; }
+
     /// <summary>Also serve the bare relay the load benchmark compares against.</summary>
     public bool Relay { get; set; }
 

@@ -27,7 +27,7 @@ internal sealed class OnlineTable
     public OnlineTable(double delaySeconds = 0.02, double jitterSeconds = 0.015)
     {
         // Frames run far faster than real time here, so the service's real-time call rate limit is raised.
-        var network = new InProcessRoomNetwork(new RoomServiceSettings { Limits = FastLimits });
+        var network = InProcessRoomNetwork.Seeded(FastLimits, 17);
         Network = network;
         _link = (game, seed) => network.Link(game.Clock, new InProcessLink(delaySeconds, jitterSeconds, seed));
     }
