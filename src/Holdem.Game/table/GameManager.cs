@@ -642,7 +642,7 @@ public sealed class GameManager : RoundEngine
     }
 
     private void Drop(TableCall call, string reason) =>
-        Engine.Log.Warning($"Dropped {call.Name} from actor {call.Sender}: {reason}");
+        DroppedCallLog.Of(Engine).Warn(Engine, $"Dropped {call.Name} from actor {call.Sender}: {reason}");
 
     private Player? PlayerOf(int seatId)
     {

@@ -77,6 +77,35 @@ public sealed class HostileTests
     }
 
     [Fact]
+    public void A_flood_of_refused_calls_writes_a_bounded_number_of_lines_and_says_how_many_it_left_out()
+    {
+        var table = new OnlineTable(0.02, 0.01);
+        var ann = table.Join("Ann", 1);
+        table.Join("Ben", 4);
+        var mallory = new HostileMember(table.Network!, ann.Game.Clock);
+        mallory.Join(table);
+        var annSeat = ann.Mine!.View!.ViewId;
+        var started = ann.Engine.Time.UnscaledTime;
+        const int Flood = 600;
+
+        for (var i = 0; i < Flood; i++)
+        {
+            mallory.Call(table, annSeat, "UpdateWholeBank_RPC", WireTarget.AllBuffered, 400);
+        }
+        table.Step(10);
+
+        var seconds = ann.Engine.Time.UnscaledTime - started;
+        var bound = DroppedCallLog.Burst + DroppedCallLog.LinesPerSecond * seconds + 1;
+        Assert.All(table.Peers, p => Assert.InRange(p.Logs($"from actor {mallory.Actor}"), 1, (int)bound));
+        Assert.True(Flood > bound, $"the flood of {Flood} is no bigger than the {bound} lines allowed");
+        // A later line counts the ones left out.
+        table.Step(60);
+        mallory.Call(table, annSeat, "UpdateWholeBank_RPC", WireTarget.AllBuffered, 400);
+        table.Step(10);
+        Assert.All(table.Peers, p => Assert.True(p.Logs("more dropped calls were not logged") > 0));
+    }
+
+    [Fact]
     public void A_seated_member_can_only_play_its_own_seat_and_within_its_bank()
     {
         var table = new OnlineTable(0.02, 0.01);
