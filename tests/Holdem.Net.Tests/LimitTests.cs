@@ -256,6 +256,20 @@ public sealed class LimitTests
     }
 
     [Fact]
+    public async Task The_room_hub_offers_websockets_only()
+    {
+        await using var server = await Start(new RoomLimits());
+        using var http = new HttpClient();
+
+        var answer = await http.PostAsync(server.Url + RoomProtocol.HubPath + "/negotiate?negotiateVersion=1", null);
+        var text = await answer.Content.ReadAsStringAsync();
+
+        Assert.Contains("\"WebSockets\"", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("LongPolling", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("ServerSentEvents", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task A_game_of_another_version_learns_that_the_service_refused_its_version()
     {
         await using var server = await Start(new RoomLimits());

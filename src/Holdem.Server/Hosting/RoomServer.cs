@@ -2,6 +2,7 @@ using Holdem.Net.Protocol;
 using Holdem.Server.Cluster;
 using Holdem.Server.Rooms;
 using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.SignalR;
 using OpenTelemetry.Metrics;
@@ -17,6 +18,12 @@ public static class RoomServer
 
     /// <summary>A client not heard from for this long is dropped and leaves its room: well within 10 s.</summary>
     public static readonly TimeSpan ClientTimeout = TimeSpan.FromSeconds(8);
+
+    /// <summary>How long a connection may take to send a request's headers or its hub handshake.</summary>
+    public static readonly TimeSpan HandshakeTimeout = TimeSpan.FromSeconds(5);
+
+    /// <summary>How long an idle HTTP connection between requests is kept.</summary>
+    public static readonly TimeSpan KeepAliveTimeout = TimeSpan.FromSeconds(30);
 
     /// <summary>Rooms open and the server's resident memory, as one JSON object.</summary>
     public const string StatsPath = "/stats";
@@ -37,6 +44,12 @@ public static class RoomServer
     {
         var builder = WebApplication.CreateSlimBuilder(args ?? []);
         var management = ManagementGate.Port(settings);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            // A request that sends its headers slowly, or never, is cut off soon.
+            kestrel.Limits.RequestHeadersTimeout = HandshakeTimeout;
+            kestrel.Limits.KeepAliveTimeout = KeepAliveTimeout;
+        });
         builder.WebHost.UseUrls(management == null ? ["http://" + settings.Address] : ["http://" + settings.Address, "http://" + settings.ManagementAddress]);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         builder.Logging.AddSimpleConsole(options =>
@@ -81,6 +94,8 @@ public static class RoomServer
             options.KeepAliveInterval = KeepAlive;
             options.ClientTimeoutInterval = ClientTimeout;
             options.MaximumParallelInvocationsPerClient = 1;
+            // A socket that opened and never greets holds its place only briefly.
+            options.HandshakeTimeout = HandshakeTimeout;
         }).AddMessagePackProtocol().AddHubOptions<RoomHub>(options =>
         {
             // The room hub's events and their kept encodings are MessagePack's, written by the service itself (DeliveryWriter).
@@ -96,7 +111,9 @@ public static class RoomServer
         }
         app.UseWebSockets();
         app.UseMiddleware<LatencyExposition>();
-        app.MapHub<RoomHub>(RoomProtocol.HubPath);
+        // The game speaks WebSockets only; long polling and server-sent events would keep
+        // half-finished requests the connection limits do not see.
+        app.MapHub<RoomHub>(RoomProtocol.HubPath, options => options.Transports = HttpTransportType.WebSockets);
         app.MapGet(RoomProtocol.HealthPath, (HttpContext context) =>
         {
             if (settings.Cluster.Enabled)
