@@ -14,11 +14,7 @@ public sealed class FairTableTests
     /// <summary>Ann at seat 1 and Ben at seat 4, and Mallory, who speaks the wire, in the room with a seat object not yet seated.</summary>
     private static (OnlineTable Table, TablePeer Ann, HostileMember Mallory, int Own) AnnBenAndMallory()
     {
-        var table = new OnlineTable(0.02, 0.01);
-        var ann = table.Join("Ann", 1);
-        table.Join("Ben", 4);
-        var mallory = new HostileMember(table.Network!, ann.Game.Clock);
-        mallory.Join(table);
+        var (table, ann, mallory) = HostileMember.BesideAnnAndBen();
         return (table, ann, mallory, mallory.MakeSeatObject(table));
     }
 

@@ -18,6 +18,17 @@ internal sealed class HostileMember : IRoomConnectionListener
     public HostileMember(InProcessRoomNetwork network, ManualClock clock) =>
         _connection = network.Link(clock, new InProcessLink()).Create();
 
+    /// <summary>Ann at seat 1 and Ben at seat 4 of a house-rules table, and Mallory, who speaks the wire, in their room.</summary>
+    public static (OnlineTable Table, TablePeer Ann, HostileMember Mallory) BesideAnnAndBen()
+    {
+        var table = new OnlineTable(0.02, 0.01);
+        var ann = table.Join("Ann", 1);
+        table.Join("Ben", 4);
+        var mallory = new HostileMember(table.Network!, ann.Game.Clock);
+        mallory.Join(table);
+        return (table, ann, mallory);
+    }
+
     public int Actor { get; private set; }
 
     public JoinSnapshot? Joined { get; private set; }

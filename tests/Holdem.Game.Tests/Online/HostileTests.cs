@@ -79,11 +79,7 @@ public sealed class HostileTests
     [Fact]
     public void A_flood_of_refused_calls_writes_a_bounded_number_of_lines_and_says_how_many_it_left_out()
     {
-        var table = new OnlineTable(0.02, 0.01);
-        var ann = table.Join("Ann", 1);
-        table.Join("Ben", 4);
-        var mallory = new HostileMember(table.Network!, ann.Game.Clock);
-        mallory.Join(table);
+        var (table, ann, mallory) = HostileMember.BesideAnnAndBen();
         var annSeat = ann.Mine!.View!.ViewId;
         var started = ann.Engine.Time.UnscaledTime;
         const int Flood = 600;
@@ -150,11 +146,7 @@ public sealed class HostileTests
     [Fact]
     public void A_late_joiner_takes_no_buffered_call_from_a_member_who_left()
     {
-        var table = new OnlineTable(0.02, 0.01);
-        var ann = table.Join("Ann", 1);
-        table.Join("Ben", 4);
-        var mallory = new HostileMember(table.Network!, ann.Game.Clock);
-        mallory.Join(table);
+        var (table, ann, mallory) = HostileMember.BesideAnnAndBen();
         var annSeat = ann.Mine!.View!.ViewId;
         mallory.Call(table, annSeat, nameof(Player.SyncUsername_RPC), WireTarget.AllBuffered, "CHEATER");
         mallory.Call(table, annSeat, nameof(Player.ChatMessage_RPC), WireTarget.AllBuffered, "CHEATER");
