@@ -4,8 +4,9 @@ using Holdem.Engine.Widgets;
 namespace Holdem.Game.Frontend;
 
 /// <summary>
-/// The music control: odd presses in a scene pause the music, even presses play it again.
-/// Its button's caption says whether the music is playing.
+/// The music control: a press pauses the music that plays and plays the music that does not,
+/// whatever another screen's control did to it, and the choice is kept in the settings. Its
+/// button's caption says whether the music is playing.
 /// </summary>
 public sealed class AudioPause : Component
 {
@@ -25,7 +26,9 @@ public sealed class AudioPause : Component
         {
             return;
         }
-        if (counter % 2 == 1)
+        var playing = source is { IsPlaying: true, IsPaused: false };
+        PlayerSettings.SetMusicPaused(Engine, playing);
+        if (playing)
         {
             source.Pause();
         }

@@ -18,6 +18,9 @@ public static class PlayerSettings
     /// <summary>1: the window fills the screen.</summary>
     public const string FULLSCREEN_KEY = "FULLSCREEN";
 
+    /// <summary>1 when the player has paused the music with its control; it stays paused in later runs.</summary>
+    public const string MUSIC_PAUSED_KEY = "MUSIC_PAUSED";
+
     /// <summary>1: each suit printed in its own colour.</summary>
     public const string FOUR_COLOUR_DECK_KEY = "FOUR_COLOUR_DECK";
 
@@ -51,6 +54,10 @@ public static class PlayerSettings
     public static float MusicSourceVolumeAt(float percent) => MusicLevel * percent / FullVolume;
 
     public static bool Fullscreen(GameEngine engine) => engine.Settings.GetInt(FULLSCREEN_KEY) == 1;
+
+    public static bool MusicPaused(GameEngine engine) => engine.Settings.GetInt(MUSIC_PAUSED_KEY) == 1;
+
+    public static void SetMusicPaused(GameEngine engine, bool paused) => engine.Settings.SetInt(MUSIC_PAUSED_KEY, paused ? 1 : 0);
 
     public static void SetFullscreen(GameEngine engine, bool on) => engine.Settings.SetInt(FULLSCREEN_KEY, on ? 1 : 0);
 

@@ -195,6 +195,6 @@ public static class MenuKit
         var music = engine.CreateObject("Music");
         // The music object before its source, so a copy is gone before its source could start.
         music.AddComponent<BGSoundScript>();
-        music.AddComponent(new AudioSource { Clip = engine.TryGet<GameServiceOptions>()?.Music, Loop = true, PlayOnAwake = true, Volume = PlayerSettings.MusicSourceVolume(engine) });
+        music.AddComponent(new AudioSource { Clip = engine.TryGet<GameServiceOptions>()?.Music, Loop = true, PlayOnAwake = !PlayerSettings.MusicPaused(engine), Volume = PlayerSettings.MusicSourceVolume(engine) });
     }
 }

@@ -45,7 +45,7 @@ public class MenuControlTests
     }
 
     [Fact]
-    public void The_music_control_pauses_on_odd_presses_and_plays_on_even_ones_counting_from_each_scene()
+    public void The_music_control_pauses_playing_music_and_plays_paused_music_whichever_screen_paused_it()
     {
         var game = MusicGame();
         var source = BGSoundScript.Instance!.GameObject.GetComponent<AudioSource>()!;
@@ -56,15 +56,30 @@ public class MenuControlTests
         Assert.False(source.IsPaused);
         control.StopMusic();
         Assert.True(source.IsPaused);
+        Assert.True(PlayerSettings.MusicPaused(game.Engine));
 
+        // Another screen's first press plays the music the first screen paused.
         game.Engine.Scenes.Load("B");
         game.Step();
         var fresh = game.Engine.FindFirst<AudioPause>()!;
         fresh.StopMusic();
-        Assert.True(source.IsPaused);
-        fresh.StopMusic();
         Assert.True(source.IsPlaying);
         Assert.False(source.IsPaused);
+        Assert.False(PlayerSettings.MusicPaused(game.Engine));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Music_the_player_paused_stays_paused_in_the_next_run(bool paused)
+    {
+        var settings = new Holdem.Engine.Storage.MemorySettings();
+        PlayerSettings.SetMusicPaused(new FrontendGame(settings).Engine, paused);
+        var game = new FrontendGame(settings, options: new GameServiceOptions { Music = Loop }).With("A", MenuKit.Music);
+        game.Start("A");
+        game.Step(2);
+
+        Assert.Equal(!paused, BGSoundScript.Source!.IsPlaying);
     }
 
     [Theory]
