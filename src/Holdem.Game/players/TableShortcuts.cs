@@ -12,7 +12,8 @@ namespace Holdem.Game.Players;
 /// pick the bet presets, H opens the hand history, and Left/Right or the mouse wheel move the
 /// bet slider by one chip, ten with Shift. Each key presses the real button, so a key does
 /// nothing when the button is not interactable; no key acts while a text field has the keyboard,
-/// nor while something covers the table: an advert, the hand history, or a question it asks.
+/// nor while something covers the table: an advert, the hand history, or a question it asks,
+/// which Escape answers no.
 /// </summary>
 public sealed class TableShortcuts : Component
 {
@@ -44,6 +45,12 @@ public sealed class TableShortcuts : Component
             if (input.GetKeyDown(Key.H) && Engine.FindFirst<HandHistoryPanel>() is { IsOpen: true } history)
             {
                 history.Toggle();
+            }
+            // Escape answers a question no, as its Cancel or Stay button does.
+            if (input.GetKeyDown(Key.Escape))
+            {
+                Engine.FindFirst<AllInConfirm>()?.Cancel();
+                Engine.FindFirst<LeaveConfirm>()?.Cancel();
             }
             return;
         }

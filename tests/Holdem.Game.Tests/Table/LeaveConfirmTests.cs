@@ -30,6 +30,14 @@ public sealed class LeaveConfirmTests
         Assert.False(confirm.IsAsking);
         Assert.Equal(AiScene.Name, table.Engine.Scenes.CurrentName);
 
+        // Escape answers no as well.
+        Assert.True(table.Button<LeaveTableButton>().Press());
+        Assert.True(confirm.IsAsking);
+        table.Engine.Input.PressKey(Holdem.Engine.Input.Key.Escape);
+        table.Game.Step(1, AiTable.Frame);
+        table.Engine.Input.ReleaseKey(Holdem.Engine.Input.Key.Escape);
+        Assert.False(confirm.IsAsking);
+
         Assert.True(table.Button<LeaveTableButton>().Press());
         Assert.True(Named(table, "Confirm Leave").Press());
         table.Game.Step(2, AiTable.Frame);
