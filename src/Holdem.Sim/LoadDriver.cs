@@ -25,7 +25,7 @@ public static class LoadDriver
         for (var i = 0; i < clients.Count; i++)
         {
             var room = i / LoadOptions.ClientsPerRoom;
-            clients[i].NextBurst = LoadShape.BurstPeriod * room / rooms;
+            clients[i].NextBurst = LoadShape.FirstSendAt(shape, room, rooms, i % LoadOptions.ClientsPerRoom);
         }
         LoadStats.MeasureFromMicros = LoadProbe.NowMicros() + (int)(WarmUpOf(seconds).TotalMilliseconds * 1000);
         var clock = Stopwatch.StartNew();

@@ -1,26 +1,44 @@
 namespace Holdem.Sim;
 
 /// <summary>
-/// The traffic of one client per shape. "table": the turn holder's timer-bar call at 60 per second
-/// (kept, superseding) and, every 3 seconds, a burst of plays, not kept: 5 calls from it and 5 from each member;
-/// "flood": every client keeps 8 kept, accumulating calls in flight.
+/// The traffic of one client per shape.
+/// "table": what a hold'em table sends now that its turn timer does not travel: every member
+/// makes a play every <see cref="PlayPeriod"/> seconds, the members of a room in turn, which is
+/// the pace of the simulator's tables (about 16 calls a hand from four users over about 19 s).
+/// "timer": the table as it was, the turn holder's timer-bar call at 60 per second (kept,
+/// superseding) and, every 3 seconds, a burst of plays, not kept: 10 calls from it and 5 from
+/// each other member. "flood": every client keeps 8 kept, accumulating calls in flight.
 /// </summary>
 public static class LoadShape
 {
     public const int FloodInFlight = 8;
     public const double TimerPeriod = 1.0 / 60.0;
     public const double BurstPeriod = 3.0;
+    public const double PlayPeriod = 4.0;
+
+    /// <summary>When a client of room <paramref name="room"/> of <paramref name="rooms"/> first sends, so rooms and members spread over the period.</summary>
+    public static double FirstSendAt(string shape, int room, int rooms, int member) => shape == "table"
+        ? PlayPeriod * ((double)room / rooms + member) / LoadOptions.ClientsPerRoom
+        : BurstPeriod * room / rooms;
 
     /// <summary>Sends what is due at <paramref name="now"/> seconds; <paramref name="watcher"/>, another member, counts this client's calls as it receives them.</summary>
     public static void Tick(ILoadSender client, string shape, double now, LoadStats watcher)
     {
-        if (shape == "flood")
+        switch (shape)
         {
-            while (client.Sent - Volatile.Read(ref watcher.ReceivedFrom[client.Member]) < FloodInFlight)
-            {
-                client.Send("Action_RPC");
-            }
-            return;
+            case "flood":
+                while (client.Sent - Volatile.Read(ref watcher.ReceivedFrom[client.Member]) < FloodInFlight)
+                {
+                    client.Send("Action_RPC");
+                }
+                return;
+            case "table":
+                if (now >= client.NextBurst)
+                {
+                    client.Send("Play_RPC");
+                    client.NextBurst += PlayPeriod;
+                }
+                return;
         }
         if (client.Member == 0 && now >= client.NextTimer)
         {
