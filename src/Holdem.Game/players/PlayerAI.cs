@@ -1,5 +1,4 @@
 using Holdem.Table;
-using Holdem.Engine.Core;
 using Holdem.Engine.Routines;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Economy;
@@ -70,13 +69,9 @@ public sealed class PlayerAI : SeatPlayer
         {
             UpdateSliderValues();
         }
-        if (gameManager != null && gameManager.Core.Rules.IsOutOfChips(bank) && gameManager.phrase >= 5)
+        // A computer seat out of chips stays for the showdown to be seen; the reset takes it away.
+        if (isLocal && gameManager != null && gameManager.Core.Rules.IsOutOfChips(bank) && gameManager.phrase >= 5)
         {
-            if (!isLocal)
-            {
-                GameObject.Destroy();
-                return;
-            }
             StartLeaving();
         }
         if (PlayerCount() == 1)

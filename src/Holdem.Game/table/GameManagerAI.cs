@@ -168,7 +168,11 @@ public sealed class GameManagerAI : RoundEngine
         }
     }
 
-    /// <summary>Six seconds after a hand ends: a full deck, hidden community cards, cleared flags and new hole cards.</summary>
+    /// <summary>
+    /// Six seconds after a hand ends: the computer seats out of chips leave, every one of them
+    /// announced, once the showdown has been seen; then a full deck, hidden community cards,
+    /// cleared flags and new hole cards.
+    /// </summary>
     public IEnumerator<Wait> ResetRound()
     {
         _resetting = true;
@@ -179,6 +183,12 @@ public sealed class GameManagerAI : RoundEngine
         for (var i = 0; i < players.Count; i++)
         {
             var player = players[i];
+            if (!player.isLocal && Core.Rules.IsOutOfChips(player.bank))
+            {
+                // Its seat leaves the table as the object goes, at the end of this frame.
+                player.GameObject.Destroy();
+                continue;
+            }
             player.RemoveTurn();
             if (!player.isLocal)
             {

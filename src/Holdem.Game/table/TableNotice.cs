@@ -35,13 +35,18 @@ public sealed class TableNotice : Component
     public static string LeaveLine(string name, TableSeat left, TableCore table) =>
         name + (table.Rules.IsOutOfChips(left.Bank) ? " is out of chips and leaves" : " left the table");
 
-    /// <summary>Shows <paramref name="text"/> for a few seconds, unless a held line is showing.</summary>
+    /// <summary>
+    /// Shows <paramref name="text"/> for a few seconds, unless a held line is showing; a line said
+    /// while another still shows joins it, so seats that go together are all named.
+    /// </summary>
     public void Say(string text)
     {
-        if (!_held)
+        if (_held)
         {
-            Show(text, ShowSeconds);
+            return;
         }
+        var showing = plate is { ActiveSelf: true } && Engine.Time.Time < _hideAt && Text.Length > 0;
+        Show(showing && !Text.Contains(text, StringComparison.Ordinal) ? Text + " · " + text : text, ShowSeconds);
     }
 
     /// <summary>Shows <paramref name="text"/> until the scene ends.</summary>

@@ -128,7 +128,7 @@ public class AiSceneTests
     }
 
     [Fact]
-    public void A_broke_computer_seat_leaves_the_table_when_the_hand_is_over()
+    public void A_broke_computer_seat_stays_for_the_end_of_the_hand_and_leaves_at_the_reset()
     {
         var table = new AiTable();
         var broke = table.Computers.First();
@@ -140,12 +140,29 @@ public class AiSceneTests
             table.FoldWhenTurn([broke]);
         });
         table.Game.Step(1, AiTable.Frame);
+        Assert.True(broke.IsLive);
+        table.Game.Step((int)(GameManagerAI.ResetSeconds / AiTable.Frame) + 2, AiTable.Frame);
         Assert.False(broke.IsLive);
         Assert.Equal(4, table.Seats.Count);
+        Assert.Contains(broke.NameText + " is out of chips and leaves", table.Engine.FindFirst<TableNotice>()!.Text);
         var handsBefore = table.Log.Count(l => l == "Starting new round");
         table.PlayUntil(() => table.Log.Count(l => l == "Starting new round") > handsBefore);
         table.Game.Step(40, AiTable.Frame);
         Assert.Equal("AI", table.Engine.Scenes.CurrentName);
+    }
+
+    [Fact]
+    public void Seats_that_go_together_are_all_named_in_the_notice()
+    {
+        var table = new AiTable();
+        var notice = table.Engine.FindFirst<TableNotice>()!;
+        notice.Say("Viktor is out of chips and leaves");
+        notice.Say("Sofia is out of chips and leaves");
+        Assert.Equal("Viktor is out of chips and leaves · Sofia is out of chips and leaves", notice.Text);
+
+        table.Game.Step((int)(TableNotice.ShowSeconds / AiTable.Frame) + 1, AiTable.Frame);
+        notice.Say("Marcus left the table");
+        Assert.Equal("Marcus left the table", notice.Text);
     }
 
     [Fact]
@@ -182,7 +199,8 @@ public class AiSceneTests
         });
         Assert.True(table.Local.isWinner);
         var wonBank = table.Local.bank;
-        table.Game.Step(2, AiTable.Frame);
+        // The broke seats stay for the end of the hand, and leave together at the reset.
+        table.Game.Step((int)(GameManagerAI.ResetSeconds / AiTable.Frame) + 2, AiTable.Frame);
         Assert.Single(table.Seats);
         Assert.True(table.Local.leavingRoom);
         table.Game.Step(13, AiTable.Frame);
