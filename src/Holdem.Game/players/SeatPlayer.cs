@@ -133,14 +133,14 @@ public abstract class SeatPlayer : Component, ISeatHand
         }
     }
 
-    /// <summary>The stage bet in "K", or "FOLD" while the seat is folded.</summary>
+    /// <summary>The stage bet in "K", "FOLD" while the seat is folded, and nothing while it has no bet out.</summary>
     public void UpdateBet()
     {
         _shownBet = bet;
         _shownFold = fold;
         if (betUI != null)
         {
-            betUI.Text = fold ? "FOLD" : ChipText.Of(bet);
+            betUI.Text = fold ? "FOLD" : bet > 0 ? ChipText.Of(bet) : "";
         }
     }
 

@@ -27,6 +27,8 @@ public sealed class SeatMarksTests
 
         table.PlayUntil(() => core.Stage != stage || core.HandOver, () => Assert.Equal(expected, table.Local.actionUI!.Text));
         Assert.All(table.Seats, s => Assert.Equal("", s.actionUI!.Text));
+        // A new stage's bets are collected: no seat shows a bet of 0.
+        Assert.All(table.Seats.Where(s => s.bet == 0 && !s.fold), s => Assert.Equal("", s.betUI!.Text));
     }
 
     [Theory]
