@@ -39,7 +39,7 @@ public sealed class Login : Component
         usernameInput?.Focus();
     }
 
-    /// <summary>A profile's first login is granted its first chips, once; a start straight at a table counts as one.</summary>
+    /// <summary>A profile's first login is granted its first chips and a face, once; a start straight at a table counts as one.</summary>
     public static void GrantFirstLogin(Holdem.Engine.GameEngine engine)
     {
         if (engine.Settings.GetInt(FIRST_TIME_LOGIN_KEY) != 0)
@@ -49,6 +49,8 @@ public sealed class Login : Component
         engine.Log.Error("Saving to bank");
         engine.Log.Error("FristTimePay" + 2000000);
         SavedDataManager.SaveBank(engine, 2000000);
+        // A new profile's face is one of the avatars at random, so new players at one table look apart.
+        SavedDataManager.SaveAvatar(engine, engine.Random.Range(0, Holdem.Game.Art.AvatarPainter.Styles.Length - 1));
         engine.Settings.SetInt(FIRST_TIME_LOGIN_KEY, 1);
     }
 

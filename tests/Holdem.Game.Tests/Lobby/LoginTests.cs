@@ -1,6 +1,8 @@
+using Holdem.Engine;
 using Holdem.Engine.Logging;
 using Holdem.Engine.Storage;
 using Holdem.Engine.Widgets;
+using Holdem.Game.Economy;
 using Holdem.Game.Net;
 using Holdem.Game.Scenes;
 
@@ -62,6 +64,25 @@ public class LoginTests
         game.Step();
         Assert.Equal("   ", game.Rooms.NickName);
         Assert.Equal("Lobby", game.Scene);
+    }
+
+    [Fact]
+    public void New_profiles_get_faces_of_their_own_from_the_random_source_and_a_later_login_keeps_the_chosen_one()
+    {
+        var faces = new HashSet<int>();
+        for (var seed = 1; seed <= 8; seed++)
+        {
+            var game = new HeadlessGame(seed);
+            Login.GrantFirstLogin(game.Engine);
+            var face = SavedDataManager.GetAvatar(game.Engine);
+            Assert.InRange(face, 0, Holdem.Game.Art.AvatarPainter.Styles.Length - 1);
+            faces.Add(face);
+
+            SavedDataManager.SaveAvatar(game.Engine, 0);
+            Login.GrantFirstLogin(game.Engine);
+            Assert.Equal(0, SavedDataManager.GetAvatar(game.Engine));
+        }
+        Assert.True(faces.Count > 2, $"eight new profiles got the faces {string.Join(", ", faces)}");
     }
 
     [Fact]
