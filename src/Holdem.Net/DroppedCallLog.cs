@@ -18,8 +18,8 @@ public sealed class DroppedCallLog
     private double _last;
     private int _unwritten;
 
-    /// <summary>The engine's one log of dropped calls.</summary>
-    public static DroppedCallLog Of(GameEngine engine)
+    /// <summary>Writes <paramref name="line"/> to the engine's log, or counts it when the rate is spent.</summary>
+    public static void Warn(GameEngine engine, string line)
     {
         var log = engine.TryGet<DroppedCallLog>();
         if (log == null)
@@ -27,10 +27,10 @@ public sealed class DroppedCallLog
             log = new DroppedCallLog();
             engine.Provide(log);
         }
-        return log;
+        log.Write(engine, line);
     }
 
-    public void Warn(GameEngine engine, string line)
+    private void Write(GameEngine engine, string line)
     {
         var now = engine.Time.UnscaledTime;
         _allowance = Math.Min(Burst, _allowance + (now - _last) * LinesPerSecond);

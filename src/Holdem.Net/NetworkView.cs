@@ -100,7 +100,7 @@ public sealed class NetworkView : Component
         var refusal = Check(name, args, sender);
         if (refusal != null)
         {
-            DroppedCallLog.Of(Engine).Warn(Engine, $"Dropped call {name} from actor {sender}: {refusal}");
+            DroppedCallLog.Warn(Engine, $"Dropped call {name} from actor {sender}: {refusal}");
             return false;
         }
         if (!_handlers.TryGetValue(name, out var handler))
@@ -108,7 +108,7 @@ public sealed class NetworkView : Component
             var found = FindHandler(name);
             if (found == null)
             {
-                DroppedCallLog.Of(Engine).Warn(Engine, $"Dropped call {name} from actor {sender}: no handler on view {ViewId} ({GameObject.Name})");
+                DroppedCallLog.Warn(Engine, $"Dropped call {name} from actor {sender}: no handler on view {ViewId} ({GameObject.Name})");
                 return false;
             }
             handler = found.Value;
@@ -116,7 +116,7 @@ public sealed class NetworkView : Component
         }
         if (!handler.Method.Accepts(args))
         {
-            DroppedCallLog.Of(Engine).Warn(Engine, $"Dropped call {name} from actor {sender}: {handler.Method.Signature} does not take {Describe(args)}");
+            DroppedCallLog.Warn(Engine, $"Dropped call {name} from actor {sender}: {handler.Method.Signature} does not take {Describe(args)}");
             return false;
         }
         handler.Method.Invoke(handler.Target, args);

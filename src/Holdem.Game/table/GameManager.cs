@@ -254,7 +254,6 @@ public sealed class GameManager : RoundEngine
         }
     }
 
-    /// <summary>Leaves the table: a seated user leaves it in the room's order first and is settled from the table it leaves.</summary>
     /// <summary>The local seat sat out is back: it is dealt in again from the next hand.</summary>
     public void SitIn()
     {
@@ -264,6 +263,7 @@ public sealed class GameManager : RoundEngine
         }
     }
 
+    /// <summary>Leaves the table: a seated user leaves it in the room's order first and is settled from the table it leaves.</summary>
     public void LeaveRoom()
     {
         var mine = Player.Local(Engine);
@@ -361,7 +361,6 @@ public sealed class GameManager : RoundEngine
 
     private void Apply(TableCall call)
     {
-        var wasOver = Core.HandOver;
         var refusal = ApplyToCore(call);
         if (refusal != null)
         {
@@ -372,7 +371,6 @@ public sealed class GameManager : RoundEngine
             }
             return;
         }
-        var reset = wasOver && Core.Stage == Stage.Idle;
         // The stored bank follows the seat call by call, not hand by hand: chips put in are gone
         // from it at once, so a game killed in a hand cannot keep what the winner is paid.
         Player.Local(Engine)?.Settle(LocalSeat);
@@ -642,7 +640,7 @@ public sealed class GameManager : RoundEngine
     }
 
     private void Drop(TableCall call, string reason) =>
-        DroppedCallLog.Of(Engine).Warn(Engine, $"Dropped {call.Name} from actor {call.Sender}: {reason}");
+        DroppedCallLog.Warn(Engine, $"Dropped {call.Name} from actor {call.Sender}: {reason}");
 
     private Player? PlayerOf(int seatId)
     {

@@ -57,8 +57,7 @@ internal sealed class TableDealer
     /// own, one not sent to every member in the room's order, on the wrong object or with values
     /// that do not fit) is refused: the reason is returned. One the table's rules refuse here
     /// still goes out, since every peer refuses it alike and tells its sender so; only a call the
-    /// table took comes back in <paramref name="call"/>. What it needs dealt first (the stage's
-    /// community cards, the showdown's hands) is sent before it.
+    /// table took comes back in <paramref name="call"/>, and <see cref="After"/> takes the hand on from it.
     /// </summary>
     public string? Admit(int sender, int viewId, string? viewTemplate, int viewOwner, string method, WireTarget target, object?[] args, out TableCall? call)
     {
@@ -91,7 +90,6 @@ internal sealed class TableDealer
             return "a seat that left the hand sits again after it";
         }
         var taken = new TableCall(message.Kind, method, 0, sender, onTable ? 0 : viewOwner, values);
-        LayBefore(taken);
         var verdict = TableReferee.Apply(_table, taken);
         if (!verdict.Applied)
         {

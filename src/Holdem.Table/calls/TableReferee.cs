@@ -67,7 +67,7 @@ public static class TableReferee
         call.Kind == TableCallKind.Raise && call.Sender == ServiceSender && core.Stage == Stage.Idle;
 
     /// <summary>The leader moves the hand along, and so does the service when the leader does not.</summary>
-    public static bool Leads(TableCore core, int sender) => sender == core.LeaderActor || sender == ServiceSender;
+    private static bool Leads(TableCore core, int sender) => sender == core.LeaderActor || sender == ServiceSender;
 
     /// <summary>Why the call's sender may not send it, by the message's declaration. A seat object gone with its owner is no message: the room reports it.</summary>
     private static string? SenderRefusal(TableCore core, in TableCall call)
