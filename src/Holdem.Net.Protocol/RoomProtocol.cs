@@ -12,6 +12,9 @@ public static class RoomProtocol
     /// <summary>A header a cluster's node adds to its health answer: such a node is its operator's to restart, never a game's to stand in for.</summary>
     public const string ClusterNodeHeader = "Holdem-Cluster-Node";
 
+    /// <summary>A header of the answer to a connection the service refused as it opened, with the reason.</summary>
+    public const string RefusalHeader = "Holdem-Refusal";
+
     /// <summary>
     /// View ids of networked objects are <c>actor * ViewIdsPerActor + n</c> with n from 1;
     /// ids below <see cref="ViewIdsPerActor"/> belong to objects placed in the scene.

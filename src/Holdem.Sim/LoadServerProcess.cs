@@ -61,6 +61,7 @@ public sealed class LoadServerProcess : IDisposable
                 "--RoomService:Limits:MaxQueuedBytes=100000000000",
                 // Every client of the benchmark comes from this machine, and a flood keeps every call.
                 "--RoomService:Limits:MaxConnectionsPerAddress=100000",
+                "--RoomService:Limits:MaxPendingConnectionsPerAddress=100000",
                 "--RoomService:Limits:MaxBufferedCallsPerRoom=100000000",
                 "--RoomService:Limits:MaxBufferedBytesPerRoom=100000000000",
             },

@@ -19,7 +19,7 @@ public sealed class LimitTests
     [Fact]
     public async Task Connections_past_the_limit_from_one_address_are_refused_with_the_reason()
     {
-        await using var server = await Start(new RoomLimits { MaxConnectionsPerAddress = 2 });
+        await using var server = await Start(new RoomLimits { MaxConnectionsPerAddress = 2, LoopbackShared = false });
         var a = new Peer(new SignalRRoomConnectionFactory(server.Url), "Ann");
         var b = new Peer(new SignalRRoomConnectionFactory(server.Url), "Bob");
         var c = new Peer(new SignalRRoomConnectionFactory(server.Url), "Cid");

@@ -1,5 +1,7 @@
+using System.Net.WebSockets;
 using Holdem.Net.Protocol;
 using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.Http.Connections.Client;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -37,6 +39,7 @@ public sealed class SignalRRoomConnection : IRoomConnection
             {
                 options.Transports = HttpTransportType.WebSockets;
                 options.SkipNegotiation = true;
+                options.WebSocketFactory = OpenSocketAsync;
             })
             .AddMessagePackProtocol()
             .Build();
@@ -44,6 +47,28 @@ public sealed class SignalRRoomConnection : IRoomConnection
         _hub.ServerTimeout = ServerTimeout;
         _hub.On<Delivery[]>(nameof(IRoomHubClient.Receive), batch => _listener?.OnReceive(batch));
         _hub.Closed += OnClosed;
+    }
+
+    /// <summary>Opens the hub's socket; a service that refuses the connection as it opens says why in a header of its answer, and that is the error.</summary>
+    private static async ValueTask<WebSocket> OpenSocketAsync(WebSocketConnectionContext context, CancellationToken cancellationToken)
+    {
+        var socket = new ClientWebSocket();
+        socket.Options.CollectHttpResponseDetails = true;
+        try
+        {
+            await socket.ConnectAsync(context.Uri, cancellationToken).ConfigureAwait(false);
+            return socket;
+        }
+        catch (WebSocketException) when (socket.HttpResponseHeaders?.TryGetValue(RoomProtocol.RefusalHeader, out var reason) == true)
+        {
+            socket.Dispose();
+            throw new InvalidOperationException(string.Join(" ", reason));
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
     }
 
     public async Task StartAsync(IRoomConnectionListener listener, CancellationToken cancellationToken)

@@ -15,20 +15,11 @@ public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocol
 {
     private const string SessionKey = "session";
     private const string SinkKey = "sink";
-    private const string AddressKey = "address";
     private const string ClosingKey = "closing";
     private static readonly TimeSpan RefusalFlush = TimeSpan.FromMilliseconds(200);
 
     public override Task OnConnectedAsync()
     {
-        var address = Context.GetHttpContext()?.Connection.RemoteIpAddress?.ToString() ?? "";
-        var refusal = gate.TryOpen(address);
-        if (refusal != null)
-        {
-            metrics.Refused(ErrorCode.ServiceFull);
-            throw new HubException(refusal);
-        }
-        Context.Items[AddressKey] = address;
         connections.Opened(time.GetUtcNow());
         var sink = new SignalREventSink(new DeliveryWriter((HubConnectionContext)Context.Items[RoomLifetimeManager.ConnectionKey]!, protocol.Value.SerializerOptions), Context, service.Settings.Limits.MaxQueuedDeliveries, service.Settings.Limits.MaxQueuedBytes, metrics, logger);
         Context.Items[SinkKey] = sink;
@@ -40,11 +31,6 @@ public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocol
 
     public override Task OnDisconnectedAsync(Exception? exception)
     {
-        if (!Context.Items.TryGetValue(AddressKey, out var address))
-        {
-            return Task.CompletedTask;
-        }
-        gate.Close((string)address!);
         service.Disconnected(Session);
         cluster?.Changed();
         Sink.Complete();
@@ -52,7 +38,15 @@ public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocol
         return Task.CompletedTask;
     }
 
-    public Task<Reply> Hello(string gameVersion, string nickName) => Task.FromResult(service.Hello(Session, gameVersion, nickName));
+    public Task<Reply> Hello(string gameVersion, string nickName)
+    {
+        var reply = service.Hello(Session, gameVersion, nickName);
+        if (reply.IsOk && Context.GetHttpContext() is { } http)
+        {
+            gate.Greeted(http.Connection.Id);
+        }
+        return Task.FromResult(reply);
+    }
 
     public Task<Reply> SetNickName(string nickName) => Task.FromResult(service.SetNickName(Session, nickName));
 

@@ -49,6 +49,9 @@ public static class RoomServer
             // A request that sends its headers slowly, or never, is cut off soon.
             kestrel.Limits.RequestHeadersTimeout = HandshakeTimeout;
             kestrel.Limits.KeepAliveTimeout = KeepAliveTimeout;
+            // Every connection is counted from its accept, before a byte of HTTP is read.
+            kestrel.ConfigureEndpointDefaults(listen => listen.Use(next =>
+                new AcceptGate(next, listen.ApplicationServices.GetRequiredService<ConnectionGate>(), listen.ApplicationServices.GetRequiredService<RoomMetrics>()).OnConnectedAsync));
         });
         builder.WebHost.UseUrls(management == null ? ["http://" + settings.Address] : ["http://" + settings.Address, "http://" + settings.ManagementAddress]);
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
@@ -58,9 +61,8 @@ public static class RoomServer
             options.UseUtcTimestamp = true;
             options.TimestampFormat = ServiceLog.TimestampFormat;
         });
-        // A refused connection is thrown out of the hub's connect with its reason for the client;
-        // the gate logs refusals every few seconds with a count, so the dispatcher's line and stack
-        // for each one would only drown the log. The dispatcher is off altogether: while any level
+        // The gate logs refusals every few seconds with a count, so the hub's lines and stacks for
+        // each aborted connection would only drown the log. The dispatcher is off altogether: while any level
         // of its log is on, SignalR starts an activity for every hub call to scope its lines, which
         // cost a sixth of what the service allocated under load.
         builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR.Internal.DefaultHubDispatcher", LogLevel.None);

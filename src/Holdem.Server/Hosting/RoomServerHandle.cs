@@ -11,6 +11,8 @@ public sealed class RoomServerHandle(WebApplication app, string url) : IAsyncDis
 
     public RoomService Service => app.Services.GetRequiredService<RoomService>();
 
+    public ConnectionGate Gate => app.Services.GetRequiredService<ConnectionGate>();
+
     /// <summary>The process's resident memory, in megabytes.</summary>
     public static double ResidentMegabytes()
     {

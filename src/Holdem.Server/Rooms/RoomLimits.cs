@@ -47,10 +47,24 @@ public sealed class RoomLimits
     /// <summary>Distinct call names a room keeps; the game's catalogue has about fifty.</summary>
     public int MaxCallNamesPerRoom { get; set; } = 256;
 
-    /// <summary>Connections the service holds at once, in all and from one address.</summary>
+    /// <summary>Connections the service holds at once, in all and from one address, counted from their accept.</summary>
     public int MaxConnections { get; set; } = 10_000;
 
     public int MaxConnectionsPerAddress { get; set; } = 64;
+
+    /// <summary>
+    /// Connections from one address that have not said hello yet (a socket that sends nothing, a
+    /// request half sent, a negotiation, a hub that never greets); a new one past this cuts the
+    /// address's oldest. A game greets within milliseconds of connecting.
+    /// </summary>
+    public int MaxPendingConnectionsPerAddress { get; set; } = 64;
+
+    /// <summary>
+    /// Every game on this machine connects from loopback: while true, loopback's connections are
+    /// held to the pending limit, the total and the rates, not to <see cref="MaxConnectionsPerAddress"/>,
+    /// so that one local process holding many connections cannot shut the other games out.
+    /// </summary>
+    public bool LoopbackShared { get; set; } = true;
 
     /// <summary>Seconds a connection has to say hello before it is closed.</summary>
     public double HelloSeconds { get; set; } = 10;
