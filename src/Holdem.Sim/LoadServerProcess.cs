@@ -59,6 +59,7 @@ public sealed class LoadServerProcess : IDisposable
                 "--RoomService:Limits:CallBurst=100000000",
                 "--RoomService:Limits:MaxQueuedDeliveries=10000000",
                 "--RoomService:Limits:MaxQueuedBytes=100000000000",
+                "--RoomService:Limits:MaxQueuedBytesInAll=100000000000",
                 // Every client of the benchmark comes from this machine, and a flood keeps every call.
                 "--RoomService:Limits:MaxConnectionsPerAddress=100000",
                 "--RoomService:Limits:MaxPendingConnectionsPerAddress=100000",

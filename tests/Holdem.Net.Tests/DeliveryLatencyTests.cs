@@ -17,7 +17,7 @@ public sealed partial class DeliveryLatencyTests
     {
         var output = new HeldOutput();
         var metrics = new RoomMetrics();
-        var sink = new SignalREventSink(output, new RecordingCallerContext(), 1_000, 1_000_000, metrics, NullLogger.Instance);
+        var sink = new SignalREventSink(output, new RecordingCallerContext(), 1_000, 1_000_000, SlowReaderTests.Backlog(), metrics, NullLogger.Instance);
         // Every call was received 10 ms before it is sent on.
         var seq = 0L;
         void Send() => sink.Send(new Delivery(seq, new RoomEvent { Kind = RoomEventKind.Call, Seq = ++seq, Text = "Chat", Args = [] }), Stopwatch.GetTimestamp() - (Stopwatch.Frequency / 100));

@@ -15,7 +15,7 @@ public sealed class DeliveryOrderTests
     public void Deliveries_keep_their_order_through_unfinished_writes_and_holds()
     {
         var client = new GatedClient();
-        var sink = new SignalREventSink(client, new RecordingCallerContext(), 1_000, 1_000_000, new RoomMetrics(), NullLogger.Instance);
+        var sink = new SignalREventSink(client, new RecordingCallerContext(), 1_000, 1_000_000, SlowReaderTests.Backlog(), new RoomMetrics(), NullLogger.Instance);
         var seq = 0L;
         void Send() => sink.Send(new Delivery(seq, new RoomEvent { Kind = RoomEventKind.Call, Seq = ++seq, Text = "Chat", Args = [] }));
 

@@ -11,7 +11,7 @@ namespace Holdem.Server.Hosting;
 /// service. On a cluster's node, creating and joining rooms first asks the cluster where the room
 /// is, and a client whose room is on another node is sent there.
 /// </summary>
-public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocolOptions> protocol, ConnectionCount connections, ConnectionGate gate, TimeProvider time, RoomMetrics metrics, ILogger<RoomHub> logger, ClusterPlacement? cluster = null) : Hub<IRoomHubClient>, IRoomHub
+public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocolOptions> protocol, ConnectionCount connections, ConnectionGate gate, DeliveryBacklog backlog, TimeProvider time, RoomMetrics metrics, ILogger<RoomHub> logger, ClusterPlacement? cluster = null) : Hub<IRoomHubClient>, IRoomHub
 {
     private const string SessionKey = "session";
     private const string SinkKey = "sink";
@@ -21,7 +21,7 @@ public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocol
     public override Task OnConnectedAsync()
     {
         connections.Opened(time.GetUtcNow());
-        var sink = new SignalREventSink(new DeliveryWriter((HubConnectionContext)Context.Items[RoomLifetimeManager.ConnectionKey]!, protocol.Value.SerializerOptions), Context, service.Settings.Limits.MaxQueuedDeliveries, service.Settings.Limits.MaxQueuedBytes, metrics, logger);
+        var sink = new SignalREventSink(new DeliveryWriter((HubConnectionContext)Context.Items[RoomLifetimeManager.ConnectionKey]!, protocol.Value.SerializerOptions), Context, service.Settings.Limits.MaxQueuedDeliveries, service.Settings.Limits.MaxQueuedBytes, backlog, metrics, logger);
         Context.Items[SinkKey] = sink;
         var session = service.OpenSession(Context.ConnectionId, sink);
         Context.Items[SessionKey] = session;

@@ -75,6 +75,7 @@ public static class RoomServer
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton(new ConnectionCount(TimeProvider.System.GetUtcNow()));
         builder.Services.AddSingleton<ConnectionGate>();
+        builder.Services.AddSingleton<DeliveryBacklog>();
         builder.Services.AddHostedService<IdleStop>();
         builder.Services.AddHostedService<MemoryTrim>();
         builder.Services.AddHostedService<TableClock>();

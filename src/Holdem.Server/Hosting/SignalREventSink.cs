@@ -13,7 +13,8 @@ namespace Holdem.Server.Hosting;
 /// last write has not finished queues its deliveries (a lock-free enqueue, so rooms never wait on
 /// it under their locks), and one writer at a time sends them out in that order, batching
 /// whatever has piled up. A client that falls too far behind, in deliveries or in their bytes, is
-/// disconnected rather than left to fill the server's memory.
+/// disconnected rather than left to fill the server's memory; so is the one longest behind when
+/// all of them together hold too much (<see cref="DeliveryBacklog"/>).
 /// </summary>
 internal sealed class SignalREventSink : IEventSink
 {
@@ -26,7 +27,9 @@ internal sealed class SignalREventSink : IEventSink
     private readonly long _maxQueuedBytes;
     private readonly RoomMetrics _metrics;
     private readonly ILogger _logger;
+    private readonly DeliveryBacklog _backlog;
     private int _queued;
+    private long _behindSince;
     private long _queuedBytes;
     private int _writing;
     private volatile bool _closed;
@@ -38,8 +41,10 @@ internal sealed class SignalREventSink : IEventSink
     /// <summary>When the service received each call of the batch (0 for an event that was no call).</summary>
     private long[] _batchReceivedAt = [];
 
-    public SignalREventSink(IDeliveryOutput output, HubCallerContext context, int maxQueued, long maxQueuedBytes, RoomMetrics metrics, ILogger logger)
+    public SignalREventSink(IDeliveryOutput output, HubCallerContext context, int maxQueued, long maxQueuedBytes, DeliveryBacklog backlog, RoomMetrics metrics, ILogger logger)
     {
+        _backlog = backlog;
+        backlog.Opened(this);
         _maxQueuedBytes = maxQueuedBytes;
         _metrics = metrics;
         _output = output;
@@ -71,16 +76,26 @@ internal sealed class SignalREventSink : IEventSink
             Volatile.Write(ref _writing, 0);
         }
         var bytes = SizeOf(delivery.Event);
-        var queuedBytes = Interlocked.Add(ref _queuedBytes, bytes);
-        if (Interlocked.Increment(ref _queued) > _maxQueued || queuedBytes > _maxQueuedBytes)
+        if (Volatile.Read(ref _queued) + 1 > _maxQueued || Volatile.Read(ref _queuedBytes) + bytes > _maxQueuedBytes)
         {
-            _closed = true;
-            _logger.LogWarning("Disconnected {Connection}: {Queued} deliveries of about {Bytes} bytes waiting, it reads too slowly",
-                _context.ConnectionId, Volatile.Read(ref _queued), queuedBytes);
-            _context.Abort();
+            Cut("it reads too slowly");
             return;
         }
+        Interlocked.Add(ref _queuedBytes, bytes);
+        Interlocked.Increment(ref _queued);
+        // Marked at each queuing, not only the first, so a writer's catching up that raced with it cannot leave it unmarked.
+        if (Volatile.Read(ref _behindSince) == 0)
+        {
+            Interlocked.CompareExchange(ref _behindSince, Stopwatch.GetTimestamp(), 0);
+        }
         _queue.Enqueue((delivery, receivedAt, bytes));
+        _backlog.Add(bytes);
+        if (_closed)
+        {
+            // Cut meanwhile, maybe by that very count: what it queued is for no one.
+            Drain();
+            return;
+        }
         if (!_held && Interlocked.Exchange(ref _writing, 1) == 0)
         {
             if (joining)
@@ -94,7 +109,42 @@ internal sealed class SignalREventSink : IEventSink
         }
     }
 
-    public void Complete() => _closed = true;
+    public void Complete()
+    {
+        _closed = true;
+        Drain();
+        _backlog.Closed(this);
+    }
+
+    /// <summary>When this connection's oldest waiting delivery was queued, as a timestamp; 0 when nothing waits.</summary>
+    internal long BehindSince => _queued > 0 ? Volatile.Read(ref _behindSince) : 0;
+
+    /// <summary>Disconnects the client for reading too slowly; what waits for it is let go.</summary>
+    internal void Cut(string why)
+    {
+        if (_closed)
+        {
+            return;
+        }
+        _closed = true;
+        _backlog.LogCut(_context.ConnectionId, Volatile.Read(ref _queued), Volatile.Read(ref _queuedBytes), why);
+        _context.Abort();
+        Drain();
+    }
+
+    /// <summary>Lets go of every waiting delivery, taking its bytes off both counts; safe beside a writer taking its batch.</summary>
+    private void Drain()
+    {
+        while (_queue.TryDequeue(out var queued))
+        {
+            Interlocked.Add(ref _queuedBytes, -queued.Bytes);
+            if (Interlocked.Decrement(ref _queued) == 0)
+            {
+                Volatile.Write(ref _behindSince, 0);
+            }
+            _backlog.Add(-queued.Bytes);
+        }
+    }
 
     /// <summary>Nothing more is written until <see cref="Release"/>: what is queued and what comes meanwhile waits; a write already under way finishes.</summary>
     public void Hold() => _held = true;
@@ -147,7 +197,7 @@ internal sealed class SignalREventSink : IEventSink
                 if (_closed)
                 {
                     // Stays marked as writing, so nothing wakes it again; what is queued is for no one.
-                    _queue.Clear();
+                    Drain();
                     return;
                 }
                 var count = _held ? 0 : TakeBatch();
@@ -214,6 +264,7 @@ internal sealed class SignalREventSink : IEventSink
         _closed = true;
         _logger.LogWarning("Deliveries to {Connection} failed, the connection ends: {Error}", _context.ConnectionId, ex.Message);
         _context.Abort();
+        Drain();
     }
 
     /// <summary>Takes up to <see cref="MaxBatch"/> queued deliveries into the batch, with when their calls were received; returns how many.</summary>
@@ -239,8 +290,12 @@ internal sealed class SignalREventSink : IEventSink
             _batchReceivedAt[taken] = queued.ReceivedAt;
             batch[taken++] = queued.Delivery;
         }
-        Interlocked.Add(ref _queued, -taken);
         Interlocked.Add(ref _queuedBytes, -bytes);
+        if (Interlocked.Add(ref _queued, -taken) == 0)
+        {
+            Volatile.Write(ref _behindSince, 0);
+        }
+        _backlog.Add(-bytes);
         return taken;
     }
 
