@@ -63,6 +63,8 @@ public sealed class LoadServerProcess : IDisposable
                 // Every client of the benchmark comes from this machine, and a flood keeps every call.
                 "--RoomService:Limits:MaxConnectionsPerAddress=100000",
                 "--RoomService:Limits:MaxPendingConnectionsPerAddress=100000",
+                "--RoomService:Limits:RoomRequestsPerAddressPerSecond=100000000",
+                "--RoomService:Limits:RoomRequestBurstPerAddress=100000000",
                 "--RoomService:Limits:MaxBufferedCallsPerRoom=100000000",
                 "--RoomService:Limits:MaxBufferedBytesPerRoom=100000000000",
             },

@@ -35,6 +35,31 @@ public sealed class RoomRequestTests
     }
 
     [Fact]
+    public void Connections_from_one_address_share_its_allowance_and_another_address_has_its_own()
+    {
+        var (service, _) = Service(new RoomLimits { RoomRequestsPerSecond = 0.001, RoomRequestBurst = 3, RoomRequestsPerAddressPerSecond = 0.001, RoomRequestBurstPerAddress = 10 });
+        // Each connection keeps to its own allowance; more connections buy the address no more.
+        var replies = new List<Reply>();
+        for (var c = 0; c < 8; c++)
+        {
+            var session = service.OpenSession("from a " + c, new RecordingSink(), "10.0.0.1");
+            replies.Add(service.Hello(session, "1.0", "a" + c));
+            replies.Add(service.JoinLobby(session, "lobby", 0));
+            service.Disconnected(session);
+        }
+        Assert.Equal(10, replies.Count(r => r.IsOk));
+        Assert.Contains("from one address", replies.First(r => !r.IsOk).Message, StringComparison.Ordinal);
+
+        // Closing them all gives the address no fresh allowance; another address is untouched.
+        var again = service.OpenSession("from a again", new RecordingSink(), "10.0.0.1");
+        Assert.Equal(ErrorCode.RateLimited, service.Hello(again, "1.0", "again").Code);
+        service.Tick(TimeSpan.FromSeconds(1));
+        Assert.Equal(ErrorCode.RateLimited, service.Hello(again, "1.0", "again").Code);
+        var other = service.OpenSession("from b", new RecordingSink(), "10.0.0.2");
+        Assert.True(service.Hello(other, "1.0", "b").IsOk);
+    }
+
+    [Fact]
     public void A_lobby_goes_with_its_last_room()
     {
         var (service, directory) = Service(new RoomLimits { RoomRequestsPerSecond = 1e9, RoomRequestBurst = 1e9 });

@@ -23,7 +23,8 @@ public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocol
         connections.Opened(time.GetUtcNow());
         var sink = new SignalREventSink(new DeliveryWriter((HubConnectionContext)Context.Items[RoomLifetimeManager.ConnectionKey]!, protocol.Value.SerializerOptions), Context, service.Settings.Limits.MaxQueuedDeliveries, service.Settings.Limits.MaxQueuedBytes, backlog, metrics, logger);
         Context.Items[SinkKey] = sink;
-        var session = service.OpenSession(Context.ConnectionId, sink);
+        var address = Context.GetHttpContext()?.Connection.RemoteIpAddress is { } ip ? (ip.IsIPv4MappedToIPv6 ? ip.MapToIPv4() : ip).ToString() : null;
+        var session = service.OpenSession(Context.ConnectionId, sink, address);
         Context.Items[SessionKey] = session;
         _ = CloseUnlessGreetedAsync(Context, session, TimeSpan.FromSeconds(service.Settings.Limits.HelloSeconds));
         return Task.CompletedTask;

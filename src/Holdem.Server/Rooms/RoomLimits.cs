@@ -28,6 +28,15 @@ public sealed class RoomLimits
 
     public double RoomRequestBurst { get; set; } = 20;
 
+    /// <summary>
+    /// Room requests all connections from one address may make a second together, over a burst,
+    /// so that opening more connections does not buy more: far above what the few games behind
+    /// one address (or on one machine) ask.
+    /// </summary>
+    public double RoomRequestsPerAddressPerSecond { get; set; } = 50;
+
+    public double RoomRequestBurstPerAddress { get; set; } = 200;
+
     public double DroppedCallBurst { get; set; } = 2400;
 
     public int MaxNickNameLength { get; set; } = 32;

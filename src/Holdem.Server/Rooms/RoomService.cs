@@ -11,15 +11,32 @@ namespace Holdem.Server.Rooms;
 public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory directory, RoomMetrics metrics, ILogger<RoomService> logger)
 {
     private readonly RoomLimits _limits = settings.Limits;
+    private readonly Dictionary<string, AddressAllowance> _addresses = new(StringComparer.Ordinal);
     private long _freedBytes;
 
     public ILobbyDirectory Directory => directory;
 
     public RoomServiceSettings Settings => settings;
 
-    public Session OpenSession(string userId, IEventSink sink) =>
-        new(userId, sink, new TokenBucket(_limits.CallsPerSecond, _limits.CallBurst), new TokenBucket(_limits.DroppedCallsPerSecond, _limits.DroppedCallBurst),
-            new TokenBucket(_limits.RoomRequestsPerSecond, _limits.RoomRequestBurst));
+    /// <param name="address">Where the connection comes from, when its transport knows: all connections from one address share an allowance of room requests.</param>
+    public Session OpenSession(string userId, IEventSink sink, string? address = null)
+    {
+        AddressAllowance? allowance = null;
+        if (address != null)
+        {
+            lock (_addresses)
+            {
+                if (!_addresses.TryGetValue(address, out allowance))
+                {
+                    allowance = new AddressAllowance(address, new TokenBucket(_limits.RoomRequestsPerAddressPerSecond, _limits.RoomRequestBurstPerAddress));
+                    _addresses[address] = allowance;
+                }
+                allowance.Sessions++;
+            }
+        }
+        return new(userId, sink, new TokenBucket(_limits.CallsPerSecond, _limits.CallBurst), new TokenBucket(_limits.DroppedCallsPerSecond, _limits.DroppedCallBurst),
+            new TokenBucket(_limits.RoomRequestsPerSecond, _limits.RoomRequestBurst), allowance);
+    }
 
     /// <summary>
     /// Names this run of the service, new at every start: a game that lost its connection in the
@@ -29,9 +46,9 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
 
     public Reply Hello(Session session, string? gameVersion, string? nickName)
     {
-        if (!session.RoomRequests.TryTake())
+        if (TooManyRequests(session) is { } tooMany)
         {
-            return TooManyRequests(session);
+            return tooMany;
         }
         if (gameVersion != settings.GameVersion)
         {
@@ -66,9 +83,9 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             return NotGreeted(session);
         }
-        if (!session.RoomRequests.TryTake())
+        if (TooManyRequests(session) is { } tooMany)
         {
-            return TooManyRequests(session);
+            return tooMany;
         }
         if (session.Room != null)
         {
@@ -88,9 +105,9 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             return NotGreeted(session);
         }
-        if (!session.RoomRequests.TryTake())
+        if (TooManyRequests(session) is { } tooMany)
         {
-            return TooManyRequests(session);
+            return tooMany;
         }
         if (session.Room != null)
         {
@@ -125,9 +142,9 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             return NotGreeted(session);
         }
-        if (!session.RoomRequests.TryTake())
+        if (TooManyRequests(session) is { } tooMany)
         {
-            return TooManyRequests(session);
+            return tooMany;
         }
         if (session.Room != null)
         {
@@ -160,9 +177,9 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             return new Reply(ErrorCode.NotInRoom, "Not in a room.");
         }
-        if (!session.RoomRequests.TryTake())
+        if (TooManyRequests(session) is { } tooMany)
         {
-            return TooManyRequests(session);
+            return tooMany;
         }
         LeaveQuietly(session, room);
         session.Lobby = null;
@@ -175,6 +192,13 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         if (session.Room is { } room)
         {
             LeaveQuietly(session, room);
+        }
+        if (session.AddressRequests is { } allowance)
+        {
+            lock (_addresses)
+            {
+                allowance.Sessions--;
+            }
         }
     }
 
@@ -317,6 +341,13 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     /// <summary>The service's clock, <paramref name="now"/> from any fixed start, for what rooms do on time.</summary>
     public void Tick(TimeSpan now)
     {
+        lock (_addresses)
+        {
+            foreach (var allowance in _addresses.Values.Where(a => a.Idle).ToList())
+            {
+                _addresses.Remove(allowance.Address);
+            }
+        }
         foreach (var room in directory.Rooms)
         {
             try
@@ -362,8 +393,19 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         return new Reply(code, message);
     }
 
-    private Reply TooManyRequests(Session session) =>
-        Refuse(session, ErrorCode.RateLimited, $"More than {_limits.RoomRequestsPerSecond} room requests a second; wait a moment and ask again.");
+    /// <summary>Takes a room request from the connection's allowance and its address's; the refusal when either is spent.</summary>
+    private Reply? TooManyRequests(Session session)
+    {
+        if (!session.RoomRequests.TryTake())
+        {
+            return Refuse(session, ErrorCode.RateLimited, $"More than {_limits.RoomRequestsPerSecond} room requests a second; wait a moment and ask again.");
+        }
+        if (session.AddressRequests is { } allowance && !allowance.TryTake())
+        {
+            return Refuse(session, ErrorCode.RateLimited, $"More than {_limits.RoomRequestsPerAddressPerSecond} room requests a second from one address; wait a moment and ask again.");
+        }
+        return null;
+    }
 
     private void SendError(Session session, ErrorCode code, string message)
     {

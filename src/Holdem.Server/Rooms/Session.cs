@@ -1,8 +1,11 @@
 namespace Holdem.Server.Rooms;
 
 /// <summary>One client connection as the service sees it.</summary>
-public sealed class Session(string userId, IEventSink sink, TokenBucket calls, TokenBucket drops, TokenBucket roomRequests)
+public sealed class Session(string userId, IEventSink sink, TokenBucket calls, TokenBucket drops, TokenBucket roomRequests, AddressAllowance? addressRequests = null)
 {
+    /// <summary>The room requests shared with every connection from the same address; null when the transport knows no address.</summary>
+    public AddressAllowance? AddressRequests => addressRequests;
+
     /// <summary>The allowance of room requests: hellos, lobby joins, creating, joining and leaving rooms.</summary>
     public TokenBucket RoomRequests => roomRequests;
 

@@ -9,6 +9,9 @@ public sealed class TokenBucket(double ratePerSecond, double burst)
     private double _tokens = burst;
     private long _last = Stopwatch.GetTimestamp();
 
+    /// <summary>Whether the whole burst is there again: nothing was taken lately.</summary>
+    public bool Full => _tokens + (Stopwatch.GetTimestamp() - _last) * ratePerSecond / Stopwatch.Frequency >= _burst;
+
     /// <summary>Takes one token; false when the allowance is spent.</summary>
     public bool TryTake()
     {
