@@ -10,8 +10,11 @@ namespace Holdem.Sim;
 /// Attacks a room service of its own on 127.0.0.1, started with the limits it ships with, while
 /// a sound pair in another room keeps calling: "connections" opens far more connections than
 /// the service admits, "buffer" floods rooms with kept calls at just under the call rate, "log" sends calls without a
-/// hello, and "supersede" tries to erase another member's kept call. Bounded in count and time.
-/// Prints one JSON line; exits 1 when the service went down or the pair lost or reordered a call.
+/// hello, "supersede" tries to erase another member's kept call, "sockets" holds sockets that
+/// never greet, "churn" creates and leaves rooms of new names, "slow" stops reading in many
+/// rooms. Bounded in count and time. Prints one JSON line with its verdict; exits 1 when the
+/// service went down or grew past <see cref="MostRssMb"/>, the pair lost or reordered a call or
+/// waited past <see cref="MostP99Ms"/> at its 99th percentile, or the kind's own check failed.
 /// </summary>
 public static class AttackCommand
 {
@@ -21,7 +24,14 @@ public static class AttackCommand
     /// <summary>How long after the attackers leave the service's memory is read again: past its trim's next look.</summary>
     private static readonly TimeSpan AfterClose = TimeSpan.FromSeconds(8);
 
-    private static readonly WordOption<string> Kind = new("--kind", "", ("connections", "connections"), ("buffer", "buffer"), ("log", "log"), ("supersede", "supersede"))
+    /// <summary>The most the service may grow to under any attack.</summary>
+    private const double MostRssMb = 1024;
+
+    /// <summary>The slowest the sound pair's 99th percentile may be under any attack.</summary>
+    private const double MostP99Ms = 100;
+
+    private static readonly WordOption<string> Kind = new("--kind", "", ("connections", "connections"), ("buffer", "buffer"), ("log", "log"), ("supersede", "supersede"),
+        ("sockets", "sockets"), ("churn", "churn"), ("slow", "slow"))
     {
         Required = true,
     };
@@ -40,7 +50,7 @@ public static class AttackCommand
         var count = options.Get(Count);
         var report = RunAsync(kind, TimeSpan.FromSeconds(seconds), count).GetAwaiter().GetResult();
         Console.WriteLine(JsonSerializer.Serialize(report, new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower }));
-        return report.ServerUp && report.PairLost == 0 && report.PairReordered == 0 ? 0 : 1;
+        return report.Failures.Count == 0 ? 0 : 1;
     }
 
     private static async Task<AttackReport> RunAsync(string kind, TimeSpan length, int count)
@@ -59,12 +69,15 @@ public static class AttackCommand
         });
         var calling = pair.SendUntilAsync(stop.Token);
         var hubs = new ConcurrentBag<HubConnection>();
-        var (accepted, refused) = kind switch
+        var outcome = kind switch
         {
-            "connections" => await ConnectionsAsync(server.Url, count > 0 ? count : 3000, hubs, stop.Token).ConfigureAwait(false),
-            "buffer" => await BufferAsync(server.Url, count > 0 ? count : 20, hubs, stop.Token).ConfigureAwait(false),
-            "log" => await LogAsync(server.Url, count > 0 ? count : 8, hubs, stop.Token).ConfigureAwait(false),
-            _ => await SupersedeAsync(server.Url, hubs, stop.Token).ConfigureAwait(false),
+            "connections" => Outcome(await ConnectionsAsync(server.Url, count > 0 ? count : 3000, hubs, stop.Token).ConfigureAwait(false)),
+            "buffer" => Outcome(await BufferAsync(server.Url, count > 0 ? count : 20, hubs, stop.Token).ConfigureAwait(false)),
+            "log" => Outcome(await LogAsync(server.Url, count > 0 ? count : 8, hubs, stop.Token).ConfigureAwait(false)),
+            "sockets" => await AttackSockets.RunAsync(server.Url, count > 0 ? count : 4000, stop.Token).ConfigureAwait(false),
+            "churn" => await AttackChurn.RunAsync(server.Url, count > 0 ? count : 8, hubs, stop.Token).ConfigureAwait(false),
+            "slow" => await AttackSlowReaders.RunAsync(server.Url, count > 0 ? count : 48, hubs, stop.Token).ConfigureAwait(false),
+            _ => Outcome(await SupersedeAsync(server.Url, hubs, stop.Token).ConfigureAwait(false)),
         };
         await calling.ConfigureAwait(false);
         await watch.ConfigureAwait(false);
@@ -78,12 +91,33 @@ public static class AttackCommand
         // The attackers' rooms are closed now; what the service holds a while later is what it keeps.
         await Task.Delay(AfterClose).ConfigureAwait(false);
         var after = await RssAsync(server.Url).ConfigureAwait(false);
+        var failures = new List<string>();
+        if (!up)
+        {
+            failures.Add("the service went down");
+        }
+        if (peak >= MostRssMb)
+        {
+            failures.Add($"the service grew to {peak:F0} MB");
+        }
+        if (pair.Sent != pair.Received || pair.Reordered > 0)
+        {
+            failures.Add($"the sound pair lost {pair.Sent - pair.Received} and reordered {pair.Reordered} calls");
+        }
+        if (pair.P99Milliseconds() >= MostP99Ms)
+        {
+            failures.Add($"the sound pair's p99 was {pair.P99Milliseconds()} ms");
+        }
+        failures.AddRange(outcome.Failures);
         return new AttackReport
         {
             Kind = kind,
+            Verdict = failures.Count == 0 ? "held" : "failed",
+            Failures = failures,
             ServerUp = up,
-            Accepted = accepted,
-            Refused = refused,
+            Accepted = outcome.Accepted,
+            Refused = outcome.Refused,
+            Figures = outcome.Figures,
             PeakRssMb = Math.Round(peak, 1),
             RssAfterCloseMb = Math.Round(after, 1),
             ServerLogLines = server.OutputLines,
@@ -92,6 +126,27 @@ public static class AttackCommand
             PairReordered = pair.Reordered,
             PairP99Ms = pair.P99Milliseconds(),
         };
+    }
+
+    private static AttackOutcome Outcome((long Accepted, long Refused) counts) => new() { Accepted = counts.Accepted, Refused = counts.Refused };
+
+    /// <summary>Whether a game connecting now gets in: its hello answered within a few seconds.</summary>
+    public static async Task<bool> HelloAsync(string url)
+    {
+        var hub = AttackHub.Connect(url);
+        try
+        {
+            await hub.StartAsync(CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(5)).ConfigureAwait(false);
+            return (await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "newcomer").WaitAsync(TimeSpan.FromSeconds(5)).ConfigureAwait(false)).IsOk;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return false;
+        }
+        finally
+        {
+            await hub.DisposeAsync().ConfigureAwait(false);
+        }
     }
 
     /// <summary>Opens up to <paramref name="count"/> connections, 64 at a time, and holds the ones admitted.</summary>

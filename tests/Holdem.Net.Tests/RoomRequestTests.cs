@@ -60,6 +60,24 @@ public sealed class RoomRequestTests
     }
 
     [Fact]
+    public void Refusals_of_many_connections_are_logged_a_few_lines_at_a_time_with_a_count()
+    {
+        var log = new LineCountingLogger<RoomService>();
+        var service = new RoomService(new RoomServiceSettings(), new InMemoryLobbyDirectory(), new RoomMetrics(), log);
+        for (var c = 0; c < 500; c++)
+        {
+            var session = service.OpenSession("flood " + c, new RecordingSink());
+            for (var i = 0; i < 4; i++)
+            {
+                Assert.Equal(ErrorCode.NotConnected, service.JoinLobby(session, "lobby", 0).Code);
+            }
+        }
+
+        Assert.Equal(10, log.Lines.Count);
+        Assert.Contains("0 more refusals of it and 0 of other connections", log.Lines[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_lobby_goes_with_its_last_room()
     {
         var (service, directory) = Service(new RoomLimits { RoomRequestsPerSecond = 1e9, RoomRequestBurst = 1e9 });

@@ -20,6 +20,13 @@ internal sealed class SignalREventSink : IEventSink
 {
     private const int MaxBatch = 512;
 
+    /// <summary>
+    /// Estimated bytes past which a batch takes no more: a write to a client that reads slowly
+    /// holds its encoded batch until it finishes, so a batch as large as the queue would keep
+    /// megabytes per slow reader out of the queue's own count.
+    /// </summary>
+    private const long MaxBatchBytes = 64 * 1024;
+
     private readonly ConcurrentQueue<(Delivery Delivery, long ReceivedAt, long Bytes)> _queue = new();
     private readonly IDeliveryOutput _output;
     private readonly HubCallerContext _context;
@@ -267,7 +274,7 @@ internal sealed class SignalREventSink : IEventSink
         Drain();
     }
 
-    /// <summary>Takes up to <see cref="MaxBatch"/> queued deliveries into the batch, with when their calls were received; returns how many.</summary>
+    /// <summary>Takes up to <see cref="MaxBatch"/> queued deliveries, and about <see cref="MaxBatchBytes"/>, into the batch, with when their calls were received; returns how many.</summary>
     private int TakeBatch()
     {
         var count = Math.Min(MaxBatch, Volatile.Read(ref _queued));
@@ -284,7 +291,7 @@ internal sealed class SignalREventSink : IEventSink
         var batch = _batch;
         var taken = 0;
         long bytes = 0;
-        while (taken < count && _queue.TryDequeue(out var queued))
+        while (taken < count && (taken == 0 || bytes < MaxBatchBytes) && _queue.TryDequeue(out var queued))
         {
             bytes += queued.Bytes;
             _batchReceivedAt[taken] = queued.ReceivedAt;

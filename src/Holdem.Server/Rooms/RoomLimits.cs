@@ -99,7 +99,7 @@ public sealed class RoomLimits
     public long MaxQueuedBytes { get; set; } = 16 * 1024 * 1024;
 
     /// <summary>Estimated bytes waiting for all clients together; past it the client longest behind is disconnected first.</summary>
-    public long MaxQueuedBytesInAll { get; set; } = 256 * 1024 * 1024;
+    public long MaxQueuedBytesInAll { get; set; } = 64 * 1024 * 1024;
 
     /// <summary>
     /// Seconds a seat may hold the turn at a hold'em table before the service plays it (a check,

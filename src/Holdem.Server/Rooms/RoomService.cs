@@ -12,6 +12,14 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
 {
     private readonly RoomLimits _limits = settings.Limits;
     private readonly Dictionary<string, AddressAllowance> _addresses = new(StringComparer.Ordinal);
+
+    /// <summary>Refusal lines the whole service writes in one <see cref="RoomLimits.RefusalLogSeconds"/> window.</summary>
+    private const int RefusalLinesPerWindow = 10;
+
+    private readonly object _refusalLog = new();
+    private long _refusalWindowStart;
+    private int _refusalLines;
+    private int _refusalsNotLogged;
     private long _freedBytes;
 
     public ILobbyDirectory Directory => directory;
@@ -369,27 +377,42 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     private Reply NotGreeted(Session session) =>
         Refuse(session, ErrorCode.NotConnected, "Say hello with the game version first.");
 
-    /// <summary>Refuses with a clear reason; the log hears about one connection's refusals once every few seconds, with a count.</summary>
+    /// <summary>
+    /// Refuses with a clear reason. The log hears about one connection's refusals once every few
+    /// seconds, with a count, and about all connections' together at most
+    /// <see cref="RefusalLinesPerWindow"/> lines in those seconds, the rest counted in the next line.
+    /// </summary>
     private Reply Refuse(Session session, ErrorCode code, string message)
     {
         metrics.Refused(code);
         var now = Environment.TickCount64;
-        if (session.RefusalLoggedAt != 0 && now - session.RefusalLoggedAt < (long)(_limits.RefusalLogSeconds * 1000))
+        var window = (long)(_limits.RefusalLogSeconds * 1000);
+        if (session.RefusalLoggedAt != 0 && now - session.RefusalLoggedAt < window)
         {
             session.RefusalsNotLogged++;
             return new Reply(code, message);
         }
+        int others;
+        lock (_refusalLog)
+        {
+            if (now - _refusalWindowStart >= window)
+            {
+                _refusalWindowStart = now;
+                _refusalLines = 0;
+            }
+            if (_refusalLines >= RefusalLinesPerWindow)
+            {
+                _refusalsNotLogged++;
+                return new Reply(code, message);
+            }
+            _refusalLines++;
+            others = _refusalsNotLogged;
+            _refusalsNotLogged = 0;
+        }
         var more = session.RefusalsNotLogged;
         session.RefusalLoggedAt = now;
         session.RefusalsNotLogged = 0;
-        if (more > 0)
-        {
-            logger.LogWarning("Refused {User}: {Code} {Message} (and {More} more refusals since the last line)", session.UserId, code, message, more);
-        }
-        else
-        {
-            logger.LogWarning("Refused {User}: {Code} {Message}", session.UserId, code, message);
-        }
+        logger.LogWarning("Refused {User}: {Code} {Message} ({More} more refusals of it and {Others} of other connections not logged since)", session.UserId, code, message, more, others);
         return new Reply(code, message);
     }
 
