@@ -31,7 +31,7 @@ public static class AttackCommand
     private const double MostP99Ms = 100;
 
     private static readonly WordOption<string> Kind = new("--kind", "", ("connections", "connections"), ("buffer", "buffer"), ("log", "log"), ("supersede", "supersede"),
-        ("sockets", "sockets"), ("churn", "churn"), ("slow", "slow"))
+        ("sockets", "sockets"), ("churn", "churn"), ("slow", "slow"), ("deck", "deck"), ("cards", "cards"), ("blinds", "blinds"), ("stall", "stall"), ("idle", "idle"), ("table", "table"))
     {
         Required = true,
     };
@@ -55,6 +55,11 @@ public static class AttackCommand
 
     private static async Task<AttackReport> RunAsync(string kind, TimeSpan length, int count)
     {
+        var atTable = AttackTableKinds.Kinds.Contains(kind);
+        if (atTable && length.TotalSeconds < AttackTableKinds.LeastSeconds)
+        {
+            length = TimeSpan.FromSeconds(AttackTableKinds.LeastSeconds);
+        }
         using var server = await LoadServerProcess.StartAsync(asShipped: true).ConfigureAwait(false);
         await using var pair = await AttackPair.StartAsync(server.Url).ConfigureAwait(false);
         using var stop = new CancellationTokenSource(length);
@@ -77,6 +82,7 @@ public static class AttackCommand
             "sockets" => await AttackSockets.RunAsync(server.Url, count > 0 ? count : 4000, stop.Token).ConfigureAwait(false),
             "churn" => await AttackChurn.RunAsync(server.Url, count > 0 ? count : 8, hubs, stop.Token).ConfigureAwait(false),
             "slow" => await AttackSlowReaders.RunAsync(server.Url, count > 0 ? count : 48, hubs, stop.Token).ConfigureAwait(false),
+            _ when atTable => await AttackTableKinds.RunAsync(kind, server.Url, length.TotalSeconds).ConfigureAwait(false),
             _ => Outcome(await SupersedeAsync(server.Url, hubs, stop.Token).ConfigureAwait(false)),
         };
         await calling.ConfigureAwait(false);
