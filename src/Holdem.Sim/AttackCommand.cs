@@ -14,7 +14,8 @@ namespace Holdem.Sim;
 /// never greet, "churn" creates and leaves rooms of new names, "slow" stops reading in many
 /// rooms. Bounded in count and time. Prints one JSON line with its verdict; exits 1 when the
 /// service went down or grew past <see cref="MostRssMb"/>, the pair lost or reordered a call or
-/// waited past <see cref="MostP99Ms"/> at its 99th percentile, or the kind's own check failed.
+/// waited past <see cref="MostP99Ms"/> at its 99th percentile, the service's log grew faster than
+/// <see cref="MostLogLinesPerSecond"/>, or the kind's own check failed.
 /// </summary>
 public static class AttackCommand
 {
@@ -29,6 +30,9 @@ public static class AttackCommand
 
     /// <summary>The slowest the sound pair's 99th percentile may be under any attack.</summary>
     private const double MostP99Ms = 100;
+
+    /// <summary>The most lines the service may log in each second of an attack, past its first few: refusals go a few lines at a time, with counts.</summary>
+    private const double MostLogLinesPerSecond = 3;
 
     private static readonly WordOption<string> Kind = new("--kind", "", ("connections", "connections"), ("buffer", "buffer"), ("log", "log"), ("supersede", "supersede"),
         ("sockets", "sockets"), ("churn", "churn"), ("slow", "slow"), ("deck", "deck"), ("cards", "cards"), ("blinds", "blinds"), ("stall", "stall"), ("idle", "idle"), ("table", "table"))
@@ -56,9 +60,9 @@ public static class AttackCommand
     private static async Task<AttackReport> RunAsync(string kind, TimeSpan length, int count)
     {
         var atTable = AttackTableKinds.Kinds.Contains(kind);
-        if (atTable && length.TotalSeconds < AttackTableKinds.LeastSeconds)
+        if (atTable && length.TotalSeconds < AttackTableKinds.LeastSeconds(kind))
         {
-            length = TimeSpan.FromSeconds(AttackTableKinds.LeastSeconds);
+            length = TimeSpan.FromSeconds(AttackTableKinds.LeastSeconds(kind));
         }
         using var server = await LoadServerProcess.StartAsync(asShipped: true).ConfigureAwait(false);
         await using var pair = await AttackPair.StartAsync(server.Url).ConfigureAwait(false);
@@ -113,6 +117,10 @@ public static class AttackCommand
         if (pair.P99Milliseconds() >= MostP99Ms)
         {
             failures.Add($"the sound pair's p99 was {pair.P99Milliseconds()} ms");
+        }
+        if (server.OutputLines > 10 + (MostLogLinesPerSecond * length.TotalSeconds))
+        {
+            failures.Add($"the service logged {server.OutputLines} lines");
         }
         failures.AddRange(outcome.Failures);
         return new AttackReport

@@ -73,6 +73,9 @@ internal sealed class AttackTableMember : IAsyncDisposable
     public List<object?[]> Received(string name) =>
         [.. _calls.Where(e => e.Text == name).Select(e => e.Args ?? []).Where(args => CallArgs.TryNormalize(args, out _))];
 
+    /// <summary>The names of the last <paramref name="count"/> calls delivered to it, to show where a table stands.</summary>
+    public string LastCalls(int count) => string.Join(" ", _calls.TakeLast(count).Select(e => $"{e.Text}@{e.Seq}"));
+
     public async ValueTask DisposeAsync() => await _hub.DisposeAsync().ConfigureAwait(false);
 
     private Task Supersede(int viewId, string name, params object?[] args) =>
