@@ -161,7 +161,8 @@ internal sealed class RoomServiceConnection : IFrameHook
             using var response = await http.GetAsync(url + RoomProtocol.HealthPath).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
-                return ProbeAnswer.Silent;
+                // A service that is full refuses even its health check, saying why: it is still the service, and the connect shows the reason.
+                return response.Headers.Contains(RoomProtocol.RefusalHeader) ? ProbeAnswer.Service : ProbeAnswer.Silent;
             }
             return response.Headers.Contains(RoomProtocol.ClusterNodeHeader) ? ProbeAnswer.ClusterNode : ProbeAnswer.Service;
         }

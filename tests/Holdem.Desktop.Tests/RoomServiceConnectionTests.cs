@@ -69,6 +69,21 @@ public sealed class RoomServiceConnectionTests : IDisposable
     }
 
     [Fact]
+    public async Task A_full_service_at_the_local_address_is_used_and_gets_no_second_service()
+    {
+        await using var full = await Holdem.Server.Hosting.RoomServer.StartAsync(new Holdem.Server.Rooms.RoomServiceSettings
+        {
+            Address = "127.0.0.1:0",
+            Limits = new Holdem.Server.Rooms.RoomLimits { MaxConnections = 0 },
+        });
+        var (rooms, log) = Connection(full.Url);
+        await rooms.EnsureRunningAsync();
+        ((IFrameHook)rooms).OnFrame();
+
+        Assert.Equal([$"Using the room service at {full.Url}"], log.Messages);
+    }
+
+    [Fact]
     public async Task A_service_elsewhere_is_used_as_given()
     {
         var (rooms, log) = Connection("http://192.0.2.7:7750/");
