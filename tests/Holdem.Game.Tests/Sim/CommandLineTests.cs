@@ -68,7 +68,7 @@ public class CommandLineTests
     [InlineData("online --peers 6", "online: --peers takes a whole number from 2 to 5, not \"6\"")]
     [InlineData("online --deadlines 2 --server embedded", "online: --deadlines is for the in-process service only; leave out --server or --deadlines")]
     [InlineData("duel --a nobody", "duel: --a takes one of strong, casual, station, allin, not \"nobody\"")]
-    [InlineData("attack --seconds 5", "attack: --kind is required: one of connections, buffer, log, supersede")]
+    [InlineData("attack --seconds 5", "attack: --kind is required: one of connections, buffer, log, supersede, sockets, churn, slow, deck, cards, blinds, stall, idle, table")]
     [InlineData("load --rooms 0", "load: --rooms takes a whole number from 1 to 100000, not \"0\"")]
     [InlineData("load-generator --target rooms", "load-generator: --nodes is required: the nodes' URLs, separated by commas")]
     [InlineData("simulate", "unknown command \"simulate\"; usage: Holdem.Sim <offline|load|online|sweep|attack|load-generator|duel> [options]")]
