@@ -25,6 +25,7 @@ public sealed class GameManager : RoundEngine
 
     public const string SeatTakenText = "Seat taken";
     public const string WaitingText = "Waiting for players";
+    public const string SatOutTooLongText = "You sat out too long and left your seat";
 
     /// <summary>How long a sent table call may take to come back before this peer stops waiting for it.</summary>
     public const double LostCallSeconds = 10.0;
@@ -36,6 +37,9 @@ public sealed class GameManager : RoundEngine
 
     /// <summary>The "I'm back" control, shown while the local seat sits out.</summary>
     public Holdem.Engine.Widgets.Button? sitInButton;
+
+    /// <summary>The "Sit out next hand" control, shown while the local seat is dealt in.</summary>
+    public Holdem.Engine.Widgets.Button? sitOutButton;
 
     // Where a seat object waits, out of sight, until the table has seated it.
     private static readonly Vector2 OffTable = new(-10_000, -10_000);
@@ -263,6 +267,15 @@ public sealed class GameManager : RoundEngine
         }
     }
 
+    /// <summary>The local seat sits out from the next hand on; a hand it is in goes on as it was.</summary>
+    public void SitOut()
+    {
+        if (LocalSeat is { SittingOut: false } && Player.Local(Engine) is { leavingTable: false, View: { } view })
+        {
+            Send(view, TableCallNames.SitOut);
+        }
+    }
+
     /// <summary>Leaves the table: a seated user leaves it in the room's order first and is settled from the table it leaves.</summary>
     public void LeaveRoom()
     {
@@ -427,6 +440,15 @@ public sealed class GameManager : RoundEngine
         else if (call.Actor != LocalActor)
         {
             Engine.FindFirst<TableNotice>()?.Say(TableNotice.LeaveLine(leaverName, left, Core));
+        }
+        else if (left.SittingOut)
+        {
+            // The service takes away a seat sat out for too long; the user may sit again.
+            Engine.Log.Info(SatOutTooLongText);
+            if (messageLabel != null)
+            {
+                messageLabel.Text = SatOutTooLongText;
+            }
         }
     }
 
@@ -613,6 +635,11 @@ public sealed class GameManager : RoundEngine
         if (sitInButton != null && sitInButton.GameObject.ActiveSelf != sittingOut)
         {
             sitInButton.GameObject.SetActive(sittingOut);
+        }
+        var dealtIn = LocalSeat is { SittingOut: false } && _inFlight == 0;
+        if (sitOutButton != null && sitOutButton.GameObject.ActiveSelf != dealtIn)
+        {
+            sitOutButton.GameObject.SetActive(dealtIn);
         }
         if (messageLabel == null)
         {

@@ -32,18 +32,27 @@ internal sealed class TableDealer
     private readonly Dictionary<int, int> _seatViews = [];
     private readonly TimeSpan _turnDeadline;
     private readonly TimeSpan _leaderDeadline;
+    private readonly TimeSpan _sitOutLimit;
+    private readonly Action<int> _unseat;
     private readonly HashSet<int> _leftThisHand = [];
 
     // Turns in a row each seat's owner has let run out, by actor.
     private readonly Dictionary<int, int> _timedOut = [];
+
+    // When each seat that sits out was first seen sitting out on the service's clock, by actor.
+    private readonly Dictionary<int, TimeSpan> _sittingOutSince = [];
     private (int Hand, int Actions, int Seat) _turn;
     private TimeSpan _turnSince;
     private (int Hand, Stage Stage) _due;
     private TimeSpan _dueSince;
 
+    /// <param name="sitOutLimit">How long a seat may sit out before <paramref name="unseat"/> takes its seat object away.</param>
+    /// <param name="unseat">Removes that actor's seat object from the room, under its lock; the dealer then lets the seat go.</param>
     /// <param name="pick">A uniform pick from 0 to n − 1 for the cards and the drawn big blinds: the system's cryptographic source as shipped.</param>
-    public TableDealer(TableRules rules, TimeSpan turnDeadline, TimeSpan leaderDeadline, Send send, Func<int, int> pick)
+    public TableDealer(TableRules rules, TimeSpan turnDeadline, TimeSpan leaderDeadline, TimeSpan sitOutLimit, Send send, Action<int> unseat, Func<int, int> pick)
     {
+        _sitOutLimit = sitOutLimit;
+        _unseat = unseat;
         _table = new TableCore(rules);
         _pick = pick;
         _deck = new DealerDeck(pick);
@@ -122,6 +131,7 @@ internal sealed class TableDealer
         NoteLeft(verdict.Left);
         _seatViews.Remove(actor);
         _timedOut.Remove(actor);
+        _sittingOutSince.Remove(actor);
         RunHand();
     }
 
@@ -129,10 +139,18 @@ internal sealed class TableDealer
     /// The service's clock, <paramref name="now"/> from any fixed start: a seat that has held the
     /// same turn past its deadline is played for, a check or, facing a bet, a fold; a table whose
     /// leader has not reset it within the leader's deadline of the hand's end is reset by the
-    /// service. So no member that stopped playing, or never meant to, holds it up.
+    /// service, and a seat that has sat out past its limit is taken away. So no member that
+    /// stopped playing, or never meant to, holds it up or keeps a seat from others.
     /// </summary>
     public void Tick(TimeSpan now)
     {
+        var gone = LongSatOut(now);
+        if (gone != 0)
+        {
+            _unseat(gone);
+            Gone(gone);
+            return;
+        }
         var due = _table.HandOver ? (_table.HandNumber, _table.Stage) : default;
         if (due != _due)
         {
@@ -168,6 +186,28 @@ internal sealed class TableDealer
             _timedOut.Remove(seat.Actor);
         }
         RunHand();
+    }
+
+    /// <summary>The owner of a seat that has sat out for the limit, or 0; notes when each seat began to sit out.</summary>
+    private int LongSatOut(TimeSpan now)
+    {
+        var due = 0;
+        foreach (var seat in _table.Seats)
+        {
+            if (!seat.SittingOut)
+            {
+                _sittingOutSince.Remove(seat.Actor);
+            }
+            else if (!_sittingOutSince.TryGetValue(seat.Actor, out var since))
+            {
+                _sittingOutSince[seat.Actor] = now;
+            }
+            else if (due == 0 && now - since >= _sitOutLimit)
+            {
+                due = seat.Actor;
+            }
+        }
+        return due;
     }
 
     /// <summary>A seat that left a running hand sits again only once that hand is over.</summary>

@@ -52,7 +52,7 @@ public sealed class Room
         _maxCallNames = limits.MaxCallNamesPerRoom;
         _maxObjectsPerMember = limits.MaxObjectsPerMember;
         // The service deals at the hold'em tables, so no member sees another's hole cards.
-        _dealer = TableLobbies.IsTableLobby(lobby.Name) ? new TableDealer(TableLobbies.RulesOf(lobby.Name), TimeSpan.FromSeconds(limits.TurnDeadlineSeconds), TimeSpan.FromSeconds(limits.LeaderDeadlineSeconds), SendFromDealer, pick) : null;
+        _dealer = TableLobbies.IsTableLobby(lobby.Name) ? new TableDealer(TableLobbies.RulesOf(lobby.Name), TimeSpan.FromSeconds(limits.TurnDeadlineSeconds), TimeSpan.FromSeconds(limits.LeaderDeadlineSeconds), TimeSpan.FromSeconds(limits.SitOutLeaveSeconds), SendFromDealer, RemoveSeatObjects, pick) : null;
     }
 
     public string Name { get; }
@@ -145,17 +145,7 @@ public sealed class Room
             }
             _playerCount = _members.Count;
             var actor = session.Actor;
-            for (var i = 0; i < _objects.Count; i++)
-            {
-                var o = _objects[i];
-                if (o.Owner != actor)
-                {
-                    continue;
-                }
-                _objects.RemoveAt(i--);
-                _log.RemoveView(o.ViewId);
-                Broadcast(new RoomEvent { Kind = RoomEventKind.ObjectRemoved, Seq = ++_seq, Sender = actor, ViewId = o.ViewId }, null);
-            }
+            RemoveObjects(actor, null);
             _dealer?.Gone(actor);
             Broadcast(new RoomEvent { Kind = RoomEventKind.ActorLeft, Seq = ++_seq, Sender = actor }, null);
             if (_members.Count == 0)
@@ -165,6 +155,25 @@ public sealed class Room
             return _closed;
         }
     }
+
+    /// <summary>Removes the actor's objects of that template (every one for null) with the buffered calls on them, on every member; under the lock.</summary>
+    private void RemoveObjects(int actor, string? template)
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o.Owner != actor || (template != null && o.Template != template))
+            {
+                continue;
+            }
+            _objects.RemoveAt(i--);
+            _log.RemoveView(o.ViewId);
+            Broadcast(new RoomEvent { Kind = RoomEventKind.ObjectRemoved, Seq = ++_seq, Sender = actor, ViewId = o.ViewId }, null);
+        }
+    }
+
+    /// <summary>The dealer takes a seat away: its object goes on every member as a leaver's does, and its owner stays in the room.</summary>
+    private void RemoveSeatObjects(int actor) => RemoveObjects(actor, TableCallNames.SeatTemplate);
 
     public Reply Instantiate(Session session, int viewId, string template, float x, float y)
     {

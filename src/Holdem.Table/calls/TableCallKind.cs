@@ -26,7 +26,7 @@ public enum TableCallKind
     /// <summary>The dealer turned a seat's cards up for the showdown.</summary>
     Show,
 
-    /// <summary>The service sat out a seat that let its turn run out twice in a row.</summary>
+    /// <summary>The seat sits out from the next hand: its owner asked, or the service sat out a seat that let its turn run out twice in a row.</summary>
     SitOut,
 
     /// <summary>A sat-out seat's owner is back: it is dealt in again from the next hand.</summary>
