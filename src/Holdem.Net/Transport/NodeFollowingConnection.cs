@@ -4,7 +4,7 @@ namespace Holdem.Net.Transport;
 
 /// <summary>
 /// A connection to any node of the room service that follows a room to the node hosting it. When
-/// a create or a random join is answered with <see cref="ErrorCode.HostedElsewhere"/>, it connects
+/// a create or a join is answered with <see cref="ErrorCode.HostedElsewhere"/>, it connects
 /// to the node named, says hello with the same game version and nick name, joins the same lobby,
 /// asks again there and closes the first connection: the client sees one request and one
 /// answer, and stays on the new node after leaving the room, which serves as its master as well as
@@ -97,6 +97,8 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
         Follow(c => c.CreateRoom(roomName, lobbyName, lobbyType, maxPlayers, publishUserId));
 
     public Task<Reply> JoinRandomRoom() => Follow(c => c.JoinRandomRoom());
+
+    public Task<Reply> JoinRoom(string roomName) => Follow(c => c.JoinRoom(roomName));
 
     public async Task<Reply> LeaveRoom()
     {
