@@ -14,7 +14,8 @@ namespace Holdem.Net.Transport;
 /// </summary>
 /// <param name="connect">Makes a connection to a node's address.</param>
 /// <param name="onNode">Told the node the client moved to, or null when it went back home.</param>
-public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, IRoomConnection> connect, string? lastNode = null, Action<string?>? onNode = null) : IRoomConnection
+/// <param name="onHomeFailed">Told when <paramref name="home"/> could not be reached or did not answer the hello.</param>
+public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, IRoomConnection> connect, string? lastNode = null, Action<string?>? onNode = null, Action? onHomeFailed = null) : IRoomConnection
 {
     /// <summary>A room that moves again after this many hops (it filled or closed each time) is given up.</summary>
     public const int MaxMoves = 3;
@@ -46,7 +47,7 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
                 return;
             }
         }
-        await _home.StartAsync(new Relay(this, _home), cancellationToken).ConfigureAwait(false);
+        await StartHomeAsync(cancellationToken).ConfigureAwait(false);
     }
 
     public async Task<Reply> Hello(string gameVersion, string nickName)
@@ -70,7 +71,28 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
             }
             await GoHomeAsync(node).ConfigureAwait(false);
         }
-        return await _home.Hello(gameVersion, nickName).ConfigureAwait(false);
+        try
+        {
+            return await _home.Hello(gameVersion, nickName).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            onHomeFailed?.Invoke();
+            throw;
+        }
+    }
+
+    private async Task StartHomeAsync(CancellationToken cancellationToken)
+    {
+        try
+        {
+            await _home.StartAsync(new Relay(this, _home), cancellationToken).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException && !cancellationToken.IsCancellationRequested)
+        {
+            onHomeFailed?.Invoke();
+            throw;
+        }
     }
 
     public Task StopAsync() => _current.StopAsync();
@@ -192,7 +214,7 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
         _current = _home;
         onNode?.Invoke(null);
         await CloseAsync(node).ConfigureAwait(false);
-        await _home.StartAsync(new Relay(this, _home), CancellationToken.None).ConfigureAwait(false);
+        await StartHomeAsync(CancellationToken.None).ConfigureAwait(false);
     }
 
     private static bool IsNodeAddress(string? address) =>
