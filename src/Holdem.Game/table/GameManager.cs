@@ -58,6 +58,7 @@ public sealed class GameManager : RoundEngine
     private (int Hand, int Actions, int Seat) _turnShown;
     private bool _outOfChipsSaid;
     private int _lastActor;
+    private int _hashedHand;
 
     public GameManager()
         : base(TableRules.Online)
@@ -387,6 +388,44 @@ public sealed class GameManager : RoundEngine
         // The stored bank follows the seat call by call, not hand by hand: chips put in are gone
         // from it at once, so a game killed in a hand cannot keep what the winner is paid.
         Player.Local(Engine)?.Settle(LocalSeat);
+        ReportEnd();
+        Refresh();
+    }
+
+    /// <summary>At the call that ends a hand, a seated peer tells the dealer the hash of its table, which the dealer compares with its own.</summary>
+    private void ReportEnd()
+    {
+        if (!Synced || !Core.HandOver || _hashedHand == Core.HandNumber || LocalSeat == null || Player.Local(Engine)?.View is not { } view)
+        {
+            return;
+        }
+        _hashedHand = Core.HandNumber;
+        TableSender.Send(view, TableCallNames.TableHash, Core.HandNumber, TableSnapshot.Hash(Core));
+    }
+
+    /// <summary>
+    /// The dealer's table, sent because this copy differed from it at a hand's end: the first
+    /// field that differs goes to the log, and this copy takes the dealer's table as it stands at
+    /// this point of the room's order.
+    /// </summary>
+    private void Correct(TableCall call)
+    {
+        var read = call.Sender == TableReferee.ServiceSender ? TableSnapshot.Read(call.Text ?? "", Core.Rules) : null;
+        if (read == null)
+        {
+            Drop(call, call.Sender == TableReferee.ServiceSender ? "not a table snapshot" : "only the room service sends the table");
+            return;
+        }
+        var (table, through) = read.Value;
+        if (through <= (_client?.JoinSeq ?? 0))
+        {
+            // The join's own snapshot, to a peer that held the table from the start.
+            return;
+        }
+        var difference = TableSnapshot.FirstDifference(Core, table) ?? "no field any more";
+        Engine.Log.Warning($"This table differed from the room service's at the end of hand {_hashedHand}, first at {difference}; taking the service's table");
+        Core = table;
+        _shownMoves = -1;
         Refresh();
     }
 
@@ -509,6 +548,7 @@ public sealed class GameManager : RoundEngine
     {
         if (Synced)
         {
+            Correct(call);
             return;
         }
         var read = TableSnapshot.Read(call.Text ?? "", Core.Rules);

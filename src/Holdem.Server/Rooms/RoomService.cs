@@ -106,7 +106,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
             return Refuse(session, ErrorCode.RoomFull, $"A room holds 1 to {_limits.MaxPlayersPerRoom} players, not {maxPlayers}.");
         }
         var room = new Room(roomName!, new LobbyKey(lobbyName!, lobbyType), maxPlayers, publishUserId, _limits, (s, r) => SendError(s, r.Code, r.Message), metrics,
-            settings.DealerPick ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32);
+            settings.DealerPick ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32, line => logger.LogWarning("{Line}", line));
         if (!directory.TryAdd(room))
         {
             return Refuse(session, ErrorCode.NameInUse, $"A room named '{roomName}' already exists.");

@@ -24,6 +24,8 @@ public static class TableCallCatalogue
         new(TableCallNames.SetCheckBool, TableCallKind.Check, TableCallSender.Owner, TableCallDelivery.AllOrdered, [TableArg.Bool]),
         new(TableCallNames.Fold, TableCallKind.Fold, TableCallSender.Owner, TableCallDelivery.AllOrdered, []),
         new(TableCallNames.SitIn, TableCallKind.SitIn, TableCallSender.Owner, TableCallDelivery.AllOrdered, []),
+        // The hand that ended and the hash of the owner's table then: the dealer reads it, and no peer receives it.
+        new(TableCallNames.TableHash, TableCallKind.Hash, TableCallSender.Owner, TableCallDelivery.AllOrdered, [TableArg.Int(1, int.MaxValue), TableArg.Text(TableSnapshot.HashLength)]),
         // Sitting out from the next hand: the owner's own choice, or the service's for a seat that let its turns run out.
         new(TableCallNames.SitOut, TableCallKind.SitOut, TableCallSender.OwnerOrService, TableCallDelivery.AllOrdered, []),
         // The owner's raise, or the big blind the service starts a hand on.

@@ -35,6 +35,9 @@ public enum TableCallKind
     /// <summary>The seat held the turn past the service's deadline: the service checks for it, or folds it facing a bet.</summary>
     TimeOut,
 
-    /// <summary>The dealer gave a joiner the table as it stands.</summary>
+    /// <summary>The dealer gave a joiner, or a peer whose copy differed, the table as it stands.</summary>
     Snapshot,
+
+    /// <summary>A peer's hash of its table at a hand's end: the dealer compares it with its own and goes no further with it.</summary>
+    Hash,
 }
