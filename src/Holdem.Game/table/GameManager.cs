@@ -676,7 +676,7 @@ public sealed class GameManager : RoundEngine
         {
             sitInButton.GameObject.SetActive(sittingOut);
         }
-        var dealtIn = LocalSeat is { SittingOut: false } && _inFlight == 0;
+        var dealtIn = LocalSeat is { SittingOut: false } && Player.Local(Engine) is { leavingTable: false };
         if (sitOutButton != null && sitOutButton.GameObject.ActiveSelf != dealtIn)
         {
             sitOutButton.GameObject.SetActive(dealtIn);
