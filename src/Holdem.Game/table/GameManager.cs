@@ -27,6 +27,9 @@ public sealed class GameManager : RoundEngine
     public const string WaitingText = "Waiting for players";
     public const string SatOutTooLongText = "You sat out too long and left your seat";
 
+    /// <summary>How the log line starts that says this copy differed from the dealer's table.</summary>
+    public const string DriftedText = "This table differed from the room service's";
+
     /// <summary>How long a sent table call may take to come back before this peer stops waiting for it.</summary>
     public const double LostCallSeconds = 10.0;
 
@@ -423,7 +426,7 @@ public sealed class GameManager : RoundEngine
             return;
         }
         var difference = TableSnapshot.FirstDifference(Core, table) ?? "no field any more";
-        Engine.Log.Warning($"This table differed from the room service's at the end of hand {_hashedHand}, first at {difference}; taking the service's table");
+        Engine.Log.Warning($"{DriftedText} at the end of hand {_hashedHand}, first at {difference}; taking the service's table");
         Core = table;
         _shownMoves = -1;
         Refresh();
