@@ -378,6 +378,7 @@ public sealed class GameManager : RoundEngine
 
     private void Apply(TableCall call)
     {
+        var running = !Core.HandOver;
         var refusal = ApplyToCore(call);
         if (refusal != null)
         {
@@ -391,14 +392,17 @@ public sealed class GameManager : RoundEngine
         // The stored bank follows the seat call by call, not hand by hand: chips put in are gone
         // from it at once, so a game killed in a hand cannot keep what the winner is paid.
         Player.Local(Engine)?.Settle(LocalSeat);
-        ReportEnd();
+        if (running && Core.HandOver)
+        {
+            ReportEnd();
+        }
         Refresh();
     }
 
-    /// <summary>At the call that ends a hand, a seated peer tells the dealer the hash of its table, which the dealer compares with its own.</summary>
+    /// <summary>At the call that ended a hand, a seated peer tells the dealer the hash of its table, which the dealer took at the same call.</summary>
     private void ReportEnd()
     {
-        if (!Synced || !Core.HandOver || _hashedHand == Core.HandNumber || LocalSeat == null || Player.Local(Engine)?.View is not { } view)
+        if (!Synced || _hashedHand == Core.HandNumber || LocalSeat == null || Player.Local(Engine)?.View is not { } view)
         {
             return;
         }
