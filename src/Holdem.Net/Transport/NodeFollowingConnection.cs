@@ -14,7 +14,7 @@ namespace Holdem.Net.Transport;
 /// </summary>
 /// <param name="connect">Makes a connection to a node's address.</param>
 /// <param name="onNode">Told the node the client moved to, or null when it went back home.</param>
-/// <param name="onHomeFailed">Told when <paramref name="home"/> could not be reached or did not answer the hello.</param>
+/// <param name="onHomeFailed">Told when <paramref name="home"/> could not be reached, or refused the hello or did not answer it as this game's service.</param>
 public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, IRoomConnection> connect, string? lastNode = null, Action<string?>? onNode = null, Action? onHomeFailed = null) : IRoomConnection
 {
     /// <summary>A room that moves again after this many hops (it filled or closed each time) is given up.</summary>
@@ -71,15 +71,22 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
             }
             await GoHomeAsync(node).ConfigureAwait(false);
         }
+        Reply answer;
         try
         {
-            return await _home.Hello(gameVersion, nickName).ConfigureAwait(false);
+            answer = await _home.Hello(gameVersion, nickName).ConfigureAwait(false);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             onHomeFailed?.Invoke();
             throw;
         }
+        if (!answer.IsOk || RoomProtocol.InstanceOf(answer.Message) == null)
+        {
+            // Full, draining or another game's: another address may serve the client.
+            onHomeFailed?.Invoke();
+        }
+        return answer;
     }
 
     private async Task StartHomeAsync(CancellationToken cancellationToken)
