@@ -15,7 +15,7 @@ public static class DesktopOptionsParser
           --frames N         run N frames, then exit
           --screenshot FILE  save the last frame as a PNG file
           --seed N           seed the game's random source
-          --server URL|auto  room service for online play (address or auto)
+          --server URL|auto  room service for online play (addresses, comma-separated, or auto)
           --table NAME       go straight to the online table NAME, joining or opening it
           --autoplay         at --table, call or check by itself on every turn
           --debug            debugging aids: log the online players every frame, A sets the bank to 2000000
@@ -132,9 +132,9 @@ public static class DesktopOptionsParser
                 options = options with { Seed = seed };
                 return null;
             default:
-                if (value != "auto" && !(Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"))
+                if (value != "auto" && Array.Find(value.Split(','), a => !(Uri.TryCreate(a.Trim(), UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https")) is { } bad)
                 {
-                    return $"--server needs an http or https address or 'auto', not '{value}'.";
+                    return $"--server needs an http or https address (or several, comma-separated) or 'auto', not '{bad}'.";
                 }
                 options = options with { Server = value };
                 return null;

@@ -49,13 +49,19 @@ internal sealed class RoomServiceConnection : IFrameHook
     public RoomServiceConnection(string? server, Log log, string logDirectory, string? localUrl = null)
     {
         var local = (localUrl ?? LocalUrlFromEnvironment()).TrimEnd('/');
-        Url = server is null or "auto" ? local : server.TrimEnd('/');
-        _local = string.Equals(Url, local, StringComparison.OrdinalIgnoreCase);
+        Urls = server is null or "auto" ? [local] : [.. server.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(u => u.TrimEnd('/'))];
+        Url = Urls[0];
+        // Several addresses are a cluster's nodes, an operator's: the game starts none of them.
+        _local = Urls.Count == 1 && string.Equals(Url, local, StringComparison.OrdinalIgnoreCase);
         _log = log;
         _logDirectory = logDirectory;
     }
 
+    /// <summary>The first of <see cref="Urls"/>.</summary>
     public string Url { get; }
+
+    /// <summary>Every address <c>--server</c> named, in its order: the game tries the next when one does not answer.</summary>
+    public IReadOnlyList<string> Urls { get; }
 
     public static string LocalUrlFromEnvironment() =>
         Environment.GetEnvironmentVariable(LocalServiceVariable) is { Length: > 0 } url ? url : DefaultUrl;
@@ -89,7 +95,7 @@ internal sealed class RoomServiceConnection : IFrameHook
         var uri = new Uri(Url);
         if (!_local || !IsLoopback(uri))
         {
-            Write(LogLevel.Info, $"Using the room service at {Url}");
+            Write(LogLevel.Info, $"Using the room service at {string.Join(", ", Urls)}");
             return;
         }
         for (var attempt = 1; ; attempt++)

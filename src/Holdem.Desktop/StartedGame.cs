@@ -53,7 +53,7 @@ internal sealed class StartedGame : IDisposable
             SceneCatalog.RegisterAll(engine);
             var rooms = new RoomServiceConnection(options.Server, log, ProfilePaths.StateRoot());
             engine.AddFrameHook(rooms);
-            var client = new RoomClient(engine, new SignalRRoomConnectionFactory(rooms.Url, rooms.EnsureRunningAsync));
+            var client = new RoomClient(engine, new SignalRRoomConnectionFactory(rooms.Urls, rooms.EnsureRunningAsync));
             GameServices.Provide(engine, new GameServiceOptions { Music = MenuSounds.Shared.MusicLoop, Debug = options.Debug }, client);
             log.Info($"Starting in scene \"{scene}\" with profile \"{options.Profile}\".");
             if (options.Table != null)

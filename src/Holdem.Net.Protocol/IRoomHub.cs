@@ -20,6 +20,9 @@ public interface IRoomHub
     /// <summary>Joins an open room of the connection's current lobby; the snapshot follows as with <see cref="CreateRoom"/>.</summary>
     Task<Reply> JoinRandomRoom();
 
+    /// <summary>Joins the open room of that name in the connection's current lobby; the snapshot follows as with <see cref="CreateRoom"/>.</summary>
+    Task<Reply> JoinRoom(string roomName);
+
     Task<Reply> LeaveRoom();
 
     /// <summary>Creates a networked object owned by the caller; refusals come back as error events.</summary>

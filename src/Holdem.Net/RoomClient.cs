@@ -66,6 +66,9 @@ public sealed class RoomClient : IFrameHook, IRoomService
     /// <summary>A random join found no open room in the current lobby, or was refused.</summary>
     public event Action<string>? OnJoinRandomFailed;
 
+    /// <summary>A join by name found no room of that name in the current lobby (<see cref="LastRefusal"/> is then <see cref="ErrorCode.NoOpenRoom"/>), or was refused.</summary>
+    public event Action<string>? OnJoinRoomFailed;
+
     /// <summary>The connection failed, was lost or was closed; the state is <see cref="ClientState.NotConnected"/>.</summary>
     public event Action<string>? OnDisconnected;
 
@@ -235,6 +238,18 @@ public sealed class RoomClient : IFrameHook, IRoomService
         _stateBeforeRequest = State;
         State = ClientState.Joining;
         Request(connection.JoinRandomRoom, reply => JoinRefused(reply, OnJoinRandomFailed));
+    }
+
+    /// <summary>Joins the open room of that name in the current lobby; <see cref="OnJoinedRoom"/> or <see cref="OnJoinRoomFailed"/> follows.</summary>
+    public void JoinRoom(string name)
+    {
+        if (!AtMaster("join a room", out var connection))
+        {
+            return;
+        }
+        _stateBeforeRequest = State;
+        State = ClientState.Joining;
+        Request(() => connection.JoinRoom(name), reply => JoinRefused(reply, OnJoinRoomFailed));
     }
 
     /// <summary>Leaves the room; <see cref="OnLeftRoom"/> and then <see cref="OnConnectedToMaster"/> follow. Events of the room stop at once.</summary>

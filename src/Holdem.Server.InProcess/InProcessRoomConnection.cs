@@ -96,6 +96,8 @@ public sealed class InProcessRoomConnection : IRoomConnection, IEventSink
 
     public Task<Reply> JoinRandomRoom() => Run(_service.JoinRandomRoom);
 
+    public Task<Reply> JoinRoom(string roomName) => Run(s => _service.JoinRoom(s, roomName));
+
     public Task<Reply> LeaveRoom() => Run(_service.LeaveRoom);
 
     public Task Instantiate(int viewId, string template, float x, float y)

@@ -13,6 +13,7 @@ public sealed class InProcessRoomNetwork(RoomServiceSettings? settings = null)
 {
     private readonly List<InProcessRoomConnection> _connections = [];
     private int _nextConnection;
+    private RoomService? _service;
 
     /// <summary>A service whose dealers draw from a source seeded with <paramref name="seed"/>, so a run's hands repeat.</summary>
     public static InProcessRoomNetwork Seeded(RoomLimits limits, int seed)
@@ -21,7 +22,10 @@ public sealed class InProcessRoomNetwork(RoomServiceSettings? settings = null)
         return new InProcessRoomNetwork(new RoomServiceSettings { Limits = limits, DealerPick = random.Next });
     }
 
-    public RoomService Service { get; } = new(settings ?? new RoomServiceSettings(), new InMemoryLobbyDirectory(), new RoomMetrics(), NullLogger<RoomService>.Instance);
+    /// <summary>The service's figures, as a real service exports them.</summary>
+    public RoomMetrics Metrics { get; } = new();
+
+    public RoomService Service => _service ??= new(settings ?? new RoomServiceSettings(), new InMemoryLobbyDirectory(), Metrics, NullLogger<RoomService>.Instance);
 
     /// <summary>Connections whose deliveries are due on <paramref name="clock"/> (the receiving game's clock) after the link's delay.</summary>
     public IRoomConnectionFactory Link(IClock clock, InProcessLink? link = null) => new Factory(this, clock, link ?? new InProcessLink());

@@ -37,6 +37,8 @@ internal sealed class CountingConnectionFactory(IRoomConnectionFactory inner, Co
 
         public Task<Reply> JoinRandomRoom() => inner.JoinRandomRoom();
 
+        public Task<Reply> JoinRoom(string roomName) => inner.JoinRoom(roomName);
+
         public Task<Reply> LeaveRoom() => inner.LeaveRoom();
 
         public Task Instantiate(int viewId, string template, float x, float y) => inner.Instantiate(viewId, template, x, y);

@@ -105,6 +105,7 @@ internal sealed class OnlineRun
         {
             Violation($"only {_handsDone} of {_hands} hands were played within {frameLimit} frames");
         }
+        CheckNoneCorrected();
         return new OnlineReport
         {
             Peers = _peerLimit, Hands = _handsDone, Showdowns = _showdowns, Foldouts = _foldouts, Joins = _joins, Leaves = _leaves,
@@ -499,6 +500,21 @@ internal sealed class OnlineRun
             if (tables.Count > 1 && _disagreedAt.Add(group.Key))
             {
                 Violation($"peers at call {group.Key} disagree:\n{Describe(group.ToList())}");
+            }
+        }
+    }
+
+    /// <summary>No copy had to take the dealer's table at a hand's end: an honest peer's copy never drifts from it.</summary>
+    private void CheckNoneCorrected()
+    {
+        foreach (var peer in _peers.Concat(_gone))
+        {
+            foreach (var entry in peer.Game.LogCapture.Entries)
+            {
+                if (entry.Message.StartsWith(GameManager.DriftedText, StringComparison.Ordinal))
+                {
+                    Violation($"{peer.Nick}: {entry.Message}");
+                }
             }
         }
     }

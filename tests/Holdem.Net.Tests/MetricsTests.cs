@@ -25,6 +25,7 @@ public sealed class MetricsTests(ServerFixture server) : IClassFixture<ServerFix
             "holdem_connections", "holdem_rooms", "holdem_players", "holdem_calls_received_total",
             "holdem_calls_delivered_total", "holdem_delivery_latency_seconds_bucket", "holdem_buffered_calls",
             "holdem_buffered_bytes", "holdem_refusals_total{otel_scope_name=\"Holdem.Server\",reason=\"WrongGameVersion\"}", "holdem_cluster_nodes",
+            "holdem_table_drifts_total",
         ];
         Assert.All(expected, name => Assert.Contains(name, metrics));
         Assert.Contains("holdem_cluster_nodes{otel_scope_name=\"Holdem.Server\"} 1", metrics);

@@ -105,4 +105,31 @@ public sealed class NodeFollowingTests
     }
 
     private static Reply Elsewhere(string address) => new(ErrorCode.HostedElsewhere, "The room is elsewhere.", address);
+
+    [Theory]
+    [InlineData("connection refused", ErrorCode.None, true)]
+    [InlineData(null, ErrorCode.ServiceFull, true)]
+    [InlineData(null, ErrorCode.None, false)]
+    public async Task An_address_that_cannot_be_reached_or_refuses_the_hello_is_reported_so_the_next_connect_tries_another(string? unreachable, ErrorCode refusal, bool reported)
+    {
+        var home = new ScriptedConnection("home") { Unreachable = unreachable };
+        if (refusal != ErrorCode.None)
+        {
+            home.HelloAnswer = new Reply(refusal, "The service is full.");
+        }
+        var failed = 0;
+        var connection = new NodeFollowingConnection(home, _ => throw new InvalidOperationException("no move"), onHomeFailed: () => failed++);
+
+        try
+        {
+            await connection.StartAsync(new RecordingListener(), CancellationToken.None);
+            await connection.Hello("1.0", "Ann");
+        }
+        catch (Exception) when (unreachable != null)
+        {
+            // An unreachable address fails the connect itself.
+        }
+
+        Assert.Equal(reported ? 1 : 0, failed);
+    }
 }

@@ -98,4 +98,30 @@ public sealed class RoomRequestTests
         Assert.True(service.JoinRandomRoom(session).IsOk);
         Assert.Equal(1, directory.LobbyCount);
     }
+
+    [Theory]
+    [InlineData("Beta", "lobby", ErrorCode.None)]
+    [InlineData("Gamma", "lobby", ErrorCode.NoOpenRoom)]
+    [InlineData("Beta", "other lobby", ErrorCode.NoOpenRoom)]
+    [InlineData("Full", "lobby", ErrorCode.RoomFull)]
+    [InlineData("", "lobby", ErrorCode.BadName)]
+    public void A_join_by_name_takes_that_room_of_the_lobby_only(string name, string lobby, ErrorCode expected)
+    {
+        var (service, _) = Service(new RoomLimits { RoomRequestsPerSecond = 1e9, RoomRequestBurst = 1e9 });
+        foreach (var (room, max) in new[] { ("Alpha", 5), ("Beta", 5), ("Full", 1) })
+        {
+            var owner = service.OpenSession(room, new RecordingSink());
+            Assert.True(service.Hello(owner, "1.0", room).IsOk);
+            Assert.True(service.CreateRoom(owner, room, "lobby", 0, max, false).IsOk);
+        }
+        var session = service.OpenSession("joiner", new RecordingSink());
+        Assert.True(service.Hello(session, "1.0", "joiner").IsOk);
+        Assert.Equal(ErrorCode.NotInLobby, service.JoinRoom(session, name).Code);
+        Assert.True(service.JoinLobby(session, lobby, 0).IsOk);
+
+        var reply = service.JoinRoom(session, name);
+
+        Assert.Equal(expected, reply.Code);
+        Assert.Equal(expected == ErrorCode.None ? name : null, session.Room?.Name);
+    }
 }

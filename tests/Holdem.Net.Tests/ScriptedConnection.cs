@@ -51,6 +51,8 @@ public sealed class ScriptedConnection(string address) : IRoomConnection
 
     public Task<Reply> JoinRandomRoom() => Answer("JoinRandomRoom", JoinAnswer);
 
+    public Task<Reply> JoinRoom(string roomName) => Answer($"JoinRoom {roomName}", JoinAnswer);
+
     public Task<Reply> LeaveRoom() => Answer("LeaveRoom", Reply.Ok);
 
     public Task Instantiate(int viewId, string template, float x, float y) => Answer($"Instantiate {viewId}", Reply.Ok);

@@ -11,14 +11,15 @@ using Holdem.Net;
 namespace Holdem.Game.Net;
 
 /// <summary>
-/// Takes the local user straight to a seat at the online table, for a start from the command
-/// line: connects, joins the hold'em lobby, joins an open room or else creates one, loads
-/// "Holdem Game" and presses the first free seat. With <see cref="AutoPlay"/> set it then calls
-/// or checks a second after each turn it is given, so unattended tables play hands. A
-/// connection lost while seated takes it the same way back to the table once the service
-/// answers again (the connection watcher reconnects), so a player is not left in the menus.
-/// A room that could be neither joined nor created is asked for again after a wait that grows
-/// with each refusal in a row (<see cref="RetryBackoff"/>).
+/// Takes the local user straight to a seat at the online table of one name, for a start from the
+/// command line: connects, joins the hold'em lobby, joins the room of that name or else creates
+/// it, loads "Holdem Game" and presses the first free seat. With <see cref="AutoPlay"/> set it
+/// then calls or checks a second after each turn it is given, so unattended tables play hands. A
+/// connection lost on the way or while seated takes it the same way back to the table once the
+/// service answers again (the connection watcher reconnects), so a player is left neither in the
+/// menus nor on the joining screen. A room that could be neither joined nor created (full, or
+/// created by another user meanwhile, or a service that cannot place it) is asked for again after
+/// a wait that grows with each refusal in a row (<see cref="RetryBackoff"/>).
 /// </summary>
 public sealed class TableJoiner : IFrameHook
 {
@@ -84,15 +85,22 @@ public sealed class TableJoiner : IFrameHook
     {
         _client.OnConnectedToMaster += OnConnectedToMaster;
         _client.OnJoinedLobby += OnJoinedLobby;
-        _client.OnJoinRandomFailed += OnJoinRandomFailed;
+        _client.OnJoinRoomFailed += OnJoinRoomFailed;
         _client.OnCreateRoomFailed += OnCreateRoomFailed;
         _client.OnJoinedRoom += OnJoinedRoom;
     }
 
-    /// <summary>A seated player whose connection was lost, not closed by this game, finds the table again once connected.</summary>
+    /// <summary>A player whose connection was lost, not closed by this game, on the way or seated, finds the table again once connected.</summary>
     private void OnDisconnected(string reason)
     {
-        if (!_seated || reason == RoomClient.DisconnectedByClient)
+        if (reason == RoomClient.DisconnectedByClient)
+        {
+            return;
+        }
+        // The lobby and any retry went with the connection: the next connect starts the way again.
+        _inLobby = false;
+        _retryAt = -1;
+        if (!_seated)
         {
             return;
         }
@@ -104,7 +112,6 @@ public sealed class TableJoiner : IFrameHook
             _engine.Log.Warning(LobbyManager.TableMessage);
             return;
         }
-        _inLobby = false;
         Listen();
     }
 
@@ -115,7 +122,7 @@ public sealed class TableJoiner : IFrameHook
             _retryAt = -1;
             if (_client.State == ClientState.JoinedLobby)
             {
-                _client.JoinRandomRoom();
+                _client.JoinRoom(_roomName);
             }
         }
         // On joining, the table scene is loaded afresh at the end of the frame: a seat taken in the
@@ -149,10 +156,19 @@ public sealed class TableJoiner : IFrameHook
     private void OnJoinedLobby()
     {
         _inLobby = true;
-        _client.JoinRandomRoom();
+        _client.JoinRoom(_roomName);
     }
 
-    private void OnJoinRandomFailed(string reason) => _client.CreateRoom(_roomName, new RoomOptions { MaxPlayers = TableRules.TableSize, PublishUserId = true }, _lobby);
+    /// <summary>No room of the name: it is opened. Any other refusal (the room is full, the service is busy) is asked again later.</summary>
+    private void OnJoinRoomFailed(string reason)
+    {
+        if (_client.LastRefusal == Holdem.Net.Protocol.ErrorCode.NoOpenRoom)
+        {
+            _client.CreateRoom(_roomName, new RoomOptions { MaxPlayers = TableRules.TableSize, PublishUserId = true }, _lobby);
+            return;
+        }
+        _retryAt = _engine.Time.Time + _retry.Next();
+    }
 
     // Another user may have created the room meanwhile; or the service cannot place rooms now.
     private void OnCreateRoomFailed(string reason) => _retryAt = _engine.Time.Time + _retry.Next();
@@ -168,7 +184,7 @@ public sealed class TableJoiner : IFrameHook
     {
         _client.OnConnectedToMaster -= OnConnectedToMaster;
         _client.OnJoinedLobby -= OnJoinedLobby;
-        _client.OnJoinRandomFailed -= OnJoinRandomFailed;
+        _client.OnJoinRoomFailed -= OnJoinRoomFailed;
         _client.OnCreateRoomFailed -= OnCreateRoomFailed;
         _client.OnJoinedRoom -= OnJoinedRoom;
     }

@@ -241,6 +241,9 @@ public sealed class Player : SeatPlayer
     /// <summary>The owner is back: the seat is dealt in again from the next hand.</summary>
     public void SitIn_RPC() => Receive(TableCallKind.SitIn, nameof(SitIn_RPC));
 
+    /// <summary>An owner's hash of its table, which the room service reads and never passes on; one that came here anyway is dropped by the table.</summary>
+    public void TableHash_RPC(int hand, string hash) => Receive(TableCallKind.Hash, nameof(TableHash_RPC), hand);
+
     /// <summary>The dealer turns this seat's cards up for the showdown.</summary>
     public void ShowCards_RPC(int rcard1, int rcard2) => Receive(TableCallKind.Show, nameof(ShowCards_RPC), rcard1, rcard2);
 

@@ -145,6 +145,12 @@ public sealed class PlayerAI : SeatPlayer
                 panel.ui.Text = "";
             }
         }
+        if (gameManager?.Core.SeatAt(seatId) is { SittingOut: true })
+        {
+            // A seat that sits out is dealt nothing until it is back.
+            HideCards();
+            return;
+        }
         gameManager?.DealHole(this);
         if (isLocal)
         {

@@ -92,6 +92,13 @@ public static class AiScene
         var leave = MakeButton(engine, canvas, "Leave Table", new Vector2(96, 34), new Vector2(160, 44), "Leave table", new Color(120, 44, 40));
         leave.GameObject.AddComponent<LeaveTableButton>();
         BuildLeaveConfirm(engine, canvas);
+        var sitOut = MakeButton(engine, canvas, "Sit Out", new Vector2(116, 88), new Vector2(200, 44), "Sit out next hand", new Color(70, 64, 96));
+        sitOut.AddPressedListener(() => engine.FindFirst<GameManagerAI>()?.SitOut());
+        manager.sitOutButton = sitOut;
+        var back = MakeButton(engine, canvas, "I'm Back", new Vector2(96, 88), new Vector2(160, 44), "I'm back", new Color(40, 110, 60));
+        back.AddPressedListener(() => engine.FindFirst<GameManagerAI>()?.SitIn());
+        back.GameObject.SetActive(false);
+        manager.sitInButton = back;
     }
 
     /// <summary>The hand history of the table, its panel and the History button at the top right; both tables use it.</summary>

@@ -103,6 +103,10 @@ public static class HoldemGameScene
         back.AddPressedListener(() => engine.FindFirst<GameManager>()?.SitIn());
         back.GameObject.SetActive(false);
         manager.sitInButton = back;
+        var sitOut = AiScene.MakeButton(engine, canvas, "Sit Out", new Vector2(116, 88), new Vector2(200, 44), "Sit out next hand", new Color(70, 64, 96));
+        sitOut.AddPressedListener(() => engine.FindFirst<GameManager>()?.SitOut());
+        sitOut.GameObject.SetActive(false);
+        manager.sitOutButton = sitOut;
     }
 
     private static void BuildSoundPlayer(GameEngine engine)

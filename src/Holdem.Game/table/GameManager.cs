@@ -25,6 +25,10 @@ public sealed class GameManager : RoundEngine
 
     public const string SeatTakenText = "Seat taken";
     public const string WaitingText = "Waiting for players";
+    public const string SatOutTooLongText = "You sat out too long and left your seat";
+
+    /// <summary>How the log line starts that says this copy differed from the dealer's table.</summary>
+    public const string DriftedText = "This table differed from the room service's";
 
     /// <summary>How long a sent table call may take to come back before this peer stops waiting for it.</summary>
     public const double LostCallSeconds = 10.0;
@@ -36,6 +40,9 @@ public sealed class GameManager : RoundEngine
 
     /// <summary>The "I'm back" control, shown while the local seat sits out.</summary>
     public Holdem.Engine.Widgets.Button? sitInButton;
+
+    /// <summary>The "Sit out next hand" control, shown while the local seat is dealt in.</summary>
+    public Holdem.Engine.Widgets.Button? sitOutButton;
 
     // Where a seat object waits, out of sight, until the table has seated it.
     private static readonly Vector2 OffTable = new(-10_000, -10_000);
@@ -54,6 +61,7 @@ public sealed class GameManager : RoundEngine
     private (int Hand, int Actions, int Seat) _turnShown;
     private bool _outOfChipsSaid;
     private int _lastActor;
+    private int _hashedHand;
 
     public GameManager()
         : base(TableRules.Online)
@@ -263,6 +271,15 @@ public sealed class GameManager : RoundEngine
         }
     }
 
+    /// <summary>The local seat sits out from the next hand on; a hand it is in goes on as it was.</summary>
+    public void SitOut()
+    {
+        if (LocalSeat is { SittingOut: false } && Player.Local(Engine) is { leavingTable: false, View: { } view })
+        {
+            Send(view, TableCallNames.SitOut);
+        }
+    }
+
     /// <summary>Leaves the table: a seated user leaves it in the room's order first and is settled from the table it leaves.</summary>
     public void LeaveRoom()
     {
@@ -361,6 +378,7 @@ public sealed class GameManager : RoundEngine
 
     private void Apply(TableCall call)
     {
+        var running = !Core.HandOver;
         var refusal = ApplyToCore(call);
         if (refusal != null)
         {
@@ -374,6 +392,47 @@ public sealed class GameManager : RoundEngine
         // The stored bank follows the seat call by call, not hand by hand: chips put in are gone
         // from it at once, so a game killed in a hand cannot keep what the winner is paid.
         Player.Local(Engine)?.Settle(LocalSeat);
+        if (running && Core.HandOver)
+        {
+            ReportEnd();
+        }
+        Refresh();
+    }
+
+    /// <summary>At the call that ended a hand, a seated peer tells the dealer the hash of its table, which the dealer took at the same call.</summary>
+    private void ReportEnd()
+    {
+        if (!Synced || _hashedHand == Core.HandNumber || LocalSeat == null || Player.Local(Engine)?.View is not { } view)
+        {
+            return;
+        }
+        _hashedHand = Core.HandNumber;
+        TableSender.Send(view, TableCallNames.TableHash, Core.HandNumber, TableSnapshot.Hash(Core));
+    }
+
+    /// <summary>
+    /// The dealer's table, sent because this copy differed from it at a hand's end: the first
+    /// field that differs goes to the log, and this copy takes the dealer's table as it stands at
+    /// this point of the room's order.
+    /// </summary>
+    private void Correct(TableCall call)
+    {
+        var read = call.Sender == TableReferee.ServiceSender ? TableSnapshot.Read(call.Text ?? "", Core.Rules) : null;
+        if (read == null)
+        {
+            Drop(call, call.Sender == TableReferee.ServiceSender ? "not a table snapshot" : "only the room service sends the table");
+            return;
+        }
+        var (table, through) = read.Value;
+        if (through <= (_client?.JoinSeq ?? 0))
+        {
+            // The join's own snapshot, to a peer that held the table from the start.
+            return;
+        }
+        var difference = TableSnapshot.FirstDifference(Core, table) ?? "no field any more";
+        Engine.Log.Warning($"{DriftedText} at the end of hand {_hashedHand}, first at {difference}; taking the service's table");
+        Core = table;
+        _shownMoves = -1;
         Refresh();
     }
 
@@ -427,6 +486,15 @@ public sealed class GameManager : RoundEngine
         else if (call.Actor != LocalActor)
         {
             Engine.FindFirst<TableNotice>()?.Say(TableNotice.LeaveLine(leaverName, left, Core));
+        }
+        else if (left.SittingOut)
+        {
+            // The service takes away a seat sat out for too long; the user may sit again.
+            Engine.Log.Info(SatOutTooLongText);
+            if (messageLabel != null)
+            {
+                messageLabel.Text = SatOutTooLongText;
+            }
         }
     }
 
@@ -487,6 +555,7 @@ public sealed class GameManager : RoundEngine
     {
         if (Synced)
         {
+            Correct(call);
             return;
         }
         var read = TableSnapshot.Read(call.Text ?? "", Core.Rules);
@@ -613,6 +682,11 @@ public sealed class GameManager : RoundEngine
         if (sitInButton != null && sitInButton.GameObject.ActiveSelf != sittingOut)
         {
             sitInButton.GameObject.SetActive(sittingOut);
+        }
+        var dealtIn = LocalSeat is { SittingOut: false } && Player.Local(Engine) is { leavingTable: false };
+        if (sitOutButton != null && sitOutButton.GameObject.ActiveSelf != dealtIn)
+        {
+            sitOutButton.GameObject.SetActive(dealtIn);
         }
         if (messageLabel == null)
         {

@@ -21,6 +21,12 @@ public sealed class GameManagerAI : RoundEngine
     public PotAI? MoneyPot;
     public int Reward;
 
+    /// <summary>The "Sit out next hand" control, shown while the user's seat is dealt in.</summary>
+    public Holdem.Engine.Widgets.Button? sitOutButton;
+
+    /// <summary>The "I'm back" control, shown while the user's seat sits out.</summary>
+    public Holdem.Engine.Widgets.Button? sitInButton;
+
     private readonly int[] _five = new int[5];
     private readonly int[] _two = new int[2];
     private int _shownMoves = -1;
@@ -79,6 +85,58 @@ public sealed class GameManagerAI : RoundEngine
             EndOfHand();
         }
         SayWhyTheUserLeaves();
+        ShowSitControls();
+    }
+
+    /// <summary>The user's seat sits out from the next hand on; a hand it is in goes on as it was.</summary>
+    public void SitOut()
+    {
+        if (UserSeat() is { } user && Core.SetSittingOut(user.seatId, true) == null)
+        {
+            Refresh();
+        }
+    }
+
+    /// <summary>The user's seat is back: dealt in from the next hand, or at once when the table waits for a hand it can start.</summary>
+    public void SitIn()
+    {
+        if (UserSeat() is not { } user || Core.SetSittingOut(user.seatId, false) != null)
+        {
+            return;
+        }
+        if (Core.Stage == Stage.Idle && !_resetting && Core.SeatAt(user.seatId) is { HasCards: false })
+        {
+            user.GetTwoCards();
+        }
+        Refresh();
+    }
+
+    private PlayerAI? UserSeat()
+    {
+        var players = Players;
+        for (var i = 0; i < players.Count; i++)
+        {
+            if (players[i].isLocal)
+            {
+                return players[i];
+            }
+        }
+        return null;
+    }
+
+    private void ShowSitControls()
+    {
+        var seat = UserSeat() is { } user ? Core.SeatAt(user.seatId) : null;
+        var sittingOut = seat is { SittingOut: true };
+        if (sitInButton != null && sitInButton.GameObject.ActiveSelf != sittingOut)
+        {
+            sitInButton.GameObject.SetActive(sittingOut);
+        }
+        var dealtIn = seat is { SittingOut: false };
+        if (sitOutButton != null && sitOutButton.GameObject.ActiveSelf != dealtIn)
+        {
+            sitOutButton.GameObject.SetActive(dealtIn);
+        }
     }
 
     /// <summary>The user's seat is on its way to the lobby: say why, once.</summary>

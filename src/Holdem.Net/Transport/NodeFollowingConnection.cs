@@ -4,7 +4,7 @@ namespace Holdem.Net.Transport;
 
 /// <summary>
 /// A connection to any node of the room service that follows a room to the node hosting it. When
-/// a create or a random join is answered with <see cref="ErrorCode.HostedElsewhere"/>, it connects
+/// a create or a join is answered with <see cref="ErrorCode.HostedElsewhere"/>, it connects
 /// to the node named, says hello with the same game version and nick name, joins the same lobby,
 /// asks again there and closes the first connection: the client sees one request and one
 /// answer, and stays on the new node after leaving the room, which serves as its master as well as
@@ -14,7 +14,8 @@ namespace Holdem.Net.Transport;
 /// </summary>
 /// <param name="connect">Makes a connection to a node's address.</param>
 /// <param name="onNode">Told the node the client moved to, or null when it went back home.</param>
-public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, IRoomConnection> connect, string? lastNode = null, Action<string?>? onNode = null) : IRoomConnection
+/// <param name="onHomeFailed">Told when <paramref name="home"/> could not be reached, or refused the hello or did not answer it as this game's service.</param>
+public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, IRoomConnection> connect, string? lastNode = null, Action<string?>? onNode = null, Action? onHomeFailed = null) : IRoomConnection
 {
     /// <summary>A room that moves again after this many hops (it filled or closed each time) is given up.</summary>
     public const int MaxMoves = 3;
@@ -46,7 +47,7 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
                 return;
             }
         }
-        await _home.StartAsync(new Relay(this, _home), cancellationToken).ConfigureAwait(false);
+        await StartHomeAsync(cancellationToken).ConfigureAwait(false);
     }
 
     public async Task<Reply> Hello(string gameVersion, string nickName)
@@ -70,7 +71,35 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
             }
             await GoHomeAsync(node).ConfigureAwait(false);
         }
-        return await _home.Hello(gameVersion, nickName).ConfigureAwait(false);
+        Reply answer;
+        try
+        {
+            answer = await _home.Hello(gameVersion, nickName).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            onHomeFailed?.Invoke();
+            throw;
+        }
+        if (!answer.IsOk || RoomProtocol.InstanceOf(answer.Message) == null)
+        {
+            // Full, draining or another game's: another address may serve the client.
+            onHomeFailed?.Invoke();
+        }
+        return answer;
+    }
+
+    private async Task StartHomeAsync(CancellationToken cancellationToken)
+    {
+        try
+        {
+            await _home.StartAsync(new Relay(this, _home), cancellationToken).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException && !cancellationToken.IsCancellationRequested)
+        {
+            onHomeFailed?.Invoke();
+            throw;
+        }
     }
 
     public Task StopAsync() => _current.StopAsync();
@@ -97,6 +126,8 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
         Follow(c => c.CreateRoom(roomName, lobbyName, lobbyType, maxPlayers, publishUserId));
 
     public Task<Reply> JoinRandomRoom() => Follow(c => c.JoinRandomRoom());
+
+    public Task<Reply> JoinRoom(string roomName) => Follow(c => c.JoinRoom(roomName));
 
     public async Task<Reply> LeaveRoom()
     {
@@ -190,7 +221,7 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
         _current = _home;
         onNode?.Invoke(null);
         await CloseAsync(node).ConfigureAwait(false);
-        await _home.StartAsync(new Relay(this, _home), CancellationToken.None).ConfigureAwait(false);
+        await StartHomeAsync(CancellationToken.None).ConfigureAwait(false);
     }
 
     private static bool IsNodeAddress(string? address) =>

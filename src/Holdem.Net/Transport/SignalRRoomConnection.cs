@@ -102,6 +102,8 @@ public sealed class SignalRRoomConnection : IRoomConnection
 
     public Task<Reply> JoinRandomRoom() => Invoke(nameof(IRoomHub.JoinRandomRoom));
 
+    public Task<Reply> JoinRoom(string roomName) => Invoke(nameof(IRoomHub.JoinRoom), roomName);
+
     public Task<Reply> LeaveRoom() => Invoke(nameof(IRoomHub.LeaveRoom));
 
     public Task Instantiate(int viewId, string template, float x, float y) =>

@@ -118,6 +118,32 @@ public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILo
         }
     }
 
+    /// <summary>Null when the room of that name is this node's, or no node lists it open; otherwise the node hosting it, for the client to go to.</summary>
+    public async Task<Reply?> FindNamedElsewhereAsync(Session session, string? roomName)
+    {
+        if (!session.Greeted || session.Room != null || session.Lobby is not { } lobby || roomName == null || directory.Find(lobby, roomName) != null)
+        {
+            return null;
+        }
+        try
+        {
+            var listed = await Lobby(lobby).List().ConfigureAwait(false);
+            var room = Array.Find(listed, r => r.Open && string.Equals(r.Name, roomName, StringComparison.Ordinal));
+            if (room == null)
+            {
+                return null;
+            }
+            return await ListedAsync(room.Address).ConfigureAwait(false)
+                ? new Reply(ErrorCode.HostedElsewhere, $"Room '{room.Name}' is on the node at {room.Address}.", room.Address)
+                : Unlisted(room.Name, room.Address);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            logger.LogWarning("A join by name looks at this node's rooms only: the cluster's directory failed: {Reason}", ex.Message);
+            return null;
+        }
+    }
+
     /// <summary>Whether a live node of the node table is reached at <paramref name="address"/>: clients are sent nowhere else.</summary>
     private async Task<bool> ListedAsync(string address)
     {

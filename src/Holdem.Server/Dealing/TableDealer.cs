@@ -21,6 +21,9 @@ internal sealed class TableDealer
     /// <summary>Turns in a row a seat may let run out before the service sits it out.</summary>
     public const int TimeOutsToSitOut = 2;
 
+    /// <summary>Hands whose ending hash is kept for the members' reports, which come a round trip later.</summary>
+    private const int KeptHashes = 4;
+
     /// <summary>Sends a call from the service: to every member when the actor is 0, else to that member only.</summary>
     public delegate void Send(int viewId, string name, object?[] args, int toActor);
 
@@ -32,18 +35,33 @@ internal sealed class TableDealer
     private readonly Dictionary<int, int> _seatViews = [];
     private readonly TimeSpan _turnDeadline;
     private readonly TimeSpan _leaderDeadline;
+    private readonly TimeSpan _sitOutLimit;
+    private readonly Action<int> _unseat;
+    private readonly Action<string> _drifted;
+
+    // The hash of this table at the end of each recent hand, by hand number.
+    private readonly Dictionary<int, string> _endHashes = [];
     private readonly HashSet<int> _leftThisHand = [];
 
     // Turns in a row each seat's owner has let run out, by actor.
     private readonly Dictionary<int, int> _timedOut = [];
+
+    // When each seat that sits out was first seen sitting out on the service's clock, by actor.
+    private readonly Dictionary<int, TimeSpan> _sittingOutSince = [];
     private (int Hand, int Actions, int Seat) _turn;
     private TimeSpan _turnSince;
     private (int Hand, Stage Stage) _due;
     private TimeSpan _dueSince;
 
+    /// <param name="sitOutLimit">How long a seat may sit out before <paramref name="unseat"/> takes its seat object away.</param>
+    /// <param name="unseat">Removes that actor's seat object from the room, under its lock; the dealer then lets the seat go.</param>
+    /// <param name="drifted">Told, in a line for the log, of a member whose table differed from this one at a hand's end.</param>
     /// <param name="pick">A uniform pick from 0 to n − 1 for the cards and the drawn big blinds: the system's cryptographic source as shipped.</param>
-    public TableDealer(TableRules rules, TimeSpan turnDeadline, TimeSpan leaderDeadline, Send send, Func<int, int> pick)
+    public TableDealer(TableRules rules, TimeSpan turnDeadline, TimeSpan leaderDeadline, TimeSpan sitOutLimit, Send send, Action<int> unseat, Action<string> drifted, Func<int, int> pick)
     {
+        _drifted = drifted;
+        _sitOutLimit = sitOutLimit;
+        _unseat = unseat;
         _table = new TableCore(rules);
         _pick = pick;
         _deck = new DealerDeck(pick);
@@ -91,6 +109,7 @@ internal sealed class TableDealer
         }
         var taken = new TableCall(message.Kind, method, 0, sender, onTable ? 0 : viewOwner, values);
         var verdict = TableReferee.Apply(_table, taken);
+        NoteEnd();
         if (!verdict.Applied)
         {
             return null;
@@ -119,9 +138,11 @@ internal sealed class TableDealer
     public void Gone(int actor)
     {
         var verdict = TableReferee.Apply(_table, new TableCall(TableCallKind.Gone, "left the room", 0, actor, actor, []));
+        NoteEnd();
         NoteLeft(verdict.Left);
         _seatViews.Remove(actor);
         _timedOut.Remove(actor);
+        _sittingOutSince.Remove(actor);
         RunHand();
     }
 
@@ -129,10 +150,18 @@ internal sealed class TableDealer
     /// The service's clock, <paramref name="now"/> from any fixed start: a seat that has held the
     /// same turn past its deadline is played for, a check or, facing a bet, a fold; a table whose
     /// leader has not reset it within the leader's deadline of the hand's end is reset by the
-    /// service. So no member that stopped playing, or never meant to, holds it up.
+    /// service, and a seat that has sat out past its limit is taken away. So no member that
+    /// stopped playing, or never meant to, holds it up or keeps a seat from others.
     /// </summary>
     public void Tick(TimeSpan now)
     {
+        var gone = LongSatOut(now);
+        if (gone != 0)
+        {
+            _unseat(gone);
+            Gone(gone);
+            return;
+        }
         var due = _table.HandOver ? (_table.HandNumber, _table.Stage) : default;
         if (due != _due)
         {
@@ -168,6 +197,28 @@ internal sealed class TableDealer
             _timedOut.Remove(seat.Actor);
         }
         RunHand();
+    }
+
+    /// <summary>The owner of a seat that has sat out for the limit, or 0; notes when each seat began to sit out.</summary>
+    private int LongSatOut(TimeSpan now)
+    {
+        var due = 0;
+        foreach (var seat in _table.Seats)
+        {
+            if (!seat.SittingOut)
+            {
+                _sittingOutSince.Remove(seat.Actor);
+            }
+            else if (!_sittingOutSince.TryGetValue(seat.Actor, out var since))
+            {
+                _sittingOutSince[seat.Actor] = now;
+            }
+            else if (due == 0 && now - since >= _sitOutLimit)
+            {
+                due = seat.Actor;
+            }
+        }
+        return due;
     }
 
     /// <summary>A seat that left a running hand sits again only once that hand is over.</summary>
@@ -271,5 +322,44 @@ internal sealed class TableDealer
     }
 
     /// <summary>The dealer's own call, applied to its copy as every peer applies it.</summary>
-    private void Deal(in TableCall call) => TableReferee.Apply(_table, call);
+    private void Deal(in TableCall call)
+    {
+        TableReferee.Apply(_table, call);
+        NoteEnd();
+    }
+
+    /// <summary>At the call that ends a hand, every peer's copy and this one hash the table; a few hands' hashes are kept for peers' late reports.</summary>
+    private void NoteEnd()
+    {
+        if (!_table.HandOver || _endHashes.ContainsKey(_table.HandNumber))
+        {
+            return;
+        }
+        _endHashes[_table.HandNumber] = TableSnapshot.Hash(_table);
+        _endHashes.Remove(_table.HandNumber - KeptHashes);
+    }
+
+    /// <summary>
+    /// Whether the call is a member's hash of its table at a hand's end, which goes no further
+    /// than here. One that differs from this table's hash at that hand's end is told, counted and
+    /// sent this table as it stands at <paramref name="seq"/>, which its copy takes in the room's
+    /// order before the next hand starts.
+    /// </summary>
+    public bool ReadsHash(int sender, int viewOwner, string method, object?[] args, long seq)
+    {
+        var message = TableCallCatalogue.Find(method);
+        if (message is not { Kind: TableCallKind.Hash })
+        {
+            return false;
+        }
+        // A hash is text, which a table call's numbers do not carry: it is read here alone.
+        if (sender != viewOwner || args is not [int hand, string hash] || hash.Length > TableSnapshot.HashLength
+            || !_endHashes.TryGetValue(hand, out var own) || own == hash)
+        {
+            return true;
+        }
+        _drifted($"The table of actor {sender} differed from the dealer's at the end of hand {hand} (its hash {hash}, the dealer's {own}); it is sent the dealer's table");
+        _send(TableCallNames.TableViewId, TableCallNames.SyncTable, [TableSnapshot.Write(_table, seq)], sender);
+        return true;
+    }
 }

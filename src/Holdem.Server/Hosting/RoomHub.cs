@@ -95,6 +95,21 @@ public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocol
         return reply;
     }
 
+    public async Task<Reply> JoinRoom(string roomName)
+    {
+        var session = Session;
+        if (cluster != null && await cluster.FindNamedElsewhereAsync(session, roomName).ConfigureAwait(false) is { } elsewhere)
+        {
+            return elsewhere;
+        }
+        var reply = service.JoinRoom(session, roomName);
+        if (reply.IsOk)
+        {
+            cluster?.Changed();
+        }
+        return reply;
+    }
+
     public Task<Reply> LeaveRoom()
     {
         var reply = service.LeaveRoom(Session);

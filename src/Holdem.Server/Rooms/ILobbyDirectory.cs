@@ -16,6 +16,9 @@ public interface ILobbyDirectory
     /// <summary>An open room of the lobby (not full, not closed) chosen at random, or null.</summary>
     Room? FindOpen(LobbyKey lobby);
 
+    /// <summary>The room of that name in the lobby, open or not, or null.</summary>
+    Room? Find(LobbyKey lobby, string name);
+
     int RoomCount { get; }
 
     /// <summary>Every listed room, for the service's figures.</summary>

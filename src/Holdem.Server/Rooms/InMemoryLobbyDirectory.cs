@@ -43,6 +43,8 @@ public sealed class InMemoryLobbyDirectory : ILobbyDirectory
     /// <summary>Lobbies that hold a room.</summary>
     public int LobbyCount => _byLobby.Count;
 
+    public Room? Find(LobbyKey lobby, string name) => _rooms.GetValueOrDefault((lobby, name));
+
     public Room? FindOpen(LobbyKey lobby)
     {
         if (!_byLobby.TryGetValue(lobby, out var rooms))

@@ -24,6 +24,7 @@ public sealed class Room
     private readonly Dictionary<string, string> _callNames = new(StringComparer.Ordinal);
     private readonly CallLog _log = new();
     private readonly TableDealer? _dealer;
+    private readonly Action<string>? _warn;
     private readonly int _maxCallNames;
     private readonly int _maxObjectsPerMember;
     private readonly int _maxBufferedCalls;
@@ -39,8 +40,10 @@ public sealed class Room
 
     /// <param name="refused">Told of a call the room refuses, on whichever thread applies it.</param>
     /// <param name="pick">The dealer's uniform pick from 0 to n − 1.</param>
-    public Room(string name, LobbyKey lobby, int maxPlayers, bool publishUserId, RoomLimits limits, Action<Session, Reply> refused, RoomMetrics metrics, Func<int, int> pick)
+    /// <param name="warn">Takes a line for the service's log at warning level.</param>
+    public Room(string name, LobbyKey lobby, int maxPlayers, bool publishUserId, RoomLimits limits, Action<Session, Reply> refused, RoomMetrics metrics, Func<int, int> pick, Action<string>? warn = null)
     {
+        _warn = warn;
         _maxBufferedCalls = limits.MaxBufferedCallsPerRoom;
         _maxBufferedBytes = limits.MaxBufferedBytesPerRoom;
         _refused = refused;
@@ -52,7 +55,7 @@ public sealed class Room
         _maxCallNames = limits.MaxCallNamesPerRoom;
         _maxObjectsPerMember = limits.MaxObjectsPerMember;
         // The service deals at the hold'em tables, so no member sees another's hole cards.
-        _dealer = TableLobbies.IsTableLobby(lobby.Name) ? new TableDealer(TableLobbies.RulesOf(lobby.Name), TimeSpan.FromSeconds(limits.TurnDeadlineSeconds), TimeSpan.FromSeconds(limits.LeaderDeadlineSeconds), SendFromDealer, pick) : null;
+        _dealer = TableLobbies.IsTableLobby(lobby.Name) ? new TableDealer(TableLobbies.RulesOf(lobby.Name), TimeSpan.FromSeconds(limits.TurnDeadlineSeconds), TimeSpan.FromSeconds(limits.LeaderDeadlineSeconds), TimeSpan.FromSeconds(limits.SitOutLeaveSeconds), SendFromDealer, RemoveSeatObjects, Drifted, pick) : null;
     }
 
     public string Name { get; }
@@ -145,17 +148,7 @@ public sealed class Room
             }
             _playerCount = _members.Count;
             var actor = session.Actor;
-            for (var i = 0; i < _objects.Count; i++)
-            {
-                var o = _objects[i];
-                if (o.Owner != actor)
-                {
-                    continue;
-                }
-                _objects.RemoveAt(i--);
-                _log.RemoveView(o.ViewId);
-                Broadcast(new RoomEvent { Kind = RoomEventKind.ObjectRemoved, Seq = ++_seq, Sender = actor, ViewId = o.ViewId }, null);
-            }
+            RemoveObjects(actor, null);
             _dealer?.Gone(actor);
             Broadcast(new RoomEvent { Kind = RoomEventKind.ActorLeft, Seq = ++_seq, Sender = actor }, null);
             if (_members.Count == 0)
@@ -165,6 +158,32 @@ public sealed class Room
             return _closed;
         }
     }
+
+    /// <summary>Removes the actor's objects of that template (every one for null) with the buffered calls on them, on every member; under the lock.</summary>
+    private void RemoveObjects(int actor, string? template)
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o.Owner != actor || (template != null && o.Template != template))
+            {
+                continue;
+            }
+            _objects.RemoveAt(i--);
+            _log.RemoveView(o.ViewId);
+            Broadcast(new RoomEvent { Kind = RoomEventKind.ObjectRemoved, Seq = ++_seq, Sender = actor, ViewId = o.ViewId }, null);
+        }
+    }
+
+    /// <summary>A member's table differed from the dealer's: said in the log of room and counted.</summary>
+    private void Drifted(string line)
+    {
+        _metrics.TableDrifted();
+        _warn?.Invoke($"Room '{Name}': {line}");
+    }
+
+    /// <summary>The dealer takes a seat away: its object goes on every member as a leaver's does, and its owner stays in the room.</summary>
+    private void RemoveSeatObjects(int actor) => RemoveObjects(actor, TableCallNames.SeatTemplate);
 
     public Reply Instantiate(Session session, int viewId, string template, float x, float y)
     {
@@ -243,6 +262,10 @@ public sealed class Room
         if (viewId >= RoomProtocol.ViewIdsPerActor && viewObject == null)
         {
             return new Reply(ErrorCode.UnknownObject, $"No object with view id {viewId} for call {method}.");
+        }
+        if (_dealer != null && _dealer.ReadsHash(session.Actor, viewObject?.Owner ?? 0, method, args, _seq))
+        {
+            return Reply.Ok;
         }
         Session? receiver = null;
         if (target == WireTarget.Player)

@@ -114,4 +114,10 @@ public sealed class RoomLimits
     /// the service takes at once.
     /// </summary>
     public double LeaderDeadlineSeconds { get; set; } = 8;
+
+    /// <summary>
+    /// Seconds a seat at a hold'em table may sit out before the service takes it away: its seat
+    /// object goes as a leaver's does, and its owner stays in the room, free to sit again.
+    /// </summary>
+    public double SitOutLeaveSeconds { get; set; } = 600;
 }

@@ -15,6 +15,7 @@ public sealed class RoomMetrics
     private readonly Counter<long> _received;
     private readonly Counter<long> _delivered;
     private readonly Counter<long> _refused;
+    private readonly Counter<long> _drifts;
 
     /// <param name="meters">The host's meter factory; without one (in-process tests) the meter is the service's own.</param>
     public RoomMetrics(IMeterFactory? meters = null)
@@ -23,6 +24,8 @@ public sealed class RoomMetrics
         _received = Meter.CreateCounter<long>("holdem.calls.received", "{call}", "Calls received from clients");
         _delivered = Meter.CreateCounter<long>("holdem.calls.delivered", "{call}", "Calls queued to their receivers");
         _refused = Meter.CreateCounter<long>("holdem.refusals", "{refusal}", "Requests refused, by reason");
+        _drifts = Meter.CreateCounter<long>("holdem.table.drifts", "{table}", "Members' tables that differed from the dealer's at a hand's end");
+        _drifts.Add(0);
         // Present at 0 from the start, so an alert on their rate has a series before the first call.
         _received.Add(0);
         _delivered.Add(0);
@@ -48,6 +51,8 @@ public sealed class RoomMetrics
     public LatencyHistogram Latency { get; } = new();
 
     public void Refused(ErrorCode reason) => Refused(reason, 1);
+
+    public void TableDrifted() => _drifts.Add(1);
 
     private void Refused(ErrorCode reason, int count) => _refused.Add(count, new KeyValuePair<string, object?>("reason", reason.ToString()));
 }

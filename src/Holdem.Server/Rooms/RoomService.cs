@@ -131,7 +131,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
             return Refuse(session, ErrorCode.RoomFull, $"A room holds 1 to {_limits.MaxPlayersPerRoom} players, not {maxPlayers}.");
         }
         var room = new Room(roomName!, new LobbyKey(lobbyName!, lobbyType), maxPlayers, publishUserId, _limits, (s, r) => SendError(s, r.Code, r.Message), metrics,
-            settings.DealerPick ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32);
+            settings.DealerPick ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32, line => logger.LogWarning("{Line}", line));
         if (!directory.TryAdd(room))
         {
             return Refuse(session, ErrorCode.NameInUse, $"A room named '{roomName}' already exists.");
@@ -176,6 +176,35 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
             }
         }
         return new Reply(ErrorCode.NoOpenRoom, $"No open room in lobby '{lobby.Name}'.");
+    }
+
+    /// <summary>Joins the room of that name in the session's lobby: a way to one table that a random join would not take.</summary>
+    public Reply JoinRoom(Session session, string? roomName)
+    {
+        if (!session.Greeted)
+        {
+            return NotGreeted(session);
+        }
+        if (!session.RoomRequests.TryTake())
+        {
+            return TooManyRequests(session);
+        }
+        if (session.Room != null)
+        {
+            return Refuse(session, ErrorCode.AlreadyInRoom, "Already in a room.");
+        }
+        if (session.Lobby is not { } lobby)
+        {
+            return Refuse(session, ErrorCode.NotInLobby, "Join a lobby before joining a room.");
+        }
+        if (!CheckName(roomName, _limits.MaxRoomNameLength, "Room name", allowEmpty: false, out var refusal))
+        {
+            return Refuse(session, ErrorCode.BadName, refusal);
+        }
+        var room = directory.Find(lobby, roomName!);
+        return room == null
+            ? new Reply(ErrorCode.NoOpenRoom, $"No room named '{roomName}' in lobby '{lobby.Name}'.")
+            : room.Join(session);
     }
 
     public Reply LeaveRoom(Session session)

@@ -24,6 +24,10 @@ public static class TableCallCatalogue
         new(TableCallNames.SetCheckBool, TableCallKind.Check, TableCallSender.Owner, TableCallDelivery.AllOrdered, [TableArg.Bool]),
         new(TableCallNames.Fold, TableCallKind.Fold, TableCallSender.Owner, TableCallDelivery.AllOrdered, []),
         new(TableCallNames.SitIn, TableCallKind.SitIn, TableCallSender.Owner, TableCallDelivery.AllOrdered, []),
+        // The hand that ended and the hash of the owner's table then: the dealer reads it, and no peer receives it.
+        new(TableCallNames.TableHash, TableCallKind.Hash, TableCallSender.Owner, TableCallDelivery.AllOrdered, [TableArg.Int(1, int.MaxValue), TableArg.Text(TableSnapshot.HashLength)]),
+        // Sitting out from the next hand: the owner's own choice, or the service's for a seat that let its turns run out.
+        new(TableCallNames.SitOut, TableCallKind.SitOut, TableCallSender.OwnerOrService, TableCallDelivery.AllOrdered, []),
         // The owner's raise, or the big blind the service starts a hand on.
         new(TableCallNames.Raise, TableCallKind.Raise, TableCallSender.OwnerOrService, TableCallDelivery.AllOrdered, [TableArg.Int(1, MaxAmount)]),
         // The stages, which the service moves, and the reset after a hand, which the leader asks for; on the table's object.
@@ -35,7 +39,6 @@ public static class TableCallCatalogue
         new(TableCallNames.ShowCards, TableCallKind.Show, TableCallSender.Service, TableCallDelivery.AllOrdered, [TableArg.Int(1, Cards), TableArg.Int(1, Cards)]),
         // It plays a seat that held the turn past its deadline, and gives a joiner the table as it stands at the join.
         new(TableCallNames.TurnTimedOut, TableCallKind.TimeOut, TableCallSender.Service, TableCallDelivery.AllOrdered, []),
-        new(TableCallNames.SitOut, TableCallKind.SitOut, TableCallSender.Service, TableCallDelivery.AllOrdered, []),
         new(TableCallNames.SyncTable, TableCallKind.Snapshot, TableCallSender.Service, TableCallDelivery.AllOrdered, [TableArg.Text(MaxSnapshotLength)], OnTable: true),
     ];
 

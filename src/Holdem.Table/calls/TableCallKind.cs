@@ -26,7 +26,7 @@ public enum TableCallKind
     /// <summary>The dealer turned a seat's cards up for the showdown.</summary>
     Show,
 
-    /// <summary>The service sat out a seat that let its turn run out twice in a row.</summary>
+    /// <summary>The seat sits out from the next hand: its owner asked, or the service sat out a seat that let its turn run out twice in a row.</summary>
     SitOut,
 
     /// <summary>A sat-out seat's owner is back: it is dealt in again from the next hand.</summary>
@@ -35,6 +35,9 @@ public enum TableCallKind
     /// <summary>The seat held the turn past the service's deadline: the service checks for it, or folds it facing a bet.</summary>
     TimeOut,
 
-    /// <summary>The dealer gave a joiner the table as it stands.</summary>
+    /// <summary>The dealer gave a joiner, or a peer whose copy differed, the table as it stands.</summary>
     Snapshot,
+
+    /// <summary>A peer's hash of its table at a hand's end: the dealer compares it with its own and goes no further with it.</summary>
+    Hash,
 }

@@ -35,6 +35,9 @@ public static class TableCallNames
     public const string SitOut = "SitOut_RPC";
     public const string SitIn = "SitIn_RPC";
 
-    /// <summary>The dealer's: the table as it stands, to a member that joins, on the table's object.</summary>
+    /// <summary>The dealer's: the table as it stands, to a member that joins or whose copy differs from it, on the table's object.</summary>
     public const string SyncTable = "SyncTable_RPC";
+
+    /// <summary>An owner's: the short hash of its copy of the table at a hand's end, which the dealer alone reads.</summary>
+    public const string TableHash = "TableHash_RPC";
 }

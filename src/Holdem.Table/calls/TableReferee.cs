@@ -58,6 +58,8 @@ public static class TableReferee
                 return new(Phrase(core, call.Value(0)));
             case TableCallKind.Community:
                 return new(core.DealCommunity(call.Values));
+            case TableCallKind.Hash:
+                return new("a table's hash is the dealer's to read; the table does not change");
         }
         return new($"{call.Kind} is not a table call");
     }

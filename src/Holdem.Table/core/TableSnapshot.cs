@@ -10,8 +10,70 @@ namespace Holdem.Table;
 /// </summary>
 public static class TableSnapshot
 {
+    /// <summary>The characters of <see cref="Hash"/>: 64 bits in hexadecimal.</summary>
+    public const int HashLength = 16;
+
     private const string Version = "t4";
     private const int SeatFields = 15;
+
+    private static readonly string[] TableFields = ["version", "through", "chips brought in", "chips taken out"];
+
+    // In the order TableCore.Header writes them.
+    private static readonly string[] HeaderFields =
+    [
+        "stage", "pot", "previous bet", "turn seat", "big blind seat", "small blind seat", "hand number", "last end", "winner seat", "winner paid",
+        "hand contributions", "shown at fold-out", "community card 1", "community card 2", "community card 3", "community card 4", "community card 5",
+        "button seat", "minimum raise",
+    ];
+
+    private static readonly string[] SeatFieldNames =
+    [
+        "seat", "actor", "bank", "bet", "put in", "flags", "card 1", "card 2", "combination", "card 1 value", "card 2 value", "last action", "strength", "won", "acted at",
+    ];
+
+    /// <summary>A short hash of every field of the table: two copies that hold the same table have the same one.</summary>
+    public static string Hash(TableCore table)
+    {
+        var digest = System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(Write(table, 0)));
+        return Convert.ToHexStringLower(digest, 0, HashLength / 2);
+    }
+
+    /// <summary>The first field in which <paramref name="mine"/> differs from <paramref name="theirs"/>, named with both values; null when none does.</summary>
+    public static string? FirstDifference(TableCore mine, TableCore theirs)
+    {
+        var a = Write(mine, 0).Split('|');
+        var b = Write(theirs, 0).Split('|');
+        for (var i = 0; i < Math.Max(a.Length, b.Length); i++)
+        {
+            if (i >= a.Length || i >= b.Length)
+            {
+                return $"seats: {a.Length - 6} here, {b.Length - 6} there";
+            }
+            if (a[i] == b[i])
+            {
+                continue;
+            }
+            if (i < TableFields.Length)
+            {
+                return $"{TableFields[i]}: {a[i]} here, {b[i]} there";
+            }
+            var x = a[i].Split(',');
+            var y = b[i].Split(',');
+            var names = i == 4 ? HeaderFields : i == 5 ? null : SeatFieldNames;
+            if (names == null || x.Length != y.Length)
+            {
+                return $"{(i == 5 ? "what departed seats put in" : "seat " + x[0])}: {a[i]} here, {b[i]} there";
+            }
+            for (var k = 0; k < x.Length; k++)
+            {
+                if (x[k] != y[k])
+                {
+                    return $"{(i == 4 ? "" : $"seat {x[0]} ")}{names[k]}: {x[k]} here, {y[k]} there";
+                }
+            }
+        }
+        return null;
+    }
 
     public static string Write(TableCore table, long through)
     {

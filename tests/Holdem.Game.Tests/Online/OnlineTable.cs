@@ -24,10 +24,10 @@ internal sealed class OnlineTable
     private int _seed = 10;
 
     /// <summary>Over the in-process service, every delivery delayed by <paramref name="delaySeconds"/> plus up to <paramref name="jitterSeconds"/> of each receiver's clock.</summary>
-    public OnlineTable(double delaySeconds = 0.02, double jitterSeconds = 0.015)
+    public OnlineTable(double delaySeconds = 0.02, double jitterSeconds = 0.015, RoomLimits? limits = null)
     {
         // Frames run far faster than real time here, so the service's real-time call rate limit is raised.
-        var network = InProcessRoomNetwork.Seeded(FastLimits, 17);
+        var network = InProcessRoomNetwork.Seeded(limits ?? FastLimits, 17);
         Network = network;
         _link = (game, seed) => network.Link(game.Clock, new InProcessLink(delaySeconds, jitterSeconds, seed));
     }

@@ -22,7 +22,15 @@ public sealed class TableJoinerRetryTests
         game.Engine.Scenes.LoadImmediately("Holdem Lobby");
         var client = new RoomClient(game.Engine, network.Link(game.Clock, new InProcessLink(0.02, 0.01, 1))) { NickName = "Ann" };
         var refused = new List<double>();
+        // A round ends refused at its create, or at its join when the service holds the client to its rate of room requests.
         client.OnCreateRoomFailed += _ => refused.Add(game.Engine.Time.Time);
+        client.OnJoinRoomFailed += _ =>
+        {
+            if (client.LastRefusal != Holdem.Net.Protocol.ErrorCode.NoOpenRoom)
+            {
+                refused.Add(game.Engine.Time.Time);
+            }
+        };
         new TableJoiner(game.Engine, client, "quick table").Start();
 
         // A minute of frames.

@@ -46,6 +46,47 @@ public sealed class TableJoinerTests
         Assert.All(games, g => Assert.Equal(2, g.Engine.FindAll<Players.Player>().Count));
     }
 
+    [Fact]
+    public void Each_game_sits_at_the_table_it_names_opening_it_when_no_room_has_that_name()
+    {
+        var network = new InProcessRoomNetwork(new RoomServiceSettings { Limits = OnlineTable.FastLimits });
+        var ann = Start(network, "Ann", 1, "Holdem Game", table: "Alpha");
+        Step([ann], () => ann.Engine.FindFirst<GameManager>() is { LocalSeat: not null }, 60 * 10, "Ann sits at Alpha");
+        var ben = Start(network, "Ben", 2, "Holdem Game", table: "Beta");
+        var cat = Start(network, "Cat", 3, "Holdem Game", table: "Beta");
+        var dan = Start(network, "Dan", 4, "Holdem Game", table: "Alpha");
+        HeadlessGame[] games = [ann, ben, cat, dan];
+
+        Step(games, () => games.All(g => g.Engine.FindFirst<GameManager>() is { LocalSeat: not null }), 60 * 20, "everyone is seated");
+        Assert.Equal(["Alpha", "Beta", "Beta", "Alpha"], games.Select(g => g.Engine.TryGet<RoomClient>()!.CurrentRoom!.Name));
+        Assert.All(games, g => Assert.Equal(2, g.Engine.FindFirst<GameManager>()!.Core.Seats.Count));
+    }
+
+    [Fact]
+    public void A_game_that_loses_the_service_after_joining_the_lobby_and_before_sitting_goes_on_to_its_seat()
+    {
+        var network = new InProcessRoomNetwork(new RoomServiceSettings { Limits = OnlineTable.FastLimits });
+        var ann = Start(network, "Ann", 1, "Holdem Lobby");
+        var client = ann.Engine.TryGet<RoomClient>()!;
+        // The link drops as soon as the lobby is joined, while the join of the table is on its way.
+        var dropped = false;
+        client.OnJoinedLobby += () =>
+        {
+            if (!dropped)
+            {
+                dropped = true;
+                network.DropAll();
+            }
+        };
+        Step([ann], () => client.State == ClientState.NotConnected, 60, "Ann lost the service");
+        Assert.False(client.InRoom);
+        // What the connection watcher does once the service answers again.
+        client.ConnectToMaster(NetworkManager.GameVersion);
+
+        Step([ann], () => ann.Engine.FindFirst<GameManager>() is { Synced: true, LocalSeat: not null }, 60 * 10, "Ann is seated after all");
+        Assert.Equal("quick table", client.CurrentRoom!.Name);
+    }
+
     [Theory]
     [InlineData(0, 0, 2_000_000, true)]
     [InlineData(1, 499_999, 499_999, false)]
@@ -64,14 +105,14 @@ public sealed class TableJoinerTests
         Assert.Equal(!joins, game.LogCapture.Messages.Contains(LobbyManager.TableMessage));
     }
 
-    private static HeadlessGame Start(InProcessRoomNetwork network, string nick, int seed, string startScene, MemorySettings? settings = null)
+    private static HeadlessGame Start(InProcessRoomNetwork network, string nick, int seed, string startScene, MemorySettings? settings = null, string table = "quick table")
     {
         var game = new HeadlessGame(seed, settings ?? Funded());
         game.Engine.Scenes.Register(HoldemGameScene.Name, HoldemGameScene.Build);
         game.Engine.Scenes.Register("Holdem Lobby", _ => { });
         game.Engine.Scenes.LoadImmediately(startScene);
         var client = new RoomClient(game.Engine, network.Link(game.Clock, new InProcessLink(0.02, 0.01, seed))) { NickName = nick };
-        new TableJoiner(game.Engine, client, "quick table") { AutoPlay = true }.Start();
+        new TableJoiner(game.Engine, client, table) { AutoPlay = true }.Start();
         return game;
     }
 
