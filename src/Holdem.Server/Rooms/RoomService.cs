@@ -185,9 +185,9 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             return NotGreeted(session);
         }
-        if (!session.RoomRequests.TryTake())
+        if (TooManyRequests(session) is { } tooMany)
         {
-            return TooManyRequests(session);
+            return tooMany;
         }
         if (session.Room != null)
         {
