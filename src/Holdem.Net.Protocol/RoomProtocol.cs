@@ -20,11 +20,12 @@ public static class RoomProtocol
 
     /// <summary>
     /// What a service that speaks this protocol answers a hello with, followed by the name of
-    /// the service's run: a service built before a join named the room's lobby, which holds the
-    /// table's rules ("protocol 3"), before the service dealt ("protocol 2") or before the ordered
+    /// the service's run: a service built before tables carried their stake and privacy and could
+    /// be listed, joined by code and watched ("protocol 4"), before a join named the room's lobby,
+    /// which holds the table's rules ("protocol 3"), before the service dealt ("protocol 2") or before the ordered
     /// deliveries (nothing) is not taken for one that serves this game.
     /// </summary>
-    public const string HelloAnswer = "protocol 4";
+    public const string HelloAnswer = "protocol 5";
 
     /// <summary>The hello's answer from the service run named <paramref name="instance"/>.</summary>
     public static string Answer(string instance) => HelloAnswer + " " + instance;
