@@ -50,8 +50,8 @@ public static class HoldemGameScene
         engine.Templates.Register(PlayerTemplate, root => BuildPlayer(engine, root, art));
         var canvas = engine.CreateObject("Canvas");
         AiScene.BuildRoom(engine, canvas, art);
-        MenuKit.Text(engine, canvas, "Table Rules", AiScene.TableCentre + new Vector2(0, 124), new Vector2(400, 26),
-            OnlineTableChoice.RulesOf(engine.TryGet<RoomClient>()?.CurrentRoom).Label, 16, new Color(245, 215, 110, 170));
+        MenuKit.Text(engine, canvas, "Table Rules", AiScene.TableCentre + new Vector2(0, 124), new Vector2(560, 26),
+            OnlineTableChoice.Caption(engine.TryGet<RoomClient>()?.CurrentRoom), 16, new Color(245, 215, 110, 170));
 
         // Created before the seats, so its frame step runs first in every frame.
         var managerObject = engine.CreateObject("Game Manager");
@@ -82,7 +82,8 @@ public static class HoldemGameScene
 
         BuildCommunityCards(engine, canvas, art, table);
         BuildPot(engine, canvas, art);
-        AiScene.BuildControls(engine, canvas, ai: false);
+        var controls = AiScene.BuildControls(engine, canvas, ai: false).GameObject.Parent;
+        BuildWatching(engine, canvas, controls);
         AiScene.BuildCombinationPanel(engine, canvas);
         manager.messageLabel = MenuKit.Text(engine, canvas, "Table Message", new Vector2(640, 496), new Vector2(520, 34),
             "Choose a free seat", 22, AiScene.Gold);
@@ -103,6 +104,29 @@ public static class HoldemGameScene
         back.AddPressedListener(() => engine.FindFirst<GameManager>()?.SitIn());
         back.GameObject.SetActive(false);
         manager.sitInButton = back;
+    }
+
+    /// <summary>What a member without a seat sees in the action controls' place: "Watching" and, while a seat is free, Sit.</summary>
+    private static void BuildWatching(GameEngine engine, GameObject canvas, GameObject? controls)
+    {
+        var view = canvas.AddComponent<WatchingView>();
+        view.controls = controls;
+        var plate = engine.CreateObject("Watching", canvas);
+        plate.Position = new Vector2(1010, 580);
+        var panel = plate.AddComponent<Panel>();
+        panel.Size = new Vector2(240, 48);
+        panel.CornerRadius = 12;
+        panel.Color = AiScene.Plate;
+        panel.BorderColor = AiScene.Gold.WithAlpha(120);
+        panel.BorderWidth = 2;
+        panel.BlocksPointer = false;
+        MenuKit.Text(engine, plate, "Watching Text", Vector2.Zero, new Vector2(230, 40), WatchingView.WatchingText, 24, AiScene.Gold);
+        plate.SetActive(false);
+        view.watchingUI = plate;
+        var sit = AiScene.MakeButton(engine, canvas, "Sit Button", new Vector2(1010, 646), new Vector2(200, 56), "Sit", new Color(40, 140, 80));
+        sit.AddPressedListener(view.Sit);
+        sit.GameObject.SetActive(false);
+        view.sitButton = sit;
     }
 
     private static void BuildSoundPlayer(GameEngine engine)

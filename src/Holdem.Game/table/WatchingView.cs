@@ -1,0 +1,76 @@
+using Holdem.Engine.Core;
+using Holdem.Engine.Widgets;
+using Holdem.Game.Players;
+using Holdem.Net;
+
+namespace Holdem.Game.Table;
+
+/// <summary>
+/// The online table as a member without a seat sees it: no action controls, which act for a
+/// seat; and for one who came to watch, a "Watching" label in their place, no seat markers, and a
+/// Sit control while a seat is free, which seats the watcher at the first free one.
+/// </summary>
+public sealed class WatchingView : Component
+{
+    public const string WatchingText = "Watching";
+
+    public GameObject? controls;
+    public GameObject? watchingUI;
+    public Button? sitButton;
+
+    private GameManager? _table;
+    private RoomClient? _client;
+
+    protected override void Start()
+    {
+        _table = Engine.FindFirst<GameManager>();
+        _client = Engine.TryGet<RoomClient>();
+        Update();
+    }
+
+    protected override void Update()
+    {
+        var seated = Player.Local(Engine) != null;
+        controls?.SetActive(seated);
+        var watching = !seated && _client?.CurrentRoom is { JoinedToWatch: true };
+        watchingUI?.SetActive(watching);
+        sitButton?.GameObject.SetActive(watching && FreeSeat() != null);
+        if (!watching)
+        {
+            return;
+        }
+        var seats = Engine.FindAll<Seat>();
+        for (var i = 0; i < seats.Count; i++)
+        {
+            seats[i].DisableSeat();
+        }
+    }
+
+    /// <summary>The Sit control: the watcher takes the first free seat, as a press on its marker would.</summary>
+    public void Sit()
+    {
+        if (FreeSeat() is { } seat)
+        {
+            seat.sitting = false;
+            seat.SpawnToSeat();
+        }
+    }
+
+    /// <summary>The marker of the first seat the table holds no one at, once this copy holds the room's table; null when none.</summary>
+    private Seat? FreeSeat()
+    {
+        if (_table is not { Synced: true })
+        {
+            return null;
+        }
+        var seats = Engine.FindAll<Seat>();
+        for (var i = 0; i < seats.Count; i++)
+        {
+            if (_table.Core.SeatAt(seats[i].id) == null)
+            {
+                return seats[i];
+            }
+        }
+        return null;
+    }
+}
