@@ -34,12 +34,12 @@ public static class OnlineTableChoice
     /// <summary>The next stake up, after the highest the lowest again.</summary>
     public static void NextStake(GameEngine engine) => engine.Settings.SetInt(STAKE_KEY, (Stake(engine).Level + 1) % TableStake.Levels.Count);
 
-    /// <summary>What the table shows under its felt: its rules, its blinds and, at a private table, the code others join by.</summary>
-    public static string Caption(NetRoom? room)
+    /// <summary>What the table shows under its rules: its blinds and buy-in and, at a private table, the code others join by.</summary>
+    public static string StakeCaption(NetRoom? room)
     {
-        var rules = RulesOf(room);
-        var caption = rules.Label + " \u00b7 blinds " + rules.Stake.BlindsText;
-        return room is { InviteCode.Length: > 0 } ? caption + " \u00b7 private, code " + room.InviteCode : caption;
+        var stake = RulesOf(room).Stake;
+        var caption = "Blinds " + stake.BlindsText + " \u00b7 buy-in " + stake.BuyIn + "K";
+        return room is { InviteCode.Length: > 0 } ? caption + " \u00b7 private table, code " + room.InviteCode : caption;
     }
 
     /// <summary>

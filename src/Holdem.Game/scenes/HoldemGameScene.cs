@@ -50,8 +50,11 @@ public static class HoldemGameScene
         engine.Templates.Register(PlayerTemplate, root => BuildPlayer(engine, root, art));
         var canvas = engine.CreateObject("Canvas");
         AiScene.BuildRoom(engine, canvas, art);
-        MenuKit.Text(engine, canvas, "Table Rules", AiScene.TableCentre + new Vector2(0, 124), new Vector2(560, 26),
-            OnlineTableChoice.Caption(engine.TryGet<RoomClient>()?.CurrentRoom), 16, new Color(245, 215, 110, 170));
+        var room = engine.TryGet<RoomClient>()?.CurrentRoom;
+        MenuKit.Text(engine, canvas, "Table Rules", AiScene.TableCentre + new Vector2(0, 124), new Vector2(400, 26),
+            OnlineTableChoice.RulesOf(room).Label, 16, new Color(245, 215, 110, 170));
+        MenuKit.Text(engine, canvas, "Table Stakes", AiScene.TableCentre + new Vector2(0, 146), new Vector2(560, 24),
+            OnlineTableChoice.StakeCaption(room), 16, new Color(245, 215, 110, 170));
 
         // Created before the seats, so its frame step runs first in every frame.
         var managerObject = engine.CreateObject("Game Manager");
@@ -82,7 +85,7 @@ public static class HoldemGameScene
 
         BuildCommunityCards(engine, canvas, art, table);
         BuildPot(engine, canvas, art);
-        var controls = AiScene.BuildControls(engine, canvas, ai: false).GameObject.Parent;
+        var controls = AiScene.BuildControls(engine, canvas, ai: false).GameObject.Parent!;
         BuildWatching(engine, canvas, controls);
         AiScene.BuildCombinationPanel(engine, canvas);
         manager.messageLabel = MenuKit.Text(engine, canvas, "Table Message", new Vector2(640, 496), new Vector2(520, 34),
@@ -106,24 +109,20 @@ public static class HoldemGameScene
         manager.sitInButton = back;
     }
 
-    /// <summary>What a member without a seat sees in the action controls' place: "Watching" and, while a seat is free, Sit.</summary>
-    private static void BuildWatching(GameEngine engine, GameObject canvas, GameObject? controls)
+    /// <summary>What a member without a seat sees in the action controls' place: a plate, "Watching" on it for a watcher and, while a seat is free, Sit.</summary>
+    private static void BuildWatching(GameEngine engine, GameObject canvas, GameObject controls)
     {
         var view = canvas.AddComponent<WatchingView>();
-        view.controls = controls;
-        var plate = engine.CreateObject("Watching", canvas);
-        plate.Position = new Vector2(1010, 580);
-        var panel = plate.AddComponent<Panel>();
-        panel.Size = new Vector2(240, 48);
-        panel.CornerRadius = 12;
-        panel.Color = AiScene.Plate;
-        panel.BorderColor = AiScene.Gold.WithAlpha(120);
+        var cover = engine.CreateObject("Watching", canvas);
+        cover.Position = controls.Position;
+        var panel = cover.AddComponent<Panel>();
+        panel.Size = controls.GetComponent<Panel>()!.Size;
+        panel.Color = AiScene.Plate.WithAlpha(255);
+        panel.BorderColor = AiScene.Gold.WithAlpha(90);
         panel.BorderWidth = 2;
-        panel.BlocksPointer = false;
-        MenuKit.Text(engine, plate, "Watching Text", Vector2.Zero, new Vector2(230, 40), WatchingView.WatchingText, 24, AiScene.Gold);
-        plate.SetActive(false);
-        view.watchingUI = plate;
-        var sit = AiScene.MakeButton(engine, canvas, "Sit Button", new Vector2(1010, 646), new Vector2(200, 56), "Sit", new Color(40, 140, 80));
+        view.cover = cover;
+        view.coverUI = MenuKit.Text(engine, cover, "Watching Text", new Vector2(0, -44), new Vector2(480, 40), WatchingView.WatchingText, 26, AiScene.Gold);
+        var sit = AiScene.MakeButton(engine, cover, "Sit Button", new Vector2(0, 26), new Vector2(220, 60), "Sit", new Color(40, 140, 80));
         sit.AddPressedListener(view.Sit);
         sit.GameObject.SetActive(false);
         view.sitButton = sit;

@@ -6,16 +6,18 @@ using Holdem.Net;
 namespace Holdem.Game.Table;
 
 /// <summary>
-/// The online table as a member without a seat sees it: no action controls, which act for a
-/// seat; and for one who came to watch, a "Watching" label in their place, no seat markers, and a
-/// Sit control while a seat is free, which seats the watcher at the first free one.
+/// The online table as a member without a seat sees it: a plate over the action controls, which
+/// act for a seat (they stay live under it, so a seat taken later finds them); and for one who
+/// came to watch, "Watching" on that plate, no seat markers, and a Sit control while a seat is
+/// free, which seats the watcher at the first free one.
 /// </summary>
 public sealed class WatchingView : Component
 {
     public const string WatchingText = "Watching";
+    public const string UnseatedText = "Take a free seat to play";
 
-    public GameObject? controls;
-    public GameObject? watchingUI;
+    public GameObject? cover;
+    public Label? coverUI;
     public Button? sitButton;
 
     private GameManager? _table;
@@ -31,9 +33,12 @@ public sealed class WatchingView : Component
     protected override void Update()
     {
         var seated = Player.Local(Engine) != null;
-        controls?.SetActive(seated);
+        cover?.SetActive(!seated);
         var watching = !seated && _client?.CurrentRoom is { JoinedToWatch: true };
-        watchingUI?.SetActive(watching);
+        if (coverUI != null)
+        {
+            coverUI.Text = watching ? WatchingText : UnseatedText;
+        }
         sitButton?.GameObject.SetActive(watching && FreeSeat() != null);
         if (!watching)
         {

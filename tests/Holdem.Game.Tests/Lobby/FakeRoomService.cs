@@ -45,7 +45,13 @@ internal sealed class FakeRoomService : IRoomService
 
     public void JoinRandomRoom() => Calls.Add("join random");
 
-    public void CreateTable(string name, TableProperties properties, TypedLobby lobby) => Calls.Add($"create table {name} at {properties.Stake}{(properties.Private ? " private" : "")}");
+    public (string Name, TableProperties Properties, TypedLobby Lobby)? CreatedTable { get; private set; }
+
+    public void CreateTable(string name, TableProperties properties, TypedLobby lobby)
+    {
+        Calls.Add($"create table {name} at {properties.Stake}{(properties.Private ? " private" : "")}");
+        CreatedTable = (name, properties, lobby);
+    }
 
     public void ListTables(TypedLobby lobby) => Calls.Add($"list {lobby.Name}");
 
