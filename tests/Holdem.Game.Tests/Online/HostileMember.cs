@@ -44,6 +44,33 @@ internal sealed class HostileMember : IRoomConnectionListener
         Actor = Joined!.YourActor;
     }
 
+    /// <summary>Connects and says hello, in no lobby yet.</summary>
+    public void Connect(OnlineTable table)
+    {
+        Run(_connection.StartAsync(this, CancellationToken.None), table);
+        Run(_connection.Hello("1.0", "Mallory"), table);
+    }
+
+    /// <summary>Asks the service a room request of its choosing and returns the answer; a join's snapshot is taken as <see cref="Join"/> takes it.</summary>
+    public Reply Ask(OnlineTable table, Func<IRoomConnection, Task<Reply>> request)
+    {
+        var asked = request(_connection);
+        Run(asked, table);
+        if (asked.Result.IsOk)
+        {
+            table.StepUntil(() => Joined != null, 600, "the hostile member's snapshot arrives");
+            Actor = Joined!.YourActor;
+        }
+        return asked.Result;
+    }
+
+    /// <summary>Every event delivered to this member so far.</summary>
+    public List<RoomEvent> Received()
+    {
+        _connection.DeliverDue();
+        return [.. _received.Select(d => d.Event)];
+    }
+
     /// <summary>Creates a seat object of its own, as a seated user would.</summary>
     public int MakeSeatObject(OnlineTable table)
     {
