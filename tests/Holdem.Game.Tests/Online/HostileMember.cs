@@ -51,16 +51,24 @@ internal sealed class HostileMember : IRoomConnectionListener
         Run(_connection.Hello("1.0", "Mallory"), table);
     }
 
-    /// <summary>Asks the service a room request of its choosing and returns the answer; a join's snapshot is taken as <see cref="Join"/> takes it.</summary>
-    public Reply Ask(OnlineTable table, Func<IRoomConnection, Task<Reply>> request)
+    /// <summary>Asks the service a room request of its choosing and returns the answer; an accepted join's snapshot is waited for, as <see cref="Join"/> waits.</summary>
+    public Reply Ask(OnlineTable table, Func<IRoomConnection, Task<Reply>> request, bool joins = true)
     {
         var asked = request(_connection);
         Run(asked, table);
-        if (asked.Result.IsOk)
+        if (joins && asked.Result.IsOk)
         {
             table.StepUntil(() => Joined != null, 600, "the hostile member's snapshot arrives");
             Actor = Joined!.YourActor;
         }
+        return asked.Result;
+    }
+
+    /// <summary>The public tables of a lobby, as the service lists them to this member.</summary>
+    public TableList List(OnlineTable table, string lobby)
+    {
+        var asked = _connection.ListTables(lobby, (int)Holdem.Net.LobbyType.SqlLobby);
+        Run(asked, table);
         return asked.Result;
     }
 
