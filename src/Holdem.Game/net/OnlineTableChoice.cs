@@ -34,13 +34,15 @@ public static class OnlineTableChoice
     /// <summary>The next stake up, after the highest the lowest again.</summary>
     public static void NextStake(GameEngine engine) => engine.Settings.SetInt(STAKE_KEY, (Stake(engine).Level + 1) % TableStake.Levels.Count);
 
-    /// <summary>What the table shows under its rules: its blinds and buy-in and, at a private table, the code others join by.</summary>
-    public static string StakeCaption(NetRoom? room)
+    /// <summary>The table's title on its felt: its blinds and its buy-in.</summary>
+    public static string Title(NetRoom? room)
     {
         var stake = RulesOf(room).Stake;
-        var caption = "Blinds " + stake.BlindsText + " \u00b7 buy-in " + stake.BuyIn + "K";
-        return room is { InviteCode.Length: > 0 } ? caption + " \u00b7 private table, code " + room.InviteCode : caption;
+        return "TEXAS HOLD'EM  \u00b7  BLINDS " + stake.BlindsText + "  \u00b7  BUY-IN " + stake.BuyIn + "K";
     }
+
+    /// <summary>What a private table shows its members: the code others join it by; nothing at a public table.</summary>
+    public static string CodeCaption(NetRoom? room) => room is { InviteCode.Length: > 0 } ? "Private table \u00b7 code " + room.InviteCode : "";
 
     /// <summary>
     /// The table rules of <paramref name="room"/>: its lobby's, as the service names it. Not the

@@ -49,12 +49,12 @@ public static class HoldemGameScene
         engine.Provide<IRpcCatalogue>(TableMessages.Catalogue);
         engine.Templates.Register(PlayerTemplate, root => BuildPlayer(engine, root, art));
         var canvas = engine.CreateObject("Canvas");
-        AiScene.BuildRoom(engine, canvas, art);
         var room = engine.TryGet<RoomClient>()?.CurrentRoom;
+        AiScene.BuildRoom(engine, canvas, art).Text = OnlineTableChoice.Title(room);
         MenuKit.Text(engine, canvas, "Table Rules", AiScene.TableCentre + new Vector2(0, 124), new Vector2(400, 26),
             OnlineTableChoice.RulesOf(room).Label, 16, new Color(245, 215, 110, 170));
-        MenuKit.Text(engine, canvas, "Table Stakes", AiScene.TableCentre + new Vector2(0, 146), new Vector2(560, 24),
-            OnlineTableChoice.StakeCaption(room), 16, new Color(245, 215, 110, 170));
+        // A private table's code at the top, where its members read it out to whoever they invite.
+        MenuKit.Text(engine, canvas, "Table Code", new Vector2(640, 34), new Vector2(560, 34), OnlineTableChoice.CodeCaption(room), 22, AiScene.Gold);
 
         // Created before the seats, so its frame step runs first in every frame.
         var managerObject = engine.CreateObject("Game Manager");

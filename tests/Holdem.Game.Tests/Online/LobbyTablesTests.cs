@@ -41,7 +41,8 @@ public sealed class LobbyTablesTests : RealServerTests
 
         dan.Game.Click(LineControl(dan, "Ben's table", "Sit"));
         table.AtTheTable(dan, created: false);
-        Assert.Equal("Blinds 5K / 10K \u00b7 buy-in 1000K", Label(dan, "Table Stakes"));
+        Assert.Equal("TEXAS HOLD'EM  \u00b7  BLINDS 5K / 10K  \u00b7  BUY-IN 1000K", Label(dan, "Table Title"));
+        Assert.Equal("", Label(dan, "Table Code"));
         dan.Game.Click(dan.Marker(4).GameObject.GetComponent<Button>()!);
         var ben = table.Peers.Single(p => p.Nick == "Ben");
         table.StepUntil(() => new[] { ben, dan }.All(p => p.Manager!.Core.HandNumber == 1 && p.Manager.Core.TurnOpen), table.JoinFrames, "the hand at Ben's table starts");
@@ -68,8 +69,9 @@ public sealed class LobbyTablesTests : RealServerTests
         var table = Table(overServer);
         var ann = table.ToTheTables("Ann");
         table.OpenTable(ann, TableStake.Of(2)!, isPrivate: true);
-        var caption = Label(ann, "Table Stakes");
-        Assert.StartsWith("Blinds 5K / 10K \u00b7 buy-in 1000K \u00b7 private table, code ", caption);
+        Assert.Equal("TEXAS HOLD'EM  \u00b7  BLINDS 5K / 10K  \u00b7  BUY-IN 1000K", Label(ann, "Table Title"));
+        var caption = Label(ann, "Table Code");
+        Assert.StartsWith("Private table \u00b7 code ", caption);
         var code = caption[^6..];
         ann.Game.Click(ann.Marker(1).GameObject.GetComponent<Button>()!);
 
@@ -91,7 +93,7 @@ public sealed class LobbyTablesTests : RealServerTests
         ben.Click(HoldemLobbyScene.JoinByCodeCaption);
         table.AtTheTable(ben, created: false);
 
-        Assert.Equal(caption, Label(ben, "Table Stakes"));
+        Assert.Equal(caption, Label(ben, "Table Code"));
         ben.Game.Click(ben.Marker(4).GameObject.GetComponent<Button>()!);
         table.StepUntil(() => new[] { ann, ben }.All(p => p.Manager!.Core.HandNumber == 1 && p.Manager.Core.TurnOpen), table.JoinFrames, "the private table's first hand starts");
         Assert.Equal(10, ben.Manager!.Core.Rules.BigBlind);
