@@ -28,6 +28,9 @@ public static class HoldemGameScene
     public const string Name = "Holdem Game";
     public const string PlayerTemplate = TableCallNames.SeatTemplate;
 
+    /// <summary>What the table first says to a member without a seat; a watcher is not asked.</summary>
+    public const string ChooseSeatText = "Choose a free seat";
+
     public const int EngineViewId = TableCallNames.TableViewId;
     public const int DeckViewId = 2;
     public const int PotViewId = 3;
@@ -89,7 +92,7 @@ public static class HoldemGameScene
         BuildWatching(engine, canvas, controls);
         AiScene.BuildCombinationPanel(engine, canvas);
         manager.messageLabel = MenuKit.Text(engine, canvas, "Table Message", new Vector2(640, 496), new Vector2(520, 34),
-            "Choose a free seat", 22, AiScene.Gold);
+            ChooseSeatText, 22, AiScene.Gold);
         BuildChat(engine, canvas);
         AiScene.BuildNotice(engine, canvas);
         AiScene.BuildHistory(engine, canvas, Name);

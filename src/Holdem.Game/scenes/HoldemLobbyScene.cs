@@ -87,8 +87,8 @@ public static class HoldemLobbyScene
             stakesUI = Cell(2, "Table Stakes", MenuKit.Gold),
             seatsUI = Cell(3, "Table Seats", Color.White),
             watchersUI = Cell(4, "Table Watchers", MenuKit.Soft),
-            sitButton = MenuKit.Action(engine, root, "Sit", new Vector2(290, 0), new Vector2(80, 42), () => browser.Join(index, watch: false), MenuKit.Green),
-            watchButton = MenuKit.Action(engine, root, "Watch", new Vector2(365, 0), new Vector2(80, 42), () => browser.Join(index, watch: true)),
+            sitButton = MenuKit.Action(engine, root, "Sit", new Vector2(272, 0), new Vector2(76, 42), () => browser.Join(index, watch: false), MenuKit.Green),
+            watchButton = MenuKit.Action(engine, root, "Watch", new Vector2(352, 0), new Vector2(76, 42), () => browser.Join(index, watch: true)),
         };
         root.SetActive(false);
         return row;

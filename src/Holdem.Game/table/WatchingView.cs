@@ -1,6 +1,7 @@
 using Holdem.Engine.Core;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Players;
+using Holdem.Game.Scenes;
 using Holdem.Net;
 
 namespace Holdem.Game.Table;
@@ -43,6 +44,10 @@ public sealed class WatchingView : Component
         if (!watching)
         {
             return;
+        }
+        if (_table?.messageLabel is { } message && message.Text == HoldemGameScene.ChooseSeatText)
+        {
+            message.Text = "";
         }
         var seats = Engine.FindAll<Seat>();
         for (var i = 0; i < seats.Count; i++)

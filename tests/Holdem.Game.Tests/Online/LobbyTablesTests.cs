@@ -119,6 +119,7 @@ public sealed class LobbyTablesTests : RealServerTests
         Assert.True(view.cover!.ActiveInHierarchy);
         Assert.Equal(WatchingView.WatchingText, view.coverUI!.Text);
         Assert.True(view.sitButton!.GameObject.ActiveInHierarchy);
+        Assert.Equal("", cid.Manager!.messageLabel!.Text);
         Assert.All(cid.Engine.FindAll<Seat>(), s => Assert.False(s.GameObject.GetComponent<Button>()!.Enabled));
 
         // Before the showdown the watcher holds no one's cards; at it, the hands still in.
