@@ -34,13 +34,14 @@ public sealed class WatchingView : Component
     protected override void Update()
     {
         var seated = Player.Local(Engine) != null;
-        cover?.SetActive(!seated);
+        Show(cover, !seated);
         var watching = !seated && _client?.CurrentRoom is { JoinedToWatch: true };
-        if (coverUI != null)
+        var text = watching ? WatchingText : UnseatedText;
+        if (coverUI != null && coverUI.Text != text)
         {
-            coverUI.Text = watching ? WatchingText : UnseatedText;
+            coverUI.Text = text;
         }
-        sitButton?.GameObject.SetActive(watching && FreeSeat() != null);
+        Show(sitButton?.GameObject, watching && FreeSeat() != null);
         if (!watching)
         {
             return;
@@ -53,6 +54,14 @@ public sealed class WatchingView : Component
         for (var i = 0; i < seats.Count; i++)
         {
             seats[i].DisableSeat();
+        }
+    }
+
+    private static void Show(GameObject? shown, bool active)
+    {
+        if (shown != null && shown.ActiveSelf != active)
+        {
+            shown.SetActive(active);
         }
     }
 

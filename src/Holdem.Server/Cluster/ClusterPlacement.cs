@@ -121,11 +121,13 @@ public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILo
 
     /// <summary>
     /// Null when the join of the table named <paramref name="name"/> is for this node: it hosts the
-    /// table, or no node lists it; otherwise the node that hosts it, for the client to go to.
+    /// table, or no node lists it; otherwise the node that hosts it, for the client to go to. A
+    /// look-up in the directory takes one of the session's room requests first, so guessing codes
+    /// or names costs the directory no more than the session may ask of the service.
     /// </summary>
     public Task<Reply?> FindTableElsewhereAsync(Session session, LobbyKey lobby, string? name)
     {
-        if (!session.Greeted || session.Room != null || name == null || directory.Find(lobby, name) != null)
+        if (!session.Greeted || session.Room != null || name == null || directory.Find(lobby, name) != null || !session.RoomRequests.TryTake())
         {
             return Task.FromResult<Reply?>(null);
         }
@@ -136,7 +138,8 @@ public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILo
     public Task<Reply?> FindCodeElsewhereAsync(Session session, string? inviteCode, int lobbyType)
     {
         if (!session.Greeted || session.Room != null || !InviteCode.IsWellFormed(inviteCode)
-            || TableLobbies.All.Any(l => directory.FindByCode(new LobbyKey(l, lobbyType), inviteCode!) != null))
+            || TableLobbies.All.Any(l => directory.FindByCode(new LobbyKey(l, lobbyType), inviteCode!) != null)
+            || !session.RoomRequests.TryTake())
         {
             return Task.FromResult<Reply?>(null);
         }
