@@ -1,6 +1,5 @@
 using Holdem.Engine.Core;
 using Holdem.Engine.Widgets;
-using Holdem.Game.Players;
 using Holdem.Game.Scenes;
 using Holdem.Net;
 
@@ -23,17 +22,30 @@ public sealed class WatchingView : Component
 
     private GameManager? _table;
     private RoomClient? _client;
+    private bool _sitAsked;
 
     protected override void Start()
     {
         _table = Engine.FindFirst<GameManager>();
         _client = Engine.TryGet<RoomClient>();
+        if (_client != null)
+        {
+            _client.OnError += OnRefused;
+        }
         Update();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_client != null)
+        {
+            _client.OnError -= OnRefused;
+        }
     }
 
     protected override void Update()
     {
-        var seated = Player.Local(Engine) != null;
+        var seated = _table?.LocalSeat != null;
         Show(cover, !seated);
         var watching = !seated && _client?.CurrentRoom is { JoinedToWatch: true };
         var text = watching ? WatchingText : UnseatedText;
@@ -70,8 +82,23 @@ public sealed class WatchingView : Component
     {
         if (FreeSeat() is { } seat)
         {
+            _sitAsked = true;
             seat.sitting = false;
             seat.SpawnToSeat();
+        }
+    }
+
+    /// <summary>A seat the service refused (the table's players' places are all taken) says why, and Sit stays for a later press.</summary>
+    private void OnRefused(string reason)
+    {
+        if (!_sitAsked || _table?.LocalSeat != null)
+        {
+            return;
+        }
+        _sitAsked = false;
+        if (_table?.messageLabel != null)
+        {
+            _table.messageLabel.Text = reason;
         }
     }
 

@@ -141,6 +141,31 @@ public sealed class LobbyTablesTests : RealServerTests
         Assert.Equal(3, ann.Manager!.Core.Seats.Count());
     }
 
+    [Fact]
+    public void A_watcher_whose_table_has_all_its_players_is_told_so_on_Sit_and_sits_once_one_leaves()
+    {
+        var table = new OnlineTable();
+        table.ComeThroughTheMenus("Ann", 1, RuleSet.House);
+        table.Join("Ben", 4);
+        var waiting = new[] { table.Join("Cid", 0), table.Join("Dan", 0), table.Join("Eve", 0) };
+        var fay = table.ToTheTables("Fay");
+        table.StepUntil(() => Lines(fay).Contains("Ann's table | House rules | 2K / 4K | 5 of 5 | 0"), table.JoinFrames, "Fay's list shows Ann's full table");
+        Assert.False(LineControl(fay, "Ann's table", "Sit").Interactable);
+
+        fay.Game.Click(LineControl(fay, "Ann's table", "Watch"));
+        table.AtTheTable(fay, created: false);
+        var view = fay.Engine.FindFirst<WatchingView>()!;
+        fay.Game.Click(view.sitButton!);
+        table.StepUntil(() => fay.Manager!.messageLabel!.Text.Contains("has no free place", StringComparison.Ordinal), 600, "Fay hears that the table's places are taken");
+        Assert.True(view.cover!.ActiveInHierarchy);
+
+        table.Leave(waiting[2]);
+        table.Step(20);
+        fay.Game.Click(view.sitButton!);
+        table.StepUntil(() => table.All(p => p.Manager!.Core.SeatOf(fay.Client.LocalActorNumber) != null), 600, "Fay sits once Eve has left");
+        table.StepUntil(() => !view.cover.ActiveInHierarchy, 60, "Fay's controls show");
+    }
+
     private static string Label(TablePeer peer, string name) => peer.Engine.FindAll<Label>().First(l => l.GameObject.Name == name).Text;
 
     /// <summary>The lobby's lines of tables as the player reads them, cell by cell.</summary>
