@@ -262,31 +262,17 @@ public sealed class RoomClient : IFrameHook, IRoomService
         {
             return;
         }
-        var epoch = _epoch;
-        _ = RunAsync();
-
-        async Task RunAsync()
+        Request(() => connection.ListTables(lobby.Name, (int)lobby.Type), list =>
         {
-            try
+            if (list.IsOk)
             {
-                var list = await connection.ListTables(lobby.Name, (int)lobby.Type).ConfigureAwait(false);
-                Enqueue(new Inbound(epoch, null, () =>
-                {
-                    if (list.IsOk)
-                    {
-                        OnTablesListed?.Invoke(lobby, list.Tables);
-                    }
-                    else
-                    {
-                        Refused(new Reply(list.Code, list.Message));
-                    }
-                }));
+                OnTablesListed?.Invoke(lobby, list.Tables);
             }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
+            else
             {
-                Enqueue(new Inbound(epoch, null, () => LoseConnection(ex.Message)));
+                Refused(new Reply(list.Code, list.Message));
             }
-        }
+        });
     }
 
     /// <summary>Joins a listed table of <paramref name="lobby"/>, to play or to watch; <see cref="OnJoinedRoom"/> or <see cref="OnJoinTableFailed"/> follows.</summary>
@@ -631,7 +617,7 @@ public sealed class RoomClient : IFrameHook, IRoomService
     }
 
     /// <summary>Runs a request off the main thread and posts its result, or the loss of the connection, back to it.</summary>
-    private void Request(Func<Task<Reply>> request, Action<Reply> onReply)
+    private void Request<T>(Func<Task<T>> request, Action<T> onReply)
     {
         var epoch = _epoch;
         _ = RunAsync();

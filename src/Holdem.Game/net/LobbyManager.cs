@@ -10,7 +10,6 @@ namespace Holdem.Game.Net;
 /// <summary>The lobby screens' table buttons, each behind its chip gate.</summary>
 public sealed class LobbyManager : Component
 {
-    public const int TableMinimum = TableRules.ChipScale * TableRules.OnlineStartingBank;
     public const int AiMinimum = TableRules.ChipScale * TableRules.OfflineStartingBank;
     public const string TableMessage = "Not enough money to join room. You need at least 500.000";
     public const string AiMessage = "Not enough money to join AI. You need at least 400.000";
