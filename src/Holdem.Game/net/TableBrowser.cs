@@ -9,7 +9,7 @@ namespace Holdem.Game.Net;
 
 /// <summary>
 /// The online lobby's list of public tables of the chosen rules, asked for again every few
-/// seconds so it follows the tables as they fill and close, filtered by stake and by free seats.
+/// seconds so it follows the tables as they fill, play and close, filtered by stake and by free seats.
 /// Each line sits the player at its table or lets them watch it.
 /// </summary>
 public sealed class TableBrowser : Component
@@ -19,6 +19,9 @@ public sealed class TableBrowser : Component
     public const string AllStakesCaption = "Stakes: all";
     public const string AnySeatsCaption = "Free seats: any";
     public const string FreeSeatsCaption = "Free seats: only";
+
+    /// <summary>The average pot of a table that has not finished a hand yet.</summary>
+    public const string NoPotYet = "\u2013";
 
     public TableRow[] rows = [];
     public Label? emptyUI;
@@ -152,6 +155,7 @@ public sealed class TableBrowser : Component
             row.stakesUI.Text = stake.BlindsText;
             row.seatsUI.Text = table.Players.ToString(CultureInfo.InvariantCulture) + " of " + table.MaxPlayers.ToString(CultureInfo.InvariantCulture);
             row.watchersUI.Text = table.Watchers.ToString(CultureInfo.InvariantCulture);
+            row.averagePotUI.Text = table.AveragePot > 0 ? Holdem.Game.Table.ChipText.Of(table.AveragePot) : NoPotYet;
             row.sitButton.Interactable = table.Players < table.MaxPlayers;
         }
         if (emptyUI != null)

@@ -12,6 +12,7 @@ public sealed class TableRow
     public required Label stakesUI;
     public required Label seatsUI;
     public required Label watchersUI;
+    public required Label averagePotUI;
     public required Button sitButton;
     public required Button watchButton;
 }

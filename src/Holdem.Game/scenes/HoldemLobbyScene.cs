@@ -9,8 +9,8 @@ using Holdem.Game.Net;
 namespace Holdem.Game.Scenes;
 
 /// <summary>
-/// The online table choice: the list of open tables of the chosen rules with its filters, each
-/// line a Sit and a Watch control; a table of one's own at a stake, public or private; a random
+/// The online table choice: the list of open tables of the chosen rules (name, rules, stakes,
+/// seats taken, watchers, average pot) with its filters, each line a Sit and a Watch control; a table of one's own at a stake, public or private; a random
 /// join; and a private table's code to join by. Every way to a seat is behind its stake's gate.
 /// </summary>
 public static class HoldemLobbyScene
@@ -22,8 +22,8 @@ public static class HoldemLobbyScene
 
     private const int Rows = 6;
     private const float RowWidth = 790;
-    private static readonly float[] Columns = [-285, -110, 20, 120, 200];
-    private static readonly float[] ColumnWidths = [210, 130, 120, 80, 80];
+    private static readonly float[] Columns = [-300, -150, -40, 50, 125, 200];
+    private static readonly float[] ColumnWidths = [180, 116, 100, 70, 76, 72];
 
     public static void Build(GameEngine engine)
     {
@@ -56,7 +56,7 @@ public static class HoldemLobbyScene
         browser.stakeFilterButton = MenuKit.Action(engine, box, TableBrowser.AllStakesCaption, new Vector2(120, -205), new Vector2(190, 40), browser.NextStakeFilter);
         browser.seatsFilterButton = MenuKit.Action(engine, box, TableBrowser.AnySeatsCaption, new Vector2(310, -205), new Vector2(180, 40), browser.ToggleFreeSeats);
 
-        string[] headings = ["Table", "Rules", "Stakes", "Seats", "Watching"];
+        string[] headings = ["Table", "Rules", "Stakes", "Seats", "Watching", "Avg pot"];
         for (var c = 0; c < headings.Length; c++)
         {
             MenuKit.Text(engine, box, "Column " + headings[c], new Vector2(Columns[c], -158), new Vector2(ColumnWidths[c], 28), headings[c], 17, MenuKit.Soft);
@@ -87,8 +87,9 @@ public static class HoldemLobbyScene
             stakesUI = Cell(2, "Table Stakes", MenuKit.Gold),
             seatsUI = Cell(3, "Table Seats", Color.White),
             watchersUI = Cell(4, "Table Watchers", MenuKit.Soft),
-            sitButton = MenuKit.Action(engine, root, "Sit", new Vector2(272, 0), new Vector2(76, 42), () => browser.Join(index, watch: false), MenuKit.Green),
-            watchButton = MenuKit.Action(engine, root, "Watch", new Vector2(352, 0), new Vector2(76, 42), () => browser.Join(index, watch: true)),
+            averagePotUI = Cell(5, "Table Average Pot", MenuKit.Gold),
+            sitButton = MenuKit.Action(engine, root, "Sit", new Vector2(278, 0), new Vector2(70, 42), () => browser.Join(index, watch: false), MenuKit.Green),
+            watchButton = MenuKit.Action(engine, root, "Watch", new Vector2(354, 0), new Vector2(74, 42), () => browser.Join(index, watch: true)),
         };
         root.SetActive(false);
         return row;

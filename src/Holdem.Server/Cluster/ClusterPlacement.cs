@@ -204,7 +204,7 @@ public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILo
 
     /// <summary>The lobby's public tables on every live node, in name order.</summary>
     public async Task<ListedTable[]> ListTablesAsync(LobbyKey lobby) =>
-        [.. (await ListAsync(lobby).ConfigureAwait(false)).Where(r => !r.Private).Select(r => new ListedTable(r.Name, r.Players, r.MaxPlayers, r.Watchers, r.Stake))];
+        [.. (await ListAsync(lobby).ConfigureAwait(false)).Where(r => !r.Private).Select(r => new ListedTable(r.Name, r.Players, r.MaxPlayers, r.Watchers, r.Stake, r.AveragePot))];
 
     public Task<ListedNode[]> NodesAsync() => grains.GetGrain<INodeTableGrain>(0).List();
 

@@ -12,4 +12,5 @@ public sealed record ListedRoom(
     [property: Id(4)] bool Open,
     [property: Id(5)] int Stake = 1,
     [property: Id(6)] int Watchers = 0,
-    [property: Id(7)] bool Private = false);
+    [property: Id(7)] bool Private = false,
+    [property: Id(8)] int AveragePot = 0);

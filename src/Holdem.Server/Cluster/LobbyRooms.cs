@@ -91,5 +91,5 @@ public sealed class LobbyRooms
     public ListedRoom[] List() => _entries.Values.Where(e => e.Room != null).Select(Listed).OrderBy(r => r.Name, StringComparer.Ordinal).ToArray();
 
     private static ListedRoom Listed(LobbyEntry entry) =>
-        new(entry.Room!.Name, entry.Node.Address, entry.Room.Players, entry.Room.MaxPlayers, entry.Room.Open, entry.Room.Stake, entry.Room.Watchers, entry.Room.InviteCode.Length > 0);
+        new(entry.Room!.Name, entry.Node.Address, entry.Room.Players, entry.Room.MaxPlayers, entry.Room.Open, entry.Room.Stake, entry.Room.Watchers, entry.Room.InviteCode.Length > 0, entry.Room.AveragePot);
 }

@@ -21,6 +21,9 @@ internal sealed class TableDealer
     /// <summary>Turns in a row a seat may let run out before the service sits it out.</summary>
     public const int TimeOutsToSitOut = 2;
 
+    /// <summary>The last hands whose pots the table's average pot is taken over.</summary>
+    public const int HandsAveraged = 10;
+
     /// <summary>Sends a call from the service: to every member when the actor is 0, else to that member only.</summary>
     public delegate void Send(int viewId, string name, object?[] args, int toActor);
 
@@ -40,6 +43,10 @@ internal sealed class TableDealer
     private TimeSpan _turnSince;
     private (int Hand, Stage Stage) _due;
     private TimeSpan _dueSince;
+    private readonly Queue<int> _pots = new();
+    private int _potsSum;
+    private int _potCountedHand;
+    private volatile int _averagePot;
 
     /// <param name="pick">A uniform pick from 0 to n − 1 for the cards and the drawn big blinds: the system's cryptographic source as shipped.</param>
     public TableDealer(TableRules rules, TimeSpan turnDeadline, TimeSpan leaderDeadline, Send send, Func<int, int> pick)
@@ -107,6 +114,9 @@ internal sealed class TableDealer
         call = taken;
         return null;
     }
+
+    /// <summary>The average pot of the table's last hands, in table chips, for the lobby's list; read from any thread.</summary>
+    public int AveragePot => _averagePot;
 
     /// <summary>After a table call went out: the hand moves on as far as the rules take it now.</summary>
     public void After(TableCall call) => RunHand();
@@ -193,6 +203,24 @@ internal sealed class TableDealer
         {
             Lead(step);
         }
+        CountPot();
+    }
+
+    /// <summary>A hand that has just ended adds its pot, every chip put in, to the average of the last hands.</summary>
+    private void CountPot()
+    {
+        if (!_table.HandOver || _table.HandNumber == _potCountedHand)
+        {
+            return;
+        }
+        _potCountedHand = _table.HandNumber;
+        _pots.Enqueue(_table.HandContributions);
+        _potsSum += _table.HandContributions;
+        if (_pots.Count > HandsAveraged)
+        {
+            _potsSum -= _pots.Dequeue();
+        }
+        _averagePot = _potsSum / _pots.Count;
     }
 
     /// <summary>Deals every seat with chips two cards from a fresh deck, then starts the hand on the big blind the rules name or the service draws.</summary>

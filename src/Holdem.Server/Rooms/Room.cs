@@ -88,6 +88,9 @@ public sealed class Room
     /// <summary>The members that watch without a seat.</summary>
     public int WatcherCount => _watcherCount;
 
+    /// <summary>A hold'em table's average pot over its last hands, in table chips; 0 before its first hand ends.</summary>
+    public int AveragePot => _dealer?.AveragePot ?? 0;
+
     /// <summary>Has a free seat and has not closed.</summary>
     public bool IsOpen => !_closed && _playerCount < MaxPlayers;
 

@@ -184,7 +184,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
             return Listing(Refuse(session, ErrorCode.BadName, refusal));
         }
         var tables = directory.Listed(new LobbyKey(lobbyName!, lobbyType))
-            .Select(r => new ListedTable(r.Name, r.PlayerCount, r.MaxPlayers, r.WatcherCount, r.Table?.Stake ?? TableStake.Default.Level))
+            .Select(r => new ListedTable(r.Name, r.PlayerCount, r.MaxPlayers, r.WatcherCount, r.Table?.Stake ?? TableStake.Default.Level, r.AveragePot))
             .OrderBy(t => t.Name, StringComparer.Ordinal)
             .ToArray();
         return new TableList(ErrorCode.None, "", tables);

@@ -12,7 +12,7 @@ namespace Holdem.Game.Tests.Lobby;
 [Collection(FrontendCollection.Name)]
 public class TableListTests
 {
-    private static readonly ListedTable Low = new("Ann's table", 2, 5, 0, 0);
+    private static readonly ListedTable Low = new("Ann's table", 2, 5, 0, 0, 12);
     private static readonly ListedTable Usual = new("Ben's table", 5, 5, 1, 1);
     private static readonly ListedTable High = new("Cid's table", 1, 5, 3, 3);
 
@@ -51,9 +51,9 @@ public class TableListTests
 
         Assert.Equal(
         [
-            "Ann's table | House rules | 1K / 2K | 2 of 5 | 0",
-            "Cid's table | House rules | 10K / 20K | 1 of 5 | 3",
-            "Ben's table | House rules | 2K / 4K | 5 of 5 | 1",
+            "Ann's table | House rules | 1K / 2K | 2 of 5 | 0 | 12K",
+            "Cid's table | House rules | 10K / 20K | 1 of 5 | 3 | \u2013",
+            "Ben's table | House rules | 2K / 4K | 5 of 5 | 1 | \u2013",
         ], Rows(game));
         Assert.False(game.Engine.FindAll<Button>().Where(b => b.Text == "Sit" && b.GameObject.ActiveInHierarchy).Last().Interactable);
         Assert.Equal("", game.Label("Tables Note").Text);

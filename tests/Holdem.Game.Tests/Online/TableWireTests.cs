@@ -82,6 +82,8 @@ public sealed class TableWireTests
         Assert.NotEmpty(mallory.ReceivedCalls(TableCallNames.DealHole));
         // Every seat calls or checks, so every hand goes to the showdown, whose hands the watcher sees.
         Assert.Equal(3 * 2, mallory.ReceivedCalls(TableCallNames.ShowCards).Count);
+        // Each hand's pot was the big blind twice: the small blind called it and nobody bet.
+        Assert.Equal(8, mallory.List(table, TableLobbies.HouseLobbyName).Tables.Single(t => t.Name == "table").AveragePot);
 
         // Three more players fill the table's places: the watcher's seat is refused, then taken when one leaves.
         var others = new[] { table.Join("Cid", 0), table.Join("Dan", 0), table.Join("Eve", 0) };
