@@ -31,6 +31,12 @@ public sealed class LobbyManager : Component
     /// <summary>Whether the next table opened is private: listed nowhere, joined by the code its members see.</summary>
     public bool privateTable;
 
+    /// <summary>The name the next table is opened under; the player's own table's name when left empty.</summary>
+    public Holdem.Engine.Widgets.InputField? tableNameInput;
+
+    /// <summary>The longest name the lobby takes for a table: it shows whole in the list.</summary>
+    public const int MaxTableNameLength = 24;
+
     /// <summary>Opens a table at the chosen rules and stake, public or private, behind the stake's gate.</summary>
     public void CreateTable()
     {
@@ -40,8 +46,14 @@ public sealed class LobbyManager : Component
             ShowError(StakeMessage(stake));
             return;
         }
+        var name = tableNameInput?.Text.Trim() ?? "";
+        if (Holdem.Net.Protocol.PlainText.Refusal(name) is { } held)
+        {
+            ShowError("A table's name cannot hold " + held + ".");
+            return;
+        }
         AdsManager.instance?.ShowInterstitial();
-        Engine.FindFirst<NetworkManager>()?.CreateRoom(privateTable);
+        Engine.FindFirst<NetworkManager>()?.CreateRoom(privateTable, name);
     }
 
     /// <summary>Joins a listed table to play, behind its stake's gate, or to watch, which needs no chips.</summary>

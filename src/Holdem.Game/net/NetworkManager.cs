@@ -105,14 +105,18 @@ public sealed class NetworkManager : Component
         Engine.Scenes.Load(AiLobbyScene.Name);
     }
 
-    /// <summary>Opens an online table at the chosen rules and stake; a private one is listed nowhere and joined by its code.</summary>
-    public void CreateRoom(bool isPrivate = false)
+    /// <summary>
+    /// Opens an online table at the chosen rules and stake under <paramref name="name"/>, or the
+    /// nick name followed by "'s table" when it is empty; a private one is listed nowhere and
+    /// joined by its code.
+    /// </summary>
+    public void CreateRoom(bool isPrivate = false, string name = "")
     {
         if (_rooms == null)
         {
             return;
         }
-        _rooms.CreateTable(_rooms.NickName + "'s table", new TableProperties(OnlineTableChoice.Stake(Engine).Level, isPrivate), ChosenLobby);
+        _rooms.CreateTable(name.Length > 0 ? name : _rooms.NickName + "'s table", new TableProperties(OnlineTableChoice.Stake(Engine).Level, isPrivate), ChosenLobby);
     }
 
     /// <summary>Asks for the public tables of the chosen rules; the lobby's list hears the answer.</summary>

@@ -99,33 +99,40 @@ public static class HoldemLobbyScene
     {
         var box = MenuKit.Box(engine, screen, "Own Table", new Vector2(425, 22), new Vector2(390, 470));
         MenuKit.Heading(engine, box, "Own Heading", new Vector2(0, -205), new Vector2(340, 40), "Open a table", 26);
-        var buyIn = MenuKit.Text(engine, box, "Buy-in", new Vector2(0, -110), new Vector2(340, 28), BuyInText(engine), 19, MenuKit.Soft);
+        lobby.tableNameInput = Field(engine, box, "Table Name Input", new Vector2(0, -152), new Vector2(330, 44), LobbyManager.MaxTableNameLength, "Table name (yours if empty)");
+        var buyIn = MenuKit.Text(engine, box, "Buy-in", new Vector2(0, -64), new Vector2(340, 26), BuyInText(engine), 18, MenuKit.Soft);
         Button? stake = null;
-        stake = MenuKit.Action(engine, box, StakeCaption(engine), new Vector2(0, -150), new Vector2(330, 44), () =>
+        stake = MenuKit.Action(engine, box, StakeCaption(engine), new Vector2(0, -100), new Vector2(330, 42), () =>
         {
             OnlineTableChoice.NextStake(engine);
             stake!.Text = StakeCaption(engine);
             buyIn.Text = BuyInText(engine);
         });
         Button? privacy = null;
-        privacy = MenuKit.Action(engine, box, PrivateOff, new Vector2(0, -62), new Vector2(330, 44), () =>
+        privacy = MenuKit.Action(engine, box, PrivateOff, new Vector2(0, -24), new Vector2(330, 40), () =>
         {
             lobby.privateTable = !lobby.privateTable;
             privacy!.Text = lobby.privateTable ? PrivateOn : PrivateOff;
         });
-        MenuKit.Action(engine, box, "Create Table", new Vector2(0, 2), new Vector2(330, 62), lobby.CreateTable, MenuKit.Green);
-        MenuKit.Action(engine, box, "Join Random Table", new Vector2(0, 72), new Vector2(330, 52), lobby.JoinRandomTable);
+        MenuKit.Action(engine, box, "Create Table", new Vector2(0, 36), new Vector2(330, 58), lobby.CreateTable, MenuKit.Green);
+        MenuKit.Action(engine, box, "Join Random Table", new Vector2(0, 98), new Vector2(330, 48), lobby.JoinRandomTable);
 
-        MenuKit.Text(engine, box, "Code Caption", new Vector2(0, 130), new Vector2(340, 28), "A private table's code", 19, MenuKit.Soft);
-        var fieldObject = engine.CreateObject("Code Input", box);
-        fieldObject.LocalPosition = new Vector2(-78, 178);
-        var field = fieldObject.AddComponent<InputField>();
-        field.Size = new Vector2(176, 48);
-        field.MaxLength = Holdem.Net.Protocol.InviteCode.Length + 4;
-        field.Placeholder = "Code";
-        field.FontSize = 24;
+        MenuKit.Text(engine, box, "Code Caption", new Vector2(0, 145), new Vector2(340, 26), "A private table's code", 18, MenuKit.Soft);
+        var field = Field(engine, box, "Code Input", new Vector2(-78, 188), new Vector2(176, 46), Holdem.Net.Protocol.InviteCode.Length + 4, "Code");
         field.AddSubmitListener(code => lobby.JoinByCode(code, watch: false));
-        MenuKit.Action(engine, box, JoinByCodeCaption, new Vector2(92, 178), new Vector2(150, 48), () => lobby.JoinByCode(field.Text, watch: false), MenuKit.GoldButton);
+        MenuKit.Action(engine, box, JoinByCodeCaption, new Vector2(92, 188), new Vector2(150, 46), () => lobby.JoinByCode(field.Text, watch: false), MenuKit.GoldButton);
+    }
+
+    private static InputField Field(GameEngine engine, GameObject parent, string name, Vector2 position, Vector2 size, int maxLength, string placeholder)
+    {
+        var fieldObject = engine.CreateObject(name, parent);
+        fieldObject.LocalPosition = position;
+        var field = fieldObject.AddComponent<InputField>();
+        field.Size = size;
+        field.MaxLength = maxLength;
+        field.Placeholder = placeholder;
+        field.FontSize = 22;
+        return field;
     }
 
     private static string RulesCaption(GameEngine engine) => "Rules: " + OnlineTableChoice.RulesLabel(engine);

@@ -143,6 +143,20 @@ public class TableListTests
     }
 
     [Theory]
+    [InlineData("", "create table Dan's table at 1", "")]
+    [InlineData("  Friday poker ", "create table Friday poker at 1", "")]
+    [InlineData("Ann\u202Es table", null, "A table's name cannot hold formatting characters.")]
+    public void A_new_table_takes_the_name_typed_or_the_players_own(string typed, string? call, string error)
+    {
+        var game = Lobby();
+        game.Engine.FindAll<InputField>().Single(f => f.GameObject.Name == "Table Name Input").Text = typed;
+        game.Click("Create Table");
+
+        Assert.Equal(call, game.Rooms.Calls.Skip(1).SingleOrDefault());
+        Assert.Equal(error, game.Label("Error").Text);
+    }
+
+    [Theory]
     [InlineData(" k7m2qx ", "join code K7M2QX", "")]
     [InlineData("K7M2Q", null, LobbyManager.BadCodeMessage)]
     [InlineData("K7M2Q0", null, LobbyManager.BadCodeMessage)]
