@@ -21,7 +21,7 @@ public sealed class TableBrowser : Component
     public const string FreeSeatsCaption = "Free seats: only";
 
     /// <summary>The average pot of a table that has not finished a hand yet.</summary>
-    public const string NoPotYet = "\u2013";
+    public const string NoPotYet = "-";
 
     public TableRow[] rows = [];
     public Label? emptyUI;

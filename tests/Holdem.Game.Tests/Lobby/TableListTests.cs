@@ -52,8 +52,8 @@ public class TableListTests
         Assert.Equal(
         [
             "Ann's table | House rules | 1K / 2K | 2 of 5 | 0 | 12K",
-            "Cid's table | House rules | 10K / 20K | 1 of 5 | 3 | \u2013",
-            "Ben's table | House rules | 2K / 4K | 5 of 5 | 1 | \u2013",
+            "Cid's table | House rules | 10K / 20K | 1 of 5 | 3 | -",
+            "Ben's table | House rules | 2K / 4K | 5 of 5 | 1 | -",
         ], Rows(game));
         Assert.False(game.Engine.FindAll<Button>().Where(b => b.Text == "Sit" && b.GameObject.ActiveInHierarchy).Last().Interactable);
         Assert.Equal("", game.Label("Tables Note").Text);

@@ -35,9 +35,9 @@ public sealed class LobbyTablesTests : RealServerTests
         var dan = table.ToTheTables("Dan");
         table.StepUntil(() => Lines(dan).Count(l => l.StartsWith("Ann's table", StringComparison.Ordinal) || l.StartsWith("Ben's table", StringComparison.Ordinal) || l.StartsWith("Cid's table", StringComparison.Ordinal)) == 3,
             table.JoinFrames, "Dan's list shows the three tables");
-        Assert.Contains("Ann's table | House rules | 1K / 2K | 1 of 5 | 0 | \u2013", Lines(dan));
-        Assert.Contains("Ben's table | House rules | 5K / 10K | 1 of 5 | 0 | \u2013", Lines(dan));
-        Assert.Contains("Cid's table | House rules | 10K / 20K | 1 of 5 | 0 | \u2013", Lines(dan));
+        Assert.Contains("Ann's table | House rules | 1K / 2K | 1 of 5 | 0 | -", Lines(dan));
+        Assert.Contains("Ben's table | House rules | 5K / 10K | 1 of 5 | 0 | -", Lines(dan));
+        Assert.Contains("Cid's table | House rules | 10K / 20K | 1 of 5 | 0 | -", Lines(dan));
 
         dan.Game.Click(LineControl(dan, "Ben's table", "Sit"));
         table.AtTheTable(dan, created: false);
@@ -111,7 +111,7 @@ public sealed class LobbyTablesTests : RealServerTests
         var cid = table.ToTheTables("Cid");
         cid.Settings.SetInt("BANK", 0);
         table.StepUntil(() => Lines(cid).Any(l => l.StartsWith("Ann's table", StringComparison.Ordinal)), table.JoinFrames, "Cid's list shows Ann's table");
-        Assert.Contains("Ann's table | House rules | 2K / 4K | 2 of 5 | 0 | \u2013", Lines(cid));
+        Assert.Contains("Ann's table | House rules | 2K / 4K | 2 of 5 | 0 | -", Lines(cid));
 
         cid.Game.Click(LineControl(cid, "Ann's table", "Watch"));
         table.AtTheTable(cid, created: false);
@@ -149,7 +149,7 @@ public sealed class LobbyTablesTests : RealServerTests
         table.Join("Ben", 4);
         var waiting = new[] { table.Join("Cid", 0), table.Join("Dan", 0), table.Join("Eve", 0) };
         var fay = table.ToTheTables("Fay");
-        table.StepUntil(() => Lines(fay).Contains("Ann's table | House rules | 2K / 4K | 5 of 5 | 0 | \u2013"), table.JoinFrames, "Fay's list shows Ann's full table");
+        table.StepUntil(() => Lines(fay).Contains("Ann's table | House rules | 2K / 4K | 5 of 5 | 0 | -"), table.JoinFrames, "Fay's list shows Ann's full table");
         Assert.False(LineControl(fay, "Ann's table", "Sit").Interactable);
 
         fay.Game.Click(LineControl(fay, "Ann's table", "Watch"));
