@@ -17,6 +17,21 @@ public interface IRoomHub
     /// <summary>Creates a room listed in a lobby and joins it; the room's snapshot follows as the connection's next event.</summary>
     Task<Reply> CreateRoom(string roomName, string lobbyName, int lobbyType, int maxPlayers, bool publishUserId);
 
+    /// <summary>
+    /// Opens a hold'em table in a table lobby at a stake of the fixed levels, public or private,
+    /// and joins it; a private table's snapshot carries its invite code.
+    /// </summary>
+    Task<Reply> CreateTable(string roomName, string lobbyName, int lobbyType, TableProperties properties);
+
+    /// <summary>The public tables of a lobby, on every node of a cluster.</summary>
+    Task<TableList> ListTables(string lobbyName, int lobbyType);
+
+    /// <summary>Joins a listed table by its name, to play or, with <paramref name="watch"/>, to watch.</summary>
+    Task<Reply> JoinTable(string lobbyName, int lobbyType, string roomName, bool watch);
+
+    /// <summary>Joins the private table of that invite code, in whichever table lobby of that type it is listed.</summary>
+    Task<Reply> JoinByCode(string inviteCode, int lobbyType, bool watch);
+
     /// <summary>Joins an open room of the connection's current lobby; the snapshot follows as with <see cref="CreateRoom"/>.</summary>
     Task<Reply> JoinRandomRoom();
 

@@ -35,4 +35,16 @@ public sealed class JoinSnapshot
     /// <summary>The lobby the room is listed in: a table's rules are its lobby's, whichever lobby the joiner came through.</summary>
     [Key(7)]
     public string LobbyName { get; set; } = "";
+
+    /// <summary>A hold'em table's stake and privacy; null for a room of another lobby.</summary>
+    [Key(8)]
+    public TableProperties? Table { get; set; }
+
+    /// <summary>The code others join a private table by; empty for a public one.</summary>
+    [Key(9)]
+    public string InviteCode { get; set; } = "";
+
+    /// <summary>Whether the joiner came to watch: it takes no seat until it sits when one is free.</summary>
+    [Key(10)]
+    public bool Watching { get; set; }
 }

@@ -23,10 +23,10 @@ public static class RoomProtocol
 
     /// <summary>
     /// What a service that speaks this protocol answers a hello with, followed by the name of
-    /// the service's run: a service built before a room could be joined by its name ("protocol 4"),
-    /// before a join named the room's lobby, which holds the table's rules ("protocol 3"), before
-    /// the service dealt ("protocol 2") or before the ordered deliveries (nothing) is not taken for
-    /// one that serves this game.
+    /// the service's run: a service built before tables carried their stake and privacy and could
+    /// be listed, joined by name or code and watched ("protocol 4"), before a join named the room's
+    /// lobby, which holds the table's rules ("protocol 3"), before the service dealt ("protocol 2")
+    /// or before the ordered deliveries (nothing) is not taken for one that serves this game.
     /// </summary>
     public const string HelloAnswer = "protocol 5";
 

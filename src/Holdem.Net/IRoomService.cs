@@ -41,6 +41,12 @@ public interface IRoomService
     /// <summary>A random join found no open room.</summary>
     event Action<string>? OnJoinRandomFailed;
 
+    /// <summary>A listed table, or a private one by its code, could not be joined; the reason says why.</summary>
+    event Action<string>? OnJoinTableFailed;
+
+    /// <summary>A lobby's public tables, as <see cref="ListTables"/> asked for them.</summary>
+    event Action<TypedLobby, IReadOnlyList<ListedTable>>? OnTablesListed;
+
     void ConnectToMaster(string gameVersion);
 
     void JoinLobby(TypedLobby lobby);
@@ -48,6 +54,18 @@ public interface IRoomService
     void CreateRoom(string name, RoomOptions options, TypedLobby lobby);
 
     void JoinRandomRoom();
+
+    /// <summary>Opens a hold'em table in <paramref name="lobby"/> at a stake, public or private, and joins it.</summary>
+    void CreateTable(string name, TableProperties properties, TypedLobby lobby);
+
+    /// <summary>Asks for the public tables of <paramref name="lobby"/>; <see cref="OnTablesListed"/> follows.</summary>
+    void ListTables(TypedLobby lobby);
+
+    /// <summary>Joins a listed table, to play or to watch.</summary>
+    void JoinTable(TypedLobby lobby, string roomName, bool watch);
+
+    /// <summary>Joins the private table of an invite code, to play or to watch.</summary>
+    void JoinByCode(string inviteCode, bool watch);
 
     void LeaveRoom();
 

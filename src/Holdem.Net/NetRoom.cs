@@ -1,3 +1,5 @@
+using Holdem.Net.Protocol;
+
 namespace Holdem.Net;
 
 /// <summary>The room the client is in, as the client has applied it so far.</summary>
@@ -5,12 +7,24 @@ public sealed class NetRoom
 {
     private readonly Dictionary<int, NetPlayer> _players = [];
 
-    internal NetRoom(string name, int maxPlayers, string lobbyName)
+    internal NetRoom(string name, int maxPlayers, string lobbyName, TableProperties? table = null, string inviteCode = "", bool watching = false)
     {
         Name = name;
         MaxPlayers = maxPlayers;
         LobbyName = lobbyName;
+        Table = table;
+        InviteCode = inviteCode;
+        JoinedToWatch = watching;
     }
+
+    /// <summary>A hold'em table's stake and privacy, as the service says; null for a room of another lobby.</summary>
+    public TableProperties? Table { get; }
+
+    /// <summary>The code a private table is joined by; empty for a public one.</summary>
+    public string InviteCode { get; }
+
+    /// <summary>Whether this client came to watch; it plays once it takes a seat.</summary>
+    public bool JoinedToWatch { get; }
 
     public string Name { get; }
 

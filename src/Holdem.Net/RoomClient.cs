@@ -69,6 +69,12 @@ public sealed class RoomClient : IFrameHook, IRoomService
     /// <summary>A join by name found no room of that name in the current lobby (<see cref="LastRefusal"/> is then <see cref="ErrorCode.NoOpenRoom"/>), or was refused.</summary>
     public event Action<string>? OnJoinRoomFailed;
 
+    /// <summary>A listed table, or a private one by its code, could not be joined.</summary>
+    public event Action<string>? OnJoinTableFailed;
+
+    /// <summary>The public tables of a lobby that <see cref="ListTables"/> asked for.</summary>
+    public event Action<TypedLobby, IReadOnlyList<ListedTable>>? OnTablesListed;
+
     /// <summary>The connection failed, was lost or was closed; the state is <see cref="ClientState.NotConnected"/>.</summary>
     public event Action<string>? OnDisconnected;
 
@@ -250,6 +256,63 @@ public sealed class RoomClient : IFrameHook, IRoomService
         _stateBeforeRequest = State;
         State = ClientState.Joining;
         Request(() => connection.JoinRoom(name), reply => JoinRefused(reply, OnJoinRoomFailed));
+    }
+
+    /// <summary>Opens a hold'em table in <paramref name="lobby"/> and joins it; <see cref="OnJoinedRoom"/> or <see cref="OnCreateRoomFailed"/> follows.</summary>
+    public void CreateTable(string name, TableProperties properties, TypedLobby lobby)
+    {
+        if (!AtMaster("open a table", out var connection))
+        {
+            return;
+        }
+        _stateBeforeRequest = State;
+        State = ClientState.Joining;
+        Request(() => connection.CreateTable(name, lobby.Name, (int)lobby.Type, properties), reply => JoinRefused(reply, OnCreateRoomFailed));
+    }
+
+    /// <summary>Asks for the public tables of <paramref name="lobby"/>; <see cref="OnTablesListed"/> follows. The client's state does not change.</summary>
+    public void ListTables(TypedLobby lobby)
+    {
+        if (!AtMaster("list tables", out var connection))
+        {
+            return;
+        }
+        Request(() => connection.ListTables(lobby.Name, (int)lobby.Type), list =>
+        {
+            if (list.IsOk)
+            {
+                OnTablesListed?.Invoke(lobby, list.Tables);
+            }
+            else
+            {
+                Refused(new Reply(list.Code, list.Message));
+            }
+        });
+    }
+
+    /// <summary>Joins a listed table of <paramref name="lobby"/>, to play or to watch; <see cref="OnJoinedRoom"/> or <see cref="OnJoinTableFailed"/> follows.</summary>
+    public void JoinTable(TypedLobby lobby, string roomName, bool watch)
+    {
+        if (!AtMaster("join a table", out var connection))
+        {
+            return;
+        }
+        _stateBeforeRequest = State;
+        State = ClientState.Joining;
+        Request(() => connection.JoinTable(lobby.Name, (int)lobby.Type, roomName, watch), reply => JoinRefused(reply, OnJoinTableFailed));
+    }
+
+    /// <summary>Joins the private table of <paramref name="inviteCode"/>, as typed; <see cref="OnJoinedRoom"/> or <see cref="OnJoinTableFailed"/> follows.</summary>
+    public void JoinByCode(string inviteCode, bool watch)
+    {
+        if (!AtMaster("join a table", out var connection))
+        {
+            return;
+        }
+        _stateBeforeRequest = State;
+        State = ClientState.Joining;
+        var code = InviteCode.Normalize(inviteCode);
+        Request(() => connection.JoinByCode(code, (int)LobbyType.SqlLobby, watch), reply => JoinRefused(reply, OnJoinTableFailed));
     }
 
     /// <summary>Leaves the room; <see cref="OnLeftRoom"/> and then <see cref="OnConnectedToMaster"/> follow. Events of the room stop at once.</summary>
@@ -439,7 +502,7 @@ public sealed class RoomClient : IFrameHook, IRoomService
 
     private void ApplyJoined(JoinSnapshot snapshot)
     {
-        _room = new NetRoom(snapshot.RoomName, snapshot.MaxPlayers, snapshot.LobbyName);
+        _room = new NetRoom(snapshot.RoomName, snapshot.MaxPlayers, snapshot.LobbyName, snapshot.Table, snapshot.InviteCode, snapshot.Watching);
         LocalActorNumber = snapshot.YourActor;
         foreach (var actor in snapshot.Actors)
         {
@@ -569,7 +632,7 @@ public sealed class RoomClient : IFrameHook, IRoomService
     }
 
     /// <summary>Runs a request off the main thread and posts its result, or the loss of the connection, back to it.</summary>
-    private void Request(Func<Task<Reply>> request, Action<Reply> onReply)
+    private void Request<T>(Func<Task<T>> request, Action<T> onReply)
     {
         var epoch = _epoch;
         _ = RunAsync();

@@ -94,6 +94,23 @@ public sealed class InProcessRoomConnection : IRoomConnection, IEventSink
     public Task<Reply> CreateRoom(string roomName, string lobbyName, int lobbyType, int maxPlayers, bool publishUserId) =>
         Run(s => _service.CreateRoom(s, roomName, lobbyName, lobbyType, maxPlayers, publishUserId));
 
+    public Task<Reply> CreateTable(string roomName, string lobbyName, int lobbyType, TableProperties properties) =>
+        Run(s => _service.CreateTable(s, roomName, lobbyName, lobbyType, Copy(properties)));
+
+    public Task<TableList> ListTables(string lobbyName, int lobbyType)
+    {
+        if (_session == null)
+        {
+            return Task.FromException<TableList>(new InvalidOperationException("The connection is closed."));
+        }
+        return Task.FromResult(Copy(_service.ListTables(_session, lobbyName, lobbyType)));
+    }
+
+    public Task<Reply> JoinTable(string lobbyName, int lobbyType, string roomName, bool watch) =>
+        Run(s => _service.JoinTable(s, lobbyName, lobbyType, roomName, watch));
+
+    public Task<Reply> JoinByCode(string inviteCode, int lobbyType, bool watch) => Run(s => _service.JoinByCode(s, inviteCode, lobbyType, watch));
+
     public Task<Reply> JoinRandomRoom() => Run(_service.JoinRandomRoom);
 
     public Task<Reply> JoinRoom(string roomName) => Run(s => _service.JoinRoom(s, roomName));
@@ -124,6 +141,9 @@ public sealed class InProcessRoomConnection : IRoomConnection, IEventSink
         StopAsync();
         return ValueTask.CompletedTask;
     }
+
+    /// <summary>What crosses the link is serialised, as on the wire, so neither side holds the other's objects.</summary>
+    private static T Copy<T>(T value) => MessagePackSerializer.Deserialize<T>(MessagePackSerializer.Serialize(value));
 
     private Task<Reply> Run(Func<Session, Reply> request)
     {

@@ -35,6 +35,15 @@ internal sealed class CountingConnectionFactory(IRoomConnectionFactory inner, Co
         public Task<Reply> CreateRoom(string roomName, string lobbyName, int lobbyType, int maxPlayers, bool publishUserId) =>
             inner.CreateRoom(roomName, lobbyName, lobbyType, maxPlayers, publishUserId);
 
+        public Task<Reply> CreateTable(string roomName, string lobbyName, int lobbyType, TableProperties properties) =>
+            inner.CreateTable(roomName, lobbyName, lobbyType, properties);
+
+        public Task<TableList> ListTables(string lobbyName, int lobbyType) => inner.ListTables(lobbyName, lobbyType);
+
+        public Task<Reply> JoinTable(string lobbyName, int lobbyType, string roomName, bool watch) => inner.JoinTable(lobbyName, lobbyType, roomName, watch);
+
+        public Task<Reply> JoinByCode(string inviteCode, int lobbyType, bool watch) => inner.JoinByCode(inviteCode, lobbyType, watch);
+
         public Task<Reply> JoinRandomRoom() => inner.JoinRandomRoom();
 
         public Task<Reply> JoinRoom(string roomName) => inner.JoinRoom(roomName);

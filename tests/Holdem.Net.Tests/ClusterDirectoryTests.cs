@@ -89,6 +89,20 @@ public sealed class ClusterDirectoryTests
         Assert.Equal(("open there", C.Address), lobby.FindOpen(A.Node, new Random(1)) is { } r ? (r.Name, r.Address) : default);
     }
 
+    [Fact]
+    public void A_private_table_is_found_by_its_code_only_and_a_random_join_takes_public_tables_at_the_default_stake_only()
+    {
+        var lobby = new LobbyRooms();
+        lobby.Sync(B, [new HostedRoom("private", 1, 5, true, 1, 0, "K7M2QX"), new HostedRoom("high", 1, 5, true, 3), new HostedRoom("watched", 1, 5, true, 1, 2)]);
+
+        Assert.Equal("watched", lobby.FindOpen(A.Node, new Random(1))?.Name);
+        Assert.Null(lobby.Find("private"));
+        Assert.Equal(("high", 3, B.Address), lobby.Find("high") is { } high ? (high.Name, high.Stake, high.Address) : default);
+        Assert.Equal(("private", true), lobby.FindByCode("K7M2QX") is { } found ? (found.Name, found.Private) : default);
+        Assert.Null(lobby.FindByCode("K7M2QY"));
+        Assert.Equal(2, lobby.List().Single(r => r.Name == "watched").Watchers);
+    }
+
     [Theory]
     [InlineData(new[] { 4, 1, 2 }, new[] { 1, 1, 1 }, 1)]
     [InlineData(new[] { 1, 1, 2 }, new[] { 3, 1, 1 }, 1)]

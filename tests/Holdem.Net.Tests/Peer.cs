@@ -25,6 +25,7 @@ public sealed class Peer
         Game.Engine.Scenes.LoadImmediately(TableScene);
         Client.OnJoinRandomFailed += reason => Failures.Add(reason);
         Client.OnCreateRoomFailed += reason => Failures.Add(reason);
+        Client.OnJoinTableFailed += reason => Failures.Add(reason);
         Client.OnDisconnected += reason => Failures.Add(reason);
         Client.OnError += reason => Errors.Add(reason);
     }

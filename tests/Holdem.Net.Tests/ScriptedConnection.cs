@@ -49,6 +49,19 @@ public sealed class ScriptedConnection(string address) : IRoomConnection
     public Task<Reply> CreateRoom(string roomName, string lobbyName, int lobbyType, int maxPlayers, bool publishUserId) =>
         Answer($"CreateRoom {roomName}", JoinAnswer);
 
+    public Task<Reply> CreateTable(string roomName, string lobbyName, int lobbyType, TableProperties properties) =>
+        Answer($"CreateTable {roomName}", JoinAnswer);
+
+    public Task<TableList> ListTables(string lobbyName, int lobbyType)
+    {
+        Requests.Add($"ListTables {lobbyName}");
+        return Task.FromResult(new TableList(ErrorCode.None, "", []));
+    }
+
+    public Task<Reply> JoinTable(string lobbyName, int lobbyType, string roomName, bool watch) => Answer($"JoinTable {roomName}", JoinAnswer);
+
+    public Task<Reply> JoinByCode(string inviteCode, int lobbyType, bool watch) => Answer($"JoinByCode {inviteCode}", JoinAnswer);
+
     public Task<Reply> JoinRandomRoom() => Answer("JoinRandomRoom", JoinAnswer);
 
     public Task<Reply> JoinRoom(string roomName) => Answer($"JoinRoom {roomName}", JoinAnswer);

@@ -50,6 +50,24 @@ public sealed class WireTests
         Assert.Equal(1001, snapshot.Log[1].ViewId);
     }
 
+    [Theory]
+    [InlineData(0, false, "", false)]
+    [InlineData(int.MaxValue, true, "K7M2QX", true)]
+    [InlineData(int.MinValue, true, "", true)]
+    public void A_tables_snapshot_and_listing_round_trip_with_edge_values(int stake, bool isPrivate, string code, bool watching)
+    {
+        var joined = new RoomEvent { Kind = RoomEventKind.Joined, Snapshot = new JoinSnapshot { RoomName = "t", Table = new TableProperties(stake, isPrivate), InviteCode = code, Watching = watching } };
+        var list = new TableList(ErrorCode.None, "", [new ListedTable("", int.MaxValue, int.MinValue, 0, stake), new ListedTable(new string('é', 64), 0, 5, int.MaxValue, 1)]);
+
+        var snapshot = MessagePackSerializer.Deserialize<Delivery>(MessagePackSerializer.Serialize(new Delivery(0, joined))).Event.Snapshot!;
+        var listed = MessagePackSerializer.Deserialize<TableList>(MessagePackSerializer.Serialize(list));
+
+        Assert.Equal((new TableProperties(stake, isPrivate), code, watching), (snapshot.Table, snapshot.InviteCode, snapshot.Watching));
+        Assert.Equal(list.Tables, listed.Tables);
+        Assert.True(listed.IsOk);
+        Assert.Null(MessagePackSerializer.Deserialize<Delivery>(MessagePackSerializer.Serialize(new Delivery(0, new RoomEvent { Kind = RoomEventKind.Joined, Snapshot = new JoinSnapshot() }))).Event.Snapshot!.Table);
+    }
+
     [Fact]
     public void One_event_sent_to_several_members_is_encoded_once_and_read_back_alike()
     {

@@ -26,6 +26,7 @@ public sealed class NetworkManager : Component
     public const string RoomNameInUseMessage = "A room with that name is already open. Join it or try again later.";
     public const string CreateRefusedMessage = "Could not open the table: ";
     public const string NoOpenRoomMessage = "No open room to join right now. Create a table or try again.";
+    public const string JoinTableFailedMessage = "Could not join the table: ";
 
     public bool debugMode;
     public readonly TypedLobby holdemLobby = new(TableLobbies.HouseLobbyName, LobbyType.SqlLobby);
@@ -58,6 +59,7 @@ public sealed class NetworkManager : Component
         _rooms.OnDisconnected += OnConnectFailed;
         _rooms.OnCreateRoomFailed += OnCreateRoomFailed;
         _rooms.OnJoinRandomFailed += OnJoinRandomFailed;
+        _rooms.OnJoinTableFailed += OnJoinTableFailed;
     }
 
     protected override void OnDestroy()
@@ -72,6 +74,7 @@ public sealed class NetworkManager : Component
         _rooms.OnDisconnected -= OnConnectFailed;
         _rooms.OnCreateRoomFailed -= OnCreateRoomFailed;
         _rooms.OnJoinRandomFailed -= OnJoinRandomFailed;
+        _rooms.OnJoinTableFailed -= OnJoinTableFailed;
     }
 
     public void LoginToMaster(string username)
@@ -102,14 +105,30 @@ public sealed class NetworkManager : Component
         Engine.Scenes.Load(AiLobbyScene.Name);
     }
 
-    public void CreateRoom()
+    /// <summary>
+    /// Opens an online table at the chosen rules and stake under <paramref name="name"/>, or the
+    /// nick name followed by "'s table" when it is empty; a private one is listed nowhere and
+    /// joined by its code.
+    /// </summary>
+    public void CreateRoom(bool isPrivate = false, string name = "")
     {
         if (_rooms == null)
         {
             return;
         }
-        _rooms.CreateRoom(_rooms.NickName + "'s table", new RoomOptions { MaxPlayers = TableRules.TableSize, PublishUserId = true }, ChosenLobby);
+        _rooms.CreateTable(name.Length > 0 ? name : _rooms.NickName + "'s table", new TableProperties(OnlineTableChoice.Stake(Engine).Level, isPrivate), ChosenLobby);
     }
+
+    /// <summary>Asks for the public tables of the chosen rules; the lobby's list hears the answer.</summary>
+    public void ListTables() => _rooms?.ListTables(ChosenLobby);
+
+    /// <summary>The lobby the listed tables of the chosen rules are in, for telling their answers apart.</summary>
+    public bool IsChosenLobby(TypedLobby lobby) => lobby.Name == ChosenLobby.Name;
+
+    /// <summary>Joins a listed table of the chosen rules, to play or to watch.</summary>
+    public void JoinTable(string roomName, bool watch) => _rooms?.JoinTable(ChosenLobby, roomName, watch);
+
+    public void JoinByCode(string inviteCode, bool watch) => _rooms?.JoinByCode(inviteCode, watch);
 
     public void CreateAIRoom()
     {
@@ -189,6 +208,8 @@ public sealed class NetworkManager : Component
         ShowError(_rooms?.LastRefusal == ErrorCode.NameInUse ? RoomNameInUseMessage : CreateRefusedMessage + reason, reason);
 
     private void OnJoinRandomFailed(string reason) => ShowError(NoOpenRoomMessage, reason);
+
+    private void OnJoinTableFailed(string reason) => ShowError(JoinTableFailedMessage + reason, reason);
 
     private void ShowError(string message, string reason)
     {

@@ -19,6 +19,7 @@ namespace Holdem.Game.Players;
 /// </summary>
 public sealed class Player : SeatPlayer
 {
+    /// <summary>The table chips a seat sits down with at a table of the default stake; a table's own buy-in is its rules'.</summary>
     public const int StartingBank = TableRules.OnlineStartingBank;
     public const int MaxNameLength = 32;
 
@@ -86,6 +87,12 @@ public sealed class Player : SeatPlayer
         if (_view != null)
         {
             _view.RemovedFromRoom += OnRemovedFromRoom;
+        }
+        // A seat sits down with its table's buy-in, so the first settlement counts from there.
+        if (Engine.FindFirst<GameManager>() is { } table)
+        {
+            bank = table.Core.Rules.BuyIn;
+            _settledBank = bank;
         }
     }
 

@@ -158,13 +158,13 @@ public static class AiScene
         return TableCentre + new Vector2(SeatRadii.X * MathF.Cos(angle), SeatRadii.Y * MathF.Sin(angle));
     }
 
-    /// <summary>The table picture fills the canvas; its felt is centred on <see cref="TableCentre"/>.</summary>
-    internal static void BuildRoom(GameEngine engine, GameObject canvas, TableArt art)
+    /// <summary>The table picture fills the canvas, its felt centred on <see cref="TableCentre"/>, with the table's title, which names the blinds; returns the title.</summary>
+    internal static Label BuildRoom(GameEngine engine, GameObject canvas, TableArt art)
     {
         var room = engine.CreateObject("Table", canvas);
         room.Position = UiSystem.CanvasSize / 2;
         Picture(room, UiSystem.CanvasSize, art.Felt).BlocksPointer = false;
-        MenuKit.Text(engine, canvas, "Table Title", TableCentre + new Vector2(0, 100), new Vector2(400, 30), "TEXAS HOLD'EM  ·  BLINDS 2K / 4K", 16, new Color(255, 255, 255, 90));
+        return MenuKit.Text(engine, canvas, "Table Title", TableCentre + new Vector2(0, 100), new Vector2(560, 30), "TEXAS HOLD'EM  ·  BLINDS 2K / 4K", 16, new Color(255, 255, 255, 90));
     }
 
     private static void BuildSoundPlayer(GameEngine engine)

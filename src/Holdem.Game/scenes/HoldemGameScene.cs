@@ -28,6 +28,9 @@ public static class HoldemGameScene
     public const string Name = "Holdem Game";
     public const string PlayerTemplate = TableCallNames.SeatTemplate;
 
+    /// <summary>What the table first says to a member without a seat; a watcher is not asked.</summary>
+    public const string ChooseSeatText = "Choose a free seat";
+
     public const int EngineViewId = TableCallNames.TableViewId;
     public const int DeckViewId = 2;
     public const int PotViewId = 3;
@@ -49,9 +52,12 @@ public static class HoldemGameScene
         engine.Provide<IRpcCatalogue>(TableMessages.Catalogue);
         engine.Templates.Register(PlayerTemplate, root => BuildPlayer(engine, root, art));
         var canvas = engine.CreateObject("Canvas");
-        AiScene.BuildRoom(engine, canvas, art);
+        var room = engine.TryGet<RoomClient>()?.CurrentRoom;
+        AiScene.BuildRoom(engine, canvas, art).Text = OnlineTableChoice.Title(room);
         MenuKit.Text(engine, canvas, "Table Rules", AiScene.TableCentre + new Vector2(0, 124), new Vector2(400, 26),
-            OnlineTableChoice.RulesOf(engine.TryGet<RoomClient>()?.CurrentRoom).Label, 16, new Color(245, 215, 110, 170));
+            OnlineTableChoice.RulesOf(room).Label, 16, new Color(245, 215, 110, 170));
+        // A private table's code at the top, where its members read it out to whoever they invite.
+        MenuKit.Text(engine, canvas, "Table Code", new Vector2(640, 34), new Vector2(560, 34), OnlineTableChoice.CodeCaption(room), 22, AiScene.Gold);
 
         // Created before the seats, so its frame step runs first in every frame.
         var managerObject = engine.CreateObject("Game Manager");
@@ -82,10 +88,11 @@ public static class HoldemGameScene
 
         BuildCommunityCards(engine, canvas, art, table);
         BuildPot(engine, canvas, art);
-        AiScene.BuildControls(engine, canvas, ai: false);
+        var controls = AiScene.BuildControls(engine, canvas, ai: false).GameObject.Parent!;
+        BuildWatching(engine, canvas, controls);
         AiScene.BuildCombinationPanel(engine, canvas);
         manager.messageLabel = MenuKit.Text(engine, canvas, "Table Message", new Vector2(640, 496), new Vector2(520, 34),
-            "Choose a free seat", 22, AiScene.Gold);
+            ChooseSeatText, 22, AiScene.Gold);
         BuildChat(engine, canvas);
         AiScene.BuildNotice(engine, canvas);
         AiScene.BuildHistory(engine, canvas, Name);
@@ -107,6 +114,25 @@ public static class HoldemGameScene
         sitOut.AddPressedListener(() => engine.FindFirst<GameManager>()?.SitOut());
         sitOut.GameObject.SetActive(false);
         manager.sitOutButton = sitOut;
+    }
+
+    /// <summary>What a member without a seat sees in the action controls' place: a plate, "Watching" on it for a watcher and, while a seat is free, Sit.</summary>
+    private static void BuildWatching(GameEngine engine, GameObject canvas, GameObject controls)
+    {
+        var view = canvas.AddComponent<WatchingView>();
+        var cover = engine.CreateObject("Watching", canvas);
+        cover.Position = controls.Position;
+        var panel = cover.AddComponent<Panel>();
+        panel.Size = controls.GetComponent<Panel>()!.Size;
+        panel.Color = AiScene.Plate.WithAlpha(255);
+        panel.BorderColor = AiScene.Gold.WithAlpha(90);
+        panel.BorderWidth = 2;
+        view.cover = cover;
+        view.coverUI = MenuKit.Text(engine, cover, "Watching Text", new Vector2(0, -44), new Vector2(480, 40), WatchingView.WatchingText, 26, AiScene.Gold);
+        var sit = AiScene.MakeButton(engine, cover, "Sit Button", new Vector2(0, 26), new Vector2(220, 60), "Sit", new Color(40, 140, 80));
+        sit.AddPressedListener(view.Sit);
+        sit.GameObject.SetActive(false);
+        view.sitButton = sit;
     }
 
     private static void BuildSoundPlayer(GameEngine engine)

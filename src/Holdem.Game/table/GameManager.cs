@@ -198,6 +198,15 @@ public sealed class GameManager : RoundEngine
             return false;
         }
         var mine = Player.Local(Engine);
+        if (mine == null && !LobbyManager.CanSitAt(Engine, Core.Rules.Stake))
+        {
+            // A seat puts the table's buy-in on it: whoever came by a code or to watch meets the gate here.
+            if (messageLabel != null)
+            {
+                messageLabel.Text = LobbyManager.StakeMessage(Core.Rules.Stake);
+            }
+            return false;
+        }
         if (mine == null)
         {
             var created = _client.Instantiate("Player", new Vector2(position.X, position.Y));

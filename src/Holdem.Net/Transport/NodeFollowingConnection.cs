@@ -125,6 +125,16 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
     public Task<Reply> CreateRoom(string roomName, string lobbyName, int lobbyType, int maxPlayers, bool publishUserId) =>
         Follow(c => c.CreateRoom(roomName, lobbyName, lobbyType, maxPlayers, publishUserId));
 
+    public Task<Reply> CreateTable(string roomName, string lobbyName, int lobbyType, TableProperties properties) =>
+        Follow(c => c.CreateTable(roomName, lobbyName, lobbyType, properties));
+
+    public Task<TableList> ListTables(string lobbyName, int lobbyType) => _current.ListTables(lobbyName, lobbyType);
+
+    public Task<Reply> JoinTable(string lobbyName, int lobbyType, string roomName, bool watch) =>
+        Follow(c => c.JoinTable(lobbyName, lobbyType, roomName, watch));
+
+    public Task<Reply> JoinByCode(string inviteCode, int lobbyType, bool watch) => Follow(c => c.JoinByCode(inviteCode, lobbyType, watch));
+
     public Task<Reply> JoinRandomRoom() => Follow(c => c.JoinRandomRoom());
 
     public Task<Reply> JoinRoom(string roomName) => Follow(c => c.JoinRoom(roomName));

@@ -91,20 +91,30 @@ public sealed class SignalRRoomConnection : IRoomConnection
     {
     }
 
-    public Task<Reply> Hello(string gameVersion, string nickName) => Invoke(nameof(IRoomHub.Hello), gameVersion, nickName);
+    public Task<Reply> Hello(string gameVersion, string nickName) => Invoke<Reply>(nameof(IRoomHub.Hello), gameVersion, nickName);
 
-    public Task<Reply> SetNickName(string nickName) => Invoke(nameof(IRoomHub.SetNickName), nickName);
+    public Task<Reply> SetNickName(string nickName) => Invoke<Reply>(nameof(IRoomHub.SetNickName), nickName);
 
-    public Task<Reply> JoinLobby(string lobbyName, int lobbyType) => Invoke(nameof(IRoomHub.JoinLobby), lobbyName, lobbyType);
+    public Task<Reply> JoinLobby(string lobbyName, int lobbyType) => Invoke<Reply>(nameof(IRoomHub.JoinLobby), lobbyName, lobbyType);
 
     public Task<Reply> CreateRoom(string roomName, string lobbyName, int lobbyType, int maxPlayers, bool publishUserId) =>
-        Invoke(nameof(IRoomHub.CreateRoom), roomName, lobbyName, lobbyType, maxPlayers, publishUserId);
+        Invoke<Reply>(nameof(IRoomHub.CreateRoom), roomName, lobbyName, lobbyType, maxPlayers, publishUserId);
 
-    public Task<Reply> JoinRandomRoom() => Invoke(nameof(IRoomHub.JoinRandomRoom));
+    public Task<Reply> CreateTable(string roomName, string lobbyName, int lobbyType, TableProperties properties) =>
+        Invoke<Reply>(nameof(IRoomHub.CreateTable), roomName, lobbyName, lobbyType, properties);
 
-    public Task<Reply> JoinRoom(string roomName) => Invoke(nameof(IRoomHub.JoinRoom), roomName);
+    public Task<Reply> JoinRoom(string roomName) => Invoke<Reply>(nameof(IRoomHub.JoinRoom), roomName);
 
-    public Task<Reply> LeaveRoom() => Invoke(nameof(IRoomHub.LeaveRoom));
+    public Task<TableList> ListTables(string lobbyName, int lobbyType) => Invoke<TableList>(nameof(IRoomHub.ListTables), lobbyName, lobbyType);
+
+    public Task<Reply> JoinTable(string lobbyName, int lobbyType, string roomName, bool watch) =>
+        Invoke<Reply>(nameof(IRoomHub.JoinTable), lobbyName, lobbyType, roomName, watch);
+
+    public Task<Reply> JoinByCode(string inviteCode, int lobbyType, bool watch) => Invoke<Reply>(nameof(IRoomHub.JoinByCode), inviteCode, lobbyType, watch);
+
+    public Task<Reply> JoinRandomRoom() => Invoke<Reply>(nameof(IRoomHub.JoinRandomRoom));
+
+    public Task<Reply> LeaveRoom() => Invoke<Reply>(nameof(IRoomHub.LeaveRoom));
 
     public Task Instantiate(int viewId, string template, float x, float y) =>
         Send(nameof(IRoomHub.Instantiate), template, _hub.SendAsync(nameof(IRoomHub.Instantiate), viewId, template, x, y));
@@ -118,11 +128,11 @@ public sealed class SignalRRoomConnection : IRoomConnection
         await _hub.DisposeAsync().ConfigureAwait(false);
     }
 
-    private async Task<Reply> Invoke(string method, params object?[] args)
+    private async Task<T> Invoke<T>(string method, params object?[] args)
     {
         try
         {
-            return await _hub.InvokeCoreAsync<Reply>(method, args).ConfigureAwait(false);
+            return await _hub.InvokeCoreAsync<T>(method, args).ConfigureAwait(false);
         }
         catch (InvalidOperationException) when (_hub.State != HubConnectionState.Connected)
         {

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Holdem.Net.Protocol;
 using Holdem.Server.Rooms;
+using Holdem.Table.Calls;
 using Orleans;
 using Orleans.Runtime;
 using ErrorCode = Holdem.Net.Protocol.ErrorCode;
@@ -118,18 +119,49 @@ public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILo
         }
     }
 
-    /// <summary>Null when the room of that name is this node's, or no node lists it open; otherwise the node hosting it, for the client to go to.</summary>
-    public async Task<Reply?> FindNamedElsewhereAsync(Session session, string? roomName)
+    /// <summary>
+    /// Null when the join of the table named <paramref name="name"/> is for this node: it hosts the
+    /// table, or no node lists it; otherwise the node that hosts it, for the client to go to. A
+    /// look-up in the directory takes one of the session's room requests first, so guessing codes
+    /// or names costs the directory no more than the session may ask of the service.
+    /// </summary>
+    public Task<Reply?> FindTableElsewhereAsync(Session session, LobbyKey lobby, string? name)
     {
-        if (!session.Greeted || session.Room != null || session.Lobby is not { } lobby || roomName == null || directory.Find(lobby, roomName) != null)
+        if (!session.Greeted || session.Room != null || name == null || directory.Find(lobby, name) != null || !session.RoomRequests.TryTake())
         {
-            return null;
+            return Task.FromResult<Reply?>(null);
         }
+        return ElsewhereAsync("A join of a listed table", () => Lobby(lobby).Find(name));
+    }
+
+    /// <summary>As <see cref="FindTableElsewhereAsync"/> for the private table of an invite code, looked up in every table lobby of the type.</summary>
+    public Task<Reply?> FindCodeElsewhereAsync(Session session, string? inviteCode, int lobbyType)
+    {
+        if (!session.Greeted || session.Room != null || !InviteCode.IsWellFormed(inviteCode)
+            || TableLobbies.All.Any(l => directory.FindByCode(new LobbyKey(l, lobbyType), inviteCode!) != null)
+            || !session.RoomRequests.TryTake())
+        {
+            return Task.FromResult<Reply?>(null);
+        }
+        return ElsewhereAsync("A join by invite code", async () =>
+        {
+            foreach (var lobby in TableLobbies.All)
+            {
+                if (await Lobby(new LobbyKey(lobby, lobbyType)).FindByCode(inviteCode!).ConfigureAwait(false) is { } room)
+                {
+                    return room;
+                }
+            }
+            return null;
+        });
+    }
+
+    private async Task<Reply?> ElsewhereAsync(string what, Func<Task<ListedRoom?>> find)
+    {
         try
         {
-            var listed = await Lobby(lobby).List().ConfigureAwait(false);
-            var room = Array.Find(listed, r => r.Open && string.Equals(r.Name, roomName, StringComparison.Ordinal));
-            if (room == null)
+            var room = await find().ConfigureAwait(false);
+            if (room == null || room.Address == sync.Self().Address)
             {
                 return null;
             }
@@ -139,7 +171,7 @@ public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILo
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            logger.LogWarning("A join by name looks at this node's rooms only: the cluster's directory failed: {Reason}", ex.Message);
+            logger.LogWarning("{What} looks at this node's rooms only: the cluster's directory failed: {Reason}", what, ex.Message);
             return null;
         }
     }
@@ -169,6 +201,10 @@ public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILo
     public void Changed() => sync.Changed();
 
     public Task<ListedRoom[]> ListAsync(LobbyKey lobby) => Lobby(lobby).List();
+
+    /// <summary>The lobby's public tables on every live node, in name order.</summary>
+    public async Task<ListedTable[]> ListTablesAsync(LobbyKey lobby) =>
+        [.. (await ListAsync(lobby).ConfigureAwait(false)).Where(r => !r.Private).Select(r => new ListedTable(r.Name, r.Players, r.MaxPlayers, r.Watchers, r.Stake, r.AveragePot))];
 
     public Task<ListedNode[]> NodesAsync() => grains.GetGrain<INodeTableGrain>(0).List();
 

@@ -1,6 +1,7 @@
 using System.Threading.Channels;
 using Holdem.Server.Hosting;
 using Holdem.Server.Rooms;
+using Holdem.Table;
 using Orleans;
 using Orleans.Runtime;
 
@@ -73,7 +74,7 @@ public sealed class ClusterSync(ILobbyDirectory directory, ILocalSiloDetails sil
             var self = Self();
             var byLobby = directory.Rooms
                 .GroupBy(r => r.Lobby)
-                .ToDictionary(g => g.Key, g => g.Select(r => new HostedRoom(r.Name, r.PlayerCount, r.MaxPlayers, r.IsOpen)).ToArray());
+                .ToDictionary(g => g.Key, g => g.Select(r => new HostedRoom(r.Name, r.PlayerCount, r.MaxPlayers, r.IsOpen, r.Table?.Stake ?? TableStake.Default.Level, r.WatcherCount, r.InviteCode, r.AveragePot)).ToArray());
             // Side by side: a grain that was on a lost node holds up only its own part of the round.
             var lobbies = _synced.Union(byLobby.Keys).Select(lobby =>
                 grains.GetGrain<ILobbyGrain>(ClusterPlacement.LobbyGrainKey(lobby)).Sync(self, byLobby.GetValueOrDefault(lobby, [])));

@@ -27,6 +27,14 @@ public interface ILobbyGrain : IGrainWithStringKey
     [Alias("FindOpen")]
     Task<ListedRoom?> FindOpen(SiloAddress except);
 
+    /// <summary>The public room of that name on a live node, or null.</summary>
+    [Alias("Find")]
+    Task<ListedRoom?> Find(string name);
+
+    /// <summary>The private table of that invite code on a live node, or null.</summary>
+    [Alias("FindByCode")]
+    Task<ListedRoom?> FindByCode(string inviteCode);
+
     /// <summary>The rooms listed on live nodes.</summary>
     [Alias("List")]
     Task<ListedRoom[]> List();

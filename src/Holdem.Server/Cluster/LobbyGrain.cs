@@ -45,6 +45,18 @@ public sealed class LobbyGrain(IClusterMembershipService membership, TimeProvide
         return Task.FromResult(_rooms.FindOpen(except, Random.Shared));
     }
 
+    public Task<ListedRoom?> Find(string name)
+    {
+        Drop();
+        return Task.FromResult(_rooms.Find(name));
+    }
+
+    public Task<ListedRoom?> FindByCode(string inviteCode)
+    {
+        Drop();
+        return Task.FromResult(_rooms.FindByCode(inviteCode));
+    }
+
     public Task<ListedRoom[]> List()
     {
         Drop();

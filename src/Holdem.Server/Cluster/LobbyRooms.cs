@@ -75,13 +75,21 @@ public sealed class LobbyRooms
     /// <summary>An open room on a node other than <paramref name="except"/>, chosen at random; null when there is none.</summary>
     public ListedRoom? FindOpen(SiloAddress except, Random random)
     {
-        var open = _entries.Values.Where(e => e.Room is { Open: true } && !e.Node.Node.Equals(except)).ToList();
+        var open = _entries.Values.Where(e => e.Room is { OpenToRandomJoin: true } && !e.Node.Node.Equals(except)).ToList();
         return open.Count == 0 ? null : Listed(open[random.Next(open.Count)]);
     }
+
+    /// <summary>The public room of that name, or null.</summary>
+    public ListedRoom? Find(string name) =>
+        _entries.TryGetValue(name, out var entry) && entry.Room is { InviteCode.Length: 0 } ? Listed(entry) : null;
+
+    /// <summary>The private table of that invite code, or null.</summary>
+    public ListedRoom? FindByCode(string inviteCode) =>
+        _entries.Values.FirstOrDefault(e => e.Room != null && e.Room.InviteCode.Length > 0 && e.Room.InviteCode == inviteCode) is { } entry ? Listed(entry) : null;
 
     /// <summary>The listed rooms in name order; reservations are not rooms yet.</summary>
     public ListedRoom[] List() => _entries.Values.Where(e => e.Room != null).Select(Listed).OrderBy(r => r.Name, StringComparer.Ordinal).ToArray();
 
     private static ListedRoom Listed(LobbyEntry entry) =>
-        new(entry.Room!.Name, entry.Node.Address, entry.Room.Players, entry.Room.MaxPlayers, entry.Room.Open);
+        new(entry.Room!.Name, entry.Node.Address, entry.Room.Players, entry.Room.MaxPlayers, entry.Room.Open, entry.Room.Stake, entry.Room.Watchers, entry.Room.InviteCode.Length > 0, entry.Room.AveragePot);
 }

@@ -24,6 +24,9 @@ internal sealed class TableDealer
     /// <summary>Hands whose ending hash is kept for the members' reports, which come a round trip later.</summary>
     private const int KeptHashes = 4;
 
+    /// <summary>The last hands whose pots the table's average pot is taken over.</summary>
+    public const int HandsAveraged = 10;
+
     /// <summary>Sends a call from the service: to every member when the actor is 0, else to that member only.</summary>
     public delegate void Send(int viewId, string name, object?[] args, int toActor);
 
@@ -52,6 +55,10 @@ internal sealed class TableDealer
     private TimeSpan _turnSince;
     private (int Hand, Stage Stage) _due;
     private TimeSpan _dueSince;
+    private readonly Queue<int> _pots = new();
+    private int _potsSum;
+    private int _potCountedHand;
+    private volatile int _averagePot;
 
     /// <param name="sitOutLimit">How long a seat may sit out before <paramref name="unseat"/> takes its seat object away.</param>
     /// <param name="unseat">Removes that actor's seat object from the room, under its lock; the dealer then lets the seat go.</param>
@@ -126,6 +133,9 @@ internal sealed class TableDealer
         call = taken;
         return null;
     }
+
+    /// <summary>The average pot of the table's last hands, in table chips, for the lobby's list; read from any thread.</summary>
+    public int AveragePot => _averagePot;
 
     /// <summary>After a table call went out: the hand moves on as far as the rules take it now.</summary>
     public void After(TableCall call) => RunHand();
@@ -244,6 +254,24 @@ internal sealed class TableDealer
         {
             Lead(step);
         }
+        CountPot();
+    }
+
+    /// <summary>A hand that has just ended adds its pot, every chip put in, to the average of the last hands.</summary>
+    private void CountPot()
+    {
+        if (!_table.HandOver || _table.HandNumber == _potCountedHand)
+        {
+            return;
+        }
+        _potCountedHand = _table.HandNumber;
+        _pots.Enqueue(_table.HandContributions);
+        _potsSum += _table.HandContributions;
+        if (_pots.Count > HandsAveraged)
+        {
+            _potsSum -= _pots.Dequeue();
+        }
+        _averagePot = _potsSum / _pots.Count;
     }
 
     /// <summary>Deals every seat with chips two cards from a fresh deck, then starts the hand on the big blind the rules name or the service draws.</summary>

@@ -53,12 +53,18 @@ public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocol
 
     public Task<Reply> JoinLobby(string lobbyName, int lobbyType) => Task.FromResult(service.JoinLobby(Session, lobbyName, lobbyType));
 
-    public async Task<Reply> CreateRoom(string roomName, string lobbyName, int lobbyType, int maxPlayers, bool publishUserId)
+    public Task<Reply> CreateRoom(string roomName, string lobbyName, int lobbyType, int maxPlayers, bool publishUserId) =>
+        PlaceAndCreateAsync(roomName, lobbyName, lobbyType, session => service.CreateRoom(session, roomName, lobbyName, lobbyType, maxPlayers, publishUserId));
+
+    public Task<Reply> CreateTable(string roomName, string lobbyName, int lobbyType, TableProperties properties) =>
+        PlaceAndCreateAsync(roomName, lobbyName, lobbyType, session => service.CreateTable(session, roomName, lobbyName, lobbyType, properties));
+
+    private async Task<Reply> PlaceAndCreateAsync(string roomName, string lobbyName, int lobbyType, Func<Session, Reply> create)
     {
         var session = Session;
         if (cluster == null)
         {
-            return service.CreateRoom(session, roomName, lobbyName, lobbyType, maxPlayers, publishUserId);
+            return create(session);
         }
         if (await cluster.PlaceAsync(session, roomName, lobbyName, lobbyType).ConfigureAwait(false) is { } placed)
         {
@@ -70,7 +76,7 @@ public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocol
         sink.Hold();
         try
         {
-            var reply = service.CreateRoom(session, roomName, lobbyName, lobbyType, maxPlayers, publishUserId);
+            var reply = create(session);
             await cluster.CreatedAsync(reply, roomName, lobbyName, lobbyType).ConfigureAwait(false);
             return reply;
         }
@@ -78,6 +84,54 @@ public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocol
         {
             sink.Release();
         }
+    }
+
+    /// <summary>On a cluster's node the listing is the cluster directory's, which every node refills each second; this node's own when the directory does not answer.</summary>
+    public async Task<TableList> ListTables(string lobbyName, int lobbyType)
+    {
+        var here = service.ListTables(Session, lobbyName, lobbyType);
+        if (cluster == null || !here.IsOk)
+        {
+            return here;
+        }
+        try
+        {
+            return new TableList(ErrorCode.None, "", await cluster.ListTablesAsync(new LobbyKey(lobbyName, lobbyType)).ConfigureAwait(false));
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            logger.LogWarning("Tables listed from this node only: the cluster's directory failed: {Reason}", ex.Message);
+            return here;
+        }
+    }
+
+    public async Task<Reply> JoinTable(string lobbyName, int lobbyType, string roomName, bool watch)
+    {
+        var session = Session;
+        if (cluster != null && lobbyName != null && await cluster.FindTableElsewhereAsync(session, new LobbyKey(lobbyName, lobbyType), roomName).ConfigureAwait(false) is { } elsewhere)
+        {
+            return elsewhere;
+        }
+        return Joined(service.JoinTable(session, lobbyName, lobbyType, roomName, watch));
+    }
+
+    public async Task<Reply> JoinByCode(string inviteCode, int lobbyType, bool watch)
+    {
+        var session = Session;
+        if (cluster != null && await cluster.FindCodeElsewhereAsync(session, inviteCode, lobbyType).ConfigureAwait(false) is { } elsewhere)
+        {
+            return elsewhere;
+        }
+        return Joined(service.JoinByCode(session, inviteCode, lobbyType, watch));
+    }
+
+    private Reply Joined(Reply reply)
+    {
+        if (reply.IsOk)
+        {
+            cluster?.Changed();
+        }
+        return reply;
     }
 
     public async Task<Reply> JoinRandomRoom()
@@ -98,7 +152,7 @@ public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocol
     public async Task<Reply> JoinRoom(string roomName)
     {
         var session = Session;
-        if (cluster != null && await cluster.FindNamedElsewhereAsync(session, roomName).ConfigureAwait(false) is { } elsewhere)
+        if (cluster != null && session.Lobby is { } lobby && await cluster.FindTableElsewhereAsync(session, lobby, roomName).ConfigureAwait(false) is { } elsewhere)
         {
             return elsewhere;
         }

@@ -13,11 +13,17 @@ public interface ILobbyDirectory
 
     void Remove(Room room);
 
-    /// <summary>An open room of the lobby (not full, not closed) chosen at random, or null.</summary>
+    /// <summary>An open room of the lobby (not full, not closed, public, at the default stake) chosen at random, or null.</summary>
     Room? FindOpen(LobbyKey lobby);
 
     /// <summary>The room of that name in the lobby, open or not, or null.</summary>
     Room? Find(LobbyKey lobby, string name);
+
+    /// <summary>The private table of that invite code in the lobby, or null.</summary>
+    Room? FindByCode(LobbyKey lobby, string inviteCode);
+
+    /// <summary>The lobby's public rooms.</summary>
+    IEnumerable<Room> Listed(LobbyKey lobby);
 
     int RoomCount { get; }
 

@@ -51,7 +51,13 @@ public sealed class InMemoryLobbyDirectory : ILobbyDirectory
         {
             return null;
         }
-        var open = rooms.Values.Where(r => r.IsOpen).ToList();
+        var open = rooms.Values.Where(r => r.IsOpenToRandomJoin).ToList();
         return open.Count == 0 ? null : open[System.Random.Shared.Next(open.Count)];
     }
+
+    public Room? FindByCode(LobbyKey lobby, string inviteCode) =>
+        _byLobby.TryGetValue(lobby, out var rooms) ? rooms.Values.FirstOrDefault(r => !r.IsPublic && r.InviteCode == inviteCode) : null;
+
+    public IEnumerable<Room> Listed(LobbyKey lobby) =>
+        _byLobby.TryGetValue(lobby, out var rooms) ? rooms.Values.Where(r => r.IsPublic) : [];
 }

@@ -2,6 +2,7 @@ using Holdem.Table.Calls;
 using System.Collections.Concurrent;
 using Holdem.Net.Protocol;
 using Holdem.Server.Dealing;
+using Holdem.Table;
 
 namespace Holdem.Server.Rooms;
 
@@ -27,11 +28,13 @@ public sealed class Room
     private readonly Action<string>? _warn;
     private readonly int _maxCallNames;
     private readonly int _maxObjectsPerMember;
+    private readonly int _maxWatchers;
     private readonly int _maxBufferedCalls;
     private readonly long _maxBufferedBytes;
     private long _seq;
     private int _nextActor;
     private volatile int _playerCount;
+    private volatile int _watcherCount;
     private volatile bool _closed;
     private int _applying;
 
@@ -41,9 +44,14 @@ public sealed class Room
     /// <param name="refused">Told of a call the room refuses, on whichever thread applies it.</param>
     /// <param name="pick">The dealer's uniform pick from 0 to n − 1.</param>
     /// <param name="warn">Takes a line for the service's log at warning level.</param>
-    public Room(string name, LobbyKey lobby, int maxPlayers, bool publishUserId, RoomLimits limits, Action<Session, Reply> refused, RoomMetrics metrics, Func<int, int> pick, Action<string>? warn = null)
+    /// <param name="table">A hold'em table's stake and privacy, checked by the service; null for the default stake, public.</param>
+    /// <param name="inviteCode">A private table's code; empty for a public room.</param>
+    public Room(string name, LobbyKey lobby, int maxPlayers, bool publishUserId, RoomLimits limits, Action<Session, Reply> refused, RoomMetrics metrics, Func<int, int> pick,
+        Action<string>? warn = null, TableProperties? table = null, string inviteCode = "")
     {
         _warn = warn;
+        _maxWatchers = limits.MaxWatchersPerRoom;
+        InviteCode = inviteCode;
         _maxBufferedCalls = limits.MaxBufferedCallsPerRoom;
         _maxBufferedBytes = limits.MaxBufferedBytesPerRoom;
         _refused = refused;
@@ -55,7 +63,9 @@ public sealed class Room
         _maxCallNames = limits.MaxCallNamesPerRoom;
         _maxObjectsPerMember = limits.MaxObjectsPerMember;
         // The service deals at the hold'em tables, so no member sees another's hole cards.
-        _dealer = TableLobbies.IsTableLobby(lobby.Name) ? new TableDealer(TableLobbies.RulesOf(lobby.Name), TimeSpan.FromSeconds(limits.TurnDeadlineSeconds), TimeSpan.FromSeconds(limits.LeaderDeadlineSeconds), TimeSpan.FromSeconds(limits.SitOutLeaveSeconds), SendFromDealer, RemoveSeatObjects, Drifted, pick) : null;
+        var isTable = TableLobbies.IsTableLobby(lobby.Name);
+        Table = isTable ? table ?? new TableProperties(TableStake.Default.Level, false) : null;
+        _dealer = isTable ? new TableDealer(TableLobbies.RulesOf(lobby.Name, Table!.Stake), TimeSpan.FromSeconds(limits.TurnDeadlineSeconds), TimeSpan.FromSeconds(limits.LeaderDeadlineSeconds), TimeSpan.FromSeconds(limits.SitOutLeaveSeconds), SendFromDealer, RemoveSeatObjects, Drifted, pick) : null;
     }
 
     public string Name { get; }
@@ -66,10 +76,29 @@ public sealed class Room
 
     public bool PublishUserId { get; }
 
+    /// <summary>A hold'em table's stake and privacy; null for a room of another lobby.</summary>
+    public TableProperties? Table { get; }
+
+    /// <summary>A private table's code; empty for every other room.</summary>
+    public string InviteCode { get; }
+
+    /// <summary>Whether the room is listed and a random join may find it: every room but a private table.</summary>
+    public bool IsPublic => Table is not { Private: true };
+
+    /// <summary>The members that play or may take a seat; watchers are not counted.</summary>
     public int PlayerCount => _playerCount;
+
+    /// <summary>The members that watch without a seat.</summary>
+    public int WatcherCount => _watcherCount;
+
+    /// <summary>A hold'em table's average pot over its last hands, in table chips; 0 before its first hand ends.</summary>
+    public int AveragePot => _dealer?.AveragePot ?? 0;
 
     /// <summary>Has a free seat and has not closed.</summary>
     public bool IsOpen => !_closed && _playerCount < MaxPlayers;
+
+    /// <summary>What a random join may take: an open public room at the default stake, so a player lands at the table the lobby's gate was for.</summary>
+    public bool IsOpenToRandomJoin => IsOpen && IsPublic && (Table == null || Table.Stake == TableStake.Default.Level);
 
     /// <summary>Buffered calls in force, and their estimated encoded size.</summary>
     public (int Calls, long Bytes) Buffered
@@ -83,8 +112,12 @@ public sealed class Room
         }
     }
 
-    /// <summary>Seats the session and sends it the room's snapshot, in one step of the room.</summary>
-    public Reply Join(Session session)
+    /// <summary>
+    /// Seats the session and sends it the room's snapshot, in one step of the room. A watcher
+    /// takes no player's place, only one of the room's few places for watchers, and plays only
+    /// once a seat it takes is free.
+    /// </summary>
+    public Reply Join(Session session, bool watch = false)
     {
         lock (_gate)
         {
@@ -93,7 +126,15 @@ public sealed class Room
             {
                 return new Reply(ErrorCode.NoOpenRoom, $"Room '{Name}' has closed.");
             }
-            if (_members.Count >= MaxPlayers)
+            if (watch && _dealer == null)
+            {
+                return new Reply(ErrorCode.BadArgument, $"Room '{Name}' is no table to watch.");
+            }
+            if (watch && _watcherCount >= _maxWatchers)
+            {
+                return new Reply(ErrorCode.RoomFull, $"Table '{Name}' has as many watching as it takes ({_maxWatchers}).");
+            }
+            if (!watch && _playerCount >= MaxPlayers)
             {
                 return new Reply(ErrorCode.RoomFull, $"Room '{Name}' is full ({MaxPlayers} of {MaxPlayers} players).");
             }
@@ -102,8 +143,9 @@ public sealed class Room
             Broadcast(new RoomEvent { Kind = RoomEventKind.ActorJoined, Seq = ++_seq, Sender = actor, Text = session.NickName, Extra = userId }, null);
             session.Room = this;
             session.Actor = actor;
+            session.Watching = watch;
             _members.Add(session);
-            _playerCount = _members.Count;
+            Recount();
             var snapshot = new JoinSnapshot
             {
                 RoomName = Name,
@@ -114,6 +156,9 @@ public sealed class Room
                 Objects = _objects.Select(o => new ObjectInfo(o.ViewId, o.Owner, o.Template, o.X, o.Y)).ToArray(),
                 Log = _log.ToArray(),
                 LobbyName = Lobby.Name,
+                Table = Table,
+                InviteCode = InviteCode,
+                Watching = watch,
             };
             session.Sink.Send(new Delivery(0, new RoomEvent { Kind = RoomEventKind.Joined, Seq = _seq, Sender = actor, Snapshot = snapshot }));
             session.LastSeq = _seq;
@@ -146,7 +191,7 @@ public sealed class Room
             {
                 return false;
             }
-            _playerCount = _members.Count;
+            Recount();
             var actor = session.Actor;
             RemoveObjects(actor, null);
             _dealer?.Gone(actor);
@@ -295,10 +340,21 @@ public sealed class Room
         TableCall? tableCall = null;
         if (_dealer != null)
         {
+            var sits = session.Watching && TableCallCatalogue.Find(name)?.Kind == TableCallKind.Sit;
+            if (sits && _playerCount >= MaxPlayers)
+            {
+                return new Reply(ErrorCode.RoomFull, $"Table '{Name}' has no free place: {MaxPlayers} of {MaxPlayers} players.");
+            }
             var refusal = _dealer.Admit(session.Actor, viewId, viewObject?.Template, viewObject?.Owner ?? 0, name, target, args, out tableCall);
             if (refusal != null)
             {
                 return new Reply(ErrorCode.TableRefused, $"Call {method} refused by the table: {refusal}.");
+            }
+            if (sits && tableCall != null)
+            {
+                // A watcher that took a seat plays from now on.
+                session.Watching = false;
+                Recount();
             }
         }
         var call = new RoomEvent { Kind = RoomEventKind.Call, Seq = ++_seq, Sender = session.Actor, ViewId = viewId, Text = name, Args = args };
@@ -322,6 +378,18 @@ public sealed class Room
             _dealer!.After(tableCall.Value);
         }
         return Reply.Ok;
+    }
+
+    /// <summary>Counts the players and the watchers among the members; under the lock.</summary>
+    private void Recount()
+    {
+        var watchers = 0;
+        foreach (var member in _members)
+        {
+            watchers += member.Watching ? 1 : 0;
+        }
+        _watcherCount = watchers;
+        _playerCount = _members.Count - watchers;
     }
 
     /// <summary>The dealer's call, stamped in the room's order with sender 0: to every member, or to one alone.</summary>

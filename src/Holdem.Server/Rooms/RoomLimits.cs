@@ -53,6 +53,9 @@ public sealed class RoomLimits
 
     public int MaxPlayersPerRoom { get; set; } = TableRules.TableSize;
 
+    /// <summary>Members a hold'em table takes that watch without a seat, beside its players.</summary>
+    public int MaxWatchersPerRoom { get; set; } = 10;
+
     /// <summary>Distinct call names a room keeps; the game's catalogue has about fifty.</summary>
     public int MaxCallNamesPerRoom { get; set; } = 256;
 

@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using System.Globalization;
 using Holdem.Net.Protocol;
+using Holdem.Table;
+using Holdem.Table.Calls;
 
 namespace Holdem.Server.Rooms;
 
@@ -107,7 +110,27 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         return Reply.Ok;
     }
 
-    public Reply CreateRoom(Session session, string? roomName, string? lobbyName, int lobbyType, int maxPlayers, bool publishUserId)
+    public Reply CreateRoom(Session session, string? roomName, string? lobbyName, int lobbyType, int maxPlayers, bool publishUserId) =>
+        Create(session, roomName, lobbyName, lobbyType, maxPlayers, publishUserId, null);
+
+    /// <summary>
+    /// Opens a hold'em table at one of the fixed stakes, public or private; a private one gets an
+    /// invite code of the service's drawing, so no client picks a code another could guess.
+    /// </summary>
+    public Reply CreateTable(Session session, string? roomName, string? lobbyName, int lobbyType, TableProperties? properties)
+    {
+        if (!TableLobbies.IsTableLobby(lobbyName))
+        {
+            return Refuse(session, ErrorCode.BadArgument, $"Lobby '{lobbyName}' lists no hold'em tables.");
+        }
+        if (properties == null || TableStake.Of(properties.Stake) == null)
+        {
+            return Refuse(session, ErrorCode.BadArgument, $"A table's stake is a level from 0 to {TableStake.Levels.Count - 1}, not {properties?.Stake.ToString(CultureInfo.InvariantCulture) ?? "none"}.");
+        }
+        return Create(session, roomName, lobbyName, lobbyType, Math.Min(TableRules.TableSize, _limits.MaxPlayersPerRoom), true, properties);
+    }
+
+    private Reply Create(Session session, string? roomName, string? lobbyName, int lobbyType, int maxPlayers, bool publishUserId, TableProperties? table)
     {
         if (!session.Greeted)
         {
@@ -130,8 +153,9 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             return Refuse(session, ErrorCode.RoomFull, $"A room holds 1 to {_limits.MaxPlayersPerRoom} players, not {maxPlayers}.");
         }
+        var code = table is { Private: true } ? NewInviteCode(lobbyType) : "";
         var room = new Room(roomName!, new LobbyKey(lobbyName!, lobbyType), maxPlayers, publishUserId, _limits, (s, r) => SendError(s, r.Code, r.Message), metrics,
-            settings.DealerPick ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32, line => logger.LogWarning("{Line}", line));
+            settings.DealerPick ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32, line => logger.LogWarning("{Line}", line), table, code);
         if (!directory.TryAdd(room))
         {
             return Refuse(session, ErrorCode.NameInUse, $"A room named '{roomName}' already exists.");
@@ -141,6 +165,117 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             directory.Remove(room);
         }
+        return reply;
+    }
+
+    /// <summary>A code no private table of this node's table lobbies holds, from the system's cryptographic source.</summary>
+    private string NewInviteCode(int lobbyType)
+    {
+        while (true)
+        {
+            var code = System.Security.Cryptography.RandomNumberGenerator.GetString(InviteCode.Alphabet, InviteCode.Length);
+            if (FindByCode(code, lobbyType) == null)
+            {
+                return code;
+            }
+        }
+    }
+
+    private Room? FindByCode(string code, int lobbyType)
+    {
+        foreach (var lobby in TableLobbies.All)
+        {
+            if (directory.FindByCode(new LobbyKey(lobby, lobbyType), code) is { } room)
+            {
+                return room;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The lobby's public tables on this node, in name order; private tables are never listed.</summary>
+    public TableList ListTables(Session session, string? lobbyName, int lobbyType)
+    {
+        if (!session.Greeted)
+        {
+            return Listing(NotGreeted(session));
+        }
+        if (TooManyRequests(session) is { } tooMany)
+        {
+            return Listing(tooMany);
+        }
+        if (!CheckName(lobbyName, _limits.MaxRoomNameLength, "Lobby name", allowEmpty: false, out var refusal))
+        {
+            return Listing(Refuse(session, ErrorCode.BadName, refusal));
+        }
+        var tables = directory.Listed(new LobbyKey(lobbyName!, lobbyType))
+            .Select(r => new ListedTable(r.Name, r.PlayerCount, r.MaxPlayers, r.WatcherCount, r.Table?.Stake ?? TableStake.Default.Level, r.AveragePot))
+            .OrderBy(t => t.Name, StringComparer.Ordinal)
+            .ToArray();
+        return new TableList(ErrorCode.None, "", tables);
+    }
+
+    private static TableList Listing(Reply refusal) => new(refusal.Code, refusal.Message, []);
+
+    /// <summary>Joins a public table by its name, to play or to watch. A private table is not found by its name.</summary>
+    public Reply JoinTable(Session session, string? lobbyName, int lobbyType, string? roomName, bool watch)
+    {
+        if (JoinRefusal(session) is { } refused)
+        {
+            return refused;
+        }
+        if (!CheckName(lobbyName, _limits.MaxRoomNameLength, "Lobby name", allowEmpty: false, out var refusal)
+            || !CheckName(roomName, _limits.MaxRoomNameLength, "Room name", allowEmpty: false, out refusal))
+        {
+            return Refuse(session, ErrorCode.BadName, refusal);
+        }
+        var lobby = new LobbyKey(lobbyName!, lobbyType);
+        if (directory.Find(lobby, roomName!) is not { IsPublic: true } room)
+        {
+            return Refuse(session, ErrorCode.NoOpenRoom, $"No table named '{roomName}' in lobby '{lobbyName}'.");
+        }
+        return JoinListed(session, room, lobby, watch);
+    }
+
+    /// <summary>Joins the private table of that invite code in any table lobby of the type, to play or to watch.</summary>
+    public Reply JoinByCode(Session session, string? inviteCode, int lobbyType, bool watch)
+    {
+        if (JoinRefusal(session) is { } refused)
+        {
+            return refused;
+        }
+        if (!InviteCode.IsWellFormed(inviteCode))
+        {
+            return Refuse(session, ErrorCode.BadArgument, $"An invite code is {InviteCode.Length} letters and digits.");
+        }
+        if (FindByCode(inviteCode!, lobbyType) is not { } room)
+        {
+            return Refuse(session, ErrorCode.NoOpenRoom, $"No private table has the code {inviteCode}.");
+        }
+        return JoinListed(session, room, room.Lobby, watch);
+    }
+
+    private Reply? JoinRefusal(Session session)
+    {
+        if (!session.Greeted)
+        {
+            return NotGreeted(session);
+        }
+        if (TooManyRequests(session) is { } tooMany)
+        {
+            return tooMany;
+        }
+        return session.Room != null ? Refuse(session, ErrorCode.AlreadyInRoom, "Already in a room.") : null;
+    }
+
+    private Reply JoinListed(Session session, Room room, LobbyKey lobby, bool watch)
+    {
+        var reply = room.Join(session, watch);
+        if (!reply.IsOk)
+        {
+            return Refuse(session, reply.Code, reply.Message);
+        }
+        session.Lobby = lobby;
         return reply;
     }
 

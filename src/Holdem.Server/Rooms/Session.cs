@@ -34,6 +34,9 @@ public sealed class Session(string userId, IEventSink sink, TokenBucket calls, T
     /// <summary>The actor number in <see cref="Room"/>.</summary>
     public int Actor { get; set; }
 
+    /// <summary>Whether the session watches its table without a seat; guarded by the room's lock.</summary>
+    public bool Watching { get; set; }
+
     /// <summary>The sequence number of the last room event sent to this session; guarded by the room's lock.</summary>
     public long LastSeq { get; set; }
 

@@ -22,7 +22,7 @@ public static class TableReferee
         switch (call.Kind)
         {
             case TableCallKind.Sit:
-                return new(seat != null ? $"actor {call.Actor} is seated already" : core.Sit(call.Value(0), call.Actor, TableRules.OnlineStartingBank));
+                return new(seat != null ? $"actor {call.Actor} is seated already" : core.Sit(call.Value(0), call.Actor, core.Rules.BuyIn));
             case TableCallKind.Leave or TableCallKind.Gone:
                 if (seat == null)
                 {

@@ -15,13 +15,22 @@ public sealed class TableRules
     /// <summary>The offline table under the standard rules: the best hands share the pots they put into.</summary>
     public static readonly TableRules OfflineStandard = new(Stage.FoldOut, StandardRules.Instance);
 
-    /// <summary>The online table's rules of a rule set.</summary>
+    /// <summary>The online table's rules of a rule set, at the default stake.</summary>
     public static TableRules OnlineOf(RuleSet rules) => rules == RuleSet.Standard ? OnlineStandard : Online;
+
+    /// <summary>The online table's rules of a rule set at <paramref name="stake"/>: its blinds and its buy-in.</summary>
+    public static TableRules OnlineOf(RuleSet rules, TableStake stake)
+    {
+        var at = OnlineOf(rules);
+        return stake == TableStake.Default
+            ? at
+            : new TableRules(at.FoldOutStage, at.Hand) { SmallBlind = stake.SmallBlind, BigBlind = stake.BigBlind, BuyIn = stake.BuyIn, Stake = stake };
+    }
 
     /// <summary>The offline table's rules of a rule set.</summary>
     public static TableRules OfflineOf(RuleSet rules) => rules == RuleSet.Standard ? OfflineStandard : Offline;
 
-    /// <summary>The table chips a user sits down with at an online table.</summary>
+    /// <summary>The table chips a user sits down with at an online table of the default stake.</summary>
     public const int OnlineStartingBank = 500;
 
     /// <summary>The most users one online table seats: its room holds no more.</summary>
@@ -52,6 +61,12 @@ public sealed class TableRules
     public int SmallBlind { get; init; } = 2;
 
     public int BigBlind { get; init; } = 4;
+
+    /// <summary>The table chips a seat sits down with online; the offline table seats every player with <see cref="OfflineStartingBank"/>.</summary>
+    public int BuyIn { get; init; } = OnlineStartingBank;
+
+    /// <summary>The online stake these rules play; the offline table keeps the default's blinds.</summary>
+    public TableStake Stake { get; init; } = TableStake.Default;
 
     public Stage FoldOutStage { get; }
 

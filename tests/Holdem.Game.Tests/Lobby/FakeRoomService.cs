@@ -26,6 +26,8 @@ internal sealed class FakeRoomService : IRoomService
     public event Action<string>? OnDisconnected;
     public event Action<string>? OnCreateRoomFailed;
     public event Action<string>? OnJoinRandomFailed;
+    public event Action<string>? OnJoinTableFailed;
+    public event Action<TypedLobby, IReadOnlyList<ListedTable>>? OnTablesListed;
 
     public void ConnectToMaster(string gameVersion)
     {
@@ -42,6 +44,24 @@ internal sealed class FakeRoomService : IRoomService
     }
 
     public void JoinRandomRoom() => Calls.Add("join random");
+
+    public (string Name, TableProperties Properties, TypedLobby Lobby)? CreatedTable { get; private set; }
+
+    public void CreateTable(string name, TableProperties properties, TypedLobby lobby)
+    {
+        Calls.Add($"create table {name} at {properties.Stake}{(properties.Private ? " private" : "")}");
+        CreatedTable = (name, properties, lobby);
+    }
+
+    public void ListTables(TypedLobby lobby) => Calls.Add($"list {lobby.Name}");
+
+    public void JoinTable(TypedLobby lobby, string roomName, bool watch) => Calls.Add($"{(watch ? "watch" : "join")} {roomName}");
+
+    public void JoinByCode(string inviteCode, bool watch) => Calls.Add($"{(watch ? "watch" : "join")} code {inviteCode}");
+
+    public void RaiseTablesListed(TypedLobby lobby, params ListedTable[] tables) => OnTablesListed?.Invoke(lobby, tables);
+
+    public void RaiseJoinTableFailed(string reason) => OnJoinTableFailed?.Invoke(reason);
 
     public void LeaveRoom() => Calls.Add("leave");
 

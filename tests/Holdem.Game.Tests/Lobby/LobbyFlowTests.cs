@@ -33,7 +33,8 @@ public class LobbyFlowTests
         game.Click(button);
 
         Assert.Equal(proceeds ? "" : LobbyManager.TableMessage, game.Label("Error").Text);
-        Assert.Equal(proceeds ? 1 : 0, game.Rooms.Calls.Count);
+        // The lobby's list asks for the tables by itself; only the button's request counts here.
+        Assert.Equal(proceeds ? 1 : 0, game.Rooms.Calls.Count(c => !c.StartsWith("list ", StringComparison.Ordinal)));
         Assert.Equal(bank, game.Bank);
     }
 
@@ -85,7 +86,7 @@ public class LobbyFlowTests
         var game = At(HoldemLobbyScene.Name, 600_000, nick);
         var network = game.Engine.FindFirst<NetworkManager>()!;
         network.CreateRoom();
-        Assert.Equal((table, new RoomOptions { MaxPlayers = 5, PublishUserId = true }, network.holdemLobby), game.Rooms.CreatedRoom);
+        Assert.Equal((table, new TableProperties(1, false), network.holdemLobby), game.Rooms.CreatedTable);
         network.CreateAIRoom();
         Assert.Equal((aiTable, new RoomOptions { MaxPlayers = 5, PublishUserId = false }, network.aiLobby), game.Rooms.CreatedRoom);
         Assert.True(network.createdAITable);

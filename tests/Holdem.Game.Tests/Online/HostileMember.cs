@@ -44,6 +44,41 @@ internal sealed class HostileMember : IRoomConnectionListener
         Actor = Joined!.YourActor;
     }
 
+    /// <summary>Connects and says hello, in no lobby yet.</summary>
+    public void Connect(OnlineTable table)
+    {
+        Run(_connection.StartAsync(this, CancellationToken.None), table);
+        Run(_connection.Hello("1.0", "Mallory"), table);
+    }
+
+    /// <summary>Asks the service a room request of its choosing and returns the answer; an accepted join's snapshot is waited for, as <see cref="Join"/> waits.</summary>
+    public Reply Ask(OnlineTable table, Func<IRoomConnection, Task<Reply>> request, bool joins = true)
+    {
+        var asked = request(_connection);
+        Run(asked, table);
+        if (joins && asked.Result.IsOk)
+        {
+            table.StepUntil(() => Joined != null, 600, "the hostile member's snapshot arrives");
+            Actor = Joined!.YourActor;
+        }
+        return asked.Result;
+    }
+
+    /// <summary>The public tables of a lobby, as the service lists them to this member.</summary>
+    public TableList List(OnlineTable table, string lobby)
+    {
+        var asked = _connection.ListTables(lobby, (int)Holdem.Net.LobbyType.SqlLobby);
+        Run(asked, table);
+        return asked.Result;
+    }
+
+    /// <summary>Every event delivered to this member so far.</summary>
+    public List<RoomEvent> Received()
+    {
+        _connection.DeliverDue();
+        return [.. _received.Select(d => d.Event)];
+    }
+
     /// <summary>Creates a seat object of its own, as a seated user would.</summary>
     public int MakeSeatObject(OnlineTable table)
     {

@@ -58,7 +58,7 @@ internal sealed class OnlineTable
     public TablePeer this[int index] => Peers[index];
 
     /// <summary>Frames allowed for connecting and joining; over a real socket they pass in real time.</summary>
-    private int JoinFrames => _realTime ? 20_000 : 600;
+    public int JoinFrames => _realTime ? 20_000 : 600;
 
     /// <summary>A peer in the room, at the table scene; seated at <paramref name="seat"/> unless it is 0.</summary>
     public TablePeer Join(string nick, int seat, bool withLobby = false)
@@ -97,6 +97,26 @@ internal sealed class OnlineTable
     /// </summary>
     public TablePeer ComeThroughTheMenus(string nick, int seat, RuleSet rules)
     {
+        var peer = ToTheTables(nick);
+        var caption = "Rules: " + (rules == RuleSet.Standard ? TableRules.OnlineStandard : TableRules.Online).Label;
+        for (var presses = 0; !peer.Engine.FindAll<Button>().Any(b => b.Text == caption); presses++)
+        {
+            Assert.True(presses < 2, $"{nick}: the rules toggle never shows '{caption}'");
+            peer.Click(peer.Engine.FindAll<Button>().First(b => b.Text.StartsWith("Rules: ", StringComparison.Ordinal)).Text);
+        }
+        var creates = Peers.Count == 1;
+        // Creating a table shows an advert once one has loaded, as it has after a moment in the lobby.
+        StepUntil(() => AdsManager.instance?.interstitial?.IsLoaded() == true, JoinFrames, nick + "'s advert loads");
+        peer.Click(creates ? "Create Table" : "Join Random Table");
+        AtTheTable(peer, creates);
+        peer.Game.Click(peer.Marker(seat).GameObject.GetComponent<Button>()!);
+        StepUntil(() => Peers.Where(InRoom).All(p => p.SeatAt(seat) != null), JoinFrames, nick + " shows at seat " + seat + " everywhere");
+        return peer;
+    }
+
+    /// <summary>A player with every scene of the game passes the consent screen, logs in and opens the hold'em tables' lobby.</summary>
+    public TablePeer ToTheTables(string nick)
+    {
         var seed = _seed++;
         var peer = new TablePeer(nick, game => _link(game, seed), seed, wholeGame: true);
         Peers.Add(peer);
@@ -108,29 +128,39 @@ internal sealed class OnlineTable
         StepUntil(() => peer.Scene == LobbyScene.Name, JoinFrames, nick + " logs in");
         peer.Click("Hold'em Tables");
         StepUntil(() => peer.Scene == HoldemLobbyScene.Name, JoinFrames, nick + " opens the hold'em tables");
-        var caption = "Rules: " + (rules == RuleSet.Standard ? TableRules.OnlineStandard : TableRules.Online).Label;
-        for (var presses = 0; !peer.Engine.FindAll<Button>().Any(b => b.Text == caption); presses++)
-        {
-            Assert.True(presses < 2, $"{nick}: the rules toggle never shows '{caption}'");
-            peer.Click(peer.Engine.FindAll<Button>().First(b => b.Text.StartsWith("Rules: ", StringComparison.Ordinal)).Text);
-        }
-        var creates = Peers.Count == 1;
-        // Creating a table shows an advert once one has loaded, as it has after a moment in the lobby.
-        StepUntil(() => AdsManager.instance?.interstitial?.IsLoaded() == true, JoinFrames, nick + "'s advert loads");
-        peer.Click(creates ? "Create Table" : "Join Random Table");
-        StepUntil(() => peer.Client.InRoom && peer.Scene == HoldemGameScene.Name, JoinFrames, nick + " enters a room");
+        return peer;
+    }
+
+    /// <summary>Waits for the player to reach the table from the lobby, closes the advert a created table shows, and waits for the room's table.</summary>
+    public void AtTheTable(TablePeer peer, bool created)
+    {
+        StepUntil(() => peer.Client.InRoom && peer.Scene == HoldemGameScene.Name, JoinFrames, peer.Nick + " enters a room");
         var advert = peer.Engine.FindFirst<InterstitialOverlay>();
-        Assert.True(!creates || advert != null, nick + " sees an advert on creating a table");
+        Assert.True(!created || advert != null, peer.Nick + " sees an advert on creating a table");
         if (advert != null)
         {
-            StepUntil(() => advert.CanClose, JoinFrames, nick + " may close the advert");
+            StepUntil(() => advert.CanClose, JoinFrames, peer.Nick + " may close the advert");
             peer.Game.Click(advert.CloseButton);
-            Assert.False(advert.IsLive, nick + " closes the advert");
+            Assert.False(advert.IsLive, peer.Nick + " closes the advert");
         }
-        StepUntil(() => peer.Manager is { Synced: true }, JoinFrames, nick + " holds the room's table");
-        peer.Game.Click(peer.Marker(seat).GameObject.GetComponent<Button>()!);
-        StepUntil(() => Peers.Where(InRoom).All(p => p.SeatAt(seat) != null), JoinFrames, nick + " shows at seat " + seat + " everywhere");
-        return peer;
+        StepUntil(() => peer.Manager is { Synced: true }, JoinFrames, peer.Nick + " holds the room's table");
+    }
+
+    /// <summary>Opens a table of one's own from the lobby as a player does: the stake control pressed until it shows the blinds, the privacy toggle, Create Table.</summary>
+    public void OpenTable(TablePeer peer, TableStake stake, bool isPrivate = false)
+    {
+        StepUntil(() => AdsManager.instance?.interstitial?.IsLoaded() == true, JoinFrames, peer.Nick + "'s advert loads");
+        for (var presses = 0; !peer.Engine.FindAll<Button>().Any(b => b.Text == "Stakes: blinds " + stake.BlindsText); presses++)
+        {
+            Assert.True(presses < TableStake.Levels.Count, $"{peer.Nick}: the stake control never shows {stake.BlindsText}");
+            peer.Click(peer.Engine.FindAll<Button>().First(b => b.Text.StartsWith("Stakes: blinds", StringComparison.Ordinal)).Text);
+        }
+        if (isPrivate)
+        {
+            peer.Click(HoldemLobbyScene.PrivateOff);
+        }
+        peer.Click("Create Table");
+        AtTheTable(peer, created: true);
     }
 
     public void Sit(TablePeer peer, int seat)
