@@ -78,17 +78,18 @@ public static class AttackCommand
         });
         var calling = pair.SendUntilAsync(stop.Token);
         var hubs = new ConcurrentBag<HubConnection>();
-        var outcome = kind switch
+        AttackOutcome outcome;
+        try
         {
-            "connections" => Outcome(await ConnectionsAsync(server.Url, count > 0 ? count : 3000, hubs, stop.Token).ConfigureAwait(false)),
-            "buffer" => Outcome(await BufferAsync(server.Url, count > 0 ? count : 20, hubs, stop.Token).ConfigureAwait(false)),
-            "log" => Outcome(await LogAsync(server.Url, count > 0 ? count : 8, hubs, stop.Token).ConfigureAwait(false)),
-            "sockets" => await AttackSockets.RunAsync(server.Url, count > 0 ? count : 4000, stop.Token).ConfigureAwait(false),
-            "churn" => await AttackChurn.RunAsync(server.Url, count > 0 ? count : 8, hubs, stop.Token).ConfigureAwait(false),
-            "slow" => await AttackSlowReaders.RunAsync(server.Url, count > 0 ? count : 48, hubs, stop.Token).ConfigureAwait(false),
-            _ when atTable => await AttackTableKinds.RunAsync(kind, server.Url, length.TotalSeconds).ConfigureAwait(false),
-            _ => Outcome(await SupersedeAsync(server.Url, hubs, stop.Token).ConfigureAwait(false)),
-        };
+            outcome = await AttackAsync(kind, server.Url, count, atTable, length, hubs, stop.Token).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // The service refused what the attack needed to get going: that is a verdict too, not a crash.
+            outcome = new AttackOutcome();
+            outcome.Failures.Add("the attack stopped: " + ex.Message);
+            await stop.CancelAsync().ConfigureAwait(false);
+        }
         await calling.ConfigureAwait(false);
         await watch.ConfigureAwait(false);
         // The last calls are still on their way: give them a moment.
@@ -141,6 +142,18 @@ public static class AttackCommand
             PairP99Ms = pair.P99Milliseconds(),
         };
     }
+
+    private static async Task<AttackOutcome> AttackAsync(string kind, string url, int count, bool atTable, TimeSpan length, ConcurrentBag<HubConnection> hubs, CancellationToken stop) => kind switch
+    {
+        "connections" => Outcome(await ConnectionsAsync(url, count > 0 ? count : 3000, hubs, stop).ConfigureAwait(false)),
+        "buffer" => Outcome(await BufferAsync(url, count > 0 ? count : 20, hubs, stop).ConfigureAwait(false)),
+        "log" => Outcome(await LogAsync(url, count > 0 ? count : 8, hubs, stop).ConfigureAwait(false)),
+        "sockets" => await AttackSockets.RunAsync(url, count > 0 ? count : 4000, stop).ConfigureAwait(false),
+        "churn" => await AttackChurn.RunAsync(url, count > 0 ? count : 8, hubs, stop).ConfigureAwait(false),
+        "slow" => await AttackSlowReaders.RunAsync(url, count > 0 ? count : 48, hubs, stop).ConfigureAwait(false),
+        _ when atTable => await AttackTableKinds.RunAsync(kind, url, length.TotalSeconds).ConfigureAwait(false),
+        _ => Outcome(await SupersedeAsync(url, hubs, stop).ConfigureAwait(false)),
+    };
 
     private static AttackOutcome Outcome((long Accepted, long Refused) counts) => new() { Accepted = counts.Accepted, Refused = counts.Refused };
 
