@@ -44,6 +44,9 @@ internal sealed class TableDealer
 
     // The hash of this table at the end of each recent hand, by hand number.
     private readonly Dictionary<int, string> _endHashes = [];
+
+    // The last hand each member was sent this table for: once a hand, however often it reports.
+    private readonly Dictionary<int, int> _correctedAt = [];
     private readonly HashSet<int> _leftThisHand = [];
 
     // Turns in a row each seat's owner has let run out, by actor.
@@ -153,6 +156,7 @@ internal sealed class TableDealer
         _seatViews.Remove(actor);
         _timedOut.Remove(actor);
         _sittingOutSince.Remove(actor);
+        _correctedAt.Remove(actor);
         RunHand();
     }
 
@@ -371,7 +375,8 @@ internal sealed class TableDealer
     /// Whether the call is a member's hash of its table at a hand's end, which goes no further
     /// than here. One that differs from this table's hash at that hand's end is told, counted and
     /// sent this table as it stands at <paramref name="seq"/>, which its copy takes in the room's
-    /// order before the next hand starts.
+    /// order before the next hand starts; once a hand, so reports sent again and again cost the
+    /// service no more than one.
     /// </summary>
     public bool ReadsHash(int sender, int viewOwner, string method, object?[] args, long seq)
     {
@@ -382,10 +387,11 @@ internal sealed class TableDealer
         }
         // A hash is text, which a table call's numbers do not carry: it is read here alone.
         if (sender != viewOwner || args is not [int hand, string hash] || hash.Length > TableSnapshot.HashLength
-            || !_endHashes.TryGetValue(hand, out var own) || own == hash)
+            || !_endHashes.TryGetValue(hand, out var own) || own == hash || _correctedAt.GetValueOrDefault(sender) >= hand)
         {
             return true;
         }
+        _correctedAt[sender] = hand;
         _drifted($"The table of actor {sender} differed from the dealer's at the end of hand {hand} (its hash {hash}, the dealer's {own}); it is sent the dealer's table");
         _send(TableCallNames.TableViewId, TableCallNames.SyncTable, [TableSnapshot.Write(_table, seq)], sender);
         return true;

@@ -1,5 +1,7 @@
 using System.Diagnostics.Metrics;
+using Holdem.Net.Protocol;
 using Holdem.Table;
+using Holdem.Table.Calls;
 
 namespace Holdem.Game.Tests.Online;
 
@@ -59,6 +61,32 @@ public sealed class AgreementTests
         table.PlayUntil(() => ann.Manager!.Core.HandNumber >= 4 && ann.Manager.Core.HandOver, 60 * 1600, "four hands end");
         Assert.Equal(0, drifts.Total);
         Assert.All(table.Peers, p => Assert.False(p.Logged("differed")));
+    }
+
+    [Fact]
+    public void A_member_that_reports_wrong_hashes_again_and_again_or_on_another_seat_is_sent_the_table_once_a_hand()
+    {
+        var (table, ann, mallory) = HostileMember.BesideAnnAndBen();
+        using var drifts = new DriftCounter(table.Network!.Metrics.Meter);
+        var own = mallory.MakeSeatObject(table);
+        var core = ann.Manager!.Core;
+        table.PlayUntil(() => core.HandOver, 60 * 400, "a hand ends");
+        var ended = core.HandNumber;
+        var annSeat = ann.Mine!.View!.ViewId;
+
+        for (var i = 0; i < 30; i++)
+        {
+            mallory.Call(table, own, TableCallNames.TableHash, WireTarget.AllOrdered, ended, "0123456789abcdef");
+            mallory.Call(table, annSeat, TableCallNames.TableHash, WireTarget.AllOrdered, ended, "0123456789abcdef");
+        }
+        mallory.Call(table, own, TableCallNames.TableHash, WireTarget.AllOrdered, ended + 5, "0123456789abcdef");
+        table.Step(30);
+
+        // The join's table, and one correction.
+        Assert.Equal(2, mallory.ReceivedCalls(TableCallNames.SyncTable).Count);
+        Assert.Equal(1, drifts.Total);
+        Assert.Empty(mallory.ReceivedCalls(TableCallNames.TableHash));
+        Assert.All(table.Peers, p => Assert.False(p.Logged("differed") || p.Logged("Dropped TableHash")));
     }
 
     /// <summary>Adds up the drifts one service's meter counts.</summary>

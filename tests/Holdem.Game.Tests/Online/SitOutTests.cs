@@ -1,5 +1,7 @@
 using Holdem.Game.Table;
+using Holdem.Net.Protocol;
 using Holdem.Table;
+using Holdem.Table.Calls;
 
 namespace Holdem.Game.Tests.Online;
 
@@ -78,5 +80,21 @@ public sealed class SitOutTests
         table.Sit(ann, 3);
         table.PlayUntil(() => core.HandRunning && core.SeatOf(ann.Manager.LocalActor) is { InHand: true }, 60 * 400, "Ann is dealt in at her new seat");
         Assert.All(table.Peers, p => Assert.Equal(OnlineTable.Core(ben), OnlineTable.Core(p)));
+    }
+
+    [Fact]
+    public void No_member_sits_out_another_members_seat()
+    {
+        var (table, ann, mallory) = HostileMember.BesideAnnAndBen();
+        var core = ann.Manager!.Core;
+        table.PlayUntilEverySeatIsDealtIn();
+        var annSeat = ann.Mine!.View!.ViewId;
+
+        mallory.Call(table, annSeat, TableCallNames.SitOut, WireTarget.AllOrdered);
+        table.Step(30);
+
+        Assert.All(table.Peers, p => Assert.False(p.Manager!.Core.SeatOf(ann.Manager.LocalActor)!.SittingOut));
+        table.PlayUntil(() => core.HandOver, 60 * 400, "the hand ends");
+        table.PlayUntil(() => core.HandRunning && core.SeatOf(ann.Manager.LocalActor) is { InHand: true }, 60 * 400, "Ann is dealt into the next hand");
     }
 }
