@@ -54,6 +54,7 @@ internal sealed class TableDealer
 
     // When each seat that sits out was first seen sitting out on the service's clock, by actor.
     private readonly Dictionary<int, TimeSpan> _sittingOutSince = [];
+    private readonly HashSet<int> _satOutForTimeOuts = [];
     private (int Hand, int Actions, int Seat) _turn;
     private TimeSpan _turnSince;
     private (int Hand, Stage Stage) _due;
@@ -156,6 +157,7 @@ internal sealed class TableDealer
         _seatViews.Remove(actor);
         _timedOut.Remove(actor);
         _sittingOutSince.Remove(actor);
+        _satOutForTimeOuts.Remove(actor);
         _correctedAt.Remove(actor);
         RunHand();
     }
@@ -195,7 +197,7 @@ internal sealed class TableDealer
             _turnSince = now;
             return;
         }
-        if (turn == default || now - _turnSince < _turnDeadline || _table.SeatAt(turn.TurnSeat) is not { } seat
+        if (turn == default || _table.SeatAt(turn.TurnSeat) is not { } seat || now - _turnSince < TurnDeadlineOf(seat)
             || !_seatViews.TryGetValue(seat.Actor, out var view))
         {
             return;
@@ -209,8 +211,24 @@ internal sealed class TableDealer
             _send(view, TableCallNames.SitOut, [], 0);
             Deal(new TableCall(TableCallKind.SitOut, TableCallNames.SitOut, 0, TableReferee.ServiceSender, seat.Actor, []));
             _timedOut.Remove(seat.Actor);
+            _satOutForTimeOuts.Add(seat.Actor);
         }
         RunHand();
+    }
+
+    /// <summary>
+    /// A seat the service sat out for letting its turns run out is played for at once in the
+    /// hand it is still in: its owner is away, and each wait would hold the table up again. A
+    /// seat its owner sat out from the next hand plays this one at the usual pace.
+    /// </summary>
+    private TimeSpan TurnDeadlineOf(TableSeat seat)
+    {
+        if (!seat.SittingOut)
+        {
+            _satOutForTimeOuts.Remove(seat.Actor);
+            return _turnDeadline;
+        }
+        return _satOutForTimeOuts.Contains(seat.Actor) ? TimeSpan.Zero : _turnDeadline;
     }
 
     /// <summary>The owner of a seat that has sat out for the limit, or 0; notes when each seat began to sit out.</summary>
