@@ -179,26 +179,37 @@ public sealed class HostileTests
         var service = table.Network!.Service;
         var clock = TimeSpan.Zero;
         var timeOuts = 0;
+        var playedAtOnce = 0;
         for (var frame = 0; frame < 6000 && core.HandNumber == hand && !core.HandOver; frame++)
         {
             if (core.TurnOpen && core.TurnSeat == 4)
             {
-                // Short of the deadline nothing happens; past it the service plays Mallory's seat.
                 var actions = core.Actions;
                 service.Tick(clock);
-                service.Tick(clock += TimeSpan.FromSeconds(24));
-                table.Step(10);
-                Assert.Equal(actions, core.Actions);
-                service.Tick(clock += TimeSpan.FromSeconds(2));
+                if (core.SeatAt(4)!.SittingOut)
+                {
+                    // Sat out for its time-outs, the seat is played for at the next tick: its owner is away.
+                    service.Tick(clock += TimeSpan.FromSeconds(1));
+                    playedAtOnce++;
+                }
+                else
+                {
+                    // Short of the deadline nothing happens; past it the service plays Mallory's seat.
+                    service.Tick(clock += TimeSpan.FromSeconds(24));
+                    table.Step(10);
+                    Assert.Equal(actions, core.Actions);
+                    service.Tick(clock += TimeSpan.FromSeconds(2));
+                    timeOuts++;
+                }
                 table.StepUntil(() => core.Actions != actions, 600, "the service plays the seat that ran out of time");
-                timeOuts++;
             }
             ann.CallOrCheck();
             table.Step();
         }
 
         Assert.True(core.HandOver, OnlineTable.State(ann));
-        Assert.InRange(timeOuts, 1, 4);
+        Assert.Equal(2, timeOuts); // two in a row sit a seat out
+        Assert.InRange(playedAtOnce, 1, 3);
     }
 
     [Fact]
