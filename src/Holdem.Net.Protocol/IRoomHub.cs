@@ -6,8 +6,22 @@ namespace Holdem.Net.Protocol;
 /// </summary>
 public interface IRoomHub
 {
-    /// <summary>The first request of a connection: checks the game version and sets the nick name.</summary>
-    Task<Reply> Hello(string gameVersion, string nickName);
+    /// <summary>
+    /// The first request of a connection: checks the game version and sets the nick name. The
+    /// game presents the secret the service gave it at an earlier hello (empty at its first): a
+    /// secret the service knows makes the connection that identity again; any other gets a new
+    /// identity, whose secret comes back in <see cref="Reply.Secret"/>.
+    /// </summary>
+    Task<Reply> Hello(string gameVersion, string nickName, string secret);
+
+    /// <summary>
+    /// Takes back the seat the connection's identity held when its last connection dropped, while
+    /// the service still holds it: the same actor, objects and table; the room's snapshot follows
+    /// as with <see cref="CreateRoom"/>. With <paramref name="leave"/>, the held seat leaves its
+    /// table now instead, as a leaver does. Nothing held, or a seat that left, is a refusal, which
+    /// carries the chips a seat that left took with it.
+    /// </summary>
+    Task<Reply> Rejoin(bool leave);
 
     Task<Reply> SetNickName(string nickName);
 

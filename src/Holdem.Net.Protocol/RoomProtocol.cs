@@ -23,12 +23,14 @@ public static class RoomProtocol
 
     /// <summary>
     /// What a service that speaks this protocol answers a hello with, followed by the name of
-    /// the service's run: a service built before tables carried their stake and privacy and could
-    /// be listed, joined by name or code and watched ("protocol 4"), before a join named the room's
-    /// lobby, which holds the table's rules ("protocol 3"), before the service dealt ("protocol 2")
-    /// or before the ordered deliveries (nothing) is not taken for one that serves this game.
+    /// the service's run: a service built before a hello carried the game's secret and a dropped
+    /// seat was held for its return ("protocol 5"), before tables carried their stake and privacy
+    /// and could be listed, joined by name or code and watched ("protocol 4"), before a join named
+    /// the room's lobby, which holds the table's rules ("protocol 3"), before the service dealt
+    /// ("protocol 2") or before the ordered deliveries (nothing) is not taken for one that serves
+    /// this game.
     /// </summary>
-    public const string HelloAnswer = "protocol 5";
+    public const string HelloAnswer = "protocol 6";
 
     /// <summary>The hello's answer from the service run named <paramref name="instance"/>.</summary>
     public static string Answer(string instance) => HelloAnswer + " " + instance;

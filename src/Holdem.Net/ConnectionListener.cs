@@ -13,5 +13,5 @@ internal sealed class ConnectionListener(RoomClient client, int epoch) : IRoomCo
     public void OnSendFailed(string request, string reason) =>
         client.Enqueue(new Inbound(epoch, null, null, $"Not sent to the room service: {request} ({reason})"));
 
-    public void OnMoved(string helloAnswer) => client.Enqueue(new Inbound(epoch, null, () => client.Moved(helloAnswer)));
+    public void OnMoved(string helloAnswer, string? secret) => client.Enqueue(new Inbound(epoch, null, () => client.Moved(helloAnswer, secret)));
 }

@@ -30,6 +30,14 @@ public sealed class RoomClient : IFrameHook, IRoomService
     private string _nickName = "";
     private ClientState _stateBeforeRequest;
 
+    // The connection was lost in a room: the next hello asks for the seat back, or has it leave
+    // the table when the user left it meanwhile. Which seat it was, for what its leaving is told.
+    private bool _rejoinNext;
+    private bool _leaveHeldNext;
+    private bool _rejoining;
+    private string _heldRoom = "";
+    private int _heldActor;
+
     /// <summary>Makes a client that connects through <paramref name="factory"/>, hooks it into the engine's frame and provides it to the game's components.</summary>
     public RoomClient(GameEngine engine, IRoomConnectionFactory factory)
     {
@@ -77,6 +85,17 @@ public sealed class RoomClient : IFrameHook, IRoomService
 
     /// <summary>The connection failed, was lost or was closed; the state is <see cref="ClientState.NotConnected"/>.</summary>
     public event Action<string>? OnDisconnected;
+
+    /// <summary>The state file that keeps the secret the room service gave this profile, which proves it is the same game when it reconnects.</summary>
+    public const string SecretFileName = "room-service.secret";
+
+    /// <summary>
+    /// The seat the service held since the connection was lost has left its table (the window ran
+    /// out, or the user left the table meanwhile): the room's name, this client's actor there and
+    /// the table chips the seat took, which may differ from the last this client saw (the hand went
+    /// on). Raised before <see cref="OnConnectedToMaster"/>.
+    /// </summary>
+    public event Action<string, int, int>? OnHeldSeatLeft;
 
     /// <summary>The reason <see cref="OnDisconnected"/> gives when this client closed the connection itself.</summary>
     public const string DisconnectedByClient = "Disconnected by the client";
@@ -129,6 +148,15 @@ public sealed class RoomClient : IFrameHook, IRoomService
     /// <summary>While a call's handler runs: the member who sent it, if still in the room.</summary>
     public NetPlayer? CurrentSender => _room?.GetPlayer(CurrentSenderActorNumber);
 
+    /// <summary>
+    /// Whether the room last joined is one this client came back to after its connection was lost:
+    /// the same actor, its seat held by the service, its objects in the room's snapshot.
+    /// </summary>
+    public bool Rejoined { get; private set; }
+
+    /// <summary>Whether the client is asking for the seat it held back, after reconnecting.</summary>
+    public bool Rejoining => _rejoining;
+
     /// <summary>Whether anything waits to be applied at the next frame: a host with many idle clients (a load generator) steps only those.</summary>
     public bool HasIncoming => !_inbound.IsEmpty || _pending.Count > 0 || _replay.Count > 0;
 
@@ -164,17 +192,24 @@ public sealed class RoomClient : IFrameHook, IRoomService
         _connection = connection;
         var listener = new ConnectionListener(this, _epoch);
         var nick = _nickName;
+        var secret = _engine.StateFiles.Read(SecretFileName).Trim();
         Request(async () =>
         {
             await connection.StartAsync(listener, CancellationToken.None).ConfigureAwait(false);
-            return await connection.Hello(gameVersion, nick).ConfigureAwait(false);
+            return await connection.Hello(gameVersion, nick, secret).ConfigureAwait(false);
         }, reply =>
         {
             ServiceInstance = reply.IsOk ? RoomProtocol.InstanceOf(reply.Message) : null;
             VersionRefused = reply.Code == ErrorCode.WrongGameVersion || (reply.IsOk && ServiceInstance == null);
             if (reply.IsOk && !VersionRefused)
             {
+                KeepSecret(reply.Secret);
                 State = ClientState.ConnectedToMaster;
+                if (_rejoinNext || _leaveHeldNext)
+                {
+                    Rejoin(connection);
+                    return;
+                }
                 OnConnectedToMaster?.Invoke();
             }
             else
@@ -184,16 +219,68 @@ public sealed class RoomClient : IFrameHook, IRoomService
         });
     }
 
-    /// <summary>Closes the connection; <see cref="OnDisconnected"/> follows.</summary>
+    /// <summary>
+    /// Asks for the seat held since the connection was lost: the room's snapshot follows as on
+    /// joining (<see cref="OnJoinedRoom"/>, with <see cref="Rejoined"/> set); when nothing is held
+    /// any more, the client is at the master as after any connect.
+    /// </summary>
+    private void Rejoin(IRoomConnection connection)
+    {
+        var leave = _leaveHeldNext && !_rejoinNext;
+        _rejoinNext = false;
+        _leaveHeldNext = false;
+        _rejoining = !leave;
+        State = ClientState.Joining;
+        _engine.Log.Info(leave ? "Letting the seat held since the connection was lost leave its table" : "Asking the room service for the seat held since the connection was lost");
+        Request(() => connection.Rejoin(leave), reply =>
+        {
+            if (reply.IsOk)
+            {
+                return;
+            }
+            _rejoining = false;
+            _engine.Log.Info($"The seat is not taken back: {reply.Message}");
+            State = ClientState.ConnectedToMaster;
+            if (reply.SeatBank is { } bank)
+            {
+                OnHeldSeatLeft?.Invoke(_heldRoom, _heldActor, bank);
+            }
+            OnConnectedToMaster?.Invoke();
+        });
+    }
+
+    /// <summary>
+    /// The user left the table while the connection was down: the next connect has the seat the
+    /// service may still hold leave its table instead of asking for it back (<see cref="OnHeldSeatLeft"/> follows).
+    /// </summary>
+    public void LeaveHeldSeat()
+    {
+        _leaveHeldNext |= _rejoinNext;
+        _rejoinNext = false;
+    }
+
+    /// <summary>A new identity's secret replaces the one kept: the service that gave it no longer knows the old one.</summary>
+    private void KeepSecret(string? secret)
+    {
+        if (!string.IsNullOrEmpty(secret) && !_engine.StateFiles.Write(SecretFileName, secret))
+        {
+            _engine.Log.Warning("The room service's secret could not be kept: a lost connection will not find its seat again after the game restarts");
+        }
+    }
+
+    /// <summary>Leaves the room, if in one, and closes the connection; <see cref="OnDisconnected"/> follows.</summary>
     public void Disconnect()
     {
+        _rejoinNext = false;
         if (_connection == null)
         {
             return;
         }
         var connection = _connection;
+        // A closed connection looks like a failed one to the service, which would hold the seat for its return.
+        var leave = _room != null;
         BeginEpoch();
-        _ = CloseAsync(connection);
+        _ = CloseAsync(connection, leave);
         Enqueue(new Inbound(_epoch, null, () => OnDisconnected?.Invoke(DisconnectedByClient)));
     }
 
@@ -323,6 +410,7 @@ public sealed class RoomClient : IFrameHook, IRoomService
             return;
         }
         var connection = _connection;
+        _rejoinNext = false;
         State = ClientState.Leaving;
         _room = null;
         LocalActorNumber = 0;
@@ -419,11 +507,23 @@ public sealed class RoomClient : IFrameHook, IRoomService
     internal void Enqueue(Inbound item) => _inbound.Enqueue(item);
 
     /// <summary>The connection moved to the node hosting the room: that node's run holds the room's hands now.</summary>
-    internal void Moved(string helloAnswer) => ServiceInstance = RoomProtocol.InstanceOf(helloAnswer);
+    internal void Moved(string helloAnswer, string? secret)
+    {
+        ServiceInstance = RoomProtocol.InstanceOf(helloAnswer);
+        KeepSecret(secret);
+    }
 
     internal void LoseConnection(string reason)
     {
         var connection = _connection;
+        // A seat the client held, or was taking back, may be held for it by the service.
+        if (_room != null)
+        {
+            _heldRoom = _room.Name;
+            _heldActor = LocalActorNumber;
+        }
+        _rejoinNext = _room != null || _rejoining || _rejoinNext;
+        _rejoining = false;
         BeginEpoch();
         if (connection != null)
         {
@@ -502,6 +602,8 @@ public sealed class RoomClient : IFrameHook, IRoomService
 
     private void ApplyJoined(JoinSnapshot snapshot)
     {
+        Rejoined = _rejoining;
+        _rejoining = false;
         _room = new NetRoom(snapshot.RoomName, snapshot.MaxPlayers, snapshot.LobbyName, snapshot.Table, snapshot.InviteCode, snapshot.Watching);
         LocalActorNumber = snapshot.YourActor;
         foreach (var actor in snapshot.Actors)
@@ -514,6 +616,11 @@ public sealed class RoomClient : IFrameHook, IRoomService
         _nextViewNumber = 0;
         foreach (var o in snapshot.Objects)
         {
+            if (o.Owner == LocalActorNumber)
+            {
+                // Back in the same place: new objects take view ids after the ones the client already has.
+                _nextViewNumber = Math.Max(_nextViewNumber, o.ViewId % RoomProtocol.ViewIdsPerActor);
+            }
             _replay.Enqueue(new RoomEvent { Kind = RoomEventKind.ObjectCreated, Sender = o.Owner, ViewId = o.ViewId, Text = o.Template, X = o.X, Y = o.Y });
         }
         foreach (var call in snapshot.Log)
@@ -663,10 +770,14 @@ public sealed class RoomClient : IFrameHook, IRoomService
         _replay.Clear();
     }
 
-    private static async Task CloseAsync(IRoomConnection connection)
+    private static async Task CloseAsync(IRoomConnection connection, bool leaveFirst = false)
     {
         try
         {
+            if (leaveFirst)
+            {
+                await connection.LeaveRoom().ConfigureAwait(false);
+            }
             await connection.StopAsync().ConfigureAwait(false);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)

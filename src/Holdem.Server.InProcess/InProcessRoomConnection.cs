@@ -24,8 +24,12 @@ public sealed class InProcessRoomConnection : IRoomConnection, IEventSink
     private IRoomConnectionListener? _listener;
     private double _lastDue;
 
-    public InProcessRoomConnection(RoomService service, string id, IClock clock, InProcessLink link)
+    private readonly Func<string?>? _refusal;
+
+    /// <param name="refusal">Why the link cannot connect now, or null when it can.</param>
+    public InProcessRoomConnection(RoomService service, string id, IClock clock, InProcessLink link, Func<string?>? refusal = null)
     {
+        _refusal = refusal;
         _service = service;
         _id = id;
         _clock = clock;
@@ -33,8 +37,15 @@ public sealed class InProcessRoomConnection : IRoomConnection, IEventSink
         _jitter = new System.Random(link.Seed);
     }
 
+    /// <summary>The receiving game's clock.</summary>
+    public IClock Clock => _clock;
+
     public Task StartAsync(IRoomConnectionListener listener, CancellationToken cancellationToken)
     {
+        if (_refusal?.Invoke() is { } refused)
+        {
+            return Task.FromException(new IOException(refused));
+        }
         _listener = listener;
         _session = _service.OpenSession(_id, this);
         return Task.CompletedTask;
@@ -85,7 +96,9 @@ public sealed class InProcessRoomConnection : IRoomConnection, IEventSink
         }
     }
 
-    public Task<Reply> Hello(string gameVersion, string nickName) => Run(s => _service.Hello(s, gameVersion, nickName));
+    public Task<Reply> Hello(string gameVersion, string nickName, string secret) => Run(s => _service.Hello(s, gameVersion, nickName, secret));
+
+    public Task<Reply> Rejoin(bool leave) => Run(s => _service.Rejoin(s, leave));
 
     public Task<Reply> SetNickName(string nickName) => Run(s => _service.SetNickName(s, nickName));
 

@@ -12,6 +12,7 @@ namespace Holdem.Server.InProcess;
 public sealed class InProcessRoomNetwork(RoomServiceSettings? settings = null)
 {
     private readonly List<InProcessRoomConnection> _connections = [];
+    private readonly Dictionary<IClock, double> _downUntil = [];
     private int _nextConnection;
     private RoomService? _service;
 
@@ -31,13 +32,40 @@ public sealed class InProcessRoomNetwork(RoomServiceSettings? settings = null)
     public IRoomConnectionFactory Link(IClock clock, InProcessLink? link = null) => new Factory(this, clock, link ?? new InProcessLink());
 
     /// <summary>Ends every connection made so far as a service that goes away would; new ones are served again.</summary>
-    public void DropAll()
+    public void DropAll() => DropWhere(_ => true);
+
+    /// <summary>Ends the connections of the game on <paramref name="clock"/> as a failed link would; the service hears they failed.</summary>
+    public void Drop(IClock clock) => DropWhere(c => c.Clock == clock);
+
+    /// <summary>
+    /// Cuts the link of the game on <paramref name="clock"/>: its connections fail, and new ones
+    /// fail to connect until its clock reaches <paramref name="untilSeconds"/>.
+    /// </summary>
+    public void Cut(IClock clock, double untilSeconds)
+    {
+        lock (_connections)
+        {
+            _downUntil[clock] = untilSeconds;
+        }
+        Drop(clock);
+    }
+
+    /// <summary>Why a connection on <paramref name="clock"/> cannot be made now, or null.</summary>
+    private string? Refusal(IClock clock)
+    {
+        lock (_connections)
+        {
+            return _downUntil.TryGetValue(clock, out var until) && clock.Seconds < until ? "The link to the room service is down" : null;
+        }
+    }
+
+    private void DropWhere(Func<InProcessRoomConnection, bool> which)
     {
         List<InProcessRoomConnection> connections;
         lock (_connections)
         {
-            connections = [.. _connections];
-            _connections.Clear();
+            connections = _connections.FindAll(c => which(c));
+            _connections.RemoveAll(c => which(c));
         }
         foreach (var connection in connections)
         {
@@ -49,7 +77,7 @@ public sealed class InProcessRoomNetwork(RoomServiceSettings? settings = null)
     {
         public IRoomConnection Create()
         {
-            var connection = new InProcessRoomConnection(network.Service, "inproc-" + Interlocked.Increment(ref network._nextConnection), clock, link);
+            var connection = new InProcessRoomConnection(network.Service, "inproc-" + Interlocked.Increment(ref network._nextConnection), clock, link, () => network.Refusal(clock));
             lock (network._connections)
             {
                 network._connections.Add(connection);

@@ -30,7 +30,7 @@ internal static class AttackChurn
                         var name = $"churn {me} {i}";
                         foreach (var reply in new[]
                         {
-                            await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "churner").ConfigureAwait(false),
+                            await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "churner", "").ConfigureAwait(false),
                             await hub.InvokeAsync<Reply>(nameof(IRoomHub.JoinLobby), name, 1).ConfigureAwait(false),
                             await hub.InvokeAsync<Reply>(nameof(IRoomHub.CreateRoom), name, name, 1, 5, false).ConfigureAwait(false),
                             await hub.InvokeAsync<Reply>(nameof(IRoomHub.LeaveRoom)).ConfigureAwait(false),

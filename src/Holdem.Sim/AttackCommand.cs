@@ -164,7 +164,7 @@ public static class AttackCommand
         try
         {
             await hub.StartAsync(CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(5)).ConfigureAwait(false);
-            return (await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "newcomer").WaitAsync(TimeSpan.FromSeconds(5)).ConfigureAwait(false)).IsOk;
+            return (await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "newcomer", "").WaitAsync(TimeSpan.FromSeconds(5)).ConfigureAwait(false)).IsOk;
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -192,7 +192,7 @@ public static class AttackCommand
             {
                 await hub.StartAsync(CancellationToken.None).ConfigureAwait(false);
                 // The refusal comes as the connection's close; a hello tells the two apart.
-                var reply = await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "attacker").WaitAsync(TimeSpan.FromSeconds(5)).ConfigureAwait(false);
+                var reply = await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "attacker", "").WaitAsync(TimeSpan.FromSeconds(5)).ConfigureAwait(false);
                 Interlocked.Increment(ref reply.IsOk ? ref accepted : ref refused);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -224,7 +224,7 @@ public static class AttackCommand
                 }
             });
             await hub.StartAsync(CancellationToken.None).ConfigureAwait(false);
-            await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "flooder").ConfigureAwait(false);
+            await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "flooder", "").ConfigureAwait(false);
             await hub.InvokeAsync<Reply>(nameof(IRoomHub.JoinLobby), "flood lobby", 1).ConfigureAwait(false);
             var joined = m == 0
                 ? await hub.InvokeAsync<Reply>(nameof(IRoomHub.CreateRoom), "flood", "flood lobby", 1, TableRules.TableSize, false).ConfigureAwait(false)
@@ -316,7 +316,7 @@ public static class AttackCommand
             }
         });
         await joiner.StartAsync(CancellationToken.None).ConfigureAwait(false);
-        await joiner.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "joiner").ConfigureAwait(false);
+        await joiner.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "joiner", "").ConfigureAwait(false);
         await joiner.InvokeAsync<Reply>(nameof(IRoomHub.JoinLobby), "supersede lobby", 1).ConfigureAwait(false);
         await joiner.InvokeAsync<Reply>(nameof(IRoomHub.JoinRandomRoom)).ConfigureAwait(false);
         var log = await kept.Task.WaitAsync(TimeSpan.FromSeconds(10)).ConfigureAwait(false);
@@ -329,7 +329,7 @@ public static class AttackCommand
         var hub = AttackHub.Connect(url);
         hubs.Add(hub);
         await hub.StartAsync(CancellationToken.None).ConfigureAwait(false);
-        await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", nick).ConfigureAwait(false);
+        await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", nick, "").ConfigureAwait(false);
         await hub.InvokeAsync<Reply>(nameof(IRoomHub.JoinLobby), "supersede lobby", 1).ConfigureAwait(false);
         if (create)
         {

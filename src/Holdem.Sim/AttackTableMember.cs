@@ -45,7 +45,7 @@ internal sealed class AttackTableMember : IAsyncDisposable
         var member = new AttackTableMember(AttackHub.Connect(url));
         var hub = member._hub;
         await hub.StartAsync().ConfigureAwait(false);
-        await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", nick).ConfigureAwait(false);
+        await hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", nick, "").ConfigureAwait(false);
         await hub.InvokeAsync<Reply>(nameof(IRoomHub.JoinLobby), lobby, (int)Holdem.Net.LobbyType.SqlLobby).ConfigureAwait(false);
         var joined = create
             ? await hub.InvokeAsync<Reply>(nameof(IRoomHub.CreateRoom), "attack table", lobby, (int)Holdem.Net.LobbyType.SqlLobby, Holdem.Table.TableRules.TableSize, true).ConfigureAwait(false)

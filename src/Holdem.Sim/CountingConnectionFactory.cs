@@ -26,7 +26,9 @@ internal sealed class CountingConnectionFactory(IRoomConnectionFactory inner, Co
 
         public void DeliverDue() => inner.DeliverDue();
 
-        public Task<Reply> Hello(string gameVersion, string nickName) => inner.Hello(gameVersion, nickName);
+        public Task<Reply> Hello(string gameVersion, string nickName, string secret) => inner.Hello(gameVersion, nickName, secret);
+
+        public Task<Reply> Rejoin(bool leave) => inner.Rejoin(leave);
 
         public Task<Reply> SetNickName(string nickName) => inner.SetNickName(nickName);
 

@@ -46,7 +46,7 @@ public sealed class LoadWireClient : ILoadSender, IAsyncDisposable
     public async Task JoinAsync()
     {
         await _hub.StartAsync().ConfigureAwait(false);
-        Check(await _hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", $"wire{_room}.{Member}").ConfigureAwait(false));
+        Check(await _hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", $"wire{_room}.{Member}", "").ConfigureAwait(false));
         var lobby = $"load lobby {_room}";
         Check(await _hub.InvokeAsync<Reply>(nameof(IRoomHub.JoinLobby), lobby, 0).ConfigureAwait(false));
         Check(Member == 0

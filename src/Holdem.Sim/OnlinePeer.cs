@@ -55,6 +55,12 @@ internal sealed class OnlinePeer
     /// <summary>The checks on this peer's copy of the table, from the moment it holds the table.</summary>
     public TableWatch? Watch { get; set; }
 
+    /// <summary>The room the user sat down in.</summary>
+    public string Room { get; set; } = "";
+
+    /// <summary>The actor whose link was cut, until the user is back at the table; 0 otherwise.</summary>
+    public int CutActor { get; set; }
+
     /// <summary>The frame at which the user acts on the turn it holds; 0 when it has not seen the turn yet.</summary>
     public long ActAt { get; set; }
 

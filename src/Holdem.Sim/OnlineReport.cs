@@ -25,6 +25,11 @@ public sealed class OnlineReport
     /// <summary>Longest time from a joiner's arrival at the table to holding the table, in game milliseconds.</summary>
     public double JoinSyncMsMax { get; init; }
 
+    /// <summary>Links cut under seated users, and how many of those users were back in their seat within the window.</summary>
+    public int Drops { get; init; }
+
+    public int DropsBack { get; init; }
+
     public int Violations { get; init; }
     public IReadOnlyList<string> ViolationExamples { get; init; } = [];
 }

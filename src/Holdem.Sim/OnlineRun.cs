@@ -22,7 +22,10 @@ namespace Holdem.Sim;
 /// <see cref="TableWatch"/>), that every copy plays the chosen rules, that peers which have
 /// applied the same calls hold the same table, field for field, that every stored bank stands at
 /// 1000 × its settled table bank change, that between hands no chip was made or lost across every
-/// user's stored bank, and that no hand waits for ever.
+/// user's stored bank, and that no hand waits for ever. With link cuts on, a seated user's link
+/// is cut now and then for a random time, shorter or longer than the service holds the seat: its
+/// game reconnects by itself and is back in its seat, or, too late, in the lobby, settled from
+/// the bank its seat left with.
 /// </summary>
 internal sealed class OnlineRun
 {
@@ -30,6 +33,7 @@ internal sealed class OnlineRun
     private const double CheckAfterSeconds = 2.5;
     private const double StallSeconds = 120;
     private const double LeaderlessSeconds = 3;
+    private const int RetryFrames = 120;
 
     private readonly int _peerLimit;
     private readonly int _hands;
@@ -44,6 +48,11 @@ internal sealed class OnlineRun
     private int _nextNick;
     private long _frames;
     private readonly Action<double>? _serviceClock;
+    private readonly Action<HeadlessGame, double>? _cut;
+    private int _drops;
+    private long _cutFrames;
+    private bool _joining;
+    private int _dropsBack;
     private int _handsDone;
     private int _showdowns;
     private int _foldouts;
@@ -51,13 +60,14 @@ internal sealed class OnlineRun
     private int _leaves;
     private int _leaderChanges;
     private readonly List<OnlinePeer> _gone = [];
-    private readonly Dictionary<int, int> _lastBank = [];
+    // By room and actor: a table whose users all went (cut links that stayed cut) closes, and the next one numbers its actors afresh.
+    private readonly Dictionary<(string Room, int Actor), int> _lastBank = [];
 
     // The bank each seat took away as a copy of the table applied its leave, at which call, and the copies heard from.
-    private readonly Dictionary<int, (int Bank, long Seq)> _leftWith = [];
+    private readonly Dictionary<(string Room, int Actor), (int Bank, long Seq)> _leftWith = [];
     private readonly HashSet<GameManager> _heard = [];
     private readonly HashSet<OnlinePeer> _wrongRules = [];
-    private readonly HashSet<long> _disagreedAt = [];
+    private readonly HashSet<(string Room, long Seq)> _disagreedAt = [];
     private readonly List<int> _replays = [];
     private double _syncMsMax;
     private int _lastLeader;
@@ -71,9 +81,11 @@ internal sealed class OnlineRun
 
     /// <param name="rules">The rules each user chooses on the online tables' screen before creating or joining the table.</param>
     /// <param name="serviceClock">Given the run's game seconds every frame: the in-process service's clock, when its deadlines are on.</param>
+    /// <param name="cut">Cuts a game's link for that many game seconds; null when the run cuts none.</param>
     public OnlineRun(int peers, int hands, int seed, Func<HeadlessGame, IRoomConnectionFactory> link, CountingConnectionFactory.Counter counter, bool realTime,
-        RuleSet rules, Action<double>? serviceClock = null)
+        RuleSet rules, Action<double>? serviceClock = null, Action<HeadlessGame, double>? cut = null)
     {
+        _cut = cut;
         _serviceClock = serviceClock;
         _rules = rules;
         _peerLimit = peers;
@@ -96,14 +108,14 @@ internal sealed class OnlineRun
         }
         _seated = true;
         var frameLimit = (long)_hands * 60 * 120 + 60 * 600;
-        while (_handsDone < _hands && _frames < frameLimit)
+        while (_handsDone < _hands && _frames < frameLimit + _cutFrames)
         {
             Frame();
             MaybeJoin();
         }
         if (_handsDone < _hands)
         {
-            Violation($"only {_handsDone} of {_hands} hands were played within {frameLimit} frames");
+            Violation($"only {_handsDone} of {_hands} hands were played within {frameLimit + _cutFrames} frames");
         }
         CheckNoneCorrected();
         return new OnlineReport
@@ -112,7 +124,7 @@ internal sealed class OnlineRun
             LeaderChanges = _leaderChanges, CallsSent = _counter.Calls, Frames = _frames, GameSeconds = Math.Round(_frames / 60.0, 1),
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 1), Transport = transport, Violations = _violations, ViolationExamples = _examples,
             JoinReplayFirst = _replays.Count > _peerLimit ? _replays[_peerLimit] : 0, JoinReplayLast = _replays.Count > 0 ? _replays[^1] : 0,
-            JoinReplayMax = _replays.Count > 0 ? _replays.Max() : 0, JoinSyncMsMax = Math.Round(_syncMsMax, 1),
+            JoinReplayMax = _replays.Count > 0 ? _replays.Max() : 0, JoinSyncMsMax = Math.Round(_syncMsMax, 1), Drops = _drops, DropsBack = _dropsBack,
         };
     }
 
@@ -122,6 +134,7 @@ internal sealed class OnlineRun
         foreach (var peer in _peers.ToArray())
         {
             Act(peer);
+            MaybeCut(peer);
         }
         foreach (var peer in _peers)
         {
@@ -137,6 +150,20 @@ internal sealed class OnlineRun
     }
 
     private void Join()
+    {
+        _joining = true;
+        try
+        {
+            Arrive();
+        }
+        finally
+        {
+            _joining = false;
+        }
+    }
+
+    /// <summary>A new user comes to the table through the screens and sits down.</summary>
+    private void Arrive()
     {
         var nick = "User" + (++_nextNick).ToString(CultureInfo.InvariantCulture);
         var peer = new OnlinePeer(nick, _random.Range(1, int.MaxValue - 1), _link);
@@ -158,6 +185,7 @@ internal sealed class OnlineRun
         _syncMsMax = Math.Max(_syncMsMax, (Now - arrived) * 1000);
         _replays.Add(peer.Client.JoinReplayCount);
         peer.Actor = peer.Client.LocalActorNumber;
+        peer.Room = peer.Client.CurrentRoom!.Name;
         for (var attempt = 0; attempt < 3; attempt++)
         {
             // A user on its way out may still hold the last free seat, and a lost race shows the markers again a frame later: wait, bounded.
@@ -240,8 +268,10 @@ internal sealed class OnlineRun
     private bool OpenTable(OnlinePeer peer)
     {
         var caption = _peers.Any(p => p.Client.InRoom) ? "Join Random Table" : "Create Table";
+        // A table whose seats are all taken (one held for a user whose link was cut counts) has no
+        // room for now: the user presses again a little later, as a player told so would.
         if (!Until(() => peer.Press(caption), $"{peer.Nick} presses {caption}")
-            || !Until(() => peer.AtTable, peer.Nick + " reaches the table"))
+            || !Until(() => peer.AtTable || (_frames % RetryFrames == 0 && peer.Press(caption) && false), peer.Nick + " reaches the table"))
         {
             return false;
         }
@@ -259,6 +289,11 @@ internal sealed class OnlineRun
 
     private void MaybeJoin()
     {
+        // With every other user away, the room stands for the cut user's held seat: a newcomer would open a table of its own.
+        if (_peers.Any(p => p.CutActor != 0) && !_peers.Any(p => p.Client.InRoom))
+        {
+            return;
+        }
         if (_peers.Count < _peerLimit && _random.Range(1, 600) == 1)
         {
             Join();
@@ -342,6 +377,37 @@ internal sealed class OnlineRun
         }
     }
 
+    /// <summary>Now and then a seated user's link is cut for a random time, shorter or longer than the service holds its seat.</summary>
+    private void MaybeCut(OnlinePeer peer)
+    {
+        // Not while a user is on its way: it chooses between creating the table and joining it by who is in the room.
+        if (_cut == null || _joining || peer.CutActor != 0 || peer.Watch == null || peer.Manager?.LocalSeat == null || _random.Range(1, SimDrops.FramesPerDrop) != 1)
+        {
+            return;
+        }
+        peer.CutActor = peer.Actor;
+        _drops++;
+        var seconds = _random.Range(SimDrops.ShortestSeconds, SimDrops.LongestSeconds);
+        // A table the cut leaves with one user plays no hand meanwhile: the run's budget of frames grows by it.
+        _cutFrames += (seconds + SimDrops.SlackSeconds) * 60;
+        _cut(peer.Game, seconds);
+    }
+
+    /// <summary>A user whose link was cut is back at the table: in the same seat, as the same member of the room.</summary>
+    private void CameBack(OnlinePeer peer)
+    {
+        if (peer.CutActor == 0 || !peer.AtTable || peer.Manager is not { Synced: true } manager)
+        {
+            return;
+        }
+        if (peer.Client.LocalActorNumber != peer.CutActor || manager.LocalSeat == null)
+        {
+            Violation($"{peer.Nick} came back as actor {peer.Client.LocalActorNumber}, seated {manager.LocalSeat != null}, after its link was cut as actor {peer.CutActor}");
+        }
+        peer.CutActor = 0;
+        _dropsBack++;
+    }
+
     private static bool Press<T>(OnlinePeer peer) where T : Holdem.Engine.Core.Component =>
         peer.Engine.FindFirst<T>()?.GameObject.GetComponent<Button>()?.Press() ?? false;
 
@@ -354,9 +420,12 @@ internal sealed class OnlineRun
     private void Departed(OnlinePeer peer)
     {
         // The seat left the table with the bank every copy held for it at that point.
-        var settled = _leftWith.TryGetValue(peer.Actor, out var took) ? took.Bank : _lastBank.GetValueOrDefault(peer.Actor, Player.StartingBank);
+        var seen = _leftWith.TryGetValue((peer.Room, peer.Actor), out var took);
+        var settled = seen ? took.Bank : _lastBank.GetValueOrDefault((peer.Room, peer.Actor), Player.StartingBank);
         var expected = peer.StoredAtSitting + TableRules.StoredChips(settled - Player.StartingBank);
-        if (peer.StoredBank != expected)
+        // A held seat whose table emptied while its link was cut left unseen, perhaps after winning
+        // the hand the others left: only the service saw its bank, and the zero-sum check counts it.
+        if (peer.StoredBank != expected && !(peer.CutActor != 0 && !seen))
         {
             Violation($"{peer.Nick} left settled at {settled}K: stored bank {peer.StoredBank}, expected {expected}");
         }
@@ -418,6 +487,7 @@ internal sealed class OnlineRun
             {
                 Departed(peer);
             }
+            CameBack(peer);
         }
         var present = _peers.Where(p => p.AtTable && p.Manager is { Synced: true } && p.Watch != null).ToList();
         foreach (var peer in present)
@@ -425,7 +495,8 @@ internal sealed class OnlineRun
             // Every copy applies a leave at the same point of the room's order, with the same bank.
             if (_heard.Add(peer.Manager!))
             {
-                peer.Manager!.SeatLeft += (seat, seq) => _leftWith[seat.Actor] = (seat.Bank, seq);
+                var room = peer.Room;
+                peer.Manager!.SeatLeft += (seat, seq) => _leftWith[(room, seat.Actor)] = (seat.Bank, seq);
             }
         }
         foreach (var peer in present)
@@ -447,7 +518,7 @@ internal sealed class OnlineRun
         var table = ahead.Manager!.Core;
         foreach (var seat in table.Seats)
         {
-            _lastBank[seat.Actor] = seat.Bank;
+            _lastBank[(ahead.Room, seat.Actor)] = seat.Bank;
         }
         if (table.LeaderActor != _lastLeader)
         {
@@ -493,13 +564,13 @@ internal sealed class OnlineRun
             var playing = string.Join(", ", present.Select(p => $"{p.Nick} {p.Manager!.Core.Rules.Label}"));
             Violation($"{peer.Nick} plays {peer.Manager!.Core.Rules.Label} at a table chosen as {RulesLabel(_rules)}; the peers play: {playing}");
         }
-        foreach (var group in present.GroupBy(p => p.Client.LastAppliedSeq))
+        foreach (var group in present.GroupBy(p => (p.Room, p.Client.LastAppliedSeq)))
         {
             var tables = group.Select(p => TableSnapshot.Write(p.Manager!.Core, 0)).Distinct().ToList();
             // Told once per call: copies that part stay apart frame after frame.
             if (tables.Count > 1 && _disagreedAt.Add(group.Key))
             {
-                Violation($"peers at call {group.Key} disagree:\n{Describe(group.ToList())}");
+                Violation($"peers at call {group.Key.LastAppliedSeq} of {group.Key.Room} disagree:\n{Describe(group.ToList())}");
             }
         }
     }

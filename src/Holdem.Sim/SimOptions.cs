@@ -11,4 +11,7 @@ public static class SimOptions
 
     /// <summary>"--deadlines S": the in-process service's turn and leader deadlines, in game seconds.</summary>
     public static NumberOption Deadlines() => new("--deadlines", 0, 0.001, 3600, "S");
+
+    /// <summary>"--drops": now and then a seated user's link is cut, for less or more than the in-process service holds its seat.</summary>
+    public static FlagOption Drops() => new("--drops");
 }

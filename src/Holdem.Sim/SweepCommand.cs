@@ -7,7 +7,8 @@ namespace Holdem.Sim;
 /// <summary>
 /// The online simulator over a grid, runs in parallel: peers 2..5, delay {0, 20, 80, 200} ms,
 /// jitter {0, 15, 150, 300} ms and the given seeds, each over the in-process service (with
-/// --deadlines S, one that plays held turns and left leader's steps after S game seconds). Prints
+/// --deadlines S, one that plays held turns and left leader's steps after S game seconds; with
+/// --drops, seated users' links are cut now and then, shorter or longer than the seat is held). Prints
 /// one JSON line with the number of runs, the failed ones and examples; exits 1 when any run failed.
 /// </summary>
 public static class SweepCommand
@@ -24,8 +25,9 @@ public static class SweepCommand
     private static readonly IntOption Workers = new("--parallel", Environment.ProcessorCount, 1, 1024);
     private static readonly WordOption<RuleSet> Rules = SimOptions.Rules(RuleSet.House);
     private static readonly NumberOption Deadlines = SimOptions.Deadlines();
+    private static readonly FlagOption Drops = SimOptions.Drops();
 
-    public static readonly CommandLine Options = new("sweep", [Hands, Seeds, FirstSeed, Workers, Rules, Deadlines]);
+    public static readonly CommandLine Options = new("sweep", [Hands, Seeds, FirstSeed, Workers, Rules, Deadlines, Drops]);
 
     public static int Run(OptionValues options)
     {
@@ -36,10 +38,15 @@ public static class SweepCommand
         var failed = new ConcurrentBag<string>();
         var violations = 0L;
         var handsPlayed = 0L;
+        var drops = options.Get(Drops);
+        var cut = 0L;
+        var back = 0L;
         Parallel.ForEach(grid, new ParallelOptions { MaxDegreeOfParallelism = options.Get(Workers) }, run =>
         {
-            var report = OnlineCommand.Play(run.p, hands, run.s, run.d, run.j, server: null, rules, deadlines);
+            var report = OnlineCommand.Play(run.p, hands, run.s, run.d, run.j, server: null, rules, deadlines, drops);
             Interlocked.Add(ref handsPlayed, report.Hands);
+            Interlocked.Add(ref cut, report.Drops);
+            Interlocked.Add(ref back, report.DropsBack);
             if (report.Violations > 0)
             {
                 Interlocked.Add(ref violations, report.Violations);
@@ -52,6 +59,8 @@ public static class SweepCommand
             FailedRuns = failed.Count,
             Hands = handsPlayed,
             Violations = violations,
+            Drops = cut,
+            DropsBack = back,
             Examples = failed.Take(MaxExamples).ToList(),
         };
         Console.WriteLine(JsonSerializer.Serialize(summary, new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower }));

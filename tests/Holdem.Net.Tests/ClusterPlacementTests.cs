@@ -106,7 +106,7 @@ public sealed class ClusterPlacementTests(ITestOutputHelper output)
         await Until(async () => (await Read<ListedNode>(http, a.Url + RoomServer.NodesPath)).Select(Load).SequenceEqual(now), "the node table holds the loads now", everyone);
         await using var bare = new SignalRRoomConnection(a.Url);
         await bare.StartAsync(new RecordingListener(), CancellationToken.None);
-        await bare.Hello("1.0", "Bare");
+        await bare.Hello("1.0", "Bare", "");
         var placed = await bare.CreateRoom("held", Lobby.Name, (int)Lobby.Type, 2, false);
         Assert.Equal((ErrorCode.HostedElsewhere, survivor.Url), (placed.Code, placed.Address));
     }

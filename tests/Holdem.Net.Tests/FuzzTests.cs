@@ -33,7 +33,7 @@ public sealed class FuzzTests(ServerFixture server) : IClassFixture<ServerFixtur
 
         await fuzz.SendAsync(nameof(IRoomHub.Call), 1, "Add_RPC", (byte)0, 0, false, new object?[] { 1 });
         await WaitForError(errors, ErrorCode.NotConnected);
-        Assert.True((await fuzz.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "fuzz")).IsOk);
+        Assert.True((await fuzz.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "fuzz", "")).IsOk);
         Assert.Equal(ErrorCode.NotInRoom, (await fuzz.InvokeAsync<Reply>(nameof(IRoomHub.LeaveRoom))).Code);
         Assert.True((await fuzz.InvokeAsync<Reply>(nameof(IRoomHub.CreateRoom), "fuzz room", "fuzz lobby", 1, 5, false)).IsOk);
 

@@ -98,7 +98,7 @@ public sealed class LimitTests
         await flood.StartAsync();
         if (greeted)
         {
-            await flood.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "flood");
+            await flood.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", "flood", "");
             await flood.InvokeAsync<Reply>(nameof(IRoomHub.CreateRoom), "flood room", "flood lobby", 1, 5, false);
         }
 
@@ -139,7 +139,7 @@ public sealed class LimitTests
         await stuck.SendAsync(Encoding.UTF8.GetBytes("{\"protocol\":\"messagepack\",\"version\":1}\u001e"), WebSocketMessageType.Text, true, CancellationToken.None);
         var protocol = new MessagePackHubProtocol();
         Task Send(HubMessage message) => stuck.SendAsync(protocol.GetMessageBytes(message), WebSocketMessageType.Binary, true, CancellationToken.None).AsTask();
-        await Send(new InvocationMessage(nameof(IRoomHub.Hello), ["1.0", "Cid"]));
+        await Send(new InvocationMessage(nameof(IRoomHub.Hello), ["1.0", "Cid", ""]));
         await Send(new InvocationMessage(nameof(IRoomHub.JoinLobby), ["one stuck lobby", (int)LobbyType.SqlLobby]));
         await Send(new InvocationMessage(nameof(IRoomHub.JoinRandomRoom), []));
         Net.StepUntil(() => b.Client.CurrentRoom!.PlayerCount == 3, "Cid joins", a, b);

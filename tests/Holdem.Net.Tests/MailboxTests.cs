@@ -19,7 +19,7 @@ public sealed class MailboxTests
         var sessions = sinks.Select((sink, i) => service.OpenSession("u" + i, sink)).ToArray();
         foreach (var session in sessions)
         {
-            Assert.True(service.Hello(session, "1.0", "p").IsOk);
+            Assert.True(service.Hello(session, "1.0", "p", "").IsOk);
             Assert.True(service.JoinLobby(session, "mailbox", 0).IsOk);
         }
         Assert.True(service.CreateRoom(sessions[0], "mailbox room", "mailbox", 0, Members, false).IsOk);

@@ -18,7 +18,7 @@ public sealed class NodeFollowingTests
         var connection = new NodeFollowingConnection(first, address => nodes[address] = new ScriptedConnection(address), onNode: node => at = node);
         var heard = new RecordingListener();
         await connection.StartAsync(heard, CancellationToken.None);
-        await connection.Hello("1.0", "Ann");
+        await connection.Hello("1.0", "Ann", "");
         await connection.SetNickName("Ann B");
         await connection.JoinLobby("holdemLobby", 1);
 
@@ -45,7 +45,7 @@ public sealed class NodeFollowingTests
         var connection = new NodeFollowingConnection(home, _ => node, NodeB);
         await connection.StartAsync(new RecordingListener(), CancellationToken.None);
 
-        var hello = await connection.Hello("1.0", "Ann");
+        var hello = await connection.Hello("1.0", "Ann", "");
 
         Assert.Equal(RoomProtocol.Answer(NodeB), hello.Message);
         Assert.Equal(["Start", "Hello 1.0 Ann"], node.Requests);
@@ -67,7 +67,7 @@ public sealed class NodeFollowingTests
         var connection = new NodeFollowingConnection(home, _ => node, NodeB, n => at = n);
         await connection.StartAsync(new RecordingListener(), CancellationToken.None);
 
-        var hello = await connection.Hello("1.0", "Ann");
+        var hello = await connection.Hello("1.0", "Ann", "");
 
         Assert.Equal(RoomProtocol.Answer("home"), hello.Message);
         Assert.Equal(["Start", "Hello 1.0 Ann"], home.Requests);
@@ -95,7 +95,7 @@ public sealed class NodeFollowingTests
             JoinAnswer = Elsewhere(address == NodeB ? NodeC : NodeB),
         });
         await connection.StartAsync(new RecordingListener(), CancellationToken.None);
-        await connection.Hello("1.0", "Ann");
+        await connection.Hello("1.0", "Ann", "");
 
         var reply = await connection.CreateRoom("Ann's table", "holdemLobby", 1, 5, true);
 
@@ -123,7 +123,7 @@ public sealed class NodeFollowingTests
         try
         {
             await connection.StartAsync(new RecordingListener(), CancellationToken.None);
-            await connection.Hello("1.0", "Ann");
+            await connection.Hello("1.0", "Ann", "");
         }
         catch (Exception) when (unreachable != null)
         {

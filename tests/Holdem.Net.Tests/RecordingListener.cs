@@ -20,5 +20,5 @@ public sealed class RecordingListener : IRoomConnectionListener
     {
     }
 
-    public void OnMoved(string helloAnswer) => Moves.Add(helloAnswer);
+    public void OnMoved(string helloAnswer, string? secret) => Moves.Add(helloAnswer);
 }

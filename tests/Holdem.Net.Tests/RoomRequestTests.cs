@@ -18,7 +18,7 @@ public sealed class RoomRequestTests
     {
         var (service, _) = Service(new RoomLimits { RoomRequestsPerSecond = 0.001, RoomRequestBurst = 6 });
         var session = service.OpenSession("churn", new RecordingSink());
-        Assert.True(service.Hello(session, "1.0", "churn").IsOk);
+        Assert.True(service.Hello(session, "1.0", "churn", "").IsOk);
 
         var replies = new List<Reply>();
         for (var i = 0; i < 10; i++)
@@ -43,7 +43,7 @@ public sealed class RoomRequestTests
         for (var c = 0; c < 8; c++)
         {
             var session = service.OpenSession("from a " + c, new RecordingSink(), "10.0.0.1");
-            replies.Add(service.Hello(session, "1.0", "a" + c));
+            replies.Add(service.Hello(session, "1.0", "a" + c, ""));
             replies.Add(service.JoinLobby(session, "lobby", 0));
             service.Disconnected(session);
         }
@@ -52,11 +52,11 @@ public sealed class RoomRequestTests
 
         // Closing them all gives the address no fresh allowance; another address is untouched.
         var again = service.OpenSession("from a again", new RecordingSink(), "10.0.0.1");
-        Assert.Equal(ErrorCode.RateLimited, service.Hello(again, "1.0", "again").Code);
+        Assert.Equal(ErrorCode.RateLimited, service.Hello(again, "1.0", "again", "").Code);
         service.Tick(TimeSpan.FromSeconds(1));
-        Assert.Equal(ErrorCode.RateLimited, service.Hello(again, "1.0", "again").Code);
+        Assert.Equal(ErrorCode.RateLimited, service.Hello(again, "1.0", "again", "").Code);
         var other = service.OpenSession("from b", new RecordingSink(), "10.0.0.2");
-        Assert.True(service.Hello(other, "1.0", "b").IsOk);
+        Assert.True(service.Hello(other, "1.0", "b", "").IsOk);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class RoomRequestTests
     {
         var (service, directory) = Service(new RoomLimits { RoomRequestsPerSecond = 1e9, RoomRequestBurst = 1e9 });
         var session = service.OpenSession("churn", new RecordingSink());
-        Assert.True(service.Hello(session, "1.0", "churn").IsOk);
+        Assert.True(service.Hello(session, "1.0", "churn", "").IsOk);
         for (var i = 0; i < 200; i++)
         {
             Assert.True(service.CreateRoom(session, "room", "lobby " + i, 0, 5, false).IsOk);
@@ -92,7 +92,7 @@ public sealed class RoomRequestTests
 
         // A lobby that still holds a room stays, and its rooms are found.
         var other = service.OpenSession("stays", new RecordingSink());
-        Assert.True(service.Hello(other, "1.0", "stays").IsOk);
+        Assert.True(service.Hello(other, "1.0", "stays", "").IsOk);
         Assert.True(service.CreateRoom(other, "kept", "kept lobby", 0, 5, false).IsOk);
         Assert.True(service.JoinLobby(session, "kept lobby", 0).IsOk);
         Assert.True(service.JoinRandomRoom(session).IsOk);
@@ -111,11 +111,11 @@ public sealed class RoomRequestTests
         foreach (var (room, max) in new[] { ("Alpha", 5), ("Beta", 5), ("Full", 1) })
         {
             var owner = service.OpenSession(room, new RecordingSink());
-            Assert.True(service.Hello(owner, "1.0", room).IsOk);
+            Assert.True(service.Hello(owner, "1.0", room, "").IsOk);
             Assert.True(service.CreateRoom(owner, room, "lobby", 0, max, false).IsOk);
         }
         var session = service.OpenSession("joiner", new RecordingSink());
-        Assert.True(service.Hello(session, "1.0", "joiner").IsOk);
+        Assert.True(service.Hello(session, "1.0", "joiner", "").IsOk);
         Assert.Equal(ErrorCode.NotInLobby, service.JoinRoom(session, name).Code);
         Assert.True(service.JoinLobby(session, lobby, 0).IsOk);
 

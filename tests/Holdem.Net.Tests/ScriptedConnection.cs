@@ -40,7 +40,9 @@ public sealed class ScriptedConnection(string address) : IRoomConnection
     {
     }
 
-    public Task<Reply> Hello(string gameVersion, string nickName) => Answer($"Hello {gameVersion} {nickName}", HelloAnswer);
+    public Task<Reply> Hello(string gameVersion, string nickName, string secret) => Answer($"Hello {gameVersion} {nickName}", HelloAnswer);
+
+    public Task<Reply> Rejoin(bool leave) => Answer("Rejoin", new Reply(ErrorCode.NotInRoom, "No seat is held for this game."));
 
     public Task<Reply> SetNickName(string nickName) => Answer($"SetNickName {nickName}", Reply.Ok);
 

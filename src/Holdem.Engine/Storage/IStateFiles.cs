@@ -11,4 +11,10 @@ public interface IStateFiles
 
     /// <summary>The file's whole text, or empty when there is none.</summary>
     string Read(string name);
+
+    /// <summary>
+    /// Replaces the whole file <paramref name="name"/> with <paramref name="text"/>, readable by
+    /// the user alone (it may hold a secret); false when it could not be written.
+    /// </summary>
+    bool Write(string name, string text);
 }

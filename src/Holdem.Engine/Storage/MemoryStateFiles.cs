@@ -19,5 +19,11 @@ public sealed class MemoryStateFiles : IStateFiles
         return true;
     }
 
+    public bool Write(string name, string text)
+    {
+        _files[StateFileName.Checked(name)] = new StringBuilder(text);
+        return true;
+    }
+
     public string Read(string name) => _files.TryGetValue(StateFileName.Checked(name), out var file) ? file.ToString() : "";
 }

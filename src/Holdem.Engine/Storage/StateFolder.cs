@@ -28,6 +28,37 @@ public sealed class StateFolder(string directory, Log log) : IStateFiles
         }
     }
 
+    public bool Write(string name, string text)
+    {
+        var path = Path.Combine(Directory, StateFileName.Checked(name));
+        var temporary = path + ".new";
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            // Written whole beside it, then put in its place, so a game that stops halfway keeps the old file.
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+            using (var stream = new FileStream(temporary, options))
+            using (var writer = new StreamWriter(stream))
+            {
+                writer.Write(text);
+            }
+            File.Move(temporary, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_failed.Add(name))
+            {
+                log.Warning($"Cannot write {path}: {e.Message}");
+            }
+            return false;
+        }
+    }
+
     public string Read(string name)
     {
         var path = Path.Combine(Directory, StateFileName.Checked(name));

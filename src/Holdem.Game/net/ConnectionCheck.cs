@@ -11,7 +11,8 @@ namespace Holdem.Game.Net;
 /// outside "Login Menu", it reconnects with a growing pause between attempts (1 s, doubling
 /// up to 30 s). Over a scene that needs the service it shows "Reconnecting..." meanwhile and
 /// loads <see cref="ReturnScene"/> ("Lobby" unless a start at a named table says otherwise)
-/// once connected again; offline scenes go on undisturbed while it retries.
+/// once connected again; offline scenes go on undisturbed while it retries. A client that got
+/// its held seat back is at its table again, which carries on.
 /// </summary>
 public sealed class ConnectionCheck : Component
 {
@@ -77,10 +78,10 @@ public sealed class ConnectionCheck : Component
                 _pause = Math.Min(_pause * 2, LongestPauseSeconds);
             }
         }
-        else if (_reconnecting && _rooms.State != ClientState.ConnectingToMaster)
+        else if (_reconnecting && _rooms.State is not (ClientState.ConnectingToMaster or ClientState.Joining))
         {
             _reconnecting = false;
-            if (OnlineScenes.Contains(Engine.Scenes.CurrentName))
+            if (_rooms.State != ClientState.Joined && OnlineScenes.Contains(Engine.Scenes.CurrentName))
             {
                 Engine.Scenes.Load(ReturnScene);
             }

@@ -15,7 +15,8 @@ namespace Holdem.Game.Net;
 /// command line: connects, joins the hold'em lobby, joins the room of that name or else creates
 /// it, loads "Holdem Game" and presses the first free seat. With <see cref="AutoPlay"/> set it
 /// then calls or checks a second after each turn it is given, so unattended tables play hands. A
-/// connection lost on the way or while seated takes it the same way back to the table once the
+/// connection lost while seated takes it back to the same seat while the service holds it; lost
+/// on the way, or once the seat has gone, it takes it the same way back to the table once the
 /// service answers again (the connection watcher reconnects), so a player is left neither in the
 /// menus nor on the joining screen. A room that could be neither joined nor created (full, or
 /// created by another user meanwhile, or a service that cannot place it) is asked for again after
@@ -131,6 +132,12 @@ public sealed class TableJoiner : IFrameHook
         if (!_client.InRoom || _engine.Scenes.IsLoadPending || _engine.Scenes.CurrentName != HoldemGameScene.Name || manager is not { Synced: true })
         {
             return;
+        }
+        if (manager.LocalSeat != null && !_seated)
+        {
+            // Back in the seat the service held after a lost connection: seated as before.
+            _seated = true;
+            StopListening();
         }
         // A seat another user took first is refused by the table: then the next free one is tried.
         if (manager.LocalSeat == null && manager.InFlight == 0)

@@ -23,6 +23,9 @@ public sealed class Player : SeatPlayer
     public const int StartingBank = TableRules.OnlineStartingBank;
     public const int MaxNameLength = 32;
 
+    /// <summary>What a seat held for an owner whose connection is down shows, with the seconds left.</summary>
+    public const string DisconnectedText = "Disconnected";
+
     /// <summary>How long a chat message shows at its seat.</summary>
     public const double ChatSeconds = 5.0;
 
@@ -59,6 +62,12 @@ public sealed class Player : SeatPlayer
     // This peer's own seat object; it stays so once the connection has ended and the room forgot whose it was.
     private bool _ownedHere;
     private bool _leftMidHand;
+
+    // While the service holds the seat for its owner: when the hold ends on this peer's clock, and the seconds shown.
+    private double _awayUntil = -1;
+    private int _awayShown = -1;
+    private string _awayText = "";
+    private bool _heldChecked;
 
     // The table bank at the last settlement: each settlement moves the stored bank by the change since.
     private int _settledBank = StartingBank;
@@ -159,6 +168,11 @@ public sealed class Player : SeatPlayer
         _leftMidHand = true;
         var seat = gameManager?.LastOwnSeat;
         Settle(seat);
+        if (connectionLost && seat != null)
+        {
+            // The service may hold the seat: taken back, it settles on from this bank.
+            HeldSeats.Of(Engine).Hold(gameManager!.LastRoom, gameManager.LastActor, _settledBank);
+        }
         if (connectionLost && seat is { InHand: true, PutIn: > 0 } && gameManager!.Core.HandRunning && gameManager.ServiceInstance is { } instance)
         {
             HandRefund.Hold(Engine, TableRules.StoredChips(seat.PutIn), instance);
@@ -176,6 +190,7 @@ public sealed class Player : SeatPlayer
             return;
         }
         ShowTimer(gameManager.Core);
+        ShowAway();
         if (!IsMine)
         {
             return;
@@ -250,6 +265,42 @@ public sealed class Player : SeatPlayer
 
     /// <summary>An owner's hash of its table, which the room service reads and never passes on; one that came here anyway is dropped by the table.</summary>
     public void TableHash_RPC(int hand, string hash) => Receive(TableCallKind.Hash, nameof(TableHash_RPC), hand);
+
+    /// <summary>The service holds this seat for <paramref name="seconds"/> while its owner's connection is down; 0 when the owner is back.</summary>
+    public void SeatAway_RPC(int seconds)
+    {
+        _awayUntil = seconds > 0 ? Engine.Time.Time + seconds : -1;
+        _awayShown = -1;
+        if (seconds == 0 && actionUI != null)
+        {
+            actionUI.Text = "";
+        }
+    }
+
+    /// <summary>Whether the service holds this seat for an owner whose connection is down.</summary>
+    public bool Away => _awayUntil >= 0;
+
+    /// <summary>The held seat's label: "Disconnected" and the seconds left, counted on this peer's clock.</summary>
+    private void ShowAway()
+    {
+        if (_awayUntil < 0)
+        {
+            return;
+        }
+        var left = (int)Math.Max(0, Math.Ceiling(_awayUntil - Engine.Time.Time));
+        if (left != _awayShown)
+        {
+            _awayShown = left;
+            _awayText = AwayText(left);
+        }
+        // Over the seat's last action, which the table shows again once the owner is back.
+        if (actionUI != null && !ReferenceEquals(actionUI.Text, _awayText))
+        {
+            actionUI.Text = _awayText;
+        }
+    }
+
+    public static string AwayText(int seconds) => $"{DisconnectedText} {seconds}s";
 
     /// <summary>The dealer turns this seat's cards up for the showdown.</summary>
     public void ShowCards_RPC(int rcard1, int rcard2) => Receive(TableCallKind.Show, nameof(ShowCards_RPC), rcard1, rcard2);
@@ -408,6 +459,7 @@ public sealed class Player : SeatPlayer
     /// <summary>Moves the stored bank by the table chips won or lost since the last settlement, counted in stored chips, from the seat as the table holds it.</summary>
     internal void Settle(TableSeat? seat)
     {
+        TakeBackHeldSeat();
         if (seat == null || seat.Bank == _settledBank)
         {
             return;
@@ -415,6 +467,24 @@ public sealed class Player : SeatPlayer
         var change = seat.Bank - _settledBank;
         _settledBank = seat.Bank;
         SavedDataManager.AddToBank(Engine, TableRules.StoredChips(change));
+    }
+
+    /// <summary>
+    /// A seat taken back after a lost connection settles on from the bank it was settled at then,
+    /// before its first settlement here: the room's replay reaches it before it has started.
+    /// </summary>
+    private void TakeBackHeldSeat()
+    {
+        if (_heldChecked || !IsMine)
+        {
+            return;
+        }
+        _heldChecked = true;
+        if (_view!.Client?.CurrentRoom is { } room && HeldSeats.Of(Engine).Take(room.Name, OwnerActorNumber) is { } settled)
+        {
+            _settledBank = settled;
+            Engine.Log.Info(OwnerNickName + " is back in the seat held since the connection was lost");
+        }
     }
 
     /// <summary>The owner's turn follows the core: the seat holds it while the core names it and nothing of this peer's is on its way.</summary>

@@ -2,6 +2,7 @@ using Holdem.Table;
 using Holdem.Table.Calls;
 using System.Numerics;
 using Holdem.Engine.Core;
+using Holdem.Game.Economy;
 using Holdem.Game.Net;
 using Holdem.Game.Players;
 using Holdem.Game.Scenes;
@@ -62,6 +63,7 @@ public sealed class GameManager : RoundEngine
     private bool _outOfChipsSaid;
     private int _lastActor;
     private int _hashedHand;
+    private string _lastRoom = "";
 
     public GameManager()
         : base(TableRules.Online)
@@ -82,6 +84,12 @@ public sealed class GameManager : RoundEngine
 
     /// <summary>The service run this table is played at, or null offline.</summary>
     public string? ServiceInstance => _client?.ServiceInstance;
+
+    /// <summary>The room this table is played in, also once the connection has ended.</summary>
+    public string LastRoom => _lastRoom;
+
+    /// <summary>The local user's actor number in that room, also once the connection has ended.</summary>
+    public int LastActor => _lastActor;
 
     /// <summary>The local user's seat as this copy last held it, also once the connection has ended: what a game leaving the table settles from.</summary>
     public TableSeat? LastOwnSeat => _lastActor == 0 ? null : Core.SeatOf(_lastActor);
@@ -105,6 +113,9 @@ public sealed class GameManager : RoundEngine
             _client.OnPlayerLeftRoom += OnNetPlayerDisconnected;
             _client.OnLeftRoom += OnLeftRoom;
             _client.OnDisconnected += OnDisconnected;
+            _client.OnJoinedRoom += OnJoinedRoom;
+            // Back at a table after a lost connection: the run met again tells whether the hand it was in went on.
+            HandRefund.Resolve(Engine, _client.ServiceInstance);
         }
     }
 
@@ -115,6 +126,7 @@ public sealed class GameManager : RoundEngine
             _client.OnPlayerLeftRoom -= OnNetPlayerDisconnected;
             _client.OnLeftRoom -= OnLeftRoom;
             _client.OnDisconnected -= OnDisconnected;
+            _client.OnJoinedRoom -= OnJoinedRoom;
         }
     }
 
@@ -122,6 +134,7 @@ public sealed class GameManager : RoundEngine
     {
         DecideSync();
         _lastActor = LocalActor != 0 ? LocalActor : _lastActor;
+        _lastRoom = _client?.CurrentRoom?.Name ?? _lastRoom;
         isLeader = Synced && LocalActor != 0 && Core.LeaderActor == LocalActor;
         SyncPlayers();
         Refresh();
@@ -308,6 +321,8 @@ public sealed class GameManager : RoundEngine
         }
         else
         {
+            // Left while the connection is down: the seat the service may hold is not asked back.
+            _client?.LeaveHeldSeat();
             Engine.Scenes.Load(HoldemLobbyScene.Name);
         }
     }
@@ -748,6 +763,15 @@ public sealed class GameManager : RoundEngine
     private void OnNetPlayerDisconnected(NetPlayer player) => Engine.Log.Info("OnNetPlayerDisconnected() " + player.NickName);
 
     private void OnLeftRoom() => Engine.Scenes.Load(HoldemLobbyScene.Name);
+
+    /// <summary>The seat held since the connection was lost is back: the table is built again from the room, in the same seat.</summary>
+    private void OnJoinedRoom()
+    {
+        if (_client is { Rejoined: true })
+        {
+            _client.LoadLevel(HoldemGameScene.Name);
+        }
+    }
 
     /// <summary>The connection ended under the table: the local seat leaves it at once, before a reconnection can meet the service again.</summary>
     private void OnDisconnected(string reason) =>

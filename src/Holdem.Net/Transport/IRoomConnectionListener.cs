@@ -15,9 +15,10 @@ public interface IRoomConnectionListener
 
     /// <summary>
     /// The connection moved to the cluster's node that hosts the client's room, which said hello
-    /// with <paramref name="helloAnswer"/>; what follows comes from that node.
+    /// with <paramref name="helloAnswer"/> and, when it made the client a new identity, its
+    /// <paramref name="secret"/>; what follows comes from that node.
     /// </summary>
-    void OnMoved(string helloAnswer)
+    void OnMoved(string helloAnswer, string? secret)
     {
     }
 }

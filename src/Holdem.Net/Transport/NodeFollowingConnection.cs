@@ -26,6 +26,7 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
     private IRoomConnectionListener? _listener;
     private string _gameVersion = "";
     private string _nickName = "";
+    private string _secret = "";
     private (string Name, int Type)? _lobby;
 
     public async Task StartAsync(IRoomConnectionListener listener, CancellationToken cancellationToken)
@@ -50,16 +51,17 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
         await StartHomeAsync(cancellationToken).ConfigureAwait(false);
     }
 
-    public async Task<Reply> Hello(string gameVersion, string nickName)
+    public async Task<Reply> Hello(string gameVersion, string nickName, string secret)
     {
         _gameVersion = gameVersion;
         _nickName = nickName;
+        _secret = secret;
         var node = _current;
         if (node != _home)
         {
             try
             {
-                var reply = await node.Hello(gameVersion, nickName).ConfigureAwait(false);
+                var reply = await node.Hello(gameVersion, nickName, secret).ConfigureAwait(false);
                 if (reply.IsOk && RoomProtocol.InstanceOf(reply.Message) != null)
                 {
                     return reply;
@@ -74,7 +76,7 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
         Reply answer;
         try
         {
-            answer = await _home.Hello(gameVersion, nickName).ConfigureAwait(false);
+            answer = await _home.Hello(gameVersion, nickName, secret).ConfigureAwait(false);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -101,6 +103,9 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
             throw;
         }
     }
+
+    /// <summary>A seat held for the client is on the node it was on, where the reconnection starts.</summary>
+    public Task<Reply> Rejoin(bool leave) => _current.Rejoin(leave);
 
     public Task StopAsync() => _current.StopAsync();
 
@@ -191,16 +196,18 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
     {
         var next = connect(address);
         string answer;
+        string? secret;
         try
         {
             await next.StartAsync(new Relay(this, next), CancellationToken.None).ConfigureAwait(false);
-            var hello = await next.Hello(_gameVersion, _nickName).ConfigureAwait(false);
+            var hello = await next.Hello(_gameVersion, _nickName, _secret).ConfigureAwait(false);
             if (!hello.IsOk || RoomProtocol.InstanceOf(hello.Message) == null)
             {
                 await CloseAsync(next).ConfigureAwait(false);
                 return new Reply(hello.IsOk ? ErrorCode.WrongGameVersion : hello.Code, $"The room's node at {address} refused this client: {(hello.IsOk ? "it does not speak this game's protocol" : hello.Message)}");
             }
             answer = hello.Message;
+            secret = hello.Secret;
             if (_lobby is { } lobby)
             {
                 var joined = await next.JoinLobby(lobby.Name, lobby.Type).ConfigureAwait(false);
@@ -217,7 +224,11 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
             return new Reply(ErrorCode.HostedElsewhere, $"The room's node at {address} could not be reached: {ex.Message}");
         }
         var old = _current;
-        _listener?.OnMoved(answer);
+        if (secret != null)
+        {
+            _secret = secret;
+        }
+        _listener?.OnMoved(answer, secret);
         _current = next;
         _homeClosed |= old == _home;
         await CloseAsync(old).ConfigureAwait(false);
@@ -277,11 +288,11 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
             }
         }
 
-        public void OnMoved(string helloAnswer)
+        public void OnMoved(string helloAnswer, string? secret)
         {
             if (owner._current == source)
             {
-                owner._listener?.OnMoved(helloAnswer);
+                owner._listener?.OnMoved(helloAnswer, secret);
             }
         }
     }

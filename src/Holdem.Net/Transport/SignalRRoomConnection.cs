@@ -91,7 +91,9 @@ public sealed class SignalRRoomConnection : IRoomConnection
     {
     }
 
-    public Task<Reply> Hello(string gameVersion, string nickName) => Invoke<Reply>(nameof(IRoomHub.Hello), gameVersion, nickName);
+    public Task<Reply> Hello(string gameVersion, string nickName, string secret) => Invoke<Reply>(nameof(IRoomHub.Hello), gameVersion, nickName, secret);
+
+    public Task<Reply> Rejoin(bool leave) => Invoke<Reply>(nameof(IRoomHub.Rejoin), leave);
 
     public Task<Reply> SetNickName(string nickName) => Invoke<Reply>(nameof(IRoomHub.SetNickName), nickName);
 

@@ -49,6 +49,10 @@ internal sealed class TableDealer
     private readonly Dictionary<int, int> _correctedAt = [];
     private readonly HashSet<int> _leftThisHand = [];
 
+    // Seats held for owners whose connection dropped, by actor, and those of them the service sat out for it.
+    private readonly HashSet<int> _away = [];
+    private readonly HashSet<int> _satOutAway = [];
+
     // Turns in a row each seat's owner has let run out, by actor.
     private readonly Dictionary<int, int> _timedOut = [];
 
@@ -148,9 +152,72 @@ internal sealed class TableDealer
     public void Welcome(int actor, long joinSeq) =>
         _send(TableCallNames.TableViewId, TableCallNames.SyncTable, [TableSnapshot.Write(_table, joinSeq)], actor);
 
-    /// <summary>A member left the room: its seat goes as it does on every peer.</summary>
-    public void Gone(int actor)
+    /// <summary>Whether the member holds a seat at the table: only a seat is held for a member whose connection drops.</summary>
+    public bool Seated(int actor) => _table.SeatOf(actor) != null;
+
+    /// <summary>
+    /// The member's connection dropped and the room holds its seat for <paramref name="seconds"/>:
+    /// every member is told, the hand it is in goes on (the deadline plays its turns) and it is
+    /// not dealt into the next ones until it is back.
+    /// </summary>
+    public void Away(int actor, int seconds)
     {
+        if (_table.SeatOf(actor) is not { } seat || !_seatViews.TryGetValue(actor, out var view) || !_away.Add(actor))
+        {
+            return;
+        }
+        _send(view, TableCallNames.SeatAway, [seconds], 0);
+        if (!seat.SittingOut)
+        {
+            _send(view, TableCallNames.SitOut, [], 0);
+            Deal(new TableCall(TableCallKind.SitOut, TableCallNames.SitOut, 0, TableReferee.ServiceSender, actor, []));
+            _satOutAway.Add(actor);
+        }
+    }
+
+    /// <summary>Tells one member that joins how long a held seat has left.</summary>
+    public void StillAway(int toActor, int actor, int seconds)
+    {
+        if (_away.Contains(actor) && _seatViews.TryGetValue(actor, out var view))
+        {
+            _send(view, TableCallNames.SeatAway, [seconds], toActor);
+        }
+    }
+
+    /// <summary>A member whose seat was held comes back: its owner is sent its cards again when the seat holds them, shown at a showdown meanwhile or not.</summary>
+    public void OwnCards(int actor)
+    {
+        if (_away.Contains(actor) && _table.SeatOf(actor) is { HasCards: true } && _seatViews.TryGetValue(actor, out var view) && _holeCards.TryGetValue(actor, out var cards))
+        {
+            _send(view, TableCallNames.HoleCards, [cards.First, cards.Second], actor);
+        }
+    }
+
+    /// <summary>
+    /// The member whose seat was held is back (it has been sent its cards and the table as it
+    /// stands): every member hears it is back, and a seat the service sat out for the drop is
+    /// dealt in again from the next hand.
+    /// </summary>
+    public void Back(int actor)
+    {
+        if (!_away.Remove(actor) || _table.SeatOf(actor) is not { } seat || !_seatViews.TryGetValue(actor, out var view))
+        {
+            return;
+        }
+        _send(view, TableCallNames.SeatAway, [0], 0);
+        if (_satOutAway.Remove(actor) && seat.SittingOut)
+        {
+            _send(view, TableCallNames.SitIn, [], 0);
+            Deal(new TableCall(TableCallKind.SitIn, TableCallNames.SitIn, 0, TableReferee.ServiceSender, actor, []));
+        }
+        RunHand();
+    }
+
+    /// <summary>A member left the room: its seat goes as it does on every peer; the bank it left with, when it had a seat.</summary>
+    public int? Gone(int actor)
+    {
+        _away.Remove(actor);
+        _satOutAway.Remove(actor);
         var verdict = TableReferee.Apply(_table, new TableCall(TableCallKind.Gone, "left the room", 0, actor, actor, []));
         NoteEnd();
         NoteLeft(verdict.Left);
@@ -160,6 +227,7 @@ internal sealed class TableDealer
         _satOutForTimeOuts.Remove(actor);
         _correctedAt.Remove(actor);
         RunHand();
+        return verdict.Left?.Bank;
     }
 
     /// <summary>

@@ -39,13 +39,20 @@ public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocol
         return Task.CompletedTask;
     }
 
-    public Task<Reply> Hello(string gameVersion, string nickName)
+    public Task<Reply> Hello(string gameVersion, string nickName, string secret)
     {
-        var reply = service.Hello(Session, gameVersion, nickName);
+        var reply = service.Hello(Session, gameVersion, nickName, secret);
         if (reply.IsOk && Context.GetHttpContext() is { } http)
         {
             gate.Greeted(http.Connection.Id);
         }
+        return Task.FromResult(reply);
+    }
+
+    public Task<Reply> Rejoin(bool leave)
+    {
+        var reply = service.Rejoin(Session, leave);
+        cluster?.Changed();
         return Task.FromResult(reply);
     }
 

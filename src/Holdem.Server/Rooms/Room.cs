@@ -38,6 +38,9 @@ public sealed class Room
     private volatile bool _closed;
     private int _applying;
 
+    // The service's clock at its last tick, for the seconds a held seat has left.
+    private TimeSpan _now;
+
     /// <summary>While a posted call is applied, under the lock: when the service received it.</summary>
     private long _receivedAt;
 
@@ -146,26 +149,125 @@ public sealed class Room
             session.Watching = watch;
             _members.Add(session);
             Recount();
-            var snapshot = new JoinSnapshot
+            SendSnapshot(session);
+            foreach (var member in _members)
             {
-                RoomName = Name,
-                MaxPlayers = MaxPlayers,
-                YourActor = actor,
-                Seq = _seq,
-                Actors = _members.Select(m => new ActorInfo(m.Actor, m.NickName, PublishUserId ? m.UserId : null)).ToArray(),
-                Objects = _objects.Select(o => new ObjectInfo(o.ViewId, o.Owner, o.Template, o.X, o.Y)).ToArray(),
-                Log = _log.ToArray(),
-                LobbyName = Lobby.Name,
-                Table = Table,
-                InviteCode = InviteCode,
-                Watching = watch,
-            };
-            session.Sink.Send(new Delivery(0, new RoomEvent { Kind = RoomEventKind.Joined, Seq = _seq, Sender = actor, Snapshot = snapshot }));
-            session.LastSeq = _seq;
-            _dealer?.Welcome(actor, _seq);
+                if (member.Away)
+                {
+                    _dealer?.StillAway(actor, member.Actor, SecondsLeft(member));
+                }
+            }
             return Reply.Ok;
         }
     }
+
+    /// <summary>Whether the room holds the member's seat when its connection drops: a seat at a hold'em table.</summary>
+    public bool HoldsSeatOf(Session session)
+    {
+        lock (_gate)
+        {
+            ApplyPosted();
+            return !_closed && _dealer != null && _members.Contains(session) && _dealer.Seated(session.Actor);
+        }
+    }
+
+    /// <summary>
+    /// The member's connection dropped: it stays in the room, seated, until <paramref name="until"/>
+    /// on the service's clock; nothing is sent to it meanwhile. False when it is no longer a member.
+    /// </summary>
+    public bool Hold(Session session, TimeSpan until)
+    {
+        lock (_gate)
+        {
+            ApplyPosted();
+            // The seat may have gone since the service asked.
+            if (_closed || !_members.Contains(session) || _dealer?.Seated(session.Actor) != true)
+            {
+                return false;
+            }
+            session.Away = true;
+            session.AwayUntil = until;
+            _dealer?.Away(session.Actor, SecondsLeft(session));
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// A new connection of the identity takes the member's place: the same actor with its objects
+    /// and seat, sent the room's snapshot and the table as it stands (and its own cards) as a
+    /// joiner is. The old connection has no part in the room any more.
+    /// </summary>
+    public Reply Resume(Session held, Session fresh)
+    {
+        lock (_gate)
+        {
+            ApplyPosted();
+            var index = _members.IndexOf(held);
+            if (_closed || index < 0)
+            {
+                return new Reply(ErrorCode.NotInRoom, $"The seat in room '{Name}' is no longer held.");
+            }
+            _members[index] = fresh;
+            held.Room = null;
+            held.Away = false;
+            fresh.Room = this;
+            fresh.Actor = held.Actor;
+            fresh.Watching = held.Watching;
+            SendSnapshot(fresh, returning: true);
+            _dealer?.Back(fresh.Actor);
+            return Reply.Ok;
+        }
+    }
+
+    /// <summary>The members whose seat was held past <paramref name="now"/>: they are to leave.</summary>
+    public List<Session>? Expired(TimeSpan now)
+    {
+        lock (_gate)
+        {
+            _now = now;
+            List<Session>? expired = null;
+            foreach (var member in _members)
+            {
+                if (member.Away && member.AwayUntil <= now)
+                {
+                    (expired ??= []).Add(member);
+                }
+            }
+            return expired;
+        }
+    }
+
+    /// <summary>
+    /// The room's actors, objects and buffered calls to a member that joins or comes back, then
+    /// the dealer's table, with a returning member's own cards ahead of it, so it holds them as
+    /// soon as it holds the table; under the lock.
+    /// </summary>
+    private void SendSnapshot(Session session, bool returning = false)
+    {
+        var snapshot = new JoinSnapshot
+        {
+            RoomName = Name,
+            MaxPlayers = MaxPlayers,
+            YourActor = session.Actor,
+            Seq = _seq,
+            Actors = _members.Select(m => new ActorInfo(m.Actor, m.NickName, PublishUserId ? m.UserId : null)).ToArray(),
+            Objects = _objects.Select(o => new ObjectInfo(o.ViewId, o.Owner, o.Template, o.X, o.Y)).ToArray(),
+            Log = _log.ToArray(),
+            LobbyName = Lobby.Name,
+            Table = Table,
+            InviteCode = InviteCode,
+            Watching = session.Watching,
+        };
+        session.Sink.Send(new Delivery(0, new RoomEvent { Kind = RoomEventKind.Joined, Seq = _seq, Sender = session.Actor, Snapshot = snapshot }));
+        session.LastSeq = _seq;
+        if (returning)
+        {
+            _dealer?.OwnCards(session.Actor);
+        }
+        _dealer?.Welcome(session.Actor, _seq);
+    }
+
+    private int SecondsLeft(Session member) => (int)Math.Clamp(Math.Ceiling((member.AwayUntil - _now).TotalSeconds), 0, TableCallCatalogue.MaxAwaySeconds);
 
     /// <summary>The service's clock for the table's dealer: a turn held past the deadline is played for.</summary>
     public void Tick(TimeSpan now)
@@ -176,14 +278,19 @@ public sealed class Room
         }
         lock (_gate)
         {
+            _now = now;
             ApplyPosted();
             _dealer.Tick(now);
         }
     }
 
     /// <summary>Removes the session with its objects and the buffered calls on them; true when the room is now empty and closed.</summary>
-    public bool Leave(Session session)
+    public bool Leave(Session session) => Leave(session, out _);
+
+    /// <summary>As <see cref="Leave(Session)"/>, with the table chips the member's seat left with, when it had one.</summary>
+    public bool Leave(Session session, out int? seatBank)
     {
+        seatBank = null;
         lock (_gate)
         {
             ApplyPosted();
@@ -194,7 +301,7 @@ public sealed class Room
             Recount();
             var actor = session.Actor;
             RemoveObjects(actor, null);
-            _dealer?.Gone(actor);
+            seatBank = _dealer?.Gone(actor);
             Broadcast(new RoomEvent { Kind = RoomEventKind.ActorLeft, Seq = ++_seq, Sender = actor }, null);
             if (_members.Count == 0)
             {
@@ -415,7 +522,7 @@ public sealed class Room
         var sent = 0;
         foreach (var member in _members)
         {
-            if (member != except)
+            if (member != except && !member.Away)
             {
                 Deliver(member, e);
                 sent++;
@@ -426,6 +533,11 @@ public sealed class Room
 
     private void Deliver(Session member, RoomEvent e)
     {
+        if (member.Away)
+        {
+            // Its connection is gone: coming back, it is sent the room as it stands then.
+            return;
+        }
         member.Sink.Send(new Delivery(member.LastSeq, e), _receivedAt);
         member.LastSeq = e.Seq;
     }

@@ -123,4 +123,14 @@ public sealed class RoomLimits
     /// object goes as a leaver's does, and its owner stays in the room, free to sit again.
     /// </summary>
     public double SitOutLeaveSeconds { get; set; } = 600;
+
+    /// <summary>
+    /// Seconds a hold'em seat whose connection dropped is held for its owner's return: the seat
+    /// stays, the service plays its turns at their deadline, and the owner that presents its
+    /// secret again within them is back in the same seat and hand. After them it leaves.
+    /// </summary>
+    public double ReconnectGraceSeconds { get; set; } = 60;
+
+    /// <summary>Times in an hour one identity's seat is held so; a drop past them leaves the table at once.</summary>
+    public int ReconnectGraceUsesPerHour { get; set; } = 3;
 }

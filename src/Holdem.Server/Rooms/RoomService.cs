@@ -24,6 +24,10 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     private int _refusalLines;
     private int _refusalsNotLogged;
     private long _freedBytes;
+    private readonly IdentityBook _identities = new();
+
+    // The service's clock at its last tick: a held seat's window runs on it.
+    private TimeSpan _now;
 
     public ILobbyDirectory Directory => directory;
 
@@ -55,7 +59,11 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     /// </summary>
     public string Instance { get; } = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8));
 
-    public Reply Hello(Session session, string? gameVersion, string? nickName)
+    /// <summary>
+    /// Checks the game version and the name, and makes the connection the identity its secret
+    /// proves, or a new one whose secret goes back in the reply, to this game alone.
+    /// </summary>
+    public Reply Hello(Session session, string? gameVersion, string? nickName, string? secret)
     {
         if (TooManyRequests(session) is { } tooMany)
         {
@@ -71,7 +79,72 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         }
         session.Greeted = true;
         session.NickName = nickName!;
-        return new Reply(ErrorCode.None, RoomProtocol.Answer(Instance));
+        var answer = RoomProtocol.Answer(Instance);
+        if (session.Identity != null)
+        {
+            return new Reply(ErrorCode.None, answer);
+        }
+        if (_identities.Open(secret) is { } known)
+        {
+            session.Identity = known;
+            return new Reply(ErrorCode.None, answer);
+        }
+        var (identity, issued) = _identities.Issue();
+        session.Identity = identity;
+        return new Reply(ErrorCode.None, answer, Secret: issued);
+    }
+
+    /// <summary>
+    /// The connection takes back the seat its identity holds: one whose connection dropped and is
+    /// held, or one still open on a connection the service has not seen drop yet, which gives it
+    /// up. With <paramref name="leave"/> the seat leaves its table now instead (its game left the
+    /// table while its connection was down), and the reply says what it left with.
+    /// </summary>
+    public Reply Rejoin(Session session, bool leave = false)
+    {
+        if (!session.Greeted)
+        {
+            return NotGreeted(session);
+        }
+        if (TooManyRequests(session) is { } tooMany)
+        {
+            return tooMany;
+        }
+        if (session.Room != null)
+        {
+            return Refuse(session, ErrorCode.AlreadyInRoom, "Already in a room.");
+        }
+        var identity = session.Identity!;
+        var reply = _identities.Locked(() =>
+        {
+            if (identity.Member is not { Room: { } room } held || held == session)
+            {
+                if (identity.LeftWith is { } left)
+                {
+                    identity.LeftWith = null;
+                    return new Reply(ErrorCode.NotInRoom, $"The seat held for this game in room '{left.Room}' left the table with {left.Bank} chips when its time ran out.", SeatBank: left.Bank);
+                }
+                return new Reply(ErrorCode.NotInRoom, "No seat is held for this game.");
+            }
+            if (leave)
+            {
+                var bank = LeaveQuietly(held, room);
+                return new Reply(ErrorCode.NotInRoom, $"The seat held for this game in room '{room.Name}' left the table.", SeatBank: bank);
+            }
+            var resumed = room.Resume(held, session);
+            if (resumed.IsOk)
+            {
+                identity.Member = session;
+            }
+            return resumed;
+        });
+        if (!reply.IsOk)
+        {
+            Refuse(session, reply.Code, reply.Message);
+            return reply;
+        }
+        logger.LogInformation("Actor {Actor} of room {Room} is back on a new connection", session.Actor, session.Room?.Name);
+        return reply;
     }
 
     public Reply SetNickName(Session session, string? nickName)
@@ -164,6 +237,10 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         if (!reply.IsOk)
         {
             directory.Remove(room);
+        }
+        else
+        {
+            Joined(session);
         }
         return reply;
     }
@@ -307,6 +384,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
             }
             if (room.Join(session).IsOk)
             {
+                Joined(session);
                 return Reply.Ok;
             }
         }
@@ -358,12 +436,42 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         return Reply.Ok;
     }
 
-    /// <summary>The connection ended, asked or not: the session leaves its room.</summary>
+    /// <summary>
+    /// The connection ended without leaving its room (a client that means to leave leaves first;
+    /// a failed link and a closing one look alike here): a seat at a hold'em table is held for the
+    /// grace window, a few times an hour per identity, for the game to come back to; anything
+    /// else leaves at once.
+    /// </summary>
     public void Disconnected(Session session)
     {
-        if (session.Room is { } room)
+        HoldOrLeave(session);
+        _identities.Closed(session.Identity);
+    }
+
+    private void HoldOrLeave(Session session)
+    {
+        if (session.Room is not { } room)
         {
-            LeaveQuietly(session, room);
+            return;
+        }
+        var until = _now + TimeSpan.FromSeconds(_limits.ReconnectGraceSeconds);
+        var held = _limits.ReconnectGraceSeconds > 0 && session.Identity is { } identity && room.HoldsSeatOf(session)
+            && _identities.Locked(() => identity.Member == session && identity.TryHold((long)_now.TotalMilliseconds, _limits.ReconnectGraceUsesPerHour))
+            && room.Hold(session, until);
+        if (held)
+        {
+            logger.LogInformation("Actor {Actor} of room {Room} lost its connection; its seat is held for {Seconds} s", session.Actor, room.Name, _limits.ReconnectGraceSeconds);
+            return;
+        }
+        LeaveQuietly(session, room);
+    }
+
+    /// <summary>A session in a room is its identity's member there, the one a later connection of the identity takes back.</summary>
+    private void Joined(Session session)
+    {
+        if (session.Identity is { } identity)
+        {
+            _identities.Locked(() => identity.Member = session);
         }
         if (session.AddressRequests is { } allowance)
         {
@@ -494,17 +602,23 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         }
     }
 
-    private void LeaveQuietly(Session session, Room room)
+    /// <summary>The session leaves its room; the table chips its seat left with, when it had one.</summary>
+    private int? LeaveQuietly(Session session, Room room)
     {
         session.Room = null;
+        if (session.Identity is { } identity)
+        {
+            _identities.Locked(() => identity.Member == session ? identity.Member = null : null);
+        }
         var before = room.Buffered.Bytes;
-        if (room.Leave(session))
+        if (room.Leave(session, out var seatBank))
         {
             directory.Remove(room);
             Interlocked.Add(ref _freedBytes, before);
-            return;
+            return seatBank;
         }
         Interlocked.Add(ref _freedBytes, Math.Max(0, before - room.Buffered.Bytes));
+        return seatBank;
     }
 
     /// <summary>The estimated bytes of buffered calls let go since the last ask, by leaving members and closing rooms.</summary>
@@ -513,6 +627,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     /// <summary>The service's clock, <paramref name="now"/> from any fixed start, for what rooms do on time.</summary>
     public void Tick(TimeSpan now)
     {
+        _now = now;
         lock (_addresses)
         {
             foreach (var allowance in _addresses.Values.Where(a => a.Idle).ToList())
@@ -525,6 +640,20 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
             try
             {
                 room.Tick(now);
+                if (room.Expired(now) is { } expired)
+                {
+                    foreach (var session in expired)
+                    {
+                        // Its seat was held for the whole window: it leaves the table as any leaver does.
+                        logger.LogInformation("Actor {Actor} of room {Room} did not come back within {Seconds} s; its seat leaves", session.Actor, room.Name, _limits.ReconnectGraceSeconds);
+                        var bank = LeaveQuietly(session, room);
+                        if (session.Identity is { } identity && bank is { } left)
+                        {
+                            _identities.Locked(() => identity.LeftWith = (room.Name, left));
+                        }
+                        _identities.Release(session.Identity);
+                    }
+                }
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {

@@ -26,6 +26,15 @@ public sealed class Session(string userId, IEventSink sink, TokenBucket calls, T
 
     public string NickName { get; set; } = "";
 
+    /// <summary>The game this connection proved itself to be at its hello; null before.</summary>
+    public Identity? Identity { get; set; }
+
+    /// <summary>The connection dropped and the room holds its seat until <see cref="AwayUntil"/>; guarded by the room's lock.</summary>
+    public bool Away { get; set; }
+
+    /// <summary>On the service's clock (<see cref="RoomService.Tick"/>): when a held seat leaves.</summary>
+    public TimeSpan AwayUntil { get; set; }
+
     public LobbyKey? Lobby { get; set; }
 
     /// <summary>The room this session is in; written under the service's session lock, read by the room under its own.</summary>

@@ -10,6 +10,9 @@ public static class TableCallCatalogue
     /// <summary>Bound on a raise: far above any table's chips, well inside 32 bits.</summary>
     public const int MaxAmount = 10_000_000;
 
+    /// <summary>Bound on the seconds a dropped seat is held for.</summary>
+    public const int MaxAwaySeconds = 3600;
+
     /// <summary>Bound on a table snapshot's text.</summary>
     public const int MaxSnapshotLength = 4096;
 
@@ -23,7 +26,8 @@ public static class TableCallCatalogue
         new(TableCallNames.SetCallBool, TableCallKind.Call, TableCallSender.Owner, TableCallDelivery.AllOrdered, [TableArg.Bool]),
         new(TableCallNames.SetCheckBool, TableCallKind.Check, TableCallSender.Owner, TableCallDelivery.AllOrdered, [TableArg.Bool]),
         new(TableCallNames.Fold, TableCallKind.Fold, TableCallSender.Owner, TableCallDelivery.AllOrdered, []),
-        new(TableCallNames.SitIn, TableCallKind.SitIn, TableCallSender.Owner, TableCallDelivery.AllOrdered, []),
+        // The owner is back from sitting out; or the service brings back a seat it sat out while its owner's connection was down.
+        new(TableCallNames.SitIn, TableCallKind.SitIn, TableCallSender.OwnerOrService, TableCallDelivery.AllOrdered, []),
         // The hand that ended and the hash of the owner's table then: the dealer reads it, and no peer receives it.
         new(TableCallNames.TableHash, TableCallKind.Hash, TableCallSender.Owner, TableCallDelivery.AllOrdered, [TableArg.Int(1, int.MaxValue), TableArg.Text(TableSnapshot.HashLength)]),
         // Sitting out from the next hand: the owner's own choice, or the service's for a seat that let its turns run out.
@@ -40,6 +44,8 @@ public static class TableCallCatalogue
         // It plays a seat that held the turn past its deadline, and gives a joiner the table as it stands at the join.
         new(TableCallNames.TurnTimedOut, TableCallKind.TimeOut, TableCallSender.Service, TableCallDelivery.AllOrdered, []),
         new(TableCallNames.SyncTable, TableCallKind.Snapshot, TableCallSender.Service, TableCallDelivery.AllOrdered, [TableArg.Text(MaxSnapshotLength)], OnTable: true),
+        // It holds a seat whose owner's connection dropped, for the seconds given (0: the owner is back).
+        new(TableCallNames.SeatAway, TableCallKind.Away, TableCallSender.Service, TableCallDelivery.AllOrdered, [TableArg.Int(0, MaxAwaySeconds)]),
     ];
 
     private static readonly Dictionary<string, TableMessage> ByName = All.ToDictionary(m => m.Name, StringComparer.Ordinal);

@@ -40,4 +40,7 @@ public enum TableCallKind
 
     /// <summary>A peer's hash of its table at a hand's end: the dealer compares it with its own and goes no further with it.</summary>
     Hash,
+
+    /// <summary>The service holds a seat whose owner lost its connection, for the seconds it says; the table does not change.</summary>
+    Away,
 }

@@ -35,6 +35,9 @@ public static class TableCallNames
     public const string SitOut = "SitOut_RPC";
     public const string SitIn = "SitIn_RPC";
 
+    /// <summary>The service's: the seat's owner lost its connection and has that many seconds to come back; 0 when it is back.</summary>
+    public const string SeatAway = "SeatAway_RPC";
+
     /// <summary>The dealer's: the table as it stands, to a member that joins or whose copy differs from it, on the table's object.</summary>
     public const string SyncTable = "SyncTable_RPC";
 

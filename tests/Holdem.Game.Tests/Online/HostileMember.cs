@@ -36,8 +36,7 @@ internal sealed class HostileMember : IRoomConnectionListener
     /// <summary>Joins the first open room of an online lobby, the house rules' unless named, after the seated users.</summary>
     public void Join(OnlineTable table, string lobby = "holdemLobby")
     {
-        Run(_connection.StartAsync(this, CancellationToken.None), table);
-        Run(_connection.Hello("1.0", "Mallory"), table);
+        Greet(table, "");
         Run(_connection.JoinLobby(lobby, (int)Holdem.Net.LobbyType.SqlLobby), table);
         Run(_connection.JoinRandomRoom(), table);
         table.StepUntil(() => Joined != null, 600, "the hostile member joins the room");
@@ -48,7 +47,7 @@ internal sealed class HostileMember : IRoomConnectionListener
     public void Connect(OnlineTable table)
     {
         Run(_connection.StartAsync(this, CancellationToken.None), table);
-        Run(_connection.Hello("1.0", "Mallory"), table);
+        Run(_connection.Hello("1.0", "Mallory", ""), table);
     }
 
     /// <summary>Asks the service a room request of its choosing and returns the answer; an accepted join's snapshot is waited for, as <see cref="Join"/> waits.</summary>
@@ -77,6 +76,23 @@ internal sealed class HostileMember : IRoomConnectionListener
     {
         _connection.DeliverDue();
         return [.. _received.Select(d => d.Event)];
+    }
+
+    /// <summary>Connects and says hello presenting <paramref name="secret"/>, whatever it is; the service's answer.</summary>
+    public Reply Greet(OnlineTable table, string secret)
+    {
+        Run(_connection.StartAsync(this, CancellationToken.None), table);
+        return Run(_connection.Hello("1.0", "Mallory", secret), table);
+    }
+
+    /// <summary>Asks for a held seat back, as a game that reconnects does.</summary>
+    public Reply Rejoin(OnlineTable table, bool leave = false) => Run(_connection.Rejoin(leave), table);
+
+    /// <summary>Every text this member was sent: call names and arguments, names of actors, the snapshot's log.</summary>
+    public string Everything()
+    {
+        _connection.DeliverDue();
+        return string.Join("\n", _received.Select(d => MessagePack.MessagePackSerializer.SerializeToJson(d)));
     }
 
     /// <summary>Creates a seat object of its own, as a seated user would.</summary>
@@ -118,6 +134,12 @@ internal sealed class HostileMember : IRoomConnectionListener
 
     public void OnSendFailed(string request, string reason)
     {
+    }
+
+    private T Run<T>(Task<T> request, OnlineTable table)
+    {
+        Run((Task)request, table);
+        return request.Result;
     }
 
     private void Run(Task request, OnlineTable table)

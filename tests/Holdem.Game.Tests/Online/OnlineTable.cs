@@ -18,7 +18,7 @@ namespace Holdem.Game.Tests.Online;
 /// </summary>
 internal sealed class OnlineTable
 {
-    private readonly Func<HeadlessGame, int, IRoomConnectionFactory> _link;
+    private readonly Func<HeadlessGame, int, string, IRoomConnectionFactory> _link;
     private readonly bool _realTime;
     private TypedLobby _lobby = new("holdemLobby", LobbyType.SqlLobby);
     private int _seed = 10;
@@ -29,12 +29,12 @@ internal sealed class OnlineTable
         // Frames run far faster than real time here, so the service's real-time call rate limit is raised.
         var network = InProcessRoomNetwork.Seeded(limits ?? FastLimits, 17);
         Network = network;
-        _link = (game, seed) => network.Link(game.Clock, new InProcessLink(delaySeconds, jitterSeconds, seed));
+        _link = (game, seed, _) => network.Link(game.Clock, new InProcessLink(delaySeconds, jitterSeconds, seed));
     }
 
-    private OnlineTable(string serverUrl)
+    private OnlineTable(string serverUrl, IReadOnlyDictionary<string, string>? routes)
     {
-        _link = (_, _) => new SignalRRoomConnectionFactory(serverUrl);
+        _link = (_, _, nick) => new SignalRRoomConnectionFactory(routes?.GetValueOrDefault(nick) ?? serverUrl);
         _realTime = true;
     }
 
@@ -50,8 +50,11 @@ internal sealed class OnlineTable
 
     public static RoomLimits FastLimits => new() { CallsPerSecond = 1e6, CallBurst = 1e6 };
 
-    /// <summary>Over the real service at <paramref name="serverUrl"/>: deliveries arrive in real time, so every frame also waits a little.</summary>
-    public static OnlineTable OverServer(string serverUrl) => new(serverUrl);
+    /// <summary>
+    /// Over the real service at <paramref name="serverUrl"/>: deliveries arrive in real time, so
+    /// every frame also waits a little. A user named in <paramref name="routes"/> reaches it at the address given there.
+    /// </summary>
+    public static OnlineTable OverServer(string serverUrl, IReadOnlyDictionary<string, string>? routes = null) => new(serverUrl, routes);
 
     public List<TablePeer> Peers { get; } = [];
 
@@ -64,7 +67,7 @@ internal sealed class OnlineTable
     public TablePeer Join(string nick, int seat, bool withLobby = false)
     {
         var seed = _seed++;
-        var peer = new TablePeer(nick, game => _link(game, seed), seed, withLobby);
+        var peer = new TablePeer(nick, game => _link(game, seed, nick), seed, withLobby);
         Peers.Add(peer);
         // As the lobby does: the table scene loads on joining, so the room's objects and history land in it.
         peer.Client.OnJoinedRoom += () => peer.Client.LoadLevel(HoldemGameScene.Name);
@@ -118,7 +121,7 @@ internal sealed class OnlineTable
     public TablePeer ToTheTables(string nick)
     {
         var seed = _seed++;
-        var peer = new TablePeer(nick, game => _link(game, seed), seed, wholeGame: true);
+        var peer = new TablePeer(nick, game => _link(game, seed, nick), seed, wholeGame: true);
         Peers.Add(peer);
         peer.Engine.Scenes.LoadImmediately(ConsentScene.Name);
         StepUntil(() => peer.Scene == LoginMenuScene.Name, JoinFrames, nick + " passes the consent screen");

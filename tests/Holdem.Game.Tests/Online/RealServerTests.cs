@@ -11,7 +11,10 @@ public abstract class RealServerTests : IAsyncLifetime
     protected string ServerUrl => _server!.Url;
 
     public async Task InitializeAsync() =>
-        _server = await RoomServer.StartAsync(new RoomServiceSettings { Address = "127.0.0.1:0", Limits = OnlineTable.FastLimits });
+        _server = await RoomServer.StartAsync(new RoomServiceSettings { Address = "127.0.0.1:0", Limits = Limits });
+
+    /// <summary>The service's limits for the tests of the class.</summary>
+    protected virtual RoomLimits Limits => OnlineTable.FastLimits;
 
     public async Task DisposeAsync()
     {

@@ -61,7 +61,7 @@ internal sealed class RecordingMember : IAsyncDisposable
     public async Task JoinAsync(string nick)
     {
         await _hub.StartAsync();
-        Ok(await _hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", nick));
+        Ok(await _hub.InvokeAsync<Reply>(nameof(IRoomHub.Hello), "1.0", nick, ""));
         Ok(await _hub.InvokeAsync<Reply>(nameof(IRoomHub.JoinLobby), TableLobbies.HouseLobbyName, (int)Holdem.Net.LobbyType.SqlLobby));
         Ok(await _hub.InvokeAsync<Reply>(nameof(IRoomHub.JoinRandomRoom)));
         for (var i = 0; i < 500 && Actor == 0; i++)

@@ -78,7 +78,7 @@ public sealed class ServerTableTests : RealServerTests
         await hub.StartAsync();
         try
         {
-            Assert.True((await hub.InvokeAsync<Holdem.Net.Protocol.Reply>("Hello", "1.0", "Mallory")).IsOk);
+            Assert.True((await hub.InvokeAsync<Holdem.Net.Protocol.Reply>("Hello", "1.0", "Mallory", "")).IsOk);
             Assert.True((await hub.InvokeAsync<Holdem.Net.Protocol.Reply>("JoinLobby", "holdemLobby", (int)Holdem.Net.LobbyType.SqlLobby)).IsOk);
             Assert.True((await hub.InvokeAsync<Holdem.Net.Protocol.Reply>("JoinRandomRoom")).IsOk);
             var ordered = (byte)Holdem.Net.Protocol.WireTarget.AllOrdered;

@@ -67,6 +67,7 @@ public class CommandLineTests
     [InlineData("offline --rules typo", "offline: --rules takes one of standard, house, not \"typo\"")]
     [InlineData("online --peers 6", "online: --peers takes a whole number from 2 to 5, not \"6\"")]
     [InlineData("online --deadlines 2 --server embedded", "online: --deadlines is for the in-process service only; leave out --server or --deadlines")]
+    [InlineData("online --drops --server embedded", "online: --drops is for the in-process service only; leave out --server or --drops")]
     [InlineData("duel --a nobody", "duel: --a takes one of strong, casual, station, allin, not \"nobody\"")]
     [InlineData("attack --seconds 5", "attack: --kind is required: one of connections, buffer, log, supersede, sockets, churn, slow, deck, cards, blinds, stall, idle, table")]
     [InlineData("load --rooms 0", "load: --rooms takes a whole number from 1 to 100000, not \"0\"")]

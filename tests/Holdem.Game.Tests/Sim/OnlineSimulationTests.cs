@@ -22,4 +22,17 @@ public class OnlineSimulationTests
         Assert.True(report.Violations == 0, string.Join("\n", report.ViolationExamples.Take(2)));
         Assert.Equal(6, report.Hands);
     }
+
+    [Fact]
+    public void A_seeded_run_whose_links_are_cut_now_and_then_breaks_no_invariant_and_brings_users_back_to_their_seats()
+    {
+        AdsManager.instance = null;
+
+        var report = OnlineCommand.Play(peers: 4, hands: 40, seed: 12, delayMs: 20, jitterMs: 15, server: null, RuleSet.House, drops: true);
+
+        Assert.True(report.Violations == 0, string.Join("\n", report.ViolationExamples.Take(2)));
+        Assert.Equal(40, report.Hands);
+        // Some users are back within the window, some too late.
+        Assert.InRange(report.DropsBack, 1, report.Drops - 1);
+    }
 }
