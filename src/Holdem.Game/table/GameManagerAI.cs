@@ -189,7 +189,7 @@ public sealed class GameManagerAI : RoundEngine
         var left = Core.Leave(seat.seatId);
         if (left != null && left.InHand)
         {
-            History?.Left(Core, seat.NameText);
+            History?.Left(Core, left, seat.NameText);
         }
         if (left != null && !seat.isLocal)
         {
@@ -259,7 +259,11 @@ public sealed class GameManagerAI : RoundEngine
     }
 
     /// <summary>Leaves for the offline lobby; the stored bank has followed the local seat all along.</summary>
-    public void LeaveRoom() => Engine.Scenes.Load(AiLobbyScene.Name);
+    public void LeaveRoom()
+    {
+        History?.UserLeft(Core);
+        Engine.Scenes.Load(AiLobbyScene.Name);
+    }
 
     /// <summary>Shows the core's state on every component of the table when it has changed, and gives the turn it names.</summary>
     public void Refresh()

@@ -43,11 +43,15 @@ public sealed class TableControlsTests
         table.PlayUntil(() => table.All(p => p.Engine.FindFirst<Holdem.Game.Table.HandHistory>()!.Hands.Count == 1), 3000, "the first hand is written everywhere");
 
         var blocks = table.Peers.Select(p => p.Engine.StateFiles.Read(Holdem.Game.Table.HandHistory.FileName)).ToList();
-        Assert.Contains("Dealt to Ann: ", blocks[0], StringComparison.Ordinal);
-        Assert.DoesNotContain("Dealt to Ben: ", blocks[0], StringComparison.Ordinal);
-        Assert.Contains("Dealt to Ben: ", blocks[1], StringComparison.Ordinal);
-        string Actions(string block) => string.Join("\n", block.Split('\n').Where(l => l.Contains(" calls ", StringComparison.Ordinal) || l.Contains(" checks", StringComparison.Ordinal) || l.StartsWith("Winner:", StringComparison.Ordinal)));
+        Assert.Contains("Dealt to Ann [", blocks[0], StringComparison.Ordinal);
+        Assert.DoesNotContain("Dealt to Ben [", blocks[0], StringComparison.Ordinal);
+        Assert.Contains("Dealt to Ben [", blocks[1], StringComparison.Ordinal);
+        string Actions(string block) => string.Join("\n", block.Split('\n').Where(l => l.Contains(": calls ", StringComparison.Ordinal) || l.Contains(": checks", StringComparison.Ordinal) || l.Contains(" collected ", StringComparison.Ordinal)));
         Assert.Equal(Actions(blocks[0]), Actions(blocks[1]));
-        Assert.Contains("Winner: ", blocks[0], StringComparison.Ordinal);
+        Assert.Contains(" collected ", blocks[0], StringComparison.Ordinal);
+        foreach (var block in blocks.Select(b => Holdem.Game.Tests.Table.HandLogBlock.Read(b.Trim('\n'))))
+        {
+            Assert.Equal(block.PutIn.Values.Sum(), block.Collected + block.Returned);
+        }
     }
 }

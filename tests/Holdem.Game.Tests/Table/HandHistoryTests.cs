@@ -17,26 +17,40 @@ public sealed partial class HandHistoryTests
         table.PlayUntil(() => history.Hands.Count == 3);
 
         var log = table.Engine.StateFiles.Read(HandHistory.FileName);
-        var blocks = log.Split("== Hand ", StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(3, blocks.Length);
-        Assert.Equal(history.Hands, blocks.Select(b => "== Hand " + b.TrimEnd('\n') + "\n"));
-        var name = Regex.Escape(table.Local.NameText);
-        var total = 0;
-        var before = 400;
+        var blocks = HandLogBlock.ReadAll(log);
+        Assert.Equal(3, blocks.Count);
+        Assert.Equal(history.Hands, blocks.Select(b => b.Text + "\n"));
+        var name = table.Local.NameText;
+        var before = 400_000L;
         foreach (var block in blocks)
         {
-            var put = Amounts(block, $"^{name} (?:posts (?:small|big) blind|calls|raises|goes all-in) (\\d+)K").Sum();
-            var took = Amounts(block, $"^Winner: {name} takes (\\d+)K").Sum();
-            var bank = Regex.Match(block, $"^{name}: (\\d+)K -> (\\d+)K \\(([+-]\\d+)K\\)$", RegexOptions.Multiline);
-            Assert.True(bank.Success, block);
-            Assert.Equal(before, int.Parse(bank.Groups[1].Value));
-            Assert.Equal(took - put, int.Parse(bank.Groups[3].Value));
-            Assert.Matches($"(?m)^Dealt to {name}: [2-9TJQKA][cdhs] [2-9TJQKA][cdhs]$", block);
-            Assert.Matches("(?m)^Pot \\d+K$", block);
-            total += took - put;
-            before = int.Parse(bank.Groups[2].Value);
+            Assert.Equal(name, block.DealtTo);
+            Assert.Equal(before, block.Before[name]);
+            Assert.Equal(block.PutIn.Values.Sum(), block.Collected + block.Returned);
+            Assert.Matches("(?m)^Table 'AI' 8-max Seat #\\d is the button$", block.Text);
+            before += block.Won[name] - block.PutIn[name];
         }
-        Assert.Equal(table.Local.bank - 400, total);
+        Assert.Equal(before, 1000L * table.Local.bank);
+    }
+
+    [Fact]
+    public void A_hand_the_user_leaves_is_written_up_to_the_leaving()
+    {
+        var table = new AiTable(seed: 7);
+        PlayerSettings.SetOpponentSeconds(table.Engine, PlayerSettings.FastOpponentSeconds);
+        var name = table.Local.NameText;
+        table.PlayUntil(() => table.Manager.Core.Stage == Holdem.Table.Stage.SecondRound);
+        var putIn = table.Manager.Core.SeatAt(table.Local.seatId)!.PutIn;
+        table.Button<LeaveTableButton>().Press();
+        table.Engine.FindFirst<LeaveConfirm>()!.Confirm();
+        table.Game.Step(2, AiTable.Frame);
+
+        Assert.NotEqual("AI", table.Engine.Scenes.CurrentName);
+        var block = HandLogBlock.Read(table.Engine.StateFiles.Read(HandHistory.FileName).Trim('\n'));
+        Assert.Contains($"\n{name} leaves the table\n", block.Text, StringComparison.Ordinal);
+        Assert.Contains($"Hand not finished when {name} left", block.Text, StringComparison.Ordinal);
+        Assert.Equal(1000L * putIn, block.PutIn[name]);
+        Assert.Matches($"(?m)^Seat \\d: {Regex.Escape(name)} left the table with {block.Before[name] - block.PutIn[name]}$", block.Text);
     }
 
     [Fact]
@@ -53,10 +67,11 @@ public sealed partial class HandHistoryTests
         table.Engine.Input.ReleaseKey(Key.H);
 
         Assert.True(panel.IsOpen);
-        Assert.StartsWith("== Hand 2 at AI", panel.text!.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Holdem Hand #", panel.text!.Text, StringComparison.Ordinal);
+        Assert.EndsWith("0002", panel.text.Text.Split(':')[0], StringComparison.Ordinal);
         Assert.Equal("Hand 2 of the last 2", panel.page!.Text);
         panel.Older();
-        Assert.StartsWith("== Hand 1 at AI", panel.text.Text, StringComparison.Ordinal);
+        Assert.EndsWith("0001", panel.text.Text.Split(':')[0], StringComparison.Ordinal);
         table.Engine.Input.PressKey(Key.Escape);
         table.Game.Step();
         Assert.False(panel.IsOpen);
@@ -92,6 +107,4 @@ public sealed partial class HandHistoryTests
         }
     }
 
-    private static IEnumerable<int> Amounts(string block, string pattern) =>
-        Regex.Matches(block, pattern, RegexOptions.Multiline).Select(m => int.Parse(m.Groups[1].Value));
 }
