@@ -1,4 +1,3 @@
-using System.Globalization;
 using Holdem.Engine.Core;
 using Holdem.Engine.Routines;
 using Holdem.Engine.Widgets;
@@ -36,7 +35,7 @@ public sealed class DailyReward : Component
         SavedDataManager.AddToBank(Engine, coinReward);
         if (rewardText != null)
         {
-            rewardText.Text = "You earned " + coinReward.ToString(CultureInfo.InvariantCulture) + " coins";
+            rewardText.Text = "You earned " + ChipCount.Of(coinReward) + " chips";
         }
         rewardGO?.SetActive(true);
         SavedDataManager.MarkRewardedToday(Engine);
