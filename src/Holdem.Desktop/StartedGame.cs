@@ -6,6 +6,7 @@ using Holdem.Engine.Random;
 using Holdem.Engine.Storage;
 using Holdem.Engine.Time;
 using Holdem.Game.Art;
+using Holdem.Game.Frontend;
 using Holdem.Game.Net;
 using Holdem.Game.Scenes;
 using Holdem.Net;
@@ -61,6 +62,11 @@ internal sealed class StartedGame : IDisposable
                 var nick = engine.Settings.GetString(Login.USERNAME_KEY);
                 client.NickName = nick.Length > 0 ? nick : options.Profile;
                 new TableJoiner(engine, client, options.Table) { AutoPlay = options.AutoPlay }.Start();
+                if (scene == JoiningTableScene.Name && !GDPRConsent.IsAnswered(engine))
+                {
+                    // The consent question comes first; its screen then goes on to the joining screen.
+                    scene = SceneCatalog.Names[0];
+                }
             }
             engine.Scenes.LoadImmediately(scene);
             return new StartedGame(engine, audio);

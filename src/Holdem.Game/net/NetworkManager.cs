@@ -169,9 +169,9 @@ public sealed class NetworkManager : Component
 
     private void OnConnectedToMaster()
     {
-        if (Engine.Scenes.CurrentName != LoginMenuScene.Name)
+        if (Engine.FindFirst<ConnectionCheck>() is { IsReconnecting: true })
         {
-            // A reconnection: the connection watcher settles it and says where the player goes.
+            // A reconnection after a lost service: the connection watcher settles it and says where the player goes.
             return;
         }
         HandRefund.Resolve(Engine, _rooms!.ServiceInstance);

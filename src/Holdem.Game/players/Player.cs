@@ -27,6 +27,7 @@ public sealed class Player : SeatPlayer
     public const double ChatSeconds = 5.0;
 
     private static readonly System.Numerics.Vector2 ChatBubbleOffset = new(150, -70);
+    private static readonly System.Numerics.Vector2 BetUnderChips = new(0, 30);
 
     public Image? chipsDisplayUp;
     public Image? chipsDisplayDown;
@@ -216,6 +217,12 @@ public sealed class Player : SeatPlayer
         if (currentChipsDisplay != null)
         {
             currentChipsDisplay.Enabled = seat.Bet > 0;
+            // The bet reads under the chips it counts, on the table's side of the seat, not at the window's edge.
+            var place = currentChipsDisplay.GameObject.LocalPosition + BetUnderChips;
+            if (betUI != null && betUI.GameObject.LocalPosition != place)
+            {
+                betUI.GameObject.LocalPosition = place;
+            }
         }
         // The owner sees its own cards; every peer sees the hands still in at the showdown.
         SetCardsShown(seat.HasCards && (IsMine || (table.LastEnd == HandEnd.Showdown && table.HandOver && seat.Active)));
@@ -462,14 +469,15 @@ public sealed class Player : SeatPlayer
         manager?.Receive(manager.Call(kind, name, OwnerActorNumber, values));
     }
 
-    /// <summary>The bubble sits beside the avatar on the side toward the table's middle, clear of the hole cards above it and the chips round it.</summary>
+    /// <summary>The bubble sits beside the avatar on the side toward the table's middle, clear of the hole cards above it, the chips round it and the action panel.</summary>
     private void PlaceChatBubble()
     {
         if (chatGO == null)
         {
             return;
         }
-        var inward = GameObject.Position.X > UiSystem.CanvasWidth / 2 + 1 ? -1 : 1;
+        // The seats in the middle of the top and bottom rows put it on the left, clear of the action panel at the bottom right.
+        var inward = GameObject.Position.X < UiSystem.CanvasWidth / 2 - 1 ? 1 : -1;
         var place = new System.Numerics.Vector2(inward * ChatBubbleOffset.X, ChatBubbleOffset.Y);
         if (chatGO.LocalPosition != place)
         {

@@ -277,7 +277,7 @@ public static class AiScene
         fold.GameObject.AddComponent<FoldButton>().AI = ai;
         var check = MakeButton(engine, dock, "Check Button", new Vector2(-63, 46), size, "Check  C", new Color(46, 110, 170));
         check.GameObject.AddComponent<CheckButton>().AI = ai;
-        var call = MakeButton(engine, dock, "Call Button", new Vector2(63, 46), size, "Call  C", new Color(40, 140, 80));
+        var call = MakeButton(engine, dock, "Call Button", new Vector2(63, 46), size, CallButton.Caption, new Color(40, 140, 80));
         call.GameObject.AddComponent<CallButton>().AI = ai;
         var raise = MakeButton(engine, dock, "Raise Button", new Vector2(189, 46), size, "Raise  R", new Color(196, 140, 30));
         var raiseButton = raise.GameObject.AddComponent<RaiseButton>();
@@ -357,6 +357,7 @@ public static class AiScene
         panel.image = background;
         panel.ui = MenuKit.Text(engine, panelObject, "Winner Line", new Vector2(0, -11), new Vector2(420, 52), "", 21, Gold);
         panel.amountUI = MenuKit.Text(engine, panelObject, "Winner Amount", new Vector2(0, 25), new Vector2(420, 22), "", 18, Color.White);
+        panel.covered = [.. canvas.Children.Where(c => c.Name is "Table Title" or "Table Rules").Select(c => c.GetComponent<Label>()!)];
     }
 
     private static PlayerAI BuildSeatPlayer(GameEngine engine, GameObject canvas, TableArt art, string name, int seatId, bool isLocal)
@@ -370,8 +371,9 @@ public static class AiScene
         var glow = engine.CreateObject("Turn Highlight", statusBar);
         Picture(glow, new Vector2(132, 132), art.TurnHighlight).BlocksPointer = false;
         var bar = engine.CreateObject("Timer", statusBar);
-        bar.LocalPosition = new Vector2(0, 88);
-        Picture(bar, new Vector2(140, 8), art.StatusBar).BlocksPointer = false;
+        // Just under the name plate, with the last-action label under it, inside the window at the bottom seat.
+        bar.LocalPosition = new Vector2(0, 87);
+        Picture(bar, new Vector2(140, 6), art.StatusBar).BlocksPointer = false;
 
         var avatarFrame = engine.CreateObject("Avatar Frame", root);
         var frame = avatarFrame.AddComponent<Panel>();
@@ -441,7 +443,7 @@ public static class AiScene
     /// <summary>A seat's last-action label under its name plate, and its dealer button and blind marker beside the avatar; both tables use it.</summary>
     internal static void BuildSeatMarks(GameEngine engine, GameObject root, SeatPlayer player)
     {
-        player.actionUI = MenuKit.Text(engine, root, "Last Action", new Vector2(0, 95), new Vector2(150, 18), "", 15, Gold);
+        player.actionUI = MenuKit.Text(engine, root, "Last Action", new Vector2(0, 100), new Vector2(150, 16), "", 14, Gold);
         var dealer = Marker(engine, root, "Dealer Button", new Vector2(58, -8), Color.White);
         MenuKit.Text(engine, dealer, "D", Vector2.Zero, new Vector2(26, 26), "D", 16, new Color(20, 20, 24));
         player.dealerButton = dealer;

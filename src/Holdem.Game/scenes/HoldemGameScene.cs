@@ -207,8 +207,9 @@ public static class HoldemGameScene
         var glow = engine.CreateObject("Turn Highlight", statusBar);
         AiScene.Picture(glow, new Vector2(132, 132), art.TurnHighlight).BlocksPointer = false;
         var bar = engine.CreateObject("Timer", statusBar);
-        bar.LocalPosition = new Vector2(0, 88);
-        var timer = AiScene.Picture(bar, new Vector2(140, 8), art.StatusBar);
+        // Just under the name plate, with the last-action label under it, inside the window at the bottom seat.
+        bar.LocalPosition = new Vector2(0, 87);
+        var timer = AiScene.Picture(bar, new Vector2(140, 6), art.StatusBar);
         timer.BlocksPointer = false;
         statusBar.SetActive(false);
 

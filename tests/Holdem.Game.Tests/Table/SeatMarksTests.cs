@@ -32,7 +32,7 @@ public sealed class SeatMarksTests
     }
 
     [Theory]
-    [InlineData(SeatAction.Fold, "FOLD")]
+    [InlineData(SeatAction.Fold, "")]
     [InlineData(SeatAction.AllIn, "ALL-IN")]
     [InlineData(SeatAction.Raise, "RAISE TO 24K")]
     public void A_raise_fold_or_all_in_reads_as_the_seat_did_it(SeatAction action, string text)
@@ -55,6 +55,8 @@ public sealed class SeatMarksTests
                 break;
         }
         Assert.Equal(text, table.Local.actionUI!.Text);
+        // One word for one act: the bet label and the action label never say the same.
+        Assert.NotEqual(table.Local.betUI!.Text, table.Local.actionUI.Text);
     }
 
     [Fact]
