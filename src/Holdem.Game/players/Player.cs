@@ -183,10 +183,14 @@ public sealed class Player : SeatPlayer
         }
         UpdateSliderValues();
         FollowTurn();
-        if (gameManager.Core.Rules.IsOutOfChips(bank) && gameManager.Core.HandOver && DealtIn && !leavingRoom)
+        // Out of chips: told at the hand's end, gone at the reset, as every broke seat (BrokeSeat).
+        if (gameManager.LocalSeat is { } seat)
         {
-            leavingRoom = true;
-            StartRoutine(LeaveRoom());
+            leavingRoom |= BrokeSeat.Leaving(gameManager.Core, seat);
+            if (leavingRoom && BrokeSeat.LeavesNow(gameManager.Core, seat))
+            {
+                gameManager.LeaveRoom();
+            }
         }
         if (hasTurn)
         {
@@ -403,13 +407,6 @@ public sealed class Player : SeatPlayer
         {
             TableSender.Send(_view, nameof(ChatMessage_RPC), "");
         }
-    }
-
-    /// <summary>The owner's leaving routine: three seconds, then the table is left.</summary>
-    public IEnumerator<Wait> LeaveRoom()
-    {
-        yield return Wait.Seconds(3);
-        Engine.FindFirst<GameManager>()?.LeaveRoom();
     }
 
     /// <summary>Moves the stored bank by the table chips won or lost since the last settlement, counted in stored chips, from the seat as the table holds it.</summary>
