@@ -11,7 +11,9 @@ public sealed class DailyReward : Component
     public Label? rewardText;
     public Label? errorUI;
     public float delayOfRewardAnimation = 5;
-    public int coinReward = 50000;
+    public const int DefaultReward = 50000;
+
+    public int coinReward = DefaultReward;
     public int lastDay;
 
     public void GetDailyReward()

@@ -15,6 +15,14 @@ public sealed class HandHistoryPanel : Component
     /// <summary>Lines each of the two columns has room for; a longer hand ends with a pointer to the file.</summary>
     public const int ColumnLines = 24;
 
+    /// <summary>The text's size on the 1280×720 canvas: 13.5 pixels in a 960×540 window.</summary>
+    public const float FontSize = 18;
+
+    public const float ColumnWidth = 600;
+
+    /// <summary>Characters that fit a column at <see cref="FontSize"/>; a longer line goes on, indented, on the next.</summary>
+    public const int LineChars = 58;
+
     public GameObject? panel;
 
     /// <summary>The hand's first lines, and the ones that go on in the second column.</summary>
@@ -79,7 +87,7 @@ public sealed class HandHistoryPanel : Component
     {
         var hands = history?.Hands ?? [];
         _shownCount = hands.Count;
-        var lines = hands.Count == 0 ? ["No hands played at this table yet."] : hands[hands.Count - 1 - _fromNewest].TrimEnd('\n').Split('\n');
+        var lines = hands.Count == 0 ? ["No hands played at this table yet."] : Wrapped(hands[hands.Count - 1 - _fromNewest].TrimEnd('\n').Split('\n'));
         if (lines.Length > 2 * ColumnLines)
         {
             lines = [.. lines.Take(2 * ColumnLines - 1), $"... {lines.Length - 2 * ColumnLines + 1} more lines in {HandHistory.FileName}"];
@@ -96,6 +104,28 @@ public sealed class HandHistoryPanel : Component
         {
             page.Text = hands.Count == 0 ? "" : $"Hand {hands.Count - _fromNewest} of the last {hands.Count}";
         }
+    }
+
+    /// <summary>Each line cut at spaces to <see cref="LineChars"/>, its later parts indented.</summary>
+    public static string[] Wrapped(string[] lines)
+    {
+        var wrapped = new List<string>();
+        foreach (var line in lines)
+        {
+            var rest = line;
+            var lead = "";
+            while (lead.Length + rest.Length > LineChars)
+            {
+                var room = LineChars - lead.Length;
+                var cut = rest.LastIndexOf(' ', room);
+                cut = cut <= 0 ? room : cut;
+                wrapped.Add(lead + rest[..cut]);
+                rest = rest[cut..].TrimStart();
+                lead = "    ";
+            }
+            wrapped.Add(lead + rest);
+        }
+        return [.. wrapped];
     }
 
     // Labels centre their lines in the box: a column padded to its full height starts at the top.

@@ -105,6 +105,7 @@ public static class HoldemGameScene
                 LeaveConfirm.Ask(engine, table.LeaveRoom);
             }
         });
+        AiScene.BuildHelp(engine, canvas);
         AiScene.BuildLeaveConfirm(engine, canvas);
         var back = AiScene.MakeButton(engine, canvas, "I'm Back", new Vector2(96, 88), new Vector2(160, 44), "I'm back", new Color(40, 110, 60));
         back.AddPressedListener(() => engine.FindFirst<GameManager>()?.SitIn());

@@ -70,8 +70,8 @@ public sealed class HandHistory : Component
         _userSeat = SeatPlayer.User(Engine)?.seatId ?? 0;
         _big = table.BigBlindSeat;
         _small = table.SmallBlindSeat;
-        // The house rules have no button; the last small blind stands where it would be.
-        _button = table.ButtonSeat != 0 ? table.ButtonSeat : table.SmallBlindSeat;
+        // The seat the table shows the dealer button at, which the house rules also place.
+        _button = TableMarkers.DealerSeat(table);
         _streetHigh = table.PreviousBet;
         TakeNames();
         foreach (var seat in table.Seats)

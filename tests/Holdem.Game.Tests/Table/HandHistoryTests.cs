@@ -78,6 +78,29 @@ public sealed partial class HandHistoryTests
     }
 
     [Theory]
+    [InlineData("Alice: folds", new[] { "Alice: folds" })]
+    [InlineData("Seat 6: Viktor (small blind) showed [Ah 7s] and won (1467000) with Two Pairs",
+        new[] { "Seat 6: Viktor (small blind) showed [Ah 7s] and won", "    (1467000) with Two Pairs" })]
+    [InlineData("x123456789x123456789x123456789x123456789x123456789x123456789x123",
+        new[] { "x123456789x123456789x123456789x123456789x123456789x1234567", "    89x123" })]
+    public void A_long_history_line_goes_on_indented_from_a_space(string line, string[] expected) =>
+        Assert.Equal(expected, HandHistoryPanel.Wrapped([line]));
+
+    [Fact]
+    public void The_history_reads_at_13_pixels_or_more_in_a_960_by_540_window_and_no_line_leaves_its_column()
+    {
+        var table = new AiTable();
+        PlayerSettings.SetOpponentSeconds(table.Engine, PlayerSettings.FastOpponentSeconds);
+        var history = table.Engine.FindFirst<HandHistory>()!;
+        table.PlayUntil(() => history.Hands.Count == 1);
+        var panel = table.Engine.FindFirst<HandHistoryPanel>()!;
+        panel.Toggle();
+
+        Assert.True(panel.text!.FontSize * 540 / 720 >= 13, $"{panel.text.FontSize * 540 / 720} px");
+        Assert.All(panel.text.Text.Split('\n').Concat(panel.more!.Text.Split('\n')), l => Assert.True(l.Length <= HandHistoryPanel.LineChars, l));
+    }
+
+    [Theory]
     [InlineData("hands.log", true)]
     [InlineData("../hands.log", false)]
     [InlineData("/etc/passwd", false)]
