@@ -123,7 +123,7 @@ public static class AiScene
         var view = root.AddComponent<HandHistoryPanel>();
         view.panel = panel;
         view.history = history;
-        view.page = MenuKit.Text(engine, panel, "History Page", new Vector2(380, -318), new Vector2(400, 30), "", 19, Color.White);
+        view.page = MenuKit.Text(engine, panel, "History Page", new Vector2(340, -318), new Vector2(480, 30), "", 19, Color.White);
         var columnSize = new Vector2(HandHistoryPanel.ColumnWidth, 560);
         view.text = MenuKit.Text(engine, panel, "History Text", new Vector2(-306, -8), columnSize, "", HandHistoryPanel.FontSize, Color.White);
         view.text.Align = TextAlign.Left;
@@ -131,6 +131,8 @@ public static class AiScene
         view.more.Align = TextAlign.Left;
         var older = MakeButton(engine, panel, "Older Hand", new Vector2(-480, 310), new Vector2(150, 44), "Older", new Color(46, 110, 170));
         var newer = MakeButton(engine, panel, "Newer Hand", new Vector2(-316, 310), new Vector2(150, 44), "Newer", new Color(46, 110, 170));
+        view.moreButton = MakeButton(engine, panel, "More Of Hand", new Vector2(-152, 310), new Vector2(150, 44), "More", new Color(46, 110, 170));
+        view.moreButton.AddPressedListener(view.More);
         var close = MakeButton(engine, panel, "Close History", new Vector2(520, 310), new Vector2(150, 44), "Close", new Color(120, 44, 40));
         older.AddPressedListener(view.Older);
         newer.AddPressedListener(view.Newer);

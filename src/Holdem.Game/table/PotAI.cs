@@ -1,4 +1,3 @@
-using System.Globalization;
 using Holdem.Engine.Core;
 using Holdem.Engine.Widgets;
 
@@ -45,7 +44,7 @@ public sealed class PotAI : Component
         var label = owner.GetComponent<Label>();
         if (label != null)
         {
-            label.Text = amount.ToString(CultureInfo.InvariantCulture) + "K";
+            label.Text = ChipText.Of(amount);
         }
     }
 }

@@ -69,12 +69,34 @@ public sealed partial class HandHistoryTests
         Assert.True(panel.IsOpen);
         Assert.StartsWith("Holdem Hand #", panel.text!.Text, StringComparison.Ordinal);
         Assert.EndsWith("0002", panel.text.Text.Split(':')[0], StringComparison.Ordinal);
-        Assert.Equal("Hand 2 of the last 2", panel.page!.Text);
+        Assert.StartsWith("Hand 2 of the last 2", panel.page!.Text, StringComparison.Ordinal);
         panel.Older();
         Assert.EndsWith("0001", panel.text.Text.Split(':')[0], StringComparison.Ordinal);
         table.Engine.Input.PressKey(Key.Escape);
         table.Game.Step();
         Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
+    public void A_hand_longer_than_the_two_columns_goes_on_in_parts_that_More_turns_through()
+    {
+        var table = new AiTable();
+        PlayerSettings.SetOpponentSeconds(table.Engine, PlayerSettings.FastOpponentSeconds);
+        var history = table.Engine.FindFirst<HandHistory>()!;
+        static int Lines(string hand) => HandHistoryPanel.Wrapped(hand.TrimEnd('\n').Split('\n')).Length;
+        table.PlayUntil(() => history.Hands.Count > 0 && Lines(history.Hands[^1]) > 2 * HandHistoryPanel.ColumnLines);
+        var panel = table.Engine.FindFirst<HandHistoryPanel>()!;
+        panel.Toggle();
+        var last = HandHistoryPanel.Wrapped(history.Hands[^1].TrimEnd('\n').Split('\n'))[^1];
+
+        Assert.True(panel.moreButton!.Interactable);
+        Assert.EndsWith(", part 1 of 2", panel.page!.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain(last, panel.text!.Text + panel.more!.Text, StringComparison.Ordinal);
+        panel.More();
+        Assert.EndsWith(", part 2 of 2", panel.page.Text, StringComparison.Ordinal);
+        Assert.Contains(last, panel.text.Text + panel.more.Text, StringComparison.Ordinal);
+        panel.More();
+        Assert.EndsWith(", part 1 of 2", panel.page.Text, StringComparison.Ordinal);
     }
 
     [Theory]
