@@ -22,7 +22,7 @@ public sealed class HandHistoryPanel : Component
     public const float ColumnWidth = 600;
 
     /// <summary>Characters that fit a column at <see cref="FontSize"/>; a longer line goes on, indented, on the next.</summary>
-    public const int LineChars = 58;
+    public const int LineChars = 74;
 
     public GameObject? panel;
 

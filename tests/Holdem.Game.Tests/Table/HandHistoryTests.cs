@@ -101,10 +101,10 @@ public sealed partial class HandHistoryTests
 
     [Theory]
     [InlineData("Alice: folds", new[] { "Alice: folds" })]
-    [InlineData("Seat 6: Viktor (small blind) showed [Ah 7s] and won (1467000) with Two Pairs",
-        new[] { "Seat 6: Viktor (small blind) showed [Ah 7s] and won", "    (1467000) with Two Pairs" })]
-    [InlineData("x123456789x123456789x123456789x123456789x123456789x123456789x123",
-        new[] { "x123456789x123456789x123456789x123456789x123456789x1234567", "    89x123" })]
+    [InlineData("Seat 6: Viktor (button) (small blind) showed [Ah 7s] and won (1467000) with Two Pairs",
+        new[] { "Seat 6: Viktor (button) (small blind) showed [Ah 7s] and won (1467000)", "    with Two Pairs" })]
+    [InlineData("x123456789x123456789x123456789x123456789x123456789x123456789x123456789x123456789",
+        new[] { "x123456789x123456789x123456789x123456789x123456789x123456789x123456789x123", "    456789" })]
     public void A_long_history_line_goes_on_indented_from_a_space(string line, string[] expected) =>
         Assert.Equal(expected, HandHistoryPanel.Wrapped([line]));
 
