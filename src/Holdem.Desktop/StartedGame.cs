@@ -56,7 +56,6 @@ internal sealed class StartedGame : IDisposable
             engine.AddFrameHook(rooms);
             var client = new RoomClient(engine, new SignalRRoomConnectionFactory(rooms.Urls, rooms.EnsureRunningAsync));
             GameServices.Provide(engine, new GameServiceOptions { Music = MenuSounds.Shared.MusicLoop, Debug = options.Debug }, client);
-            log.Info($"Starting in scene \"{scene}\" with profile \"{options.Profile}\".");
             if (options.Table != null)
             {
                 var nick = engine.Settings.GetString(Login.USERNAME_KEY);
@@ -68,6 +67,7 @@ internal sealed class StartedGame : IDisposable
                     scene = SceneCatalog.Names[0];
                 }
             }
+            log.Info($"Starting in scene \"{scene}\" with profile \"{options.Profile}\".");
             engine.Scenes.LoadImmediately(scene);
             return new StartedGame(engine, audio);
         }

@@ -167,7 +167,11 @@ public sealed class TableJoiner : IFrameHook
 
     private void OnConnectedToMaster()
     {
-        HandRefund.Resolve(_engine, _client.ServiceInstance);
+        // After a lost service the connection watcher settles the held hand and says so.
+        if (_engine.FindFirst<ConnectionCheck>() is not { IsReconnecting: true })
+        {
+            HandRefund.Resolve(_engine, _client.ServiceInstance);
+        }
         if (!_inLobby)
         {
             _client.JoinLobby(_lobby);

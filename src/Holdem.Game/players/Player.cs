@@ -28,6 +28,7 @@ public sealed class Player : SeatPlayer
 
     private static readonly System.Numerics.Vector2 ChatBubbleOffset = new(150, -70);
     private static readonly System.Numerics.Vector2 BetUnderChips = new(0, 30);
+    private static readonly System.Numerics.Vector2 BetBesideChips = new(56, 0);
 
     public Image? chipsDisplayUp;
     public Image? chipsDisplayDown;
@@ -221,8 +222,10 @@ public sealed class Player : SeatPlayer
         if (currentChipsDisplay != null)
         {
             currentChipsDisplay.Enabled = seat.Bet > 0;
-            // The bet reads under the chips it counts, on the table's side of the seat, not at the window's edge.
-            var place = currentChipsDisplay.GameObject.LocalPosition + BetUnderChips;
+            // The bet reads beside the chips it counts, on the table's side of the seat, not at the window's
+            // edge: under chips left or right of the seat, beside chips above or below it, clear of the cards.
+            var vertical = currentChipsDisplay == chipsDisplayUp || currentChipsDisplay == chipsDisplayDown;
+            var place = currentChipsDisplay.GameObject.LocalPosition + (vertical ? BetBesideChips : BetUnderChips);
             if (betUI != null && betUI.GameObject.LocalPosition != place)
             {
                 betUI.GameObject.LocalPosition = place;
