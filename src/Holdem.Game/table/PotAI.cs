@@ -38,13 +38,13 @@ public sealed class PotAI : Component
 
     public void UpdatePot() => ShowAmount(GameObject, money);
 
-    /// <summary>The pot label on <paramref name="owner"/>: the amount followed by "K", the text both tables show.</summary>
+    /// <summary>The pot label on <paramref name="owner"/>: the amount followed by "K", the text both tables show; nothing for an empty pot, as for a seat with no bet out.</summary>
     public static void ShowAmount(GameObject owner, int amount)
     {
         var label = owner.GetComponent<Label>();
         if (label != null)
         {
-            label.Text = ChipText.Of(amount);
+            label.Text = amount > 0 ? ChipText.Of(amount) : "";
         }
     }
 }
