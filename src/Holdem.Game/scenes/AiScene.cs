@@ -458,7 +458,7 @@ public static class AiScene
     /// <summary>A seat's last-action label under its name plate, and its dealer button and blind marker beside the avatar; both tables use it.</summary>
     internal static void BuildSeatMarks(GameEngine engine, GameObject root, SeatPlayer player)
     {
-        player.actionUI = MenuKit.Text(engine, root, "Last Action", new Vector2(0, 100), new Vector2(150, 16), "", 14, Gold);
+        player.actionUI = MenuKit.Text(engine, root, "Last Action", new Vector2(0, 99), new Vector2(150, 16), "", 14, Gold);
         var dealer = Marker(engine, root, "Dealer Button", new Vector2(58, -8), Color.White);
         MenuKit.Text(engine, dealer, "D", Vector2.Zero, new Vector2(26, 26), "D", 16, new Color(20, 20, 24));
         player.dealerButton = dealer;

@@ -117,4 +117,18 @@ public sealed class SeatMarksTests
         var player = table.Seats.Single(s => s.seatId == seat);
         return player.blindUI!.GameObject.ActiveInHierarchy ? player.blindUI.Text : "";
     }
+
+    [Fact]
+    public void Every_seats_action_label_lies_under_its_timer_bar_and_inside_the_window()
+    {
+        var table = new AiTable();
+        foreach (var seat in table.Seats)
+        {
+            var bar = seat.statusBar!.Children.Single(c => c.Name == "Timer");
+            var barBottom = bar.Position.Y + bar.GetComponent<Holdem.Engine.Widgets.Image>()!.Size.Y / 2;
+            var label = seat.actionUI!;
+            Assert.True(label.GameObject.Position.Y - label.FontSize / 2 >= barBottom, $"{seat.NameText}: label at {label.GameObject.Position.Y}, bar ends at {barBottom}");
+            Assert.True(label.GameObject.Position.Y + label.FontSize / 2 <= 720, $"{seat.NameText}: label at {label.GameObject.Position.Y}");
+        }
+    }
 }
