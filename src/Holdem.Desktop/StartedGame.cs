@@ -6,6 +6,7 @@ using Holdem.Engine.Random;
 using Holdem.Engine.Storage;
 using Holdem.Engine.Time;
 using Holdem.Game.Art;
+using Holdem.Game.Frontend;
 using Holdem.Game.Net;
 using Holdem.Game.Scenes;
 using Holdem.Net;
@@ -55,13 +56,18 @@ internal sealed class StartedGame : IDisposable
             engine.AddFrameHook(rooms);
             var client = new RoomClient(engine, new SignalRRoomConnectionFactory(rooms.Urls, rooms.EnsureRunningAsync));
             GameServices.Provide(engine, new GameServiceOptions { Music = MenuSounds.Shared.MusicLoop, Debug = options.Debug }, client);
-            log.Info($"Starting in scene \"{scene}\" with profile \"{options.Profile}\".");
             if (options.Table != null)
             {
                 var nick = engine.Settings.GetString(Login.USERNAME_KEY);
                 client.NickName = nick.Length > 0 ? nick : options.Profile;
                 new TableJoiner(engine, client, options.Table) { AutoPlay = options.AutoPlay }.Start();
+                if (scene == JoiningTableScene.Name && !GDPRConsent.IsAnswered(engine))
+                {
+                    // The consent question comes first; its screen then goes on to the joining screen.
+                    scene = SceneCatalog.Names[0];
+                }
             }
+            log.Info($"Starting in scene \"{scene}\" with profile \"{options.Profile}\".");
             engine.Scenes.LoadImmediately(scene);
             return new StartedGame(engine, audio);
         }

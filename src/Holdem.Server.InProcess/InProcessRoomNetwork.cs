@@ -23,10 +23,10 @@ public sealed class InProcessRoomNetwork(RoomServiceSettings? settings = null)
         return new InProcessRoomNetwork(new RoomServiceSettings { Limits = limits, DealerPick = random.Next });
     }
 
-    /// <summary>The service's figures, as a real service exports them.</summary>
+    /// <summary>The service's figures, as a real service exports them; a restarted service counts on in the same figures.</summary>
     public RoomMetrics Metrics { get; } = new();
 
-    public RoomService Service => _service ??= new(settings ?? new RoomServiceSettings(), new InMemoryLobbyDirectory(), Metrics, NullLogger<RoomService>.Instance);
+    public RoomService Service => _service ??= NewService();
 
     /// <summary>Connections whose deliveries are due on <paramref name="clock"/> (the receiving game's clock) after the link's delay.</summary>
     public IRoomConnectionFactory Link(IClock clock, InProcessLink? link = null) => new Factory(this, clock, link ?? new InProcessLink());
@@ -72,6 +72,16 @@ public sealed class InProcessRoomNetwork(RoomServiceSettings? settings = null)
             connection.Drop();
         }
     }
+
+    /// <summary>The service stops and a new run of it starts, with no rooms and another instance; every connection ends.</summary>
+    public void Restart()
+    {
+        _service = NewService();
+        DropAll();
+    }
+
+    private RoomService NewService() =>
+        new(settings ?? new RoomServiceSettings(), new InMemoryLobbyDirectory(), Metrics, NullLogger<RoomService>.Instance);
 
     private sealed class Factory(InProcessRoomNetwork network, IClock clock, InProcessLink link) : IRoomConnectionFactory
     {

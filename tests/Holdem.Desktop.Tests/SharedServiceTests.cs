@@ -15,7 +15,8 @@ public sealed class SharedServiceTests
     public void A_table_goes_on_and_takes_new_players_after_the_game_that_started_the_service_is_killed()
     {
         Skip.If(!DesktopProcess.HasDisplay && DesktopProcess.XvfbRun == null, "Neither DISPLAY nor xvfb-run is available to open a window.");
-        using var home = new TemporaryHome();
+        // A start at a table asks a profile that never answered the consent question first.
+        using var home = new TemporaryHome().WithConsentAnswered();
         var port = LoopbackPort.Free();
         var url = $"http://127.0.0.1:{port}";
         using var gameA = DesktopProcess.Start(["--server", "auto", "--table", "Shared table", "--profile", home.Profile], home.Path, window: true,

@@ -10,6 +10,14 @@ public sealed class TemporaryHome : IDisposable
     /// <summary>A profile name no other run uses.</summary>
     public string Profile { get; } = "test-" + Guid.NewGuid().ToString("N")[..12];
 
+    /// <summary>The profile of a player who answered the advert consent question on an earlier start.</summary>
+    public TemporaryHome WithConsentAnswered()
+    {
+        var settings = new Holdem.Engine.Storage.FileSettings(System.IO.Path.Combine(Path, "config", "holdem", Profile), new Holdem.Engine.Logging.Log());
+        settings.SetInt(Holdem.Game.Frontend.GDPRConsent.GDPR_KEY, 3);
+        return this;
+    }
+
     public void Dispose()
     {
         try

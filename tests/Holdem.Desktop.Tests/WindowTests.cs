@@ -93,6 +93,22 @@ public sealed class WindowTests
         Assert.True(drawn >= fewest && drawn <= most, $"{scene}: drew {drawn} of 150 frames, expected {fewest} to {most}");
     }
 
+    [SkippableTheory]
+    [InlineData(false, "Consent")]
+    [InlineData(true, "Joining Table")]
+    public void A_start_at_a_table_asks_the_consent_question_first_in_a_profile_that_never_answered_it(bool answered, string scene)
+    {
+        Skip.If(!DesktopProcess.HasDisplay && DesktopProcess.XvfbRun == null, "Neither DISPLAY nor xvfb-run is available to open a window.");
+        using var home = answered ? new TemporaryHome().WithConsentAnswered() : new TemporaryHome();
+        // An operator's address where nothing answers: the game starts no service of its own there.
+        var server = $"http://127.0.0.1:{LoopbackPort.Free()}";
+
+        var (exitCode, output) = DesktopProcess.Run(["--table", "Quick table", "--server", server, "--frames", "20", "--profile", home.Profile], home.Path, window: true);
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}");
+        Assert.Contains($"Starting in scene \"{scene}\"", output, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void An_unknown_flag_exits_with_a_message_and_the_usage()
     {

@@ -1,10 +1,9 @@
-using System.Globalization;
 using Holdem.Engine.Core;
 using Holdem.Engine.Widgets;
 
 namespace Holdem.Game.Economy;
 
-/// <summary>Shows the stored bank, as a plain decimal number, on the label it is attached to.</summary>
+/// <summary>Shows the stored bank, its digits grouped in threes, on the label it is attached to.</summary>
 public sealed class BankDisplay : Component
 {
     private Label? _label;
@@ -31,7 +30,7 @@ public sealed class BankDisplay : Component
         _shown = bank;
         if (_label != null)
         {
-            _label.Text = bank.ToString(CultureInfo.InvariantCulture);
+            _label.Text = ChipCount.Of(bank);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Holdem.Engine.Core;
 using Holdem.Engine.Routines;
 using Holdem.Engine.Widgets;
@@ -12,7 +11,9 @@ public sealed class DailyReward : Component
     public Label? rewardText;
     public Label? errorUI;
     public float delayOfRewardAnimation = 5;
-    public int coinReward = 50000;
+    public const int DefaultReward = 50000;
+
+    public int coinReward = DefaultReward;
     public int lastDay;
 
     public void GetDailyReward()
@@ -36,7 +37,7 @@ public sealed class DailyReward : Component
         SavedDataManager.AddToBank(Engine, coinReward);
         if (rewardText != null)
         {
-            rewardText.Text = "You earned " + coinReward.ToString(CultureInfo.InvariantCulture) + " coins";
+            rewardText.Text = "You earned " + ChipCount.Of(coinReward) + " chips";
         }
         rewardGO?.SetActive(true);
         SavedDataManager.MarkRewardedToday(Engine);

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Holdem.Engine.Core;
+using Holdem.Engine.Input;
 using Holdem.Engine.Routines;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Scenes;
@@ -7,12 +7,14 @@ using Holdem.Game.Scenes;
 namespace Holdem.Game.Economy;
 
 /// <summary>
-/// Spins the reward wheel by itself, slowing linearly until it stops, then pays the segment
-/// that last reached the pointer, stores the day and returns to "Lobby".
-/// The outcome is settled when the spin starts: the segment to stop on is drawn from the
-/// game's random source, the starting angle is chosen so the wheel lands on it, and the day is
-/// stored at once. A spin cut short (the scene ends, the window closes) pays that segment, so
-/// leaving and reopening the wheel can neither skip a poor prize nor win a second draw.
+/// The reward wheel: the Spin control (or Space or Enter) sets it turning, slowing linearly
+/// until it stops; it then pays the segment that last reached the pointer, says what was won,
+/// stores the day and returns to "Lobby".
+/// The outcome is drawn when the scene opens: the segment to stop on comes from the game's
+/// random source and the wheel rests at the angle from which the spin lands on it. Leaving
+/// before the spin uses nothing. Once it spins the day is stored at once, and a spin cut short
+/// (the scene ends, the window closes) pays that segment, so leaving and reopening the wheel can
+/// neither skip a poor prize nor win a second draw.
 /// </summary>
 public sealed class Wheel : Component
 {
@@ -25,6 +27,12 @@ public sealed class Wheel : Component
     public GameObject? wheel;
     public GameObject? rewardGO;
     public Label? rewardText;
+
+    /// <summary>The control that starts the spin; hidden once it turns.</summary>
+    public GameObject? spinControl;
+
+    /// <summary>Says what the spin won for as long as the scene stays, after the popup has gone.</summary>
+    public Label? resultText;
     public float rotationSpeed = 1;
     public float rotationDecreasePerSecond = 0.05f;
     public int reward;
@@ -38,10 +46,22 @@ public sealed class Wheel : Component
     private float _spinSeconds;
     private bool _spinning;
 
-    protected override void Start()
+    /// <summary>Whether the spin has started.</summary>
+    public bool Spinning => _spinning;
+
+    protected override void Start() => RandomInitialRotation();
+
+    /// <summary>The Spin control's action: the wheel turns, and the day is used.</summary>
+    public void Spin()
     {
-        RandomInitialRotation();
+        if (_spinning)
+        {
+            return;
+        }
+        _spinning = true;
+        spinControl?.SetActive(false);
         SavedDataManager.MarkWheelUsedToday(Engine);
+        Engine.Log.Info("Wheel spin started");
     }
 
     /// <summary>Draws the segment to stop on and where in it, and turns the wheel back by the spin's whole angle from there.</summary>
@@ -49,7 +69,6 @@ public sealed class Wheel : Component
     {
         _startSpeed = rotationSpeed;
         _spinSeconds = 0;
-        _spinning = true;
         var segments = Segments();
         if (wheel == null || segments.Count == 0)
         {
@@ -66,6 +85,14 @@ public sealed class Wheel : Component
 
     protected override void Update()
     {
+        if (!_spinning)
+        {
+            if (Engine.Input.GetKeyDown(Key.Space) || Engine.Input.GetKeyDown(Key.Enter))
+            {
+                Spin();
+            }
+            return;
+        }
         if (rotationSpeed > 0)
         {
             // The angle follows from the spin's time, so the stop is the same at any frame rate.
@@ -102,7 +129,11 @@ public sealed class Wheel : Component
         SavedDataManager.AddToBank(Engine, reward);
         if (rewardText != null)
         {
-            rewardText.Text = "You earned " + reward.ToString(CultureInfo.InvariantCulture) + " coins";
+            rewardText.Text = "You earned " + ChipCount.Of(reward) + " chips";
+        }
+        if (resultText != null)
+        {
+            resultText.Text = "Today's spin won " + ChipCount.Of(reward) + " chips";
         }
         rewardGO?.SetActive(true);
         SavedDataManager.MarkWheelUsedToday(Engine);

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Holdem.Engine.Core;
+using Holdem.Game.Net;
+using Holdem.Game.Scenes;
 
 namespace Holdem.Game.Frontend;
 
 /// <summary>
 /// Asks for advert consent once: with an answer stored it creates the advert manager and
-/// moves on to the next scene; otherwise it shows the consent menu.
+/// moves on to the next scene, or to the joining screen for a start straight at a table;
+/// otherwise it shows the consent menu.
 /// </summary>
 public sealed class GDPRConsent : Component
 {
@@ -31,11 +34,19 @@ public sealed class GDPRConsent : Component
         InitializationGDPR();
     }
 
+    /// <summary>Whether the consent question has been answered in this profile.</summary>
+    public static bool IsAnswered(Holdem.Engine.GameEngine engine) => engine.Settings.GetInt(GDPR_KEY) == Answered;
+
     public void InitializationGDPR()
     {
-        if (Engine.Settings.GetInt(GDPR_KEY) == Answered)
+        if (IsAnswered(Engine))
         {
             Engine.Templates.Instantiate(adsManager, Vector2.Zero);
+            if (Engine.TryGet<TableJoiner>() != null)
+            {
+                Engine.Scenes.Load(JoiningTableScene.Name);
+                return;
+            }
             Engine.Scenes.LoadNext();
             return;
         }

@@ -7,13 +7,22 @@ namespace Holdem.Game.Frontend;
 
 /// <summary>
 /// The hand-history panel: the kept hands one at a time, newest first, paged with Older and
-/// Newer; opened and closed by the History button or H, closed by Escape too. A hand that ends
+/// Newer; a hand longer than the two columns goes on in parts, which More turns through.
+/// Opened and closed by the History button or H, closed by Escape too. A hand that ends
 /// while the panel is open shows at once.
 /// </summary>
 public sealed class HandHistoryPanel : Component
 {
-    /// <summary>Lines each of the two columns has room for; a longer hand ends with a pointer to the file.</summary>
+    /// <summary>Lines each of the two columns has room for; a longer hand goes on in another part.</summary>
     public const int ColumnLines = 24;
+
+    /// <summary>The text's size on the 1280×720 canvas: 13.5 pixels in a 960×540 window.</summary>
+    public const float FontSize = 18;
+
+    public const float ColumnWidth = 600;
+
+    /// <summary>Characters that fit a column at <see cref="FontSize"/>; a longer line goes on, indented, on the next.</summary>
+    public const int LineChars = 74;
 
     public GameObject? panel;
 
@@ -23,7 +32,11 @@ public sealed class HandHistoryPanel : Component
     public Label? page;
     public HandHistory? history;
 
+    /// <summary>Turns to the hand's next part; only pressable when the hand has more than one.</summary>
+    public Button? moreButton;
+
     private int _fromNewest;
+    private int _part;
     private int _shownCount = -1;
 
     public bool IsOpen => panel is { ActiveSelf: true };
@@ -46,6 +59,7 @@ public sealed class HandHistoryPanel : Component
         if (history != null && history.Hands.Count != _shownCount)
         {
             _fromNewest = 0;
+            _part = 0;
             ShowPage();
         }
     }
@@ -59,6 +73,7 @@ public sealed class HandHistoryPanel : Component
         }
         panel?.SetActive(true);
         _fromNewest = 0;
+        _part = 0;
         ShowPage();
     }
 
@@ -68,10 +83,18 @@ public sealed class HandHistoryPanel : Component
 
     public void Newer() => Move(-1);
 
+    /// <summary>The shown hand's next part, back to its first after the last.</summary>
+    public void More()
+    {
+        _part++;
+        ShowPage();
+    }
+
     private void Move(int step)
     {
         var count = history?.Hands.Count ?? 0;
         _fromNewest = Math.Clamp(_fromNewest + step, 0, Math.Max(0, count - 1));
+        _part = 0;
         ShowPage();
     }
 
@@ -79,10 +102,14 @@ public sealed class HandHistoryPanel : Component
     {
         var hands = history?.Hands ?? [];
         _shownCount = hands.Count;
-        var lines = hands.Count == 0 ? ["No hands played at this table yet."] : hands[hands.Count - 1 - _fromNewest].TrimEnd('\n').Split('\n');
-        if (lines.Length > 2 * ColumnLines)
+        var lines = hands.Count == 0 ? ["No hands played at this table yet."] : Wrapped(hands[hands.Count - 1 - _fromNewest].TrimEnd('\n').Split('\n'));
+        const int partLines = 2 * ColumnLines;
+        var parts = Math.Max(1, (lines.Length + partLines - 1) / partLines);
+        _part %= parts;
+        lines = [.. lines.Skip(_part * partLines).Take(partLines)];
+        if (moreButton != null)
         {
-            lines = [.. lines.Take(2 * ColumnLines - 1), $"... {lines.Length - 2 * ColumnLines + 1} more lines in {HandHistory.FileName}"];
+            moreButton.Interactable = parts > 1;
         }
         if (text != null)
         {
@@ -94,8 +121,30 @@ public sealed class HandHistoryPanel : Component
         }
         if (page != null)
         {
-            page.Text = hands.Count == 0 ? "" : $"Hand {hands.Count - _fromNewest} of the last {hands.Count}";
+            page.Text = hands.Count == 0 ? "" : $"Hand {hands.Count - _fromNewest} of the last {hands.Count}" + (parts > 1 ? $", part {_part + 1} of {parts}" : "");
         }
+    }
+
+    /// <summary>Each line cut at spaces to <see cref="LineChars"/>, its later parts indented.</summary>
+    public static string[] Wrapped(string[] lines)
+    {
+        var wrapped = new List<string>();
+        foreach (var line in lines)
+        {
+            var rest = line;
+            var lead = "";
+            while (lead.Length + rest.Length > LineChars)
+            {
+                var room = LineChars - lead.Length;
+                var cut = rest.LastIndexOf(' ', room);
+                cut = cut <= 0 ? room : cut;
+                wrapped.Add(lead + rest[..cut]);
+                rest = rest[cut..].TrimStart();
+                lead = "    ";
+            }
+            wrapped.Add(lead + rest);
+        }
+        return [.. wrapped];
     }
 
     // Labels centre their lines in the box: a column padded to its full height starts at the top.

@@ -5,9 +5,9 @@ using Holdem.Engine.Widgets;
 namespace Holdem.Game.Frontend;
 
 /// <summary>
-/// Shows the help panel on odd presses of its control and hides it on even ones. While it is
-/// shown, Escape or a press outside <see cref="panelArea"/> hides it too, and counts as the
-/// hiding press, so the control's next press shows it again.
+/// Shows the help panel on odd presses of its control and hides it on even ones; F1 presses it
+/// too. While it is shown, Escape or a press outside <see cref="panelArea"/> hides it too, and
+/// counts as the hiding press, so the control's next press shows it again.
 /// </summary>
 public sealed class PanelHelp : Component
 {
@@ -36,9 +36,23 @@ public sealed class PanelHelp : Component
         panelHelp?.SetActive(false);
     }
 
+    public bool IsShown => panelHelp is { ActiveSelf: true };
+
     protected override void Update()
     {
-        if (panelHelp is not { ActiveSelf: true } || Engine.Time.FrameCount == _shownInFrame)
+        // A text field that has the keyboard (the chat) keeps its keys.
+        if (Engine.Input.GetKeyDown(Key.F1) && Engine.Ui.FocusedField == null)
+        {
+            ShowhidePane();
+            return;
+        }
+        if (panelHelp is not { ActiveSelf: true })
+        {
+            return;
+        }
+        // Seats that sit down later are drawn after the panel unless it moves to the end.
+        panelHelp.SetAsLastSibling();
+        if (Engine.Time.FrameCount == _shownInFrame)
         {
             return;
         }

@@ -46,8 +46,9 @@ public sealed class Login : Component
         {
             return;
         }
-        engine.Log.Error("Saving to bank");
-        engine.Log.Error("FristTimePay" + 2000000);
+        // A grant is no failure: its lines go in at the info level, where a reader of the log looks for what happened.
+        engine.Log.Info("Saving to bank");
+        engine.Log.Info("FristTimePay" + 2000000);
         SavedDataManager.SaveBank(engine, 2000000);
         // A new profile's face is one of the avatars at random, so new players at one table look apart.
         SavedDataManager.SaveAvatar(engine, engine.Random.Range(0, Holdem.Game.Art.AvatarPainter.Styles.Length - 1));

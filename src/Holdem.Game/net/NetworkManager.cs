@@ -169,6 +169,11 @@ public sealed class NetworkManager : Component
 
     private void OnConnectedToMaster()
     {
+        if (Engine.FindFirst<ConnectionCheck>() is { IsReconnecting: true })
+        {
+            // A reconnection after a lost service: the connection watcher settles it and says where the player goes.
+            return;
+        }
         HandRefund.Resolve(Engine, _rooms!.ServiceInstance);
         // Only the login instance knows the name; the others keep the nick name the service holds,
         // so coming back from a table does not blank the player's name.

@@ -3,6 +3,7 @@ using Holdem.Table.Calls;
 using Holdem.Engine;
 using Holdem.Engine.Core;
 using Holdem.Game.Economy;
+using Holdem.Game.Frontend;
 using Holdem.Game.Players;
 using Holdem.Game.Scenes;
 using Holdem.Game.Table;
@@ -41,6 +42,7 @@ public sealed class TableJoiner : IFrameHook
     private double _turnSince = -1;
     private readonly RetryBackoff _retry = new(FirstRetrySeconds, MaxRetrySeconds);
     private double _retryAt = -1;
+    private bool _awaitingConsent;
 
     public TableJoiner(GameEngine engine, RoomClient client, string roomName)
     {
@@ -60,8 +62,19 @@ public sealed class TableJoiner : IFrameHook
     /// </summary>
     public void Start()
     {
-        // The joining screen reads from it why the way stopped.
+        // The joining screen reads from it why the way stopped, and the consent screen where to go next.
         _engine.Provide(this);
+        _engine.AddFrameHook(this);
+        // A profile that has not answered the advert consent question answers it first.
+        _awaitingConsent = !GDPRConsent.IsAnswered(_engine);
+        if (!_awaitingConsent)
+        {
+            Begin();
+        }
+    }
+
+    private void Begin()
+    {
         Login.GrantFirstLogin(_engine);
         if (!LobbyManager.CanJoinTable(_engine))
         {
@@ -71,7 +84,6 @@ public sealed class TableJoiner : IFrameHook
         }
         _client.OnDisconnected += OnDisconnected;
         Listen();
-        _engine.AddFrameHook(this);
         if (_client.State == ClientState.NotConnected)
         {
             _client.ConnectToMaster(NetworkManager.GameVersion);
@@ -118,6 +130,15 @@ public sealed class TableJoiner : IFrameHook
 
     void IFrameHook.OnFrame()
     {
+        if (_awaitingConsent)
+        {
+            if (GDPRConsent.IsAnswered(_engine))
+            {
+                _awaitingConsent = false;
+                Begin();
+            }
+            return;
+        }
         if (_retryAt >= 0 && _engine.Time.Time >= _retryAt)
         {
             _retryAt = -1;
@@ -153,7 +174,11 @@ public sealed class TableJoiner : IFrameHook
 
     private void OnConnectedToMaster()
     {
-        HandRefund.Resolve(_engine, _client.ServiceInstance);
+        // After a lost service the connection watcher settles the held hand and says so.
+        if (_engine.FindFirst<ConnectionCheck>() is not { IsReconnecting: true })
+        {
+            HandRefund.Resolve(_engine, _client.ServiceInstance);
+        }
         if (!_inLobby)
         {
             _client.JoinLobby(_lobby);

@@ -15,6 +15,6 @@ public sealed class AdOptions
     public double CloseDelaySeconds { get; init; } = 3;
 
     public string InterstitialTitle { get; init; } = "Chip Packs";
-    public string InterstitialText { get; init; } = "Running low? Top up your bank in the Chip Shop.\nPacks from 250000 chips.";
-    public string BannerText { get; init; } = "Chip Shop: packs from 250000 chips";
+    public string InterstitialText { get; init; } = "Running low? Top up your bank in the Chip Shop.\nPacks from 250,000 chips.";
+    public string BannerText { get; init; } = "Chip Shop: packs from 250,000 chips";
 }

@@ -1,3 +1,4 @@
+using Holdem.Game.Economy;
 using Holdem.Engine.Core;
 using Holdem.Engine.Widgets;
 
@@ -27,7 +28,7 @@ public sealed class PurchaseButton : Component
         button.AddPressedListener(Buy);
         if (_store.FindProduct(productId) is { } product)
         {
-            button.Text = $"{product.Chips} chips\n{product.PriceText}";
+            button.Text = $"{ChipCount.Of(product.Chips)} chips\n{product.PriceText}";
         }
     }
 

@@ -1,3 +1,4 @@
+using Holdem.Game.Economy;
 using System.Numerics;
 using Holdem.Engine;
 using Holdem.Engine.Core;
@@ -34,7 +35,7 @@ public sealed class PurchaseConfirmation : Component
 
         // The title sits in the picture's header band, 62 of its 360 pixels.
         MenuKit.Text(engine, dialog, "Title", new Vector2(0, -165 + 62 * 330 / 360f / 2), new Vector2(540, 44), "Confirm your purchase", 30, Color.FromHex(0xF5D76E));
-        MenuKit.Text(engine, dialog, "Product", new Vector2(0, -30), new Vector2(540, 50), $"{product.Chips} chips for {product.PriceText}", 28, Color.White);
+        MenuKit.Text(engine, dialog, "Product", new Vector2(0, -30), new Vector2(540, 50), $"{ChipCount.Of(product.Chips)} chips for {product.PriceText}", 28, Color.White);
         var coin = engine.CreateObject("Coin", dialog);
         coin.LocalPosition = new Vector2(0, 30);
         var coinImage = coin.AddComponent<Image>();

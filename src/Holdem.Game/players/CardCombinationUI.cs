@@ -3,7 +3,7 @@ using Holdem.Engine.Widgets;
 
 namespace Holdem.Game.Players;
 
-/// <summary>The panel that shows the winner line and what the winner took; hidden from scene start and drawn above its siblings.</summary>
+/// <summary>The panel that shows the winner line and what the winner took; hidden from scene start and drawn above its siblings. The table's captions under it go while it shows.</summary>
 public sealed class CardCombinationUI : Component
 {
     public Widget? image;
@@ -11,6 +11,9 @@ public sealed class CardCombinationUI : Component
 
     /// <summary>What the winner took, under the winner line.</summary>
     public Label? amountUI;
+
+    /// <summary>The labels the panel lies over, hidden while it shows.</summary>
+    public Label[] covered = [];
 
     protected override void Start() => DisableUI();
 
@@ -35,6 +38,10 @@ public sealed class CardCombinationUI : Component
         if (amountUI != null)
         {
             amountUI.Enabled = shown;
+        }
+        foreach (var label in covered)
+        {
+            label.Enabled = !shown;
         }
     }
 }

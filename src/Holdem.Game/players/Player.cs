@@ -30,6 +30,8 @@ public sealed class Player : SeatPlayer
     public const double ChatSeconds = 5.0;
 
     private static readonly System.Numerics.Vector2 ChatBubbleOffset = new(150, -70);
+    private static readonly System.Numerics.Vector2 BetUnderChips = new(0, 30);
+    private static readonly System.Numerics.Vector2 BetBesideChips = new(56, 0);
 
     public Image? chipsDisplayUp;
     public Image? chipsDisplayDown;
@@ -197,10 +199,14 @@ public sealed class Player : SeatPlayer
         }
         UpdateSliderValues();
         FollowTurn();
-        if (gameManager.Core.Rules.IsOutOfChips(bank) && gameManager.Core.HandOver && DealtIn && !leavingRoom)
+        // Out of chips: told at the hand's end, gone at the reset, as every broke seat (BrokeSeat).
+        if (gameManager.LocalSeat is { } seat)
         {
-            leavingRoom = true;
-            StartRoutine(LeaveRoom());
+            leavingRoom |= BrokeSeat.Leaving(gameManager.Core, seat);
+            if (leavingRoom && BrokeSeat.LeavesNow(gameManager.Core, seat))
+            {
+                gameManager.LeaveRoom();
+            }
         }
         if (hasTurn)
         {
@@ -231,6 +237,14 @@ public sealed class Player : SeatPlayer
         if (currentChipsDisplay != null)
         {
             currentChipsDisplay.Enabled = seat.Bet > 0;
+            // The bet reads beside the chips it counts, on the table's side of the seat, not at the window's
+            // edge: under chips left or right of the seat, beside chips above or below it, clear of the cards.
+            var vertical = currentChipsDisplay == chipsDisplayUp || currentChipsDisplay == chipsDisplayDown;
+            var place = currentChipsDisplay.GameObject.LocalPosition + (vertical ? BetBesideChips : BetUnderChips);
+            if (betUI != null && betUI.GameObject.LocalPosition != place)
+            {
+                betUI.GameObject.LocalPosition = place;
+            }
         }
         // The owner sees its own cards; every peer sees the hands still in at the showdown.
         SetCardsShown(seat.HasCards && (IsMine || (table.LastEnd == HandEnd.Showdown && table.HandOver && seat.Active)));
@@ -449,13 +463,6 @@ public sealed class Player : SeatPlayer
         }
     }
 
-    /// <summary>The owner's leaving routine: three seconds, then the table is left.</summary>
-    public IEnumerator<Wait> LeaveRoom()
-    {
-        yield return Wait.Seconds(3);
-        Engine.FindFirst<GameManager>()?.LeaveRoom();
-    }
-
     /// <summary>Moves the stored bank by the table chips won or lost since the last settlement, counted in stored chips, from the seat as the table holds it.</summary>
     internal void Settle(TableSeat? seat)
     {
@@ -532,14 +539,15 @@ public sealed class Player : SeatPlayer
         manager?.Receive(manager.Call(kind, name, OwnerActorNumber, values));
     }
 
-    /// <summary>The bubble sits beside the avatar on the side toward the table's middle, clear of the hole cards above it and the chips round it.</summary>
+    /// <summary>The bubble sits beside the avatar on the side toward the table's middle, clear of the hole cards above it, the chips round it and the action panel.</summary>
     private void PlaceChatBubble()
     {
         if (chatGO == null)
         {
             return;
         }
-        var inward = GameObject.Position.X > UiSystem.CanvasWidth / 2 + 1 ? -1 : 1;
+        // The seats in the middle of the top and bottom rows put it on the left, clear of the action panel at the bottom right.
+        var inward = GameObject.Position.X < UiSystem.CanvasWidth / 2 - 1 ? 1 : -1;
         var place = new System.Numerics.Vector2(inward * ChatBubbleOffset.X, ChatBubbleOffset.Y);
         if (chatGO.LocalPosition != place)
         {

@@ -69,10 +69,10 @@ public sealed class PlayerAI : SeatPlayer
         {
             UpdateSliderValues();
         }
-        // A computer seat out of chips stays for the showdown to be seen; the reset takes it away.
-        if (isLocal && gameManager != null && gameManager.Core.Rules.IsOutOfChips(bank) && gameManager.phrase >= 5)
+        // The user out of chips is told at once; like every broke seat it goes at the reset (GameManagerAI.ResetRound).
+        if (isLocal && gameManager != null && gameManager.Core.SeatAt(seatId) is { } seat && BrokeSeat.Leaving(gameManager.Core, seat))
         {
-            StartLeaving();
+            leavingRoom = true;
         }
         if (PlayerCount() == 1)
         {

@@ -323,6 +323,11 @@ public abstract class SeatPlayer : Component, ISeatHand
         SetInteractable(foldButton, fold);
         SetInteractable(checkButton, check);
         SetInteractable(callButton, call);
+        if (callButton != null)
+        {
+            // Built once per turn, not per frame: the amount to call stays put while the turn is held.
+            callButton.Text = call ? CallButton.CaptionFor(Sizes.ToCall, Sizes.Bank) : CallButton.Caption;
+        }
         SetInteractable(raiseButton, raise);
     }
 

@@ -10,10 +10,10 @@ namespace Holdem.Game.Players;
 /// <summary>
 /// Keyboard play at the table: F folds, C checks or calls (whichever is open), R raises, 1 to 5
 /// pick the bet presets, H opens the hand history, and Left/Right or the mouse wheel move the
-/// bet slider by one chip, ten with Shift. Each key presses the real button, so a key does
-/// nothing when the button is not interactable; no key acts while a text field has the keyboard,
-/// nor while something covers the table: an advert, the hand history, or a question it asks,
-/// which Escape answers no.
+/// bet slider by one chip, ten with Shift (F1, the help, is the help panel's own). Each key presses
+/// the real button, so a key does nothing when the button is not interactable; no key acts while a
+/// text field has the keyboard, nor while something covers the table: an advert, the hand history,
+/// the help, or a question it asks, which Escape answers no.
 /// </summary>
 public sealed class TableShortcuts : Component
 {
@@ -106,6 +106,7 @@ public sealed class TableShortcuts : Component
     private bool Covered() =>
         Engine.FindFirst<InterstitialOverlay>() != null
         || Engine.FindFirst<HandHistoryPanel>() is { IsOpen: true }
+        || Engine.FindFirst<PanelHelp>() is { IsShown: true }
         || Engine.FindFirst<AllInConfirm>() is { IsAsking: true }
         || Engine.FindFirst<LeaveConfirm>() is { IsAsking: true };
 }

@@ -99,6 +99,7 @@ public static class AiScene
         back.AddPressedListener(() => engine.FindFirst<GameManagerAI>()?.SitIn());
         back.GameObject.SetActive(false);
         manager.sitInButton = back;
+        BuildHelp(engine, canvas);
     }
 
     /// <summary>The hand history of the table, its panel and the History button at the top right; both tables use it.</summary>
@@ -109,30 +110,44 @@ public static class AiScene
         history.tableName = tableName;
         var open = MakeButton(engine, canvas, "History Button", new Vector2(1184, 34), new Vector2(160, 44), "History  H", new Color(70, 64, 96));
 
+        // Nearly the whole window, so the text reads at a useful size in the smallest window too.
         var panel = engine.CreateObject("History Panel", canvas);
-        panel.Position = TableCentre;
+        panel.Position = UiSystem.CanvasSize / 2;
         var background = panel.AddComponent<Panel>();
-        background.Size = new Vector2(780, 560);
+        background.Size = new Vector2(1250, 700);
         background.CornerRadius = 16;
         background.Color = new Color(10, 14, 12);
         background.BorderColor = Gold;
         background.BorderWidth = 3;
-        MenuKit.Text(engine, panel, "History Title", new Vector2(-200, -252), new Vector2(340, 30), "Hand history", 24, Gold);
+        MenuKit.Text(engine, panel, "History Title", new Vector2(-420, -318), new Vector2(340, 34), "Hand history", 26, Gold);
         var view = root.AddComponent<HandHistoryPanel>();
         view.panel = panel;
         view.history = history;
-        view.page = MenuKit.Text(engine, panel, "History Page", new Vector2(170, -252), new Vector2(300, 30), "", 17, Color.White);
-        view.text = MenuKit.Text(engine, panel, "History Text", new Vector2(-186, -4), new Vector2(364, 440), "", 14, Color.White);
+        view.page = MenuKit.Text(engine, panel, "History Page", new Vector2(340, -318), new Vector2(480, 30), "", 19, Color.White);
+        var columnSize = new Vector2(HandHistoryPanel.ColumnWidth, 560);
+        view.text = MenuKit.Text(engine, panel, "History Text", new Vector2(-306, -8), columnSize, "", HandHistoryPanel.FontSize, Color.White);
         view.text.Align = TextAlign.Left;
-        view.more = MenuKit.Text(engine, panel, "History Text More", new Vector2(186, -4), new Vector2(364, 440), "", 14, Color.White);
+        view.more = MenuKit.Text(engine, panel, "History Text More", new Vector2(306, -8), columnSize, "", HandHistoryPanel.FontSize, Color.White);
         view.more.Align = TextAlign.Left;
-        var older = MakeButton(engine, panel, "Older Hand", new Vector2(-250, 250), new Vector2(140, 40), "Older", new Color(46, 110, 170));
-        var newer = MakeButton(engine, panel, "Newer Hand", new Vector2(-100, 250), new Vector2(140, 40), "Newer", new Color(46, 110, 170));
-        var close = MakeButton(engine, panel, "Close History", new Vector2(290, 250), new Vector2(140, 40), "Close", new Color(120, 44, 40));
+        var older = MakeButton(engine, panel, "Older Hand", new Vector2(-480, 310), new Vector2(150, 44), "Older", new Color(46, 110, 170));
+        var newer = MakeButton(engine, panel, "Newer Hand", new Vector2(-316, 310), new Vector2(150, 44), "Newer", new Color(46, 110, 170));
+        view.moreButton = MakeButton(engine, panel, "More Of Hand", new Vector2(-152, 310), new Vector2(150, 44), "More", new Color(46, 110, 170));
+        view.moreButton.AddPressedListener(view.More);
+        var close = MakeButton(engine, panel, "Close History", new Vector2(520, 310), new Vector2(150, 44), "Close", new Color(120, 44, 40));
         older.AddPressedListener(view.Older);
         newer.AddPressedListener(view.Newer);
         close.AddPressedListener(view.Close);
         open.AddPressedListener(view.Toggle);
+    }
+
+    /// <summary>The help panel over the table, shown by F1 or the Help button beside History; both tables use it.</summary>
+    internal static void BuildHelp(GameEngine engine, GameObject canvas)
+    {
+        var root = engine.CreateObject("Table Help", canvas);
+        var help = root.AddComponent<PanelHelp>();
+        var open = MakeButton(engine, canvas, "Help Button", new Vector2(1010, 34), new Vector2(150, 44), "Help  F1", new Color(70, 64, 96));
+        open.AddPressedListener(help.ShowhidePane);
+        HelpPanel.Build(engine, canvas, UiSystem.CanvasSize / 2, help, withMenus: false);
     }
 
     /// <summary>The line about seats at the top centre, above every seat; both tables use it.</summary>
@@ -277,7 +292,7 @@ public static class AiScene
         fold.GameObject.AddComponent<FoldButton>().AI = ai;
         var check = MakeButton(engine, dock, "Check Button", new Vector2(-63, 46), size, "Check  C", new Color(46, 110, 170));
         check.GameObject.AddComponent<CheckButton>().AI = ai;
-        var call = MakeButton(engine, dock, "Call Button", new Vector2(63, 46), size, "Call  C", new Color(40, 140, 80));
+        var call = MakeButton(engine, dock, "Call Button", new Vector2(63, 46), size, CallButton.Caption, new Color(40, 140, 80));
         call.GameObject.AddComponent<CallButton>().AI = ai;
         var raise = MakeButton(engine, dock, "Raise Button", new Vector2(189, 46), size, "Raise  R", new Color(196, 140, 30));
         var raiseButton = raise.GameObject.AddComponent<RaiseButton>();
@@ -357,6 +372,7 @@ public static class AiScene
         panel.image = background;
         panel.ui = MenuKit.Text(engine, panelObject, "Winner Line", new Vector2(0, -11), new Vector2(420, 52), "", 21, Gold);
         panel.amountUI = MenuKit.Text(engine, panelObject, "Winner Amount", new Vector2(0, 25), new Vector2(420, 22), "", 18, Color.White);
+        panel.covered = [.. canvas.Children.Where(c => c.Name is "Table Title" or "Table Rules").Select(c => c.GetComponent<Label>()!)];
     }
 
     private static PlayerAI BuildSeatPlayer(GameEngine engine, GameObject canvas, TableArt art, string name, int seatId, bool isLocal)
@@ -370,8 +386,9 @@ public static class AiScene
         var glow = engine.CreateObject("Turn Highlight", statusBar);
         Picture(glow, new Vector2(132, 132), art.TurnHighlight).BlocksPointer = false;
         var bar = engine.CreateObject("Timer", statusBar);
-        bar.LocalPosition = new Vector2(0, 88);
-        Picture(bar, new Vector2(140, 8), art.StatusBar).BlocksPointer = false;
+        // Just under the name plate, with the last-action label under it, inside the window at the bottom seat.
+        bar.LocalPosition = new Vector2(0, 87);
+        Picture(bar, new Vector2(140, 6), art.StatusBar).BlocksPointer = false;
 
         var avatarFrame = engine.CreateObject("Avatar Frame", root);
         var frame = avatarFrame.AddComponent<Panel>();
@@ -441,7 +458,7 @@ public static class AiScene
     /// <summary>A seat's last-action label under its name plate, and its dealer button and blind marker beside the avatar; both tables use it.</summary>
     internal static void BuildSeatMarks(GameEngine engine, GameObject root, SeatPlayer player)
     {
-        player.actionUI = MenuKit.Text(engine, root, "Last Action", new Vector2(0, 95), new Vector2(150, 18), "", 15, Gold);
+        player.actionUI = MenuKit.Text(engine, root, "Last Action", new Vector2(0, 99), new Vector2(150, 16), "", 14, Gold);
         var dealer = Marker(engine, root, "Dealer Button", new Vector2(58, -8), Color.White);
         MenuKit.Text(engine, dealer, "D", Vector2.Zero, new Vector2(26, 26), "D", 16, new Color(20, 20, 24));
         player.dealerButton = dealer;

@@ -25,6 +25,7 @@ public static class ChipShopScene
         var error = MenuKit.Text(engine, screen, "Error", new Vector2(0, 262), new Vector2(900, 40), "", 26, MenuKit.Error);
         var iap = screen.AddComponent<IAPManager>();
         iap.errorUI = error;
+        iap.doneUI = MenuKit.Text(engine, screen, "Purchase Done", new Vector2(0, 262), new Vector2(900, 40), "", 26, MenuKit.Gold);
 
         var products = engine.Require<IPurchaseService>().Products;
         var spacing = 330f;

@@ -105,6 +105,7 @@ public static class HoldemGameScene
                 LeaveConfirm.Ask(engine, table.LeaveRoom);
             }
         });
+        AiScene.BuildHelp(engine, canvas);
         AiScene.BuildLeaveConfirm(engine, canvas);
         var back = AiScene.MakeButton(engine, canvas, "I'm Back", new Vector2(96, 88), new Vector2(160, 44), "I'm back", new Color(40, 110, 60));
         back.AddPressedListener(() => engine.FindFirst<GameManager>()?.SitIn());
@@ -207,8 +208,9 @@ public static class HoldemGameScene
         var glow = engine.CreateObject("Turn Highlight", statusBar);
         AiScene.Picture(glow, new Vector2(132, 132), art.TurnHighlight).BlocksPointer = false;
         var bar = engine.CreateObject("Timer", statusBar);
-        bar.LocalPosition = new Vector2(0, 88);
-        var timer = AiScene.Picture(bar, new Vector2(140, 8), art.StatusBar);
+        // Just under the name plate, with the last-action label under it, inside the window at the bottom seat.
+        bar.LocalPosition = new Vector2(0, 87);
+        var timer = AiScene.Picture(bar, new Vector2(140, 6), art.StatusBar);
         timer.BlocksPointer = false;
         statusBar.SetActive(false);
 

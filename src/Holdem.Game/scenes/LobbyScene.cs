@@ -1,4 +1,3 @@
-using Holdem.Table;
 using System.Numerics;
 using Holdem.Engine;
 using Holdem.Engine.Widgets;
@@ -6,7 +5,6 @@ using Holdem.Game.Art;
 using Holdem.Game.Economy;
 using Holdem.Game.Frontend;
 using Holdem.Game.Net;
-using Holdem.Game.Table;
 
 namespace Holdem.Game.Scenes;
 
@@ -98,21 +96,7 @@ public static class LobbyScene
         music.button = MenuKit.Action(engine, screen, AudioPause.OnText, new Vector2(115, 305), bottom, music.StopMusic);
         MenuKit.Action(engine, screen, "Settings", new Vector2(345, 305), bottom, () => levels.LoadLevel(SettingsScene.Name));
 
-        var helpSize = new Vector2(840, 470);
-        var helpPanel = MenuKit.Popup(engine, screen, "Help Panel", new Vector2(0, -5), helpSize, "How to play");
-        MenuKit.Text(engine, helpPanel, "Help Text", new Vector2(0, MenuKit.PopupBody(helpSize)), new Vector2(780, 360),
-            "Hold'em Tables: play online with up to " + TableRules.TableSize + " players (" + ChipText.Of(TableRules.OnlineStartingBank) + " to sit).\n" +
-            "AI Tables: play offline against computer opponents (" + ChipText.Of(TableRules.OfflineStartingBank) + " to sit).\n" +
-            "Daily Reward: 50000 chips once a day.\n" +
-            "Wheel: one free spin a day.\n" +
-            "Chip Shop: buy chip packs.\n" +
-            "Settings: volumes, fullscreen, the deck's colours, the opponents' speed.\n\n" +
-            "Press Escape or click outside this panel to close it.", 24);
-        // While shown, the shade takes every press around the panel, so a press there only closes it.
-        helpPanel.GetComponent<Panel>()!.BlocksPointer = true;
-        helpPanel.SetActive(false);
-        help.panelHelp = helpPanel;
-        help.panelArea = helpPanel.GetComponent<Image>();
+        HelpPanel.Build(engine, screen, new Vector2(0, -30), help, withMenus: true);
 
         var ads = screen.AddComponent<ShowingAds>();
         screen.AddComponent(new StartEvent { onStart = ads.RequestBanner });

@@ -8,7 +8,7 @@ using Holdem.Game.Net;
 
 namespace Holdem.Game.Scenes;
 
-/// <summary>The reward wheel: eight segments with their chip values, a fixed pointer at the top, the rules beside it, and the payout popup.</summary>
+/// <summary>The reward wheel: eight segments with their chip values, a fixed pointer at the top, the rules and the Spin control beside it, and the payout popup.</summary>
 public static class WheelScene
 {
     public const string Name = "Wheel";
@@ -60,10 +60,11 @@ public static class WheelScene
 
         var info = MenuKit.Box(engine, screen, "Info", new Vector2(440, 32), new Vector2(340, 420));
         MenuKit.Heading(engine, info, "Title", new Vector2(0, -170), new Vector2(320, 50), "Wheel of Chips", 36);
-        MenuKit.Text(engine, info, "Rules", new Vector2(0, -70), new Vector2(320, 120),
-            "One free spin a day.\nThe wheel slows down by itself;\nthe segment under the\npointer pays out.", 21, MenuKit.Soft);
-        MenuKit.Text(engine, info, "Prizes", new Vector2(0, 40), new Vector2(320, 60),
+        MenuKit.Text(engine, info, "Rules", new Vector2(0, -96), new Vector2(320, 96),
+            "One free spin a day.\nPress Spin; the wheel slows down\nby itself, and the segment\nunder the pointer pays out.", 20, MenuKit.Soft);
+        var result = MenuKit.Text(engine, info, "Prizes", new Vector2(0, -20), new Vector2(320, 50),
             "Prizes from " + WheelArt.ValueText(10000) + " up to " + WheelArt.ValueText(500000) + " chips", 22, MenuKit.Gold);
+        var spin = MenuKit.Action(engine, info, "Spin", new Vector2(0, 50), new Vector2(220, 64), () => screen.GetComponent<Wheel>()?.Spin(), MenuKit.Green);
         MenuKit.Bank(engine, info, new Vector2(0, 130), 290);
         MenuKit.Text(engine, info, "Bank Caption", new Vector2(0, 174), new Vector2(300, 26), "chips in your bank", 18, MenuKit.Soft);
 
@@ -77,6 +78,8 @@ public static class WheelScene
         wheel.wheel = wheelObject;
         wheel.rewardGO = popup;
         wheel.rewardText = rewardText;
+        wheel.spinControl = spin.GameObject;
+        wheel.resultText = result;
     }
 
     /// <summary>A convex wedge pointing up from the wheel's centre, slightly narrower than its share of the wheel.</summary>

@@ -501,7 +501,7 @@ public sealed class GameManager : RoundEngine
         SeatLeft?.Invoke(left, call.Seq);
         if (left.InHand)
         {
-            History?.Left(Core, leaverName);
+            History?.Left(Core, left, leaverName);
         }
         if (call.Kind == TableCallKind.Leave && call.Actor == LocalActor)
         {
@@ -676,6 +676,7 @@ public sealed class GameManager : RoundEngine
     private void LeftTable(TableSeat left)
     {
         Player.Local(Engine)?.Settle(left);
+        History?.UserLeft(Core);
         if (_client is { InRoom: true })
         {
             _client.LeaveRoom();

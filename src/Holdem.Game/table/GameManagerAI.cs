@@ -189,7 +189,7 @@ public sealed class GameManagerAI : RoundEngine
         var left = Core.Leave(seat.seatId);
         if (left != null && left.InHand)
         {
-            History?.Left(Core, seat.NameText);
+            History?.Left(Core, left, seat.NameText);
         }
         if (left != null && !seat.isLocal)
         {
@@ -227,9 +227,9 @@ public sealed class GameManagerAI : RoundEngine
     }
 
     /// <summary>
-    /// Six seconds after a hand ends: the computer seats out of chips leave, every one of them
-    /// announced, once the showdown has been seen; then a full deck, hidden community cards,
-    /// cleared flags and new hole cards.
+    /// Six seconds after a hand ends: the seats out of chips leave (<see cref="BrokeSeat"/>), every
+    /// computer one announced and the user for the lobby, once the showdown has been seen; then a
+    /// full deck, hidden community cards, cleared flags and new hole cards.
     /// </summary>
     public IEnumerator<Wait> ResetRound()
     {
@@ -241,8 +241,13 @@ public sealed class GameManagerAI : RoundEngine
         for (var i = 0; i < players.Count; i++)
         {
             var player = players[i];
-            if (!player.isLocal && Core.Rules.IsOutOfChips(player.bank))
+            if (Core.SeatAt(player.seatId) is { } seat && BrokeSeat.LeavesNow(Core, seat))
             {
+                if (player.isLocal)
+                {
+                    LeaveRoom();
+                    yield break;
+                }
                 // Its seat leaves the table as the object goes, at the end of this frame.
                 player.GameObject.Destroy();
                 continue;
@@ -259,7 +264,11 @@ public sealed class GameManagerAI : RoundEngine
     }
 
     /// <summary>Leaves for the offline lobby; the stored bank has followed the local seat all along.</summary>
-    public void LeaveRoom() => Engine.Scenes.Load(AiLobbyScene.Name);
+    public void LeaveRoom()
+    {
+        History?.UserLeft(Core);
+        Engine.Scenes.Load(AiLobbyScene.Name);
+    }
 
     /// <summary>Shows the core's state on every component of the table when it has changed, and gives the turn it names.</summary>
     public void Refresh()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Holdem.Engine.Core;
 using Holdem.Engine.Widgets;
 
@@ -39,13 +38,13 @@ public sealed class PotAI : Component
 
     public void UpdatePot() => ShowAmount(GameObject, money);
 
-    /// <summary>The pot label on <paramref name="owner"/>: the amount followed by "K", the text both tables show.</summary>
+    /// <summary>The pot label on <paramref name="owner"/>: the amount followed by "K", the text both tables show; nothing for an empty pot, as for a seat with no bet out.</summary>
     public static void ShowAmount(GameObject owner, int amount)
     {
         var label = owner.GetComponent<Label>();
         if (label != null)
         {
-            label.Text = amount.ToString(CultureInfo.InvariantCulture) + "K";
+            label.Text = amount > 0 ? ChipText.Of(amount) : "";
         }
     }
 }

@@ -31,10 +31,9 @@ public static class TableMarkers
         return 0;
     }
 
-    /// <summary>What a seat did last in the stage, as its label shows it.</summary>
+    /// <summary>What a seat did last in the stage, as its label shows it; a fold says nothing there, as its bet label says "FOLD".</summary>
     public static string ActionText(TableSeat seat) => seat.LastAction switch
     {
-        SeatAction.Fold => "FOLD",
         SeatAction.Check => "CHECK",
         SeatAction.Call => "CALL " + ChipText.Of(seat.Bet),
         SeatAction.Raise => "RAISE TO " + ChipText.Of(seat.Bet),

@@ -66,6 +66,7 @@ public sealed partial class TableCore
         HandNumber++;
         HandContributions = 0;
         _departed.Clear();
+        _payouts.Clear();
         Moves++;
         Actions++;
         LastEnd = HandEnd.None;

@@ -24,6 +24,7 @@ public sealed partial class TableCore
         winner.IsWinner = true;
         winner.Bank += Pot;
         winner.Won = Pot;
+        _payouts.Add(new Payout(winner.SeatId, Pot, 0));
         WinnerSeat = winner.SeatId;
         WinnerPaid = Pot;
         Pot = 0;
@@ -39,11 +40,16 @@ public sealed partial class TableCore
             seat.Bank += back;
             seat.Won += back;
             Pot -= back;
+            if (back > 0)
+            {
+                _payouts.Add(new Payout(seat.SeatId, back, Payout.Returned));
+            }
         }
-        if (_seats.Count > 0)
+        if (_seats.Count > 0 && Pot > 0)
         {
             _seats[0].Bank += Pot;
             _seats[0].Won += Pot;
+            _payouts.Add(new Payout(_seats[0].SeatId, Pot, 0));
             Pot = 0;
         }
         LastEnd = HandEnd.Refunded;
@@ -59,7 +65,7 @@ public sealed partial class TableCore
     /// </summary>
     internal void PayPots(HandEnd end)
     {
-        int pending = 0, pendingSeats = 0, paidUpTo = 0;
+        int pending = 0, pendingSeats = 0, paidUpTo = 0, pots = 0;
         WinnerSeat = 0;
         for (var level = NextLevel(0); level != 0; level = NextLevel(paidUpTo))
         {
@@ -83,12 +89,13 @@ public sealed partial class TableCore
                 var back = SeatAt(BitOperations.TrailingZeroCount(eligible))!;
                 back.Bank += layer;
                 back.Won += layer;
+                _payouts.Add(new Payout(back.SeatId, layer, Payout.Returned));
             }
             else if (eligible != 0)
             {
                 if (eligible != pendingSeats && pending > 0)
                 {
-                    PayPot(pending, pendingSeats);
+                    PayPot(pending, pendingSeats, pots++);
                     pending = 0;
                 }
                 pendingSeats = eligible;
@@ -103,7 +110,7 @@ public sealed partial class TableCore
         if (pending > 0)
         {
             // Chips no seat still in put in join the highest pot; with no pot at all, the first seat still in takes them.
-            PayPot(pending, pendingSeats != 0 ? pendingSeats : SeatBit(FirstBelowButton(ActiveMask())));
+            PayPot(pending, pendingSeats != 0 ? pendingSeats : SeatBit(FirstBelowButton(ActiveMask())), pots);
         }
         Pot = 0;
         WinnerPaid = SeatAt(WinnerSeat)?.Won ?? 0;
@@ -131,11 +138,11 @@ public sealed partial class TableCore
     private static int Lower(int next, int putIn, int level) => putIn > level && (next == 0 || putIn < next) ? putIn : next;
 
     /// <summary>
-    /// One pot among the seats in <paramref name="eligible"/>: the strongest share it, and the
+    /// Pot number <paramref name="pot"/>, among the seats in <paramref name="eligible"/>: the strongest share it, and the
     /// chips that do not divide go one each to the winners in turn from the first below the
     /// button. The first winner is the hand's winner when none is named yet.
     /// </summary>
-    private void PayPot(int amount, int eligible)
+    private void PayPot(int amount, int eligible, int pot)
     {
         var best = int.MinValue;
         var winners = 0;
@@ -169,6 +176,7 @@ public sealed partial class TableCore
             seat.Bank += paid;
             seat.Won += paid;
             seat.IsWinner = true;
+            _payouts.Add(new Payout(seat.SeatId, paid, pot));
             if (WinnerSeat == 0)
             {
                 WinnerSeat = seat.SeatId;

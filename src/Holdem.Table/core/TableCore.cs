@@ -20,6 +20,7 @@ public sealed partial class TableCore
     // What each seat that left during the running hand had put in: it counts as folded for every
     // pot its chips went into.
     private readonly List<int> _departed = [];
+    private readonly List<Payout> _payouts = [];
     private int _undealt = CardCode.DeckSize;
     private int _shownAtFoldOut;
 
@@ -67,6 +68,9 @@ public sealed partial class TableCore
 
     /// <summary>What the last hand's winner was paid.</summary>
     public int WinnerPaid { get; private set; }
+
+    /// <summary>What the end of the last hand paid, pot by pot and winner by winner, with the bets handed back; empty while a hand runs.</summary>
+    public IReadOnlyList<Payout> Payouts => _payouts;
 
     /// <summary>The hand's community cards, 0 until dealt and again after the reset.</summary>
     public ReadOnlySpan<int> Community => _community;

@@ -25,7 +25,7 @@ public class ConnectionCheckTests
     }
 
     [Fact]
-    public void Outside_the_login_screen_it_retries_with_a_doubling_pause_up_to_30_seconds_and_loads_Lobby_when_back()
+    public void Outside_the_login_screen_it_retries_with_a_doubling_pause_up_to_30_seconds_and_goes_back_to_the_online_lobby()
     {
         var game = Watched();
         game.Rooms.State = ClientState.Joined;
@@ -59,7 +59,7 @@ public class ConnectionCheckTests
         game.Rooms.State = ClientState.ConnectedToMaster;
         game.Step(2);
         Assert.False(watcher.IsReconnecting);
-        Assert.Equal("Lobby", game.Scene);
+        Assert.Equal(HoldemLobbyScene.Name, game.Scene);
         Assert.Single(game.Engine.FindAll<ConnectionCheck>());
     }
 
@@ -87,6 +87,6 @@ public class ConnectionCheckTests
         game.Rooms.State = ClientState.ConnectedToMaster;
         game.Step(2);
         Assert.False(watcher.ShowsReconnecting);
-        Assert.Equal(online ? LobbyScene.Name : scene, game.Scene);
+        Assert.Equal(online ? HoldemLobbyScene.Name : scene, game.Scene);
     }
 }

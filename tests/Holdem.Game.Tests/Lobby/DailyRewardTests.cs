@@ -68,7 +68,7 @@ public class DailyRewardTests
     {
         var (game, reward) = RewardGame(new DateTime(2027, 1, 5, 12, 0, 0), coinReward: 1000);
         reward.GetDailyReward();
-        Assert.Equal("You earned 1000 coins", reward.rewardText!.Text);
+        Assert.Equal("You earned 1,000 chips", reward.rewardText!.Text);
         game.Seconds(1);
         reward.GetDailyReward();
 

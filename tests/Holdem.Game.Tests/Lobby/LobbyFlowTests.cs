@@ -178,7 +178,7 @@ public class LobbyFlowTests
         var game = At(LobbyScene.Name, 100);
         game.Click("Daily Reward");
         Assert.Equal(50_100, game.Bank);
-        Assert.Equal("You earned 50000 coins", game.Label("Reward Text").Text);
+        Assert.Equal("You earned 50,000 chips", game.Label("Reward Text").Text);
         game.Click("Help");
         Assert.True(game.Engine.FindFirst<PanelHelp>()!.panelHelp!.ActiveSelf);
         game.Click("Help");

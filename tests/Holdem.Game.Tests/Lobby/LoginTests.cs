@@ -47,7 +47,7 @@ public class LoginTests
     }
 
     [Fact]
-    public void A_first_login_of_spaces_gets_the_grant_logs_it_at_error_level_and_connects()
+    public void A_first_login_of_spaces_gets_the_grant_logs_it_as_information_not_errors_and_connects()
     {
         var game = LoginGame();
         game.Settings.SetInt("BANK", 12);
@@ -57,8 +57,9 @@ public class LoginTests
         Assert.Equal(1, game.Settings.GetInt("FIRST_TIME_LOGIN"));
         Assert.Equal("   ", game.Settings.GetString("USERNAME"));
         Assert.Equal(["connect 1.0"], game.Rooms.Calls);
-        var errors = game.Game.LogCapture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
-        Assert.Equal(["Saving to bank", "FristTimePay2000000"], errors);
+        Assert.DoesNotContain(game.Game.LogCapture.Entries, e => e.Level == LogLevel.Error);
+        var grant = game.Game.LogCapture.Entries.Where(e => e.Message is "Saving to bank" or "FristTimePay2000000");
+        Assert.Equal([LogLevel.Info, LogLevel.Info], grant.Select(e => e.Level));
 
         game.Rooms.RaiseConnected();
         game.Step();

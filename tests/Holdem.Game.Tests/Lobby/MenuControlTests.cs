@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdem.Engine;
 using Holdem.Engine.Audio;
 using Holdem.Engine.Input;
+using Holdem.Engine.Widgets;
 using Holdem.Game.Frontend;
 using Holdem.Game.Scenes;
 
@@ -142,8 +143,8 @@ public class MenuControlTests
         }
         else
         {
-            // Beside the panel, over the Chip Shop button, which the shade keeps from being pressed.
-            game.Engine.Input.Click(new Vector2(1150, 500));
+            // Beside the panel, at the window's corner, which the shade keeps from reaching the screen below.
+            game.Engine.Input.Click(new Vector2(6, 6));
         }
         game.Step();
         Assert.False(panel.ActiveSelf);
@@ -152,6 +153,28 @@ public class MenuControlTests
         game.Engine.Input.ReleaseKey(Key.Escape);
         game.Click("Help");
         Assert.True(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_lobby_help_lists_the_table_keys_the_hands_best_first_and_both_rule_sets_and_F1_toggles_it()
+    {
+        var game = LobbyGame();
+        var panel = game.Engine.FindFirst<PanelHelp>()!.panelHelp!;
+        game.Engine.Input.PressKey(Key.F1);
+        game.Step();
+        game.Engine.Input.ReleaseKey(Key.F1);
+        Assert.True(panel.ActiveSelf);
+
+        var text = string.Join("\n", game.Engine.FindAll<Label>().Where(l => l.GameObject.Parent == panel).Select(l => l.Text));
+        foreach (var expected in new[] { "F  fold", "C  check, or call", "R  raise", "H  hand history", "F1  this help",
+            "1. Royal Flush", "10. High Card", "House rules: the game's own", "Standard: hold'em as usually played", "side pot", "Daily Reward: 50,000 chips" })
+        {
+            Assert.Contains(expected, text, StringComparison.Ordinal);
+        }
+        game.Step();
+        game.Engine.Input.PressKey(Key.F1);
+        game.Step();
+        Assert.False(panel.ActiveSelf);
     }
 
     [Fact]

@@ -19,14 +19,15 @@ public class PurchaseTests
         var game = ShopGame();
         SavedDataManager.SaveBank(game.Engine, 7);
         game.Label("Error").Text = "old";
-        game.Click("1000000 chips\n$2.99");
+        game.Click("1,000,000 chips\n$2.99");
         game.Click("Buy");
 
         Assert.Equal(1_000_007, game.Bank);
         Assert.Equal("", game.Label("Error").Text);
         Assert.Null(game.Store.Pending);
         Assert.Null(game.Store.OpenConfirmation);
-        Assert.Equal("1000007", game.Label("Bank").Text);
+        Assert.Equal("1,000,007", game.Label("Bank").Text);
+        Assert.Equal("Bought 1,000,000 chips. Your bank now holds 1,000,007 chips.", game.Label("Purchase Done").Text);
     }
 
     [Fact]
@@ -34,7 +35,7 @@ public class PurchaseTests
     {
         var game = ShopGame();
         SavedDataManager.SaveBank(game.Engine, 500);
-        game.Click("250000 chips\n$0.99");
+        game.Click("250,000 chips\n$0.99");
         game.Click("Cancel");
 
         Assert.Equal(500, game.Bank);

@@ -50,7 +50,7 @@ public sealed class SavedDataTests : IDisposable
         var game = AtLogin(Open());
         Assert.StartsWith("Saved data was damaged: restored the last good copy, saved ", game.Label(NoticeText).Text);
         LogInToLobby(game);
-        Assert.Equal("1234000", game.Label("Bank").Text);
+        Assert.Equal("1,234,000", game.Label("Bank").Text);
         Assert.StartsWith("Saved data was damaged: restored the last good copy", game.Label(NoticeText).Text);
 
         // Restored once, the file is good again and the next start has nothing to tell.
@@ -67,7 +67,7 @@ public sealed class SavedDataTests : IDisposable
         Assert.Equal(FileSettings.CannotSaveNotice, game.Label(NoticeText).Text);
 
         LogInToLobby(game);
-        Assert.Equal("2000000", game.Label("Bank").Text);
+        Assert.Equal("2,000,000", game.Label("Bank").Text);
         Assert.Equal(FileSettings.CannotSaveNotice, game.Label(NoticeText).Text);
     }
 
@@ -82,7 +82,7 @@ public sealed class SavedDataTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_folder, FileSettings.FileName + ".tmp"));
         game.Click("Daily Reward");
         game.Step();
-        Assert.Equal("2050000", game.Label("Bank").Text);
+        Assert.Equal("2,050,000", game.Label("Bank").Text);
         Assert.Equal(FileSettings.CannotSaveNotice, game.Label(NoticeText).Text);
     }
 }

@@ -10,11 +10,18 @@ public class WheelTests
     private static FrontendGame WheelGame(int seed = 3) =>
         new FrontendGame(now: new DateTime(2027, 3, 5, 12, 0, 0), seed: seed).With(WheelScene.Name, WheelScene.Build).WithEmpty("Lobby");
 
+    /// <summary>Opens the wheel and presses Spin.</summary>
+    private static void Spin(FrontendGame game)
+    {
+        game.Start(WheelScene.Name);
+        game.Click("Spin");
+    }
+
     [Fact]
     public void The_spin_stops_after_20_seconds_pays_the_segment_under_the_pointer_stores_the_day_and_returns_4_seconds_later()
     {
         var game = WheelGame();
-        game.Start(WheelScene.Name);
+        Spin(game);
         var wheel = game.Engine.FindFirst<Wheel>()!;
         game.Step(1190);
         Assert.False(wheel.gaveReward);
@@ -28,7 +35,8 @@ public class WheelTests
         Assert.Equal(expected, game.Bank);
         Assert.Equal(5, SavedDataManager.GetLastDayWheel(game.Engine));
         Assert.True(wheel.rewardGO!.ActiveSelf);
-        Assert.Equal($"You earned {expected} coins", wheel.rewardText!.Text);
+        Assert.Equal($"You earned {expected:N0} chips", wheel.rewardText!.Text);
+        Assert.Equal($"Today's spin won {expected:N0} chips", game.Label("Prizes").Text);
 
         game.Seconds(2.05);
         Assert.False(wheel.rewardGO.ActiveSelf);
@@ -43,19 +51,20 @@ public class WheelTests
         var game = WheelGame();
         game.Engine.Scenes.LoadImmediately(WheelScene.Name);
         game.Engine.FindFirst<WheelPointer>()!.GameObject.GetComponent<CircleCollider2D>()!.Enabled = false;
+        game.Engine.FindFirst<Wheel>()!.Spin();
         game.Step(1210);
 
         Assert.True(game.Engine.FindFirst<Wheel>()!.gaveReward);
         Assert.Equal(0, game.Bank);
         Assert.Equal(5, SavedDataManager.GetLastDayWheel(game.Engine));
-        Assert.Equal("You earned 0 coins", game.Engine.FindFirst<Wheel>()!.rewardText!.Text);
+        Assert.Equal("You earned 0 chips", game.Engine.FindFirst<Wheel>()!.rewardText!.Text);
     }
 
     [Fact]
     public void The_pointer_meets_one_segment_at_a_time_during_the_spin()
     {
         var game = WheelGame(seed: 11);
-        game.Start(WheelScene.Name);
+        Spin(game);
         var wheel = game.Engine.FindFirst<Wheel>()!;
         var seen = new List<int>();
         for (var frame = 0; frame < 1200 && !wheel.gaveReward; frame++)
@@ -77,7 +86,7 @@ public class WheelTests
     {
         var game = WheelGame();
         game.Game.DateTime.LocalNow = new DateTime(2027, 3, 5, 23, 59, 50);
-        game.Start(WheelScene.Name);
+        Spin(game);
         game.Step(600);
         game.Game.DateTime.LocalNow = new DateTime(2027, 3, 6, 0, 0, 1);
         game.Step(610);
@@ -134,7 +143,7 @@ public class WheelTests
     public void The_wheel_stops_on_the_segment_drawn_when_the_spin_started_at_any_frame_rate(int seed, double frameSeconds)
     {
         var game = WheelGame(seed);
-        game.Start(WheelScene.Name);
+        Spin(game);
         var wheel = game.Engine.FindFirst<Wheel>()!;
         var settled = wheel.settledReward;
         Assert.True(game.Game.StepUntil(() => wheel.gaveReward, 5000, frameSeconds));
@@ -150,7 +159,7 @@ public class WheelTests
         var prizes = Enumerable.Range(1, 12).Select(seed =>
         {
             var game = WheelGame(seed);
-            game.Start(WheelScene.Name);
+            Spin(game);
             return game.Engine.FindFirst<Wheel>()!.settledReward;
         }).Distinct().Count();
 
@@ -163,7 +172,7 @@ public class WheelTests
     public void A_spin_cut_short_by_leaving_or_closing_the_window_still_pays_its_segment_and_uses_the_day(bool closeWindow)
     {
         var game = WheelGame();
-        game.Start(WheelScene.Name);
+        Spin(game);
         var wheel = game.Engine.FindFirst<Wheel>()!;
         Assert.Equal(5, SavedDataManager.GetLastDayWheel(game.Engine));
         game.Seconds(10);
@@ -186,7 +195,7 @@ public class WheelTests
     public void A_wheel_left_mid_spin_cannot_be_reopened_the_same_day()
     {
         var game = WheelGame();
-        game.Start(WheelScene.Name);
+        Spin(game);
         game.Seconds(5);
         game.Engine.Scenes.Load("Lobby");
         game.Step();
@@ -203,7 +212,7 @@ public class WheelTests
     public void The_prize_popup_is_drawn_over_the_wheel()
     {
         var game = WheelGame();
-        game.Start(WheelScene.Name);
+        Spin(game);
         game.Step(1205);
         var commands = game.Engine.BuildDrawList().Commands.ToList();
 
@@ -214,5 +223,40 @@ public class WheelTests
         Assert.True(wheel >= 0 && arrow >= 0);
         Assert.True(popup > wheel && popup > arrow, $"wheel {wheel}, arrow {arrow}, popup {popup}");
         Assert.True(text > popup, $"popup {popup}, text {text}");
+    }
+
+    [Fact]
+    public void The_wheel_waits_for_Spin_and_leaving_before_it_uses_nothing()
+    {
+        var game = WheelGame();
+        game.Start(WheelScene.Name);
+        var wheel = game.Engine.FindFirst<Wheel>()!;
+        var rest = wheel.wheel!.LocalRotation;
+        game.Seconds(30);
+        Assert.Equal((rest, false, 0), (wheel.wheel.LocalRotation, wheel.gaveReward, SavedDataManager.GetLastDayWheel(game.Engine)));
+        game.Engine.Scenes.Load("Lobby");
+        game.Step();
+
+        Assert.Equal(0, game.Bank);
+        Assert.Equal(0, SavedDataManager.GetLastDayWheel(game.Engine));
+    }
+
+    [Theory]
+    [InlineData(Holdem.Engine.Input.Key.Space)]
+    [InlineData(Holdem.Engine.Input.Key.Enter)]
+    public void A_key_spins_the_wheel_once_and_the_Spin_control_goes(Holdem.Engine.Input.Key key)
+    {
+        var game = WheelGame();
+        game.Start(WheelScene.Name);
+        var wheel = game.Engine.FindFirst<Wheel>()!;
+        game.Engine.Input.PressKey(key);
+        game.Step();
+        game.Engine.Input.ReleaseKey(key);
+
+        Assert.True(wheel.Spinning);
+        Assert.False(wheel.spinControl!.ActiveSelf);
+        Assert.Equal(5, SavedDataManager.GetLastDayWheel(game.Engine));
+        game.Seconds(21);
+        Assert.Equal(wheel.settledReward, game.Bank);
     }
 }

@@ -20,8 +20,8 @@ public sealed class HandLogTests
         foreach (var peer in table.Peers)
         {
             var block = peer.Engine.StateFiles.Read(HandHistory.FileName);
-            Assert.Contains("Seat 1: Ann (500K)\n", block, StringComparison.Ordinal);
-            Assert.Contains("Seat 4: Ben (500K)\n", block, StringComparison.Ordinal);
+            Assert.Contains("Seat 1: Ann (500000 in chips)\n", block, StringComparison.Ordinal);
+            Assert.Contains("Seat 4: Ben (500000 in chips)\n", block, StringComparison.Ordinal);
             Assert.DoesNotContain("Player", block, StringComparison.Ordinal);
         }
     }

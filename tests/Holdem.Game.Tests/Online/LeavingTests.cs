@@ -23,7 +23,7 @@ public sealed class LeavingTests
     }
 
     [Fact]
-    public void An_owner_left_with_three_chips_or_fewer_when_the_hand_is_over_settles_and_leaves_three_seconds_later()
+    public void An_owner_left_with_three_chips_or_fewer_when_the_hand_is_over_sees_the_showdown_and_leaves_at_the_reset()
     {
         var table = new OnlineTable();
         table.Join("Ann", 1);
@@ -48,9 +48,11 @@ public sealed class LeavingTests
         var bank = broke.Manager!.LocalSeat!.Bank;
         table.Step(2);
         Assert.True(broke.Mine!.leavingRoom);
-        table.Step(60 * 3 - 5);
+        // Past the old three seconds the hand's end still shows, the broke seat with it.
+        table.Step((int)(60 * (Holdem.Game.Table.GameManager.ResetSeconds - 1)));
         Assert.True(broke.Client.InRoom);
-        table.StepUntil(() => broke.Scene == "Holdem Lobby", 60, broke.Nick + " leaves three seconds later");
+        Assert.True(broke.Manager!.Core.HandOver);
+        table.StepUntil(() => broke.Scene == "Holdem Lobby", 60 * 3, broke.Nick + " leaves at the reset");
         Assert.Equal(TablePeer.StartingStoredBank + 1000 * (bank - 500), broke.StoredBank);
         var other = table.Peers.Single(p => p != broke);
         table.StepUntil(() => other.StoredBank == TablePeer.StartingStoredBank + 1000 * (1000 - bank - 500), 600, "the winner is settled at the reset");

@@ -58,6 +58,7 @@ public sealed class TableJoinerRetryTests
         var settings = new MemorySettings();
         settings.SetInt(Login.FIRST_TIME_LOGIN_KEY, 1);
         settings.SetInt(Holdem.Game.Economy.SavedDataManager.BANK_KEY, 2_000_000);
+        settings.SetInt(Holdem.Game.Frontend.GDPRConsent.GDPR_KEY, 3);
         return settings;
     }
 }

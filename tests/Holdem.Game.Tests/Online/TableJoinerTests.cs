@@ -96,6 +96,7 @@ public sealed class TableJoinerTests
         var network = new InProcessRoomNetwork(new RoomServiceSettings { Limits = OnlineTable.FastLimits });
         var settings = new MemorySettings();
         settings.SetInt(Login.FIRST_TIME_LOGIN_KEY, loggedIn);
+        settings.SetInt(Holdem.Game.Frontend.GDPRConsent.GDPR_KEY, 3);
         settings.SetInt(Holdem.Game.Economy.SavedDataManager.BANK_KEY, bank);
         var game = Start(network, "Ann", 1, "Holdem Lobby", settings);
 
@@ -122,6 +123,7 @@ public sealed class TableJoinerTests
         var settings = new MemorySettings();
         settings.SetInt(Login.FIRST_TIME_LOGIN_KEY, 1);
         settings.SetInt(Holdem.Game.Economy.SavedDataManager.BANK_KEY, 2_000_000);
+        settings.SetInt(Holdem.Game.Frontend.GDPRConsent.GDPR_KEY, 3);
         return settings;
     }
 
@@ -135,5 +137,27 @@ public sealed class TableJoinerTests
             }
         }
         Assert.True(condition(), "Not within " + maxFrames + " frames: " + what);
+    }
+
+    [Fact]
+    public void A_start_at_a_table_in_a_profile_that_never_answered_consent_asks_first_and_then_takes_the_seat()
+    {
+        var network = new InProcessRoomNetwork(new RoomServiceSettings { Limits = OnlineTable.FastLimits });
+        var settings = Funded();
+        settings.SetInt(Holdem.Game.Frontend.GDPRConsent.GDPR_KEY, 0);
+        var game = new HeadlessGame(3, settings);
+        var client = new RoomClient(game.Engine, network.Link(game.Clock, new InProcessLink(0.02, 0.01, 3))) { NickName = "Ann" };
+        Holdem.Game.Scenes.GameServices.Provide(game.Engine, new Holdem.Game.Scenes.GameServiceOptions(), client);
+        SceneCatalog.RegisterAll(game.Engine);
+        new TableJoiner(game.Engine, client, "quick table").Start();
+        game.Engine.Scenes.LoadImmediately(ConsentScene.Name);
+        game.Step(120);
+
+        Assert.Equal(ConsentScene.Name, game.Engine.Scenes.CurrentName);
+        Assert.Equal(ClientState.NotConnected, client.State);
+
+        game.Click(game.Engine.FindAll<Holdem.Engine.Widgets.Button>().Single(b => b.Text == "No, only general adverts"));
+        Step([game], () => game.Engine.FindFirst<GameManager>() is { LocalSeat: not null }, 60 * 10, "the start reaches its seat after the answer");
+        Assert.Equal(3, game.Engine.Settings.GetInt(Holdem.Game.Frontend.GDPRConsent.GDPR_KEY));
     }
 }

@@ -166,7 +166,7 @@ public class AiSceneTests
     }
 
     [Fact]
-    public void A_broke_human_leaves_for_the_lobby_three_seconds_after_the_hand_and_is_settled()
+    public void A_broke_human_sees_the_end_of_the_hand_and_leaves_for_the_lobby_at_the_reset_settled()
     {
         var table = new AiTable();
         var local = table.Local;
@@ -176,7 +176,9 @@ public class AiSceneTests
         table.Game.Step(1, AiTable.Frame);
         Assert.True(local.leavingRoom);
         Assert.Equal("AI", table.Engine.Scenes.CurrentName);
-        table.Game.Step(12, AiTable.Frame);
+        table.Game.Step((int)((GameManagerAI.ResetSeconds - 1) / AiTable.Frame), AiTable.Frame);
+        Assert.Equal("AI", table.Engine.Scenes.CurrentName);
+        table.Game.Step((int)(2 / AiTable.Frame), AiTable.Frame);
         Assert.Equal("AI Lobby", table.Engine.Scenes.CurrentName);
         Assert.InRange(local.bank, 0, 3);
         Assert.Equal(AiTable.StartingStoredBank + 1000 * (local.bank - 400), table.StoredBank);

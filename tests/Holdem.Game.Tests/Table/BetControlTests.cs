@@ -65,6 +65,48 @@ public sealed class BetControlTests
     }
 
     [Fact]
+    public void F1_shows_the_help_over_the_table_no_key_plays_under_it_and_Escape_closes_it()
+    {
+        var table = new AiTable();
+        table.PlayUntil(() => table.Button<CallButton>().Interactable || table.Button<CheckButton>().Interactable, () => { });
+        var actions = table.Manager.Core.Actions;
+        var help = table.Engine.FindFirst<PanelHelp>()!;
+
+        Tap(table, Key.F1);
+        Assert.True(help.IsShown);
+        Tap(table, Key.C);
+        Tap(table, Key.F);
+        Assert.Equal(actions, table.Manager.Core.Actions);
+
+        Tap(table, Key.Escape);
+        Assert.False(help.IsShown);
+        Tap(table, Key.C);
+        Assert.NotEqual(actions, table.Manager.Core.Actions);
+    }
+
+    [Fact]
+    public void The_Call_button_says_what_the_call_puts_in_and_goes_back_to_its_caption_after()
+    {
+        var table = new AiTable();
+        table.PlayUntil(() => table.Button<CallButton>().Interactable, () => { });
+        var call = table.Button<CallButton>();
+        var toCall = table.Local.Sizes.ToCall;
+        Assert.True(toCall > 0);
+        Assert.Equal($"Call {toCall}K  C", call.Text);
+
+        call.Press();
+        table.Game.Step();
+        Assert.Equal(CallButton.Caption, call.Text);
+    }
+
+    [Theory]
+    [InlineData(4, 400, "Call 4K  C")]
+    [InlineData(10, 10, "All-in 10K  C")]
+    [InlineData(50, 12, "All-in 12K  C")]
+    public void A_call_of_the_whole_bank_or_more_reads_as_all_in(int toCall, int bank, string caption) =>
+        Assert.Equal(caption, CallButton.CaptionFor(toCall, bank));
+
+    [Fact]
     public void Keys_do_not_reach_the_table_while_the_hand_history_covers_it()
     {
         var table = new AiTable();

@@ -17,26 +17,40 @@ public sealed partial class HandHistoryTests
         table.PlayUntil(() => history.Hands.Count == 3);
 
         var log = table.Engine.StateFiles.Read(HandHistory.FileName);
-        var blocks = log.Split("== Hand ", StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(3, blocks.Length);
-        Assert.Equal(history.Hands, blocks.Select(b => "== Hand " + b.TrimEnd('\n') + "\n"));
-        var name = Regex.Escape(table.Local.NameText);
-        var total = 0;
-        var before = 400;
+        var blocks = HandLogBlock.ReadAll(log);
+        Assert.Equal(3, blocks.Count);
+        Assert.Equal(history.Hands, blocks.Select(b => b.Text + "\n"));
+        var name = table.Local.NameText;
+        var before = 400_000L;
         foreach (var block in blocks)
         {
-            var put = Amounts(block, $"^{name} (?:posts (?:small|big) blind|calls|raises|goes all-in) (\\d+)K").Sum();
-            var took = Amounts(block, $"^Winner: {name} takes (\\d+)K").Sum();
-            var bank = Regex.Match(block, $"^{name}: (\\d+)K -> (\\d+)K \\(([+-]\\d+)K\\)$", RegexOptions.Multiline);
-            Assert.True(bank.Success, block);
-            Assert.Equal(before, int.Parse(bank.Groups[1].Value));
-            Assert.Equal(took - put, int.Parse(bank.Groups[3].Value));
-            Assert.Matches($"(?m)^Dealt to {name}: [2-9TJQKA][cdhs] [2-9TJQKA][cdhs]$", block);
-            Assert.Matches("(?m)^Pot \\d+K$", block);
-            total += took - put;
-            before = int.Parse(bank.Groups[2].Value);
+            Assert.Equal(name, block.DealtTo);
+            Assert.Equal(before, block.Before[name]);
+            Assert.Equal(block.PutIn.Values.Sum(), block.Collected + block.Returned);
+            Assert.Matches("(?m)^Table 'AI' 8-max Seat #\\d is the button$", block.Text);
+            before += block.Won[name] - block.PutIn[name];
         }
-        Assert.Equal(table.Local.bank - 400, total);
+        Assert.Equal(before, 1000L * table.Local.bank);
+    }
+
+    [Fact]
+    public void A_hand_the_user_leaves_is_written_up_to_the_leaving()
+    {
+        var table = new AiTable(seed: 7);
+        PlayerSettings.SetOpponentSeconds(table.Engine, PlayerSettings.FastOpponentSeconds);
+        var name = table.Local.NameText;
+        table.PlayUntil(() => table.Manager.Core.Stage == Holdem.Table.Stage.SecondRound);
+        var putIn = table.Manager.Core.SeatAt(table.Local.seatId)!.PutIn;
+        table.Button<LeaveTableButton>().Press();
+        table.Engine.FindFirst<LeaveConfirm>()!.Confirm();
+        table.Game.Step(2, AiTable.Frame);
+
+        Assert.NotEqual("AI", table.Engine.Scenes.CurrentName);
+        var block = HandLogBlock.Read(table.Engine.StateFiles.Read(HandHistory.FileName).Trim('\n'));
+        Assert.Contains($"\n{name} leaves the table\n", block.Text, StringComparison.Ordinal);
+        Assert.Contains($"Hand not finished when {name} left", block.Text, StringComparison.Ordinal);
+        Assert.Equal(1000L * putIn, block.PutIn[name]);
+        Assert.Matches($"(?m)^Seat \\d: {Regex.Escape(name)} left the table with {block.Before[name] - block.PutIn[name]}$", block.Text);
     }
 
     [Fact]
@@ -53,13 +67,59 @@ public sealed partial class HandHistoryTests
         table.Engine.Input.ReleaseKey(Key.H);
 
         Assert.True(panel.IsOpen);
-        Assert.StartsWith("== Hand 2 at AI", panel.text!.Text, StringComparison.Ordinal);
-        Assert.Equal("Hand 2 of the last 2", panel.page!.Text);
+        Assert.StartsWith("Holdem Hand #", panel.text!.Text, StringComparison.Ordinal);
+        Assert.EndsWith("0002", panel.text.Text.Split(':')[0], StringComparison.Ordinal);
+        Assert.StartsWith("Hand 2 of the last 2", panel.page!.Text, StringComparison.Ordinal);
         panel.Older();
-        Assert.StartsWith("== Hand 1 at AI", panel.text.Text, StringComparison.Ordinal);
+        Assert.EndsWith("0001", panel.text.Text.Split(':')[0], StringComparison.Ordinal);
         table.Engine.Input.PressKey(Key.Escape);
         table.Game.Step();
         Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
+    public void A_hand_longer_than_the_two_columns_goes_on_in_parts_that_More_turns_through()
+    {
+        var table = new AiTable();
+        PlayerSettings.SetOpponentSeconds(table.Engine, PlayerSettings.FastOpponentSeconds);
+        var history = table.Engine.FindFirst<HandHistory>()!;
+        static int Lines(string hand) => HandHistoryPanel.Wrapped(hand.TrimEnd('\n').Split('\n')).Length;
+        table.PlayUntil(() => history.Hands.Count > 0 && Lines(history.Hands[^1]) > 2 * HandHistoryPanel.ColumnLines);
+        var panel = table.Engine.FindFirst<HandHistoryPanel>()!;
+        panel.Toggle();
+        var last = HandHistoryPanel.Wrapped(history.Hands[^1].TrimEnd('\n').Split('\n'))[^1];
+
+        Assert.True(panel.moreButton!.Interactable);
+        Assert.EndsWith(", part 1 of 2", panel.page!.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain(last, panel.text!.Text + panel.more!.Text, StringComparison.Ordinal);
+        panel.More();
+        Assert.EndsWith(", part 2 of 2", panel.page.Text, StringComparison.Ordinal);
+        Assert.Contains(last, panel.text.Text + panel.more.Text, StringComparison.Ordinal);
+        panel.More();
+        Assert.EndsWith(", part 1 of 2", panel.page.Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("Alice: folds", new[] { "Alice: folds" })]
+    [InlineData("Seat 6: Viktor (button) (small blind) showed [Ah 7s] and won (1467000) with Two Pairs",
+        new[] { "Seat 6: Viktor (button) (small blind) showed [Ah 7s] and won (1467000)", "    with Two Pairs" })]
+    [InlineData("x123456789x123456789x123456789x123456789x123456789x123456789x123456789x123456789",
+        new[] { "x123456789x123456789x123456789x123456789x123456789x123456789x123456789x123", "    456789" })]
+    public void A_long_history_line_goes_on_indented_from_a_space(string line, string[] expected) =>
+        Assert.Equal(expected, HandHistoryPanel.Wrapped([line]));
+
+    [Fact]
+    public void The_history_reads_at_13_pixels_or_more_in_a_960_by_540_window_and_no_line_leaves_its_column()
+    {
+        var table = new AiTable();
+        PlayerSettings.SetOpponentSeconds(table.Engine, PlayerSettings.FastOpponentSeconds);
+        var history = table.Engine.FindFirst<HandHistory>()!;
+        table.PlayUntil(() => history.Hands.Count == 1);
+        var panel = table.Engine.FindFirst<HandHistoryPanel>()!;
+        panel.Toggle();
+
+        Assert.True(panel.text!.FontSize * 540 / 720 >= 13, $"{panel.text.FontSize * 540 / 720} px");
+        Assert.All(panel.text.Text.Split('\n').Concat(panel.more!.Text.Split('\n')), l => Assert.True(l.Length <= HandHistoryPanel.LineChars, l));
     }
 
     [Theory]
@@ -92,6 +152,4 @@ public sealed partial class HandHistoryTests
         }
     }
 
-    private static IEnumerable<int> Amounts(string block, string pattern) =>
-        Regex.Matches(block, pattern, RegexOptions.Multiline).Select(m => int.Parse(m.Groups[1].Value));
 }

@@ -32,7 +32,7 @@ public sealed class SeatMarksTests
     }
 
     [Theory]
-    [InlineData(SeatAction.Fold, "FOLD")]
+    [InlineData(SeatAction.Fold, "")]
     [InlineData(SeatAction.AllIn, "ALL-IN")]
     [InlineData(SeatAction.Raise, "RAISE TO 24K")]
     public void A_raise_fold_or_all_in_reads_as_the_seat_did_it(SeatAction action, string text)
@@ -55,6 +55,8 @@ public sealed class SeatMarksTests
                 break;
         }
         Assert.Equal(text, table.Local.actionUI!.Text);
+        // One word for one act: the bet label and the action label never say the same.
+        Assert.NotEqual(table.Local.betUI!.Text, table.Local.actionUI.Text);
     }
 
     [Fact]
@@ -114,5 +116,19 @@ public sealed class SeatMarksTests
     {
         var player = table.Seats.Single(s => s.seatId == seat);
         return player.blindUI!.GameObject.ActiveInHierarchy ? player.blindUI.Text : "";
+    }
+
+    [Fact]
+    public void Every_seats_action_label_lies_under_its_timer_bar_and_inside_the_window()
+    {
+        var table = new AiTable();
+        foreach (var seat in table.Seats)
+        {
+            var bar = seat.statusBar!.Children.Single(c => c.Name == "Timer");
+            var barBottom = bar.Position.Y + bar.GetComponent<Holdem.Engine.Widgets.Image>()!.Size.Y / 2;
+            var label = seat.actionUI!;
+            Assert.True(label.GameObject.Position.Y - label.FontSize / 2 >= barBottom, $"{seat.NameText}: label at {label.GameObject.Position.Y}, bar ends at {barBottom}");
+            Assert.True(label.GameObject.Position.Y + label.FontSize / 2 <= 720, $"{seat.NameText}: label at {label.GameObject.Position.Y}");
+        }
     }
 }

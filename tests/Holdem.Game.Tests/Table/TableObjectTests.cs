@@ -40,7 +40,8 @@ public class TableObjectTests
         Assert.Equal("30K", label.Text);
         rig.Pot.Mirror(0);
         Assert.Equal((0, 30, 30), (rig.Pot.money, rig.Pot.MoneyPrevious, rig.Settings.GetInt("POT-Ammount")));
-        Assert.Equal("0K", label.Text);
+        // An empty pot shows no "0K".
+        Assert.Equal("", label.Text);
     }
 
     [Fact]

@@ -172,6 +172,24 @@ public sealed class StandardRulesTests
         Assert.Equal(0, table.Pot);
     }
 
+    [Fact]
+    public void The_payouts_name_each_pot_its_winner_and_the_bet_handed_back()
+    {
+        var table = Table([1, 2, 3], [20, 50, 200], ["As Ad", "Kd Qs", "Qd 3s"]);
+        Assert.Null(table.StartHand(2));
+        Ok(table.Act(1, SeatAction.AllIn));
+        Ok(table.Act(3, SeatAction.Call));
+        Ok(table.Act(2, SeatAction.AllIn));
+        Ok(table.Act(3, SeatAction.Raise, 130));
+        RunOut(table);
+        Assert.Equal([new Payout(1, 60, 0), new Payout(3, 100, Payout.Returned), new Payout(2, 60, 1)], table.Payouts);
+        Assert.Null(table.ResetHand());
+        Assert.Null(table.DealHole(1, 0, 0));
+        Assert.Null(table.DealHole(3, 0, 0));
+        Assert.Null(table.StartHand(1));
+        Assert.Empty(table.Payouts);
+    }
+
     [Theory]
     // Seat 1 (all in for 5) loses; seats 2 and 3 tie on the same ace-queen and split 15: the odd chip goes to the first of them below the button.
     [InlineData(1, 2, 7, 8)]
@@ -209,6 +227,7 @@ public sealed class StandardRulesTests
         Assert.Equal((Stage.FoldOut, HandEnd.FoldOut, 1), (table.Stage, table.LastEnd, table.WinnerSeat));
         Assert.Equal([46, 0, 0], table.Seats.Select(s => s.Won).ToArray());
         Assert.Equal([406, 396, 398], table.Seats.Select(s => s.Bank).ToArray());
+        Assert.Equal([new Payout(1, 36, Payout.Returned), new Payout(1, 10, 0)], table.Payouts);
     }
 
     [Fact]
