@@ -175,6 +175,10 @@ public sealed partial class TableCore
     /// <summary>What a seat whose turn ran out does: checks when it has nothing to call, else folds.</summary>
     public SeatAction TimedOutAction(TableSeat seat) => ToCall(seat) > 0 ? SeatAction.Fold : SeatAction.Check;
 
+    /// <summary>The hand <paramref name="hole1"/> and <paramref name="hole2"/> make with the community cards shown, named by the table's rules; empty without both cards.</summary>
+    public string HandNameOf(int hole1, int hole2) =>
+        CardCode.IsCard(hole1) && CardCode.IsCard(hole2) ? Rules.Hand.HandNameOf(hole1, hole2, Community[..CommunityShown]) : "";
+
     /// <summary>Whether a community card has the card value <paramref name="value"/>.</summary>
     public bool IsOnTable(int value)
     {
