@@ -40,6 +40,10 @@ public abstract class SeatPlayer : Component, ISeatHand
     /// <summary>The blind marker beside the avatar, shown while the seat posts a blind, and its "SB" or "BB".</summary>
     public GameObject? blindMarker;
     public Label? blindUI;
+
+    /// <summary>The user's hand as it stands ("One Pair, Nines") on its plate under the hole cards; only the user's seat has one.</summary>
+    public GameObject? handPlate;
+    public Label? handUI;
     public int card1;
     public int card2;
     public int cardCombinationValue;
@@ -63,6 +67,7 @@ public abstract class SeatPlayer : Component, ISeatHand
     private int _shownBank = int.MinValue;
     private int _shownBet = int.MinValue;
     private bool _shownFold;
+    private (int First, int Second, int Board, bool Fold) _namedHand;
 
     public int AmountToCall => previousBet - bet;
 
@@ -121,7 +126,21 @@ public abstract class SeatPlayer : Component, ISeatHand
             SetFace(rightCard, card1);
             SetFace(leftCard, card2);
         }
+        NameHand(seat, table);
         RefreshLabels();
+    }
+
+    /// <summary>The user's hand with the board shown so far, named again only when the cards or the board change; nothing once folded or without cards.</summary>
+    private void NameHand(TableSeat seat, TableCore table)
+    {
+        var hand = (card1, card2, table.CommunityShown, seat.Fold || !seat.HasCards || !IsUser);
+        if (handUI == null || hand == _namedHand)
+        {
+            return;
+        }
+        _namedHand = hand;
+        handUI.Text = hand.Item4 ? "" : table.HandNameOf(card1, card2);
+        SetShown(handPlate, handUI.Text.Length > 0);
     }
 
     public void UpdateBank()

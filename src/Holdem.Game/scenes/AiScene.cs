@@ -363,6 +363,7 @@ public static class AiScene
     {
         var root = engine.CreateObject(name, canvas);
         root.Position = SeatPosition(seatId);
+        (GameObject?, Label?) handPlates = default;
         var towardCentre = Vector2.Normalize(TableCentre - SeatPosition(seatId));
         var cardSide = root.Position.X > TableCentre.X + 1 ? -1f : 1f;
 
@@ -403,6 +404,11 @@ public static class AiScene
         var left = MakeCard(engine, root, "Left Card", cardOffset + new Vector2(cardStep, 0), cardSize, art.CardFaces[0], 5);
         right.Enabled = false;
         left.Enabled = false;
+        if (isLocal)
+        {
+            BuildHandPlate(engine, root, cardOffset + new Vector2(cardStep / 2, 66), out var handPlate, out var handLabel);
+            handPlates = (handPlate, handLabel);
+        }
 
         var chipsObject = engine.CreateObject("Chips", root);
         chipsObject.LocalPosition = towardCentre * (isLocal ? 112 : 118);
@@ -425,6 +431,7 @@ public static class AiScene
         player.bankUI = bankLabel;
         player.betUI = betLabel;
         player.statusBar = statusBar;
+        (player.handPlate, player.handUI) = handPlates;
 
         if (!isLocal)
         {
@@ -436,6 +443,22 @@ public static class AiScene
             backs.leftBack.Enabled = false;
         }
         return player;
+    }
+
+    /// <summary>The plate that names the user's hand as it stands, hidden until there is one; both tables use it.</summary>
+    internal static void BuildHandPlate(GameEngine engine, GameObject root, Vector2 position, out GameObject plate, out Label label)
+    {
+        plate = engine.CreateObject("Hand Plate", root);
+        plate.LocalPosition = position;
+        var panel = plate.AddComponent<Panel>();
+        panel.Size = new Vector2(170, 24);
+        panel.CornerRadius = 8;
+        panel.Color = Plate;
+        panel.BorderColor = Gold.WithAlpha(110);
+        panel.BorderWidth = 1;
+        panel.BlocksPointer = false;
+        label = MenuKit.Text(engine, plate, "Hand", Vector2.Zero, new Vector2(166, 22), "", 15, Gold);
+        plate.SetActive(false);
     }
 
     /// <summary>A seat's last-action label under its name plate, and its dealer button and blind marker beside the avatar; both tables use it.</summary>

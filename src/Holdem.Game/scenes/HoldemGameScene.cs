@@ -247,6 +247,8 @@ public static class HoldemGameScene
         var leftBack = AiScene.MakeCard(engine, root, "Left Back", new Vector2(16, -62), cardSize, art.CardBack, 5);
         rightBack.Enabled = false;
         leftBack.Enabled = false;
+        // Only the user's own copy names its hand; the plate straddles the foot of the cards.
+        AiScene.BuildHandPlate(engine, root, new Vector2(0, -30), out var handPlate, out var handLabel);
 
         var chips = Chips(engine, root, art, "Chips Up", new Vector2(0, -126));
         var chipsDown = Chips(engine, root, art, "Chips Down", new Vector2(0, 124));
@@ -280,6 +282,8 @@ public static class HoldemGameScene
         player.betUI = betLabel;
         player.statusBar = statusBar;
         player.timerProgress = timer;
+        player.handPlate = handPlate;
+        player.handUI = handLabel;
         player.chatGO = bubble;
         player.chatUI = bubbleText;
         var backs = root.AddComponent<OnlineCardBacks>();
