@@ -303,7 +303,7 @@ public sealed class Player : SeatPlayer
         }
     }
 
-    public void Call()
+    public override void Call()
     {
         if (CanAct())
         {
@@ -320,7 +320,7 @@ public sealed class Player : SeatPlayer
         }
     }
 
-    public void Check()
+    public override void Check()
     {
         if (CanAct())
         {
@@ -328,7 +328,7 @@ public sealed class Player : SeatPlayer
         }
     }
 
-    public void Fold()
+    public override void Fold()
     {
         if (CanAct())
         {
@@ -433,6 +433,7 @@ public sealed class Player : SeatPlayer
             {
                 EnableCallButtons();
             }
+            TurnCame(table, gameManager.LocalSeat!);
         }
         else if (!turn && hasTurn)
         {

@@ -80,6 +80,13 @@ public sealed class PlayerAI : SeatPlayer
         }
         if (isLocal)
         {
+            // The turn given in the last frame: a ticked pre-action takes it now, outside the round engine's refresh.
+            if ((checkTurn || callTurn) && gameManager != null && gameManager.Core.SeatAt(seatId) is { } own)
+            {
+                checkTurn = false;
+                callTurn = false;
+                TurnCame(gameManager.Core, own);
+            }
             return;
         }
         var strong = gameManager?.Strong != null;
@@ -158,7 +165,7 @@ public sealed class PlayerAI : SeatPlayer
         }
     }
 
-    public void Call()
+    public override void Call()
     {
         if (Act(SeatAction.Call, 0))
         {
@@ -180,7 +187,7 @@ public sealed class PlayerAI : SeatPlayer
         Engine.FindFirst<SoundManager>()?.PlayBetSound();
     }
 
-    public void Check()
+    public override void Check()
     {
         if (Act(SeatAction.Check, 0))
         {
@@ -188,7 +195,7 @@ public sealed class PlayerAI : SeatPlayer
         }
     }
 
-    public void Fold() => Act(SeatAction.Fold, 0);
+    public override void Fold() => Act(SeatAction.Fold, 0);
 
     public void TakeCallTurn()
     {

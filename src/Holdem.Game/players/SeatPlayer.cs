@@ -198,6 +198,33 @@ public abstract class SeatPlayer : Component, ISeatHand
         SetBetSlider(Sizes.MinimumRaise);
     }
 
+    /// <summary>
+    /// The user's turn has come: the ticked pre-action, if one holds, acts through the same
+    /// action a press would; otherwise the turn alert sounds and the turn waits for the person.
+    /// </summary>
+    protected void TurnCame(TableCore table, TableSeat seat)
+    {
+        switch (Engine.FindFirst<PreActionBoxes>()?.TakeOnTurn(table, seat))
+        {
+            case SeatAction.Fold:
+                Fold();
+                return;
+            case SeatAction.Check:
+                Check();
+                return;
+            case SeatAction.Call:
+                Call();
+                return;
+        }
+        Engine.FindFirst<SoundManager>()?.PlayTurnAlertSound();
+    }
+
+    public abstract void Call();
+
+    public abstract void Check();
+
+    public abstract void Fold();
+
     /// <summary>Puts the bet slider at <paramref name="money"/>, within what this seat can put in.</summary>
     public void SetBetSlider(int money)
     {

@@ -179,6 +179,7 @@ public static class AiScene
         manager.check = sounds.Check;
         manager.bet = sounds.Bet;
         manager.collectChips = sounds.CollectChips;
+        manager.turnAlert = sounds.TurnAlert;
     }
 
     private static void BuildCommunityCards(GameEngine engine, GameObject canvas, TableArt art)
@@ -301,6 +302,7 @@ public static class AiScene
             presets[i] = preset;
         }
 
+        BuildPreActions(engine, canvas, dock.Position + new Vector2(0, -108));
         BuildAllInConfirm(engine, canvas, raise);
         var shortcuts = dock.AddComponent<TableShortcuts>();
         shortcuts.fold = fold;
@@ -310,6 +312,27 @@ public static class AiScene
         shortcuts.slider = slider;
         shortcuts.presets = presets;
         return slider;
+    }
+
+    /// <summary>The row of pre-action boxes just above the controls, hidden until the user waits for its turn in a hand.</summary>
+    private static void BuildPreActions(GameEngine engine, GameObject canvas, Vector2 position)
+    {
+        // The boxes' component stays live while their row is hidden, to show it again.
+        var boxes = engine.CreateObject("Pre-action Boxes", canvas).AddComponent<PreActionBoxes>();
+        var row = engine.CreateObject("Pre-actions", canvas);
+        row.Position = position;
+        boxes.row = row;
+        var colour = new Color(52, 60, 70);
+        Button Box(string name, float x)
+        {
+            var box = MakeButton(engine, row, name, new Vector2(x, 0), new Vector2(164, 32), "", colour);
+            box.FontSize = 16;
+            return box;
+        }
+        boxes.checkFoldBox = Box("Pre-action Check/Fold", -172);
+        boxes.checkBox = Box("Pre-action Check", 0);
+        boxes.callAnyBox = Box("Pre-action Call any", 172);
+        row.SetActive(false);
     }
 
     /// <summary>The question asked before an all-in when the player chose so: mid-table, over the board, until answered or the turn ends.</summary>

@@ -147,6 +147,7 @@ public static class HoldemGameScene
         manager.check = sounds.Check;
         manager.bet = sounds.Bet;
         manager.collectChips = sounds.CollectChips;
+        manager.turnAlert = sounds.TurnAlert;
     }
 
     private static void BuildCommunityCards(GameEngine engine, GameObject canvas, TableArt art, TableCards table)
