@@ -32,7 +32,6 @@ public sealed class Player : SeatPlayer
     public Image? chipsDisplayDown;
     public Image? chipsDisplayLeft;
     public Image? chipsDisplayRight;
-    public Image? timerProgress;
     public GameObject? chatGO;
     public Label? chatUI;
     public bool isLeader;
@@ -190,7 +189,8 @@ public sealed class Player : SeatPlayer
         if (hasTurn)
         {
             turnCounter -= Engine.Time.DeltaTime;
-            if (turnCounter <= 0)
+            // Past the turn's own time the seat plays on its time bank, which the service times and charges.
+            if (turnCounter <= 0 && -turnCounter >= (gameManager.LocalSeat?.TimeBank ?? 0))
             {
                 SkipTurn();
             }
@@ -242,6 +242,9 @@ public sealed class Player : SeatPlayer
     /// <summary>The seat held the turn past the room service's deadline: the service played it.</summary>
     public void TurnTimedOut_RPC() => Receive(TableCallKind.TimeOut, nameof(TurnTimedOut_RPC));
 
+    /// <summary>The service charged this seat's time bank for its last turn.</summary>
+    public void SpendTimeBank_RPC(int seconds) => Receive(TableCallKind.TimeBank, nameof(SpendTimeBank_RPC), seconds);
+
     /// <summary>The service sat this seat out after its turns ran out twice in a row.</summary>
     public void SitOut_RPC() => Receive(TableCallKind.SitOut, nameof(SitOut_RPC));
 
@@ -287,7 +290,8 @@ public sealed class Player : SeatPlayer
 
     /// <summary>
     /// The seat's timer bar, drawn from this peer's clock since it saw the seat's turn begin: the
-    /// turn travels once, in the room's order, and every peer counts the same 15 s from it.
+    /// turn travels once, in the room's order, and every peer counts the same 15 s from it, then
+    /// the seat's time bank as the service keeps it.
     /// </summary>
     private void ShowTimer(TableCore table)
     {
@@ -297,10 +301,7 @@ public sealed class Player : SeatPlayer
             _timedTurn = turn;
             _timedSince = Engine.Time.Time;
         }
-        if (timerProgress != null)
-        {
-            timerProgress.FillAmount = turn == default ? 1 : Math.Clamp(1 - (float)((Engine.Time.Time - _timedSince) / initialTime), 0, 1);
-        }
+        ShowTurnClock(turn != default, Engine.Time.Time - _timedSince, initialTime, table.SeatAt(seatId)?.TimeBank ?? 0);
     }
 
     public override void Call()

@@ -36,6 +36,10 @@ public sealed class PlayerAI : SeatPlayer
     // Counts turns given and removed, so a decision that waited past its turn knows to drop itself.
     private int _turnNumber;
 
+    // The turn this seat holds and when it began: the turn's clock, as the online table keeps it.
+    private bool _hasTurn;
+    private double _turnSince;
+
     public PlayerAI() => bank = StartingBank;
 
     public override bool IsUser => isLocal;
@@ -69,6 +73,7 @@ public sealed class PlayerAI : SeatPlayer
         {
             UpdateSliderValues();
         }
+        FollowTurnClock();
         // A computer seat out of chips stays for the showdown to be seen; the reset takes it away.
         if (isLocal && gameManager != null && gameManager.Core.Rules.IsOutOfChips(bank) && gameManager.phrase >= 5)
         {
@@ -206,6 +211,7 @@ public sealed class PlayerAI : SeatPlayer
         }
         callTurn = true;
         _turnNumber++;
+        HoldTurn();
     }
 
     public void TakeCheckTurn()
@@ -217,6 +223,7 @@ public sealed class PlayerAI : SeatPlayer
         }
         checkTurn = true;
         _turnNumber++;
+        HoldTurn();
     }
 
     public void RemoveTurn()
@@ -229,6 +236,7 @@ public sealed class PlayerAI : SeatPlayer
         checkTurn = false;
         callTurn = false;
         _turnNumber++;
+        _hasTurn = false;
     }
 
     public void EnableChipsDisplay() => SetChipsShown(true);
@@ -301,7 +309,49 @@ public sealed class PlayerAI : SeatPlayer
         }
     }
 
-    private bool Act(SeatAction action, int money) => gameManager != null && gameManager.Act(this, action, money);
+    private bool Act(SeatAction action, int money)
+    {
+        var elapsed = Engine.Time.Time - _turnSince;
+        var held = _hasTurn;
+        if (gameManager == null || !gameManager.Act(this, action, money))
+        {
+            return false;
+        }
+        if (held)
+        {
+            gameManager.ChargeTimeBank(this, elapsed);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The turn's clock, the same rule as the online table's: the turn's own time, then the
+    /// seat's time bank; when both have run out the seat checks, or folds facing a bet.
+    /// </summary>
+    private void FollowTurnClock()
+    {
+        var seat = gameManager?.Core.SeatAt(seatId);
+        var elapsed = Engine.Time.Time - _turnSince;
+        ShowTurnClock(_hasTurn, elapsed, TableRules.TurnSeconds, seat?.TimeBank ?? 0);
+        if (!_hasTurn || seat == null || elapsed < TableCore.TurnAllowance(seat))
+        {
+            return;
+        }
+        if (gameManager!.Core.TimedOutAction(seat) == SeatAction.Fold)
+        {
+            Fold();
+        }
+        else
+        {
+            Check();
+        }
+    }
+
+    private void HoldTurn()
+    {
+        _hasTurn = true;
+        _turnSince = Engine.Time.Time;
+    }
 
     private void StartLeaving()
     {

@@ -41,6 +41,10 @@ public abstract class SeatPlayer : Component, ISeatHand
     public GameObject? blindMarker;
     public Label? blindUI;
 
+    /// <summary>The turn's timer bar, and the line under it while the seat plays on its time bank.</summary>
+    public Image? timerProgress;
+    public Label? timeBankUI;
+
     /// <summary>The user's hand as it stands ("One Pair, Nines") on its plate under the hole cards; only the user's seat has one.</summary>
     public GameObject? handPlate;
     public Label? handUI;
@@ -57,6 +61,9 @@ public abstract class SeatPlayer : Component, ISeatHand
     public bool fold;
     public bool isWinner;
     public bool leavingRoom;
+
+    private static readonly Color BankColour = new(255, 170, 40);
+    private static readonly string[] BankTexts = BankLines();
 
     private HandEnd _lastEnd;
     private int _winnerPaid;
@@ -128,6 +135,49 @@ public abstract class SeatPlayer : Component, ISeatHand
         }
         NameHand(seat, table);
         RefreshLabels();
+    }
+
+    /// <summary>
+    /// Draws the turn's clock <paramref name="elapsed"/> seconds into a turn whose own time is
+    /// <paramref name="ownTime"/>: the bar empties over the turn's own time, then fills again in
+    /// amber and empties over the seat's time bank, with the seconds left under it.
+    /// </summary>
+    protected void ShowTurnClock(bool running, double elapsed, double ownTime, int timeBank)
+    {
+        var banking = running && elapsed >= ownTime && timeBank > 0;
+        if (timerProgress != null)
+        {
+            timerProgress.FillAmount = !running ? 1
+                : !banking ? Math.Clamp(1 - (float)(elapsed / ownTime), 0, 1)
+                : Math.Clamp(1 - (float)((elapsed - ownTime) / timeBank), 0, 1);
+            var colour = banking ? BankColour : Color.White;
+            if (timerProgress.Color != colour)
+            {
+                timerProgress.Color = colour;
+            }
+        }
+        if (timeBankUI != null)
+        {
+            var text = banking ? BankTexts[Math.Clamp((int)Math.Ceiling(timeBank - (elapsed - ownTime)), 0, TableRules.TimeBankCap)] : "";
+            if (!ReferenceEquals(timeBankUI.Text, text))
+            {
+                timeBankUI.Text = text;
+            }
+        }
+    }
+
+    /// <summary>Whether the turn's clock has run past the turn's own time into the time bank.</summary>
+    public bool OnTimeBank => timeBankUI is { Text.Length: > 0 };
+
+    // Made once, so the bar's line costs nothing per frame.
+    private static string[] BankLines()
+    {
+        var lines = new string[TableRules.TimeBankCap + 1];
+        for (var s = 0; s < lines.Length; s++)
+        {
+            lines[s] = "TIME BANK " + s + "s";
+        }
+        return lines;
     }
 
     /// <summary>The user's hand with the board shown so far, named again only when the cards or the board change; nothing once folded or without cards.</summary>

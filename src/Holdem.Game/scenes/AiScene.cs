@@ -395,7 +395,9 @@ public static class AiScene
         Picture(glow, new Vector2(132, 132), art.TurnHighlight).BlocksPointer = false;
         var bar = engine.CreateObject("Timer", statusBar);
         bar.LocalPosition = new Vector2(0, 88);
-        Picture(bar, new Vector2(140, 8), art.StatusBar).BlocksPointer = false;
+        var timer = Picture(bar, new Vector2(140, 8), art.StatusBar);
+        timer.BlocksPointer = false;
+        var timeBank = TimeBankLine(engine, statusBar);
 
         var avatarFrame = engine.CreateObject("Avatar Frame", root);
         var frame = avatarFrame.AddComponent<Panel>();
@@ -454,6 +456,8 @@ public static class AiScene
         player.bankUI = bankLabel;
         player.betUI = betLabel;
         player.statusBar = statusBar;
+        player.timerProgress = timer;
+        player.timeBankUI = timeBank;
         (player.handPlate, player.handUI) = handPlates;
 
         if (!isLocal)
@@ -467,6 +471,10 @@ public static class AiScene
         }
         return player;
     }
+
+    /// <summary>The line under a seat's timer bar while it plays on its time bank; both tables use it.</summary>
+    internal static Label TimeBankLine(GameEngine engine, GameObject statusBar) =>
+        MenuKit.Text(engine, statusBar, "Time Bank", new Vector2(0, 104), new Vector2(150, 18), "", 14, new Color(255, 170, 40));
 
     /// <summary>The plate that names the user's hand as it stands, hidden until there is one; both tables use it.</summary>
     internal static void BuildHandPlate(GameEngine engine, GameObject root, Vector2 position, out GameObject plate, out Label label)

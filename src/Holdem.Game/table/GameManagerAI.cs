@@ -171,6 +171,16 @@ public sealed class GameManagerAI : RoundEngine
         return true;
     }
 
+    /// <summary>A turn of <paramref name="seat"/> that lasted <paramref name="elapsed"/> seconds takes what it ran past its own time from the seat's time bank.</summary>
+    public void ChargeTimeBank(PlayerAI seat, double elapsed)
+    {
+        if (Core.SeatAt(seat.seatId) is { } own && TableCore.TimeBankUsed(own, elapsed) is > 0 and var used)
+        {
+            Core.SpendTimeBank(seat.seatId, used);
+            Refresh();
+        }
+    }
+
     /// <summary>Seats <paramref name="seat"/> at the core if it is not yet, and deals it two hole cards.</summary>
     public void DealHole(PlayerAI seat)
     {

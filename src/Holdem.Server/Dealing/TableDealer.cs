@@ -57,6 +57,9 @@ internal sealed class TableDealer
     private readonly HashSet<int> _satOutForTimeOuts = [];
     private (int Hand, int Actions, int Seat) _turn;
     private TimeSpan _turnSince;
+
+    // The last tick at which the turn still stood: what a turn that has ended is charged up to.
+    private TimeSpan _turnSeen;
     private (int Hand, Stage Stage) _due;
     private TimeSpan _dueSince;
     private readonly Queue<int> _pots = new();
@@ -164,7 +167,8 @@ internal sealed class TableDealer
 
     /// <summary>
     /// The service's clock, <paramref name="now"/> from any fixed start: a seat that has held the
-    /// same turn past its deadline is played for, a check or, facing a bet, a fold; a table whose
+    /// same turn past its deadline and its time bank is played for, a check or, facing a bet, a
+    /// fold; a turn that ran past its own time is charged to the seat's time bank; a table whose
     /// leader has not reset it within the leader's deadline of the hand's end is reset by the
     /// service, and a seat that has sat out past its limit is taken away. So no member that
     /// stopped playing, or never meant to, holds it up or keeps a seat from others.
@@ -193,10 +197,12 @@ internal sealed class TableDealer
         var turn = _table.TurnOpen ? (_table.HandNumber, _table.Actions, _table.TurnSeat) : default;
         if (turn != _turn)
         {
+            ChargeTimeBank();
             _turn = turn;
-            _turnSince = now;
+            _turnSince = _turnSeen = now;
             return;
         }
+        _turnSeen = now;
         if (turn == default || _table.SeatAt(turn.TurnSeat) is not { } seat || now - _turnSince < TurnDeadlineOf(seat)
             || !_seatViews.TryGetValue(seat.Actor, out var view))
         {
@@ -219,16 +225,17 @@ internal sealed class TableDealer
     /// <summary>
     /// A seat the service sat out for letting its turns run out is played for at once in the
     /// hand it is still in: its owner is away, and each wait would hold the table up again. A
-    /// seat its owner sat out from the next hand plays this one at the usual pace.
+    /// seat its owner sat out from the next hand plays this one at the usual pace; the usual
+    /// deadline waits out the seat's time bank too.
     /// </summary>
     private TimeSpan TurnDeadlineOf(TableSeat seat)
     {
         if (!seat.SittingOut)
         {
             _satOutForTimeOuts.Remove(seat.Actor);
-            return _turnDeadline;
+            return _turnDeadline + TimeSpan.FromSeconds(seat.TimeBank);
         }
-        return _satOutForTimeOuts.Contains(seat.Actor) ? TimeSpan.Zero : _turnDeadline;
+        return _satOutForTimeOuts.Contains(seat.Actor) ? TimeSpan.Zero : _turnDeadline + TimeSpan.FromSeconds(seat.TimeBank);
     }
 
     /// <summary>The owner of a seat that has sat out for the limit, or 0; notes when each seat began to sit out.</summary>
@@ -251,6 +258,24 @@ internal sealed class TableDealer
             }
         }
         return due;
+    }
+
+    /// <summary>
+    /// The turn that has just ended took what it ran past its own time from its seat's time bank,
+    /// counted up to the last tick that saw it stand, so no seat is charged for more than it used.
+    /// </summary>
+    private void ChargeTimeBank()
+    {
+        if (_turn == default || _table.SeatAt(_turn.Seat) is not { } seat || !_seatViews.TryGetValue(seat.Actor, out var view))
+        {
+            return;
+        }
+        var used = TableCore.TimeBankUsed(seat, (_turnSeen - _turnSince).TotalSeconds);
+        if (used > 0)
+        {
+            _send(view, TableCallNames.SpendTimeBank, [used], 0);
+            Deal(new TableCall(TableCallKind.TimeBank, TableCallNames.SpendTimeBank, 0, TableReferee.ServiceSender, seat.Actor, [used]));
+        }
     }
 
     /// <summary>A seat that left a running hand sits again only once that hand is over.</summary>

@@ -39,6 +39,8 @@ public static class TableCallCatalogue
         new(TableCallNames.ShowCards, TableCallKind.Show, TableCallSender.Service, TableCallDelivery.AllOrdered, [TableArg.Int(1, Cards), TableArg.Int(1, Cards)]),
         // It plays a seat that held the turn past its deadline, and gives a joiner the table as it stands at the join.
         new(TableCallNames.TurnTimedOut, TableCallKind.TimeOut, TableCallSender.Service, TableCallDelivery.AllOrdered, []),
+        // The service keeps every seat's time bank: it alone times the turns, so no member can stretch the table.
+        new(TableCallNames.SpendTimeBank, TableCallKind.TimeBank, TableCallSender.Service, TableCallDelivery.AllOrdered, [TableArg.Int(1, TableRules.TimeBankCap)]),
         new(TableCallNames.SyncTable, TableCallKind.Snapshot, TableCallSender.Service, TableCallDelivery.AllOrdered, [TableArg.Text(MaxSnapshotLength)], OnTable: true),
     ];
 

@@ -35,6 +35,9 @@ public enum TableCallKind
     /// <summary>The seat held the turn past the service's deadline: the service checks for it, or folds it facing a bet.</summary>
     TimeOut,
 
+    /// <summary>The service took the seconds a seat's last turn ran past its own time off the seat's time bank.</summary>
+    TimeBank,
+
     /// <summary>The dealer gave a joiner, or a peer whose copy differed, the table as it stands.</summary>
     Snapshot,
 

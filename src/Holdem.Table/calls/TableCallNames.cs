@@ -35,6 +35,9 @@ public static class TableCallNames
     public const string SitOut = "SitOut_RPC";
     public const string SitIn = "SitIn_RPC";
 
+    /// <summary>The service's: the seconds of its time bank a seat's last turn used, on the seat's object.</summary>
+    public const string SpendTimeBank = "SpendTimeBank_RPC";
+
     /// <summary>The dealer's: the table as it stands, to a member that joins or whose copy differs from it, on the table's object.</summary>
     public const string SyncTable = "SyncTable_RPC";
 

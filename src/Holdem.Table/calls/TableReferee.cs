@@ -56,6 +56,8 @@ public static class TableReferee
                 return new(seat == null ? $"actor {call.Actor} has no seat" : core.SetSittingOut(seat.SeatId, call.Kind == TableCallKind.SitOut));
             case TableCallKind.Phrase:
                 return new(Phrase(core, call.Value(0)));
+            case TableCallKind.TimeBank:
+                return new(seat == null ? $"actor {call.Actor} has no seat" : core.SpendTimeBank(seat.SeatId, call.Value(0)));
             case TableCallKind.Community:
                 return new(core.DealCommunity(call.Values));
             case TableCallKind.Hash:

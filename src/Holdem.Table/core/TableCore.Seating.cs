@@ -210,6 +210,10 @@ public sealed partial class TableCore
         }
         foreach (var seat in _seats)
         {
+            if (seat.InHand)
+            {
+                seat.TimeBank = Math.Min(TableRules.TimeBankCap, seat.TimeBank + TableRules.TimeBankPerHand);
+            }
             seat.Bank += seat.Bet;
             seat.Bet = 0;
             seat.PutIn = 0;

@@ -64,6 +64,9 @@ public sealed class TableSeat : ISeatHand
     /// <summary>Chips paid to the seat when the last hand ended: pots won and bets nobody matched.</summary>
     public int Won { get; internal set; }
 
+    /// <summary>Seconds the seat may play past a turn's own time: earned a few a hand, spent in whole seconds.</summary>
+    public int TimeBank { get; internal set; }
+
     /// <summary>What the seat did last in this stage, for the table to show.</summary>
     public SeatAction LastAction { get; internal set; }
 

@@ -13,8 +13,8 @@ public static class TableSnapshot
     /// <summary>The characters of <see cref="Hash"/>: 64 bits in hexadecimal.</summary>
     public const int HashLength = 16;
 
-    private const string Version = "t4";
-    private const int SeatFields = 15;
+    private const string Version = "t5";
+    private const int SeatFields = 16;
 
     private static readonly string[] TableFields = ["version", "through", "chips brought in", "chips taken out"];
 
@@ -28,7 +28,7 @@ public static class TableSnapshot
 
     private static readonly string[] SeatFieldNames =
     [
-        "seat", "actor", "bank", "bet", "put in", "flags", "card 1", "card 2", "combination", "card 1 value", "card 2 value", "last action", "strength", "won", "acted at",
+        "seat", "actor", "bank", "bet", "put in", "flags", "card 1", "card 2", "combination", "card 1 value", "card 2 value", "last action", "strength", "won", "acted at", "time bank",
     ];
 
     /// <summary>A short hash of every field of the table: two copies that hold the same table have the same one.</summary>
@@ -90,7 +90,7 @@ public static class TableSnapshot
             AppendAll(text,
             [
                 seat.SeatId, seat.Actor, seat.Bank, seat.Bet, seat.PutIn, Flags(seat), seat.Card1, seat.Card2,
-                seat.CombinationValue, seat.Card1Value, seat.Card2Value, (int)seat.LastAction, seat.Strength, seat.Won, seat.ActedAt,
+                seat.CombinationValue, seat.Card1Value, seat.Card2Value, (int)seat.LastAction, seat.Strength, seat.Won, seat.ActedAt, seat.TimeBank,
             ]);
         }
         return text.ToString();
@@ -128,6 +128,7 @@ public static class TableSnapshot
             seat.Strength = v[12];
             seat.Won = v[13];
             seat.ActedAt = v[14];
+            seat.TimeBank = Math.Clamp(v[15], 0, TableRules.TimeBankCap);
         }
         var header = Numbers(parts[4]);
         var departed = parts[5].Length == 0 ? [] : Numbers(parts[5]);
