@@ -217,8 +217,9 @@ public sealed class Player : SeatPlayer
         {
             currentChipsDisplay.Enabled = seat.Bet > 0;
         }
-        // The owner sees its own cards; every peer sees the hands still in at the showdown.
-        SetCardsShown(seat.HasCards && (IsMine || (table.LastEnd == HandEnd.Showdown && table.HandOver && seat.Active)));
+        // The owner sees its own cards; every peer sees the hands still in once the hand is over and
+        // their cards are known here: those turned up for the showdown, and a fold-out winner's shown.
+        SetCardsShown(seat.HasCards && (IsMine || (table.HandOver && seat.Active && !seat.FaceDown)));
     }
 
     public void SetSeatId(int id) => Receive(TableCallKind.Sit, nameof(SetSeatId), id);
@@ -241,6 +242,33 @@ public sealed class Player : SeatPlayer
 
     /// <summary>The seat held the turn past the room service's deadline: the service played it.</summary>
     public void TurnTimedOut_RPC() => Receive(TableCallKind.TimeOut, nameof(TurnTimedOut_RPC));
+
+    public void SetMuckBool_RPC(bool value) => Receive(TableCallKind.MuckChoice, nameof(SetMuckBool_RPC), value ? 1 : 0);
+
+    /// <summary>The dealer mucked this seat's losing hand unseen, as its owner chose.</summary>
+    public void MuckHand_RPC() => Receive(TableCallKind.Muck, nameof(MuckHand_RPC));
+
+    /// <summary>The fold-out winner's own cards, which the dealer checked were the ones it dealt.</summary>
+    public void ShowHand_RPC(int rcard1, int rcard2) => Receive(TableCallKind.ShowOwn, nameof(ShowHand_RPC), rcard1, rcard2);
+
+    public override void ChooseMuck(bool mucks)
+    {
+        if (IsMine && gameManager != null)
+        {
+            gameManager.Send(_view!, nameof(SetMuckBool_RPC), mucks);
+        }
+    }
+
+    public override void ShowOwnCards()
+    {
+        if (IsMine && gameManager != null && CardCodeOf(_ownCards))
+        {
+            gameManager.Send(_view!, nameof(ShowHand_RPC), _ownCards.First, _ownCards.Second);
+        }
+    }
+
+    private static bool CardCodeOf((int First, int Second) cards) =>
+        Holdem.Table.Cards.CardCode.IsCard(cards.First) && Holdem.Table.Cards.CardCode.IsCard(cards.Second);
 
     /// <summary>The service charged this seat's time bank for its last turn.</summary>
     public void SpendTimeBank_RPC(int seconds) => Receive(TableCallKind.TimeBank, nameof(SpendTimeBank_RPC), seconds);

@@ -202,6 +202,22 @@ public sealed class PlayerAI : SeatPlayer
 
     public override void Fold() => Act(SeatAction.Fold, 0);
 
+    public override void ChooseMuck(bool mucks)
+    {
+        if (gameManager != null && gameManager.Core.SetMucks(seatId, mucks) == null)
+        {
+            gameManager.Refresh();
+        }
+    }
+
+    public override void ShowOwnCards()
+    {
+        if (gameManager != null && gameManager.Core.ShowOwn(seatId, card1, card2) == null)
+        {
+            gameManager.Refresh();
+        }
+    }
+
     public void TakeCallTurn()
     {
         statusBar?.SetActive(true);

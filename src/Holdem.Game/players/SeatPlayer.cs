@@ -62,6 +62,9 @@ public abstract class SeatPlayer : Component, ISeatHand
     public bool isWinner;
     public bool leavingRoom;
 
+    /// <summary>The seat's hand went into the muck unseen at the showdown.</summary>
+    public bool mucked;
+
     private static readonly Color BankColour = new(255, 170, 40);
     private static readonly string[] BankTexts = BankLines();
 
@@ -117,6 +120,7 @@ public abstract class SeatPlayer : Component, ISeatHand
         check = seat.Check;
         fold = seat.Fold;
         isWinner = seat.IsWinner;
+        mucked = seat.Mucked;
         cardCombinationValue = seat.CombinationValue;
         card1Value = seat.Card1Value;
         card2Value = seat.Card2Value;
@@ -209,7 +213,7 @@ public abstract class SeatPlayer : Component, ISeatHand
         _shownFold = fold;
         if (betUI != null)
         {
-            betUI.Text = fold ? "FOLD" : bet > 0 ? ChipText.Of(bet) : "";
+            betUI.Text = fold ? mucked ? "MUCK" : "FOLD" : bet > 0 ? ChipText.Of(bet) : "";
         }
     }
 
@@ -274,6 +278,12 @@ public abstract class SeatPlayer : Component, ISeatHand
     public abstract void Check();
 
     public abstract void Fold();
+
+    /// <summary>The user's choice whether a hand of this seat that loses at a showdown is mucked unseen.</summary>
+    public abstract void ChooseMuck(bool mucks);
+
+    /// <summary>The user's seat won a fold-out: its cards are shown to the table.</summary>
+    public abstract void ShowOwnCards();
 
     /// <summary>Puts the bet slider at <paramref name="money"/>, within what this seat can put in.</summary>
     public void SetBetSlider(int money)

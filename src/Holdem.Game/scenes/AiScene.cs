@@ -303,6 +303,7 @@ public static class AiScene
         }
 
         BuildPreActions(engine, canvas, dock.Position + new Vector2(0, -108));
+        BuildShowOrMuck(engine, canvas, dock.Position);
         BuildAllInConfirm(engine, canvas, raise);
         var shortcuts = dock.AddComponent<TableShortcuts>();
         shortcuts.fold = fold;
@@ -333,6 +334,19 @@ public static class AiScene
         boxes.checkBox = Box("Pre-action Check", 0);
         boxes.callAnyBox = Box("Pre-action Call any", 172);
         row.SetActive(false);
+    }
+
+    /// <summary>The "Muck losing hands" box above the pre-actions' right end, and "Show cards" where the pre-actions stand, shown after a fold-out the user won.</summary>
+    private static void BuildShowOrMuck(GameEngine engine, GameObject canvas, Vector2 dock)
+    {
+        var choice = engine.CreateObject("Show or Muck", canvas).AddComponent<ShowOrMuck>();
+        var muck = MakeButton(engine, canvas, "Muck Box", dock + new Vector2(160, -146), new Vector2(196, 30), "", new Color(52, 60, 70));
+        muck.FontSize = 15;
+        choice.muckBox = muck;
+        var show = MakeButton(engine, canvas, "Show Cards", dock + new Vector2(0, -108), new Vector2(164, 32), ShowOrMuck.ShowText, new Color(46, 110, 170));
+        show.FontSize = 16;
+        show.GameObject.SetActive(false);
+        choice.showButton = show;
     }
 
     /// <summary>The question asked before an all-in when the player chose so: mid-table, over the board, until answered or the turn ends.</summary>

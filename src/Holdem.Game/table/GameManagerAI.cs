@@ -316,6 +316,11 @@ public sealed class GameManagerAI : RoundEngine
                 break;
             case Stage.FourthRound:
                 Engine.Log.Info("END OF ROUND");
+                // A losing hand whose owner chose to muck it goes unseen, by the same rule as the dealer's.
+                foreach (var seatId in Core.LosersToMuck(static seat => (seat.Card1, seat.Card2)))
+                {
+                    Core.Muck(seatId);
+                }
                 break;
         }
         Core.AdvanceStage();

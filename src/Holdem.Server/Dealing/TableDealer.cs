@@ -121,6 +121,11 @@ internal sealed class TableDealer
         {
             return "a seat that left the hand sits again after it";
         }
+        if (message.Kind == TableCallKind.ShowOwn && (!_holeCards.TryGetValue(viewOwner, out var own) || own != (values[0], values[1])))
+        {
+            // Only the service knows the cards it dealt: no seat shows cards it was not dealt.
+            return "a seat shows only its own cards";
+        }
         var taken = new TableCall(message.Kind, method, 0, sender, onTable ? 0 : viewOwner, values);
         var verdict = TableReferee.Apply(_table, taken);
         NoteEnd();
@@ -365,6 +370,15 @@ internal sealed class TableDealer
         }
         if (_table.Stage == Stage.FourthRound)
         {
+            // A losing hand whose owner chose to muck it goes unseen; every other hand still in is turned up.
+            foreach (var seatId in _table.LosersToMuck(seat => _holeCards.GetValueOrDefault(seat.Actor)))
+            {
+                if (_table.SeatAt(seatId) is { } mucked && _seatViews.TryGetValue(mucked.Actor, out var mucker))
+                {
+                    _send(mucker, TableCallNames.MuckHand, [], 0);
+                    Deal(new TableCall(TableCallKind.Muck, TableCallNames.MuckHand, 0, TableReferee.ServiceSender, mucked.Actor, []));
+                }
+            }
             foreach (var seat in _table.Seats)
             {
                 if (seat.Active && seat.FaceDown && _holeCards.TryGetValue(seat.Actor, out var cards) && _seatViews.TryGetValue(seat.Actor, out var view))

@@ -217,7 +217,7 @@ public sealed partial class TableCore
             seat.Bank += seat.Bet;
             seat.Bet = 0;
             seat.PutIn = 0;
-            seat.Call = seat.Check = seat.Fold = seat.IsWinner = seat.InHand = false;
+            seat.Call = seat.Check = seat.Fold = seat.IsWinner = seat.InHand = seat.Mucked = seat.Shown = false;
             seat.Card1 = seat.Card2 = 0;
             seat.HasCards = false;
             seat.Strength = seat.Won = 0;

@@ -138,7 +138,8 @@ public static class TableSnapshot
     }
 
     private static int Flags(TableSeat seat) =>
-        (seat.Call ? 1 : 0) | (seat.Check ? 2 : 0) | (seat.Fold ? 4 : 0) | (seat.IsWinner ? 8 : 0) | (seat.InHand ? 16 : 0) | (seat.HasCards ? 32 : 0) | (seat.SittingOut ? 64 : 0);
+        (seat.Call ? 1 : 0) | (seat.Check ? 2 : 0) | (seat.Fold ? 4 : 0) | (seat.IsWinner ? 8 : 0) | (seat.InHand ? 16 : 0) | (seat.HasCards ? 32 : 0) | (seat.SittingOut ? 64 : 0)
+        | (seat.Mucks ? 128 : 0) | (seat.Mucked ? 256 : 0) | (seat.Shown ? 512 : 0);
 
     private static void SetFlags(TableSeat seat, int flags)
     {
@@ -149,6 +150,9 @@ public static class TableSnapshot
         seat.InHand = (flags & 16) != 0;
         seat.HasCards = (flags & 32) != 0;
         seat.SittingOut = (flags & 64) != 0;
+        seat.Mucks = (flags & 128) != 0;
+        seat.Mucked = (flags & 256) != 0;
+        seat.Shown = (flags & 512) != 0;
     }
 
     private static void AppendAll(StringBuilder text, int[] values)
