@@ -251,6 +251,21 @@ public sealed class Player : SeatPlayer
     /// <summary>The fold-out winner's own cards, which the dealer checked were the ones it dealt.</summary>
     public void ShowHand_RPC(int rcard1, int rcard2) => Receive(TableCallKind.ShowOwn, nameof(ShowHand_RPC), rcard1, rcard2);
 
+    public override int BuyIn => gameManager?.Core.Rules.BuyIn ?? StartingBank;
+
+    public override void TopUp(int toBank)
+    {
+        if (IsMine && gameManager != null)
+        {
+            gameManager.Send(_view!, nameof(TopUp_RPC), toBank);
+        }
+    }
+
+    public void TopUp_RPC(int toBank) => Receive(TableCallKind.TopUp, nameof(TopUp_RPC), toBank);
+
+    /// <summary>The seat's chips grew by a top-up from the stored bank, which already holds them: nothing to settle.</summary>
+    internal void ToppedUp(int chips) => _settledBank += chips;
+
     public override void ChooseMuck(bool mucks)
     {
         if (IsMine && gameManager != null)

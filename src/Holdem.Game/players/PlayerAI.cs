@@ -202,6 +202,23 @@ public sealed class PlayerAI : SeatPlayer
 
     public override void Fold() => Act(SeatAction.Fold, 0);
 
+    public override int BuyIn => StartingBank;
+
+    public override void TopUp(int toBank)
+    {
+        var before = gameManager?.Core.SeatAt(seatId)?.Bank ?? 0;
+        if (gameManager != null && gameManager.Core.TopUp(seatId, toBank, BuyIn) == null)
+        {
+            // The stored bank already holds the chips that came to the table.
+            var reward = GameObject.GetComponent<RewardPlayer>();
+            if (reward != null)
+            {
+                reward.settledBank += gameManager.Core.SeatAt(seatId)!.Bank - before;
+            }
+            gameManager.Refresh();
+        }
+    }
+
     public override void ChooseMuck(bool mucks)
     {
         if (gameManager != null && gameManager.Core.SetMucks(seatId, mucks) == null)

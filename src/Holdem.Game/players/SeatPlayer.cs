@@ -279,6 +279,12 @@ public abstract class SeatPlayer : Component, ISeatHand
 
     public abstract void Fold();
 
+    /// <summary>The bank the seat sits down with, which a top-up reaches again.</summary>
+    public abstract int BuyIn { get; }
+
+    /// <summary>The user brings its seat's chips up to <paramref name="toBank"/> between hands, from the stored bank.</summary>
+    public abstract void TopUp(int toBank);
+
     /// <summary>The user's choice whether a hand of this seat that loses at a showdown is mucked unseen.</summary>
     public abstract void ChooseMuck(bool mucks);
 

@@ -91,6 +91,7 @@ public static class AiScene
         BuildHistory(engine, canvas, Name);
         var leave = MakeButton(engine, canvas, "Leave Table", new Vector2(96, 34), new Vector2(160, 44), "Leave table", new Color(120, 44, 40));
         leave.GameObject.AddComponent<LeaveTableButton>();
+        BuildTopUp(engine, canvas);
         BuildLeaveConfirm(engine, canvas);
         var sitOut = MakeButton(engine, canvas, "Sit Out", new Vector2(116, 88), new Vector2(200, 44), "Sit out next hand", new Color(70, 64, 96));
         sitOut.AddPressedListener(() => engine.FindFirst<GameManagerAI>()?.SitOut());
@@ -99,6 +100,15 @@ public static class AiScene
         back.AddPressedListener(() => engine.FindFirst<GameManagerAI>()?.SitIn());
         back.GameObject.SetActive(false);
         manager.sitInButton = back;
+    }
+
+    /// <summary>The top-up control under the leave control, hidden while no top-up is open; both tables use it.</summary>
+    internal static void BuildTopUp(GameEngine engine, GameObject canvas)
+    {
+        var topUp = engine.CreateObject("Top Up").AddComponent<TopUpButton>();
+        topUp.button = MakeButton(engine, canvas, "Top Up Button", new Vector2(96, 86), new Vector2(160, 40), "", new Color(40, 110, 60));
+        topUp.button.FontSize = 17;
+        topUp.button.GameObject.SetActive(false);
     }
 
     /// <summary>The hand history of the table, its panel and the History button at the top right; both tables use it.</summary>

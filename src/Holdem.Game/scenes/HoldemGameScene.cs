@@ -97,6 +97,7 @@ public static class HoldemGameScene
         AiScene.BuildNotice(engine, canvas);
         AiScene.BuildHistory(engine, canvas, Name);
 
+        AiScene.BuildTopUp(engine, canvas);
         var leave = AiScene.MakeButton(engine, canvas, "Leave Table", new Vector2(96, 34), new Vector2(160, 44), "Leave table", new Color(120, 44, 40));
         leave.AddPressedListener(() =>
         {

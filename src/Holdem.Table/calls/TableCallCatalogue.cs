@@ -28,6 +28,7 @@ public static class TableCallCatalogue
         new(TableCallNames.TableHash, TableCallKind.Hash, TableCallSender.Owner, TableCallDelivery.AllOrdered, [TableArg.Int(1, int.MaxValue), TableArg.Text(TableSnapshot.HashLength)]),
         // Sitting out from the next hand: the owner's own choice, or the service's for a seat that let its turns run out.
         new(TableCallNames.SitOut, TableCallKind.SitOut, TableCallSender.OwnerOrService, TableCallDelivery.AllOrdered, []),
+        new(TableCallNames.TopUp, TableCallKind.TopUp, TableCallSender.Owner, TableCallDelivery.AllOrdered, [TableArg.Int(1, MaxAmount)]),
         // What the table sees of a hand at its end: the owner's choice to muck a losing hand, and a fold-out winner's own cards, which the dealer checks.
         new(TableCallNames.SetMuckBool, TableCallKind.MuckChoice, TableCallSender.Owner, TableCallDelivery.AllOrdered, [TableArg.Bool]),
         new(TableCallNames.ShowHand, TableCallKind.ShowOwn, TableCallSender.Owner, TableCallDelivery.AllOrdered, [TableArg.Int(1, Cards), TableArg.Int(1, Cards)]),

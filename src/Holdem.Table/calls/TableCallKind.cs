@@ -47,6 +47,9 @@ public enum TableCallKind
     /// <summary>The winner of a fold-out shows its own cards.</summary>
     ShowOwn,
 
+    /// <summary>A seat's owner brings its chips up to at most the buy-in between hands.</summary>
+    TopUp,
+
     /// <summary>The dealer gave a joiner, or a peer whose copy differed, the table as it stands.</summary>
     Snapshot,
 

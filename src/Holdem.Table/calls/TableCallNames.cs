@@ -43,6 +43,9 @@ public static class TableCallNames
     public const string MuckHand = "MuckHand_RPC";
     public const string ShowHand = "ShowHand_RPC";
 
+    /// <summary>The owner's: its seat's chips brought up to the bank it names, at most the buy-in, between hands.</summary>
+    public const string TopUp = "TopUp_RPC";
+
     /// <summary>The dealer's: the table as it stands, to a member that joins or whose copy differs from it, on the table's object.</summary>
     public const string SyncTable = "SyncTable_RPC";
 

@@ -56,6 +56,9 @@ public static class TableReferee
                 return new(seat == null ? $"actor {call.Actor} has no seat" : core.SetSittingOut(seat.SeatId, call.Kind == TableCallKind.SitOut));
             case TableCallKind.Phrase:
                 return new(Phrase(core, call.Value(0)));
+            case TableCallKind.TopUp:
+                // The buy-in a top-up reaches is the one a seat sits down with.
+                return new(seat == null ? $"actor {call.Actor} has no seat" : core.TopUp(seat.SeatId, call.Value(0), core.Rules.BuyIn));
             case TableCallKind.MuckChoice:
                 return new(seat == null ? $"actor {call.Actor} has no seat" : core.SetMucks(seat.SeatId, call.Value(0) == 1));
             case TableCallKind.Muck:
