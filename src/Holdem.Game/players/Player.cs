@@ -253,6 +253,8 @@ public sealed class Player : SeatPlayer
 
     public override int BuyIn => gameManager?.Core.Rules.BuyIn ?? StartingBank;
 
+    public override Image? ChipsImage => currentChipsDisplay;
+
     public override void TopUp(int toBank)
     {
         if (IsMine && gameManager != null)

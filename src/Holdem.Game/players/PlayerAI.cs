@@ -204,6 +204,8 @@ public sealed class PlayerAI : SeatPlayer
 
     public override int BuyIn => StartingBank;
 
+    public override Image? ChipsImage => currentChipsDisplay;
+
     public override void TopUp(int toBank)
     {
         var before = gameManager?.Core.SeatAt(seatId)?.Bank ?? 0;

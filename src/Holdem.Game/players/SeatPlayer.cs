@@ -41,6 +41,12 @@ public abstract class SeatPlayer : Component, ISeatHand
     public GameObject? blindMarker;
     public Label? blindUI;
 
+    /// <summary>The seat's card images that slide in when it is dealt: its faces and, where it has them, its backs.</summary>
+    public Image[] dealtCards = [];
+
+    /// <summary>The chips image in front of the seat, where its stage bet shows.</summary>
+    public abstract Image? ChipsImage { get; }
+
     /// <summary>The turn's timer bar, and the line under it while the seat plays on its time bank.</summary>
     public Image? timerProgress;
     public Label? timeBankUI;

@@ -67,7 +67,7 @@ public static class AiScene
             seat.id = id;
         }
 
-        BuildCommunityCards(engine, canvas, art);
+        var community = BuildCommunityCards(engine, canvas, art);
         manager.MoneyPot = BuildPot(engine, canvas, art);
         var slider = BuildControls(engine, canvas);
         BuildCombinationPanel(engine, canvas);
@@ -100,13 +100,31 @@ public static class AiScene
         back.AddPressedListener(() => engine.FindFirst<GameManagerAI>()?.SitIn());
         back.GameObject.SetActive(false);
         manager.sitInButton = back;
+        BuildMotion(engine, canvas, art, manager.MoneyPot.GameObject.Parent!, community);
     }
 
-    /// <summary>The top-up control under the leave control, hidden while no top-up is open; both tables use it.</summary>
+    /// <summary>The table's animations and the spare chips they move, made last so they draw over the table; both tables use it.</summary>
+    internal static void BuildMotion(GameEngine engine, GameObject canvas, TableArt art, GameObject pot, Image[] community)
+    {
+        var motion = engine.CreateObject("Table Motion").AddComponent<TableMotion>();
+        motion.pot = pot;
+        motion.dealFrom = TableCentre + new Vector2(0, -18);
+        motion.community = community;
+        motion.flyingChips = new Image[10];
+        for (var i = 0; i < motion.flyingChips.Length; i++)
+        {
+            var chip = engine.CreateObject("Moving Chip " + (i + 1), canvas);
+            motion.flyingChips[i] = Picture(chip, new Vector2(32, 32), art.Chips[i % art.Chips.Length]);
+            motion.flyingChips[i].BlocksPointer = false;
+            motion.flyingChips[i].Enabled = false;
+        }
+    }
+
+    /// <summary>The top-up control under the leave control (and the online table's "I'm back"), hidden while no top-up is open; both tables use it.</summary>
     internal static void BuildTopUp(GameEngine engine, GameObject canvas)
     {
         var topUp = engine.CreateObject("Top Up").AddComponent<TopUpButton>();
-        topUp.button = MakeButton(engine, canvas, "Top Up Button", new Vector2(96, 86), new Vector2(160, 40), "", new Color(40, 110, 60));
+        topUp.button = MakeButton(engine, canvas, "Top Up Button", new Vector2(96, 140), new Vector2(160, 40), "", new Color(40, 110, 60));
         topUp.button.FontSize = 17;
         topUp.button.GameObject.SetActive(false);
     }
@@ -192,7 +210,7 @@ public static class AiScene
         manager.turnAlert = sounds.TurnAlert;
     }
 
-    private static void BuildCommunityCards(GameEngine engine, GameObject canvas, TableArt art)
+    private static Image[] BuildCommunityCards(GameEngine engine, GameObject canvas, TableArt art)
     {
         var images = BuildCardRow(engine, canvas, art, out var row);
         var table = row.AddComponent<TableCardsAI>();
@@ -202,6 +220,7 @@ public static class AiScene
         table.card4Image = images[3];
         table.card5Image = images[4];
         table.cards = art.CardFaces;
+        return images;
     }
 
     /// <summary>The five community-card images in their outlined slots mid-table, hidden until dealt; both tables use it.</summary>
@@ -484,6 +503,7 @@ public static class AiScene
         player.timeBankUI = timeBank;
         (player.handPlate, player.handUI) = handPlates;
 
+        player.dealtCards = [right, left];
         if (!isLocal)
         {
             var backs = root.AddComponent<HiddenCardBacks>();
@@ -492,6 +512,7 @@ public static class AiScene
             backs.leftBack = MakeCard(engine, root, "Left Back", cardOffset + new Vector2(cardStep, 0), cardSize, art.CardBack, 5);
             backs.rightBack.Enabled = false;
             backs.leftBack.Enabled = false;
+            player.dealtCards = [right, left, backs.rightBack, backs.leftBack];
         }
         return player;
     }

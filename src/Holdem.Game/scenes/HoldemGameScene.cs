@@ -86,8 +86,8 @@ public static class HoldemGameScene
             button.AddPressedListener(seat.SpawnToSeat);
         }
 
-        BuildCommunityCards(engine, canvas, art, table);
-        BuildPot(engine, canvas, art);
+        var community = BuildCommunityCards(engine, canvas, art, table);
+        var potPlate = BuildPot(engine, canvas, art);
         var controls = AiScene.BuildControls(engine, canvas, ai: false).GameObject.Parent!;
         BuildWatching(engine, canvas, controls);
         AiScene.BuildCombinationPanel(engine, canvas);
@@ -115,6 +115,7 @@ public static class HoldemGameScene
         sitOut.AddPressedListener(() => engine.FindFirst<GameManager>()?.SitOut());
         sitOut.GameObject.SetActive(false);
         manager.sitOutButton = sitOut;
+        AiScene.BuildMotion(engine, canvas, art, potPlate, community);
     }
 
     /// <summary>What a member without a seat sees in the action controls' place: a plate, "Watching" on it for a watcher and, while a seat is free, Sit.</summary>
@@ -151,7 +152,7 @@ public static class HoldemGameScene
         manager.turnAlert = sounds.TurnAlert;
     }
 
-    private static void BuildCommunityCards(GameEngine engine, GameObject canvas, TableArt art, TableCards table)
+    private static Image[] BuildCommunityCards(GameEngine engine, GameObject canvas, TableArt art, TableCards table)
     {
         var images = AiScene.BuildCardRow(engine, canvas, art, out _);
         table.card1Image = images[0];
@@ -160,13 +161,15 @@ public static class HoldemGameScene
         table.card4Image = images[3];
         table.card5Image = images[4];
         table.cards = art.CardFaces;
+        return images;
     }
 
-    private static void BuildPot(GameEngine engine, GameObject canvas, TableArt art)
+    private static GameObject BuildPot(GameEngine engine, GameObject canvas, TableArt art)
     {
         var pot = AiScene.BuildPotPlate(engine, canvas, art);
         pot.AddComponent(new NetworkView { ViewId = PotViewId });
         pot.AddComponent<Pot>();
+        return pot.Parent!;
     }
 
     /// <summary>The chat toggle at the bottom left and its panel: input field, send and close.</summary>
@@ -286,6 +289,7 @@ public static class HoldemGameScene
         player.statusBar = statusBar;
         player.timerProgress = timer;
         player.timeBankUI = timeBank;
+        player.dealtCards = [right, left, rightBack, leftBack];
         player.handPlate = handPlate;
         player.handUI = handLabel;
         player.chatGO = bubble;

@@ -33,6 +33,7 @@ public static class SettingsScene
         menu.fourColourButton = ToggleRow(engine, box, 3, "Four-colour deck", menu.ToggleFourColourDeck);
         menu.opponentButton = ToggleRow(engine, box, 4, "Computer opponents' speed", menu.ToggleOpponentSpeed);
         menu.confirmAllInButton = ToggleRow(engine, box, 5, "Confirm before all-in", menu.ToggleConfirmAllIn);
+        menu.animationsButton = ToggleRow(engine, box, 6, "Animations", menu.ToggleAnimations);
 
         menu.deck = TableArt.Shared.Deck;
         menu.deckPreview = new Image[4];
