@@ -157,9 +157,13 @@ public abstract class SeatPlayer : Component, ISeatHand
         var banking = running && elapsed >= ownTime && timeBank > 0;
         if (timerProgress != null)
         {
-            timerProgress.FillAmount = !running ? 1
+            var fill = !running ? 1
                 : !banking ? Math.Clamp(1 - (float)(elapsed / ownTime), 0, 1)
                 : Math.Clamp(1 - (float)((elapsed - ownTime) / timeBank), 0, 1);
+            // In whole steps of the bar's width: the picture changes only when the bar visibly
+            // does, so a table waiting on a turn is not drawn again every frame.
+            var steps = MathF.Max(1, MathF.Round(timerProgress.Size.X));
+            timerProgress.FillAmount = MathF.Ceiling(fill * steps) / steps;
             var colour = banking ? BankColour : Color.White;
             if (timerProgress.Color != colour)
             {
