@@ -176,12 +176,13 @@ public abstract class SeatPlayer : Component, ISeatHand
             if (!ReferenceEquals(timeBankUI.Text, text))
             {
                 timeBankUI.Text = text;
+                SetShown(timeBankUI.GameObject.Parent, banking);
             }
         }
     }
 
-    /// <summary>Whether the turn's clock has run past the turn's own time into the time bank.</summary>
-    public bool OnTimeBank => timeBankUI is { Text.Length: > 0 };
+    /// <summary>Whether the turn's clock has run past the turn's own time into the time bank, its line shown.</summary>
+    public bool OnTimeBank => timeBankUI is { Text.Length: > 0 } && timeBankUI.GameObject.Parent is { ActiveSelf: true };
 
     // Made once, so the bar's line costs nothing per frame.
     private static string[] BankLines()

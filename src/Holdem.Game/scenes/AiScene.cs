@@ -517,9 +517,22 @@ public static class AiScene
         return player;
     }
 
-    /// <summary>The line under a seat's timer bar while it plays on its time bank; both tables use it.</summary>
-    internal static Label TimeBankLine(GameEngine engine, GameObject statusBar) =>
-        MenuKit.Text(engine, statusBar, "Time Bank", new Vector2(0, 104), new Vector2(150, 18), "", 14, new Color(255, 170, 40));
+    /// <summary>The line on its plate over the foot of a seat's avatar while the seat plays on its time bank, clear of the window's edge for the bottom seat; both tables use it.</summary>
+    internal static Label TimeBankLine(GameEngine engine, GameObject statusBar)
+    {
+        var plate = engine.CreateObject("Time Bank Plate", statusBar);
+        plate.LocalPosition = new Vector2(0, 32);
+        var panel = plate.AddComponent<Panel>();
+        panel.Size = new Vector2(120, 22);
+        panel.CornerRadius = 8;
+        panel.Color = new Color(10, 14, 12, 230);
+        panel.BorderColor = new Color(255, 170, 40);
+        panel.BorderWidth = 1;
+        panel.BlocksPointer = false;
+        var line = MenuKit.Text(engine, plate, "Time Bank", Vector2.Zero, new Vector2(116, 20), "", 14, new Color(255, 170, 40));
+        plate.SetActive(false);
+        return line;
+    }
 
     /// <summary>The plate that names the user's hand as it stands, hidden until there is one; both tables use it.</summary>
     internal static void BuildHandPlate(GameEngine engine, GameObject root, Vector2 position, out GameObject plate, out Label label)
