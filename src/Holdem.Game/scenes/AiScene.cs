@@ -440,7 +440,6 @@ public static class AiScene
         bar.LocalPosition = new Vector2(0, 88);
         var timer = Picture(bar, new Vector2(140, 8), art.StatusBar);
         timer.BlocksPointer = false;
-        var timeBank = TimeBankLine(engine, statusBar);
 
         var avatarFrame = engine.CreateObject("Avatar Frame", root);
         var frame = avatarFrame.AddComponent<Panel>();
@@ -500,7 +499,6 @@ public static class AiScene
         player.betUI = betLabel;
         player.statusBar = statusBar;
         player.timerProgress = timer;
-        player.timeBankUI = timeBank;
         (player.handPlate, player.handUI) = handPlates;
 
         player.dealtCards = [right, left];
@@ -517,19 +515,20 @@ public static class AiScene
         return player;
     }
 
-    /// <summary>The line on its plate over the foot of a seat's avatar while the seat plays on its time bank, clear of the window's edge for the bottom seat; both tables use it.</summary>
-    internal static Label TimeBankLine(GameEngine engine, GameObject statusBar)
+    /// <summary>The line on its plate over the foot of a seat's avatar, above its name, while the seat plays on its time bank: clear of the window's edge for the bottom seat.</summary>
+    private static Label TimeBankLine(GameEngine engine, GameObject root)
     {
-        var plate = engine.CreateObject("Time Bank Plate", statusBar);
-        plate.LocalPosition = new Vector2(0, 32);
+        var plate = engine.CreateObject("Time Bank Plate", root);
+        // A little left, clear of the blind marker beside the avatar.
+        plate.LocalPosition = new Vector2(-8, 24);
         var panel = plate.AddComponent<Panel>();
-        panel.Size = new Vector2(120, 22);
+        panel.Size = new Vector2(102, 22);
         panel.CornerRadius = 8;
         panel.Color = new Color(10, 14, 12, 230);
         panel.BorderColor = new Color(255, 170, 40);
         panel.BorderWidth = 1;
         panel.BlocksPointer = false;
-        var line = MenuKit.Text(engine, plate, "Time Bank", Vector2.Zero, new Vector2(116, 20), "", 14, new Color(255, 170, 40));
+        var line = MenuKit.Text(engine, plate, "Time Bank", Vector2.Zero, new Vector2(98, 20), "", 13, new Color(255, 170, 40));
         plate.SetActive(false);
         return line;
     }
@@ -550,10 +549,11 @@ public static class AiScene
         plate.SetActive(false);
     }
 
-    /// <summary>A seat's last-action label under its name plate, and its dealer button and blind marker beside the avatar; both tables use it.</summary>
+    /// <summary>A seat's last-action label under its name plate, its time bank's line, and its dealer button and blind marker beside the avatar; both tables use it.</summary>
     internal static void BuildSeatMarks(GameEngine engine, GameObject root, SeatPlayer player)
     {
         player.actionUI = MenuKit.Text(engine, root, "Last Action", new Vector2(0, 95), new Vector2(150, 18), "", 15, Gold);
+        player.timeBankUI = TimeBankLine(engine, root);
         var dealer = Marker(engine, root, "Dealer Button", new Vector2(58, -8), Color.White);
         MenuKit.Text(engine, dealer, "D", Vector2.Zero, new Vector2(26, 26), "D", 16, new Color(20, 20, 24));
         player.dealerButton = dealer;

@@ -215,7 +215,6 @@ public static class HoldemGameScene
         bar.LocalPosition = new Vector2(0, 88);
         var timer = AiScene.Picture(bar, new Vector2(140, 8), art.StatusBar);
         timer.BlocksPointer = false;
-        var timeBank = AiScene.TimeBankLine(engine, statusBar);
         statusBar.SetActive(false);
 
         var avatarFrame = engine.CreateObject("Avatar Frame", root);
@@ -288,7 +287,6 @@ public static class HoldemGameScene
         player.betUI = betLabel;
         player.statusBar = statusBar;
         player.timerProgress = timer;
-        player.timeBankUI = timeBank;
         player.dealtCards = [right, left, rightBack, leftBack];
         player.handPlate = handPlate;
         player.handUI = handLabel;
