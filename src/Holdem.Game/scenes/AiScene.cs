@@ -110,6 +110,7 @@ public static class AiScene
         motion.pot = pot;
         motion.dealFrom = TableCentre + new Vector2(0, -18);
         motion.community = community;
+        motion.cardBack = art.CardBack;
         motion.flyingChips = new Image[10];
         for (var i = 0; i < motion.flyingChips.Length; i++)
         {

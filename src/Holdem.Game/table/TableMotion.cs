@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdem.Table;
 using Holdem.Engine.Core;
+using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Frontend;
 using Holdem.Game.Players;
@@ -10,7 +11,7 @@ namespace Holdem.Game.Table;
 /// <summary>
 /// The table's short animations, drawn from what the core's state did since the last frame:
 /// hole cards slide in from the middle of the table when dealt, community cards and the hands
-/// turned up at a showdown turn over, stage bets slide into the pot and the pot slides to each
+/// turned up at a showdown turn over from their backs, stage bets slide into the pot and the pot slides to each
 /// seat it pays. Each lasts at most 300 ms; the player's settings turn them off. Every motion
 /// lives in a fixed pool, so the frame loop allocates nothing.
 /// </summary>
@@ -31,6 +32,9 @@ public sealed class TableMotion : Component
 
     /// <summary>The five community-card images, in board order.</summary>
     public Image[] community = [];
+
+    /// <summary>The back a turning card shows until it is edge-on.</summary>
+    public Sprite? cardBack;
 
     private const int SeatSlots = SeatWalk.SeatCount + 1;
 
@@ -154,7 +158,7 @@ public sealed class TableMotion : Component
             return;
         }
         var size = Finish(image, Kind.Turn) ?? image.Size;
-        Start(new Motion { Image = image, Kind = Kind.Turn, To = size, Start = start, Seconds = TurnSeconds });
+        Start(new Motion { Image = image, Kind = Kind.Turn, To = size, Start = start, Seconds = TurnSeconds, Face = image.Sprite, Back = cardBack });
     }
 
     /// <summary>A chip slides from <paramref name="from"/> to <paramref name="to"/> on one of the spare chip images, if one is free.</summary>
@@ -242,9 +246,14 @@ public sealed class TableMotion : Component
                 image.GameObject.LocalPosition = Vector2.Lerp(motion.From, motion.To, eased);
                 break;
             case Kind.Turn:
-                // Edge-on at the middle of the turn, then open.
+                // The back narrows to its edge, then the face opens.
                 var width = MathF.Abs(1 - 2 * t);
                 image.Size = new Vector2(motion.To.X * (t >= 1 ? 1 : width), motion.To.Y);
+                var sprite = t < 0.5f && motion.Back != null ? motion.Back : motion.Face;
+                if (sprite != null && image.Sprite != sprite)
+                {
+                    image.Sprite = sprite;
+                }
                 break;
             case Kind.Fly:
                 image.Enabled = t is > 0 and < 1;
@@ -265,5 +274,7 @@ public sealed class TableMotion : Component
         public Vector2 To;
         public double Start;
         public double Seconds;
+        public Sprite? Face;
+        public Sprite? Back;
     }
 }

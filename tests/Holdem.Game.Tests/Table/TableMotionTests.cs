@@ -45,9 +45,11 @@ public sealed class TableMotionTests
         table.Game.Step(1, Fine);
 
         Assert.True(flop.Size.X < size.X, $"{flop.Size} mid-turn");
+        Assert.Same(Motion(table).cardBack, flop.Sprite);
         Assert.Contains(Motion(table).flyingChips, c => c.Enabled);
         table.Game.Step((int)(0.35 / Fine), Fine);
         Assert.Equal(size, flop.Size);
+        Assert.Same(Motion(table).community[0].Sprite, table.Engine.FindFirst<TableCardsAI>()!.cards[core.Community[0] - 1]);
         Assert.DoesNotContain(Motion(table).flyingChips, c => c.Enabled);
     }
 
