@@ -31,8 +31,12 @@ public sealed class TableSounds
     /// <summary>A pot of chips swept together.</summary>
     public required AudioClip[] CollectChips { get; init; }
 
+    /// <summary>A soft two-note chime: the user's turn has come.</summary>
+    public required AudioClip[] TurnAlert { get; init; }
+
     private static TableSounds Generate() => new()
     {
+        TurnAlert = [Chime(new Random(606)).ToClip("turn-0", 0.6)],
         DealCards = Variations("deal", 101, Deal),
         DropCard = Variations("drop", 202, Drop),
         Check = Variations("check", 303, Knock),
@@ -60,6 +64,19 @@ public sealed class TableSounds
             // The slide off the deck, then the snap as the card leaves it.
             synth.Noise(start, 0.5, 1800 + 300 * variation, 7000, 0.02, 0.03, 0.09, random);
             synth.Noise(start + 0.06, 0.9, 900, 5000, 0.001, 0.012, 0.05, random);
+        }
+        return synth;
+    }
+
+    private static Synth Chime(Random random)
+    {
+        var synth = new Synth(0.7, Rate);
+        // A rising fifth, bell-like: a fundamental with a quieter octave that fades first.
+        foreach (var (start, note) in new[] { (0.01, 76), (0.16, 83) })
+        {
+            var pitch = Synth.Note(note) * (1 + (random.NextDouble() - 0.5) * 0.004);
+            synth.Partial(start, pitch, 0.8, 0.004, 0.22, 0.5);
+            synth.Partial(start, pitch * 2, 0.25, 0.002, 0.08, 0.25);
         }
         return synth;
     }

@@ -30,6 +30,12 @@ public static class PlayerSettings
     /// <summary>1: an all-in asks the player to confirm it first.</summary>
     public const string CONFIRM_ALL_IN_KEY = "CONFIRM_ALL_IN";
 
+    /// <summary>1: a hand the player loses at a showdown goes into the muck unseen; shown when never set.</summary>
+    public const string MUCK_LOSING_HANDS_KEY = "MUCK_LOSING_HANDS";
+
+    /// <summary>1: chips and cards move without their short animations.</summary>
+    public const string ANIMATIONS_OFF_KEY = "ANIMATIONS_OFF";
+
     public const int FullVolume = 100;
     public const int UsualOpponentSeconds = 3;
     public const int FastOpponentSeconds = 1;
@@ -75,6 +81,14 @@ public static class PlayerSettings
     public static bool ConfirmAllIn(GameEngine engine) => engine.Settings.GetInt(CONFIRM_ALL_IN_KEY) == 1;
 
     public static void SetConfirmAllIn(GameEngine engine, bool on) => engine.Settings.SetInt(CONFIRM_ALL_IN_KEY, on ? 1 : 0);
+
+    public static bool MuckLosingHands(GameEngine engine) => engine.Settings.GetInt(MUCK_LOSING_HANDS_KEY) == 1;
+
+    public static void SetMuckLosingHands(GameEngine engine, bool on) => engine.Settings.SetInt(MUCK_LOSING_HANDS_KEY, on ? 1 : 0);
+
+    public static bool Animations(GameEngine engine) => engine.Settings.GetInt(ANIMATIONS_OFF_KEY) != 1;
+
+    public static void SetAnimations(GameEngine engine, bool on) => engine.Settings.SetInt(ANIMATIONS_OFF_KEY, on ? 0 : 1);
 
     private static int Volume(GameEngine engine, string key) =>
         engine.Settings.HasInt(key) ? Math.Clamp(engine.Settings.GetInt(key), 0, FullVolume) : FullVolume;

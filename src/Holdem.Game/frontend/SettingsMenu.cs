@@ -7,8 +7,8 @@ using Holdem.Game.Art;
 namespace Holdem.Game.Frontend;
 
 /// <summary>
-/// The settings screen: volumes, fullscreen, the deck's colours, the computer opponents' speed
-/// and the all-in confirmation, each stored through <see cref="PlayerSettings"/> and, where it
+/// The settings screen: volumes, fullscreen, the deck's colours, the computer opponents' speed,
+/// the all-in confirmation and the table's animations, each stored through <see cref="PlayerSettings"/> and, where it
 /// shows at once, applied at once. A volume being dragged is stored when the pointer lets go,
 /// so a drag does not write the settings file on every frame.
 /// </summary>
@@ -22,6 +22,7 @@ public sealed class SettingsMenu : Component
     public Button? fourColourButton;
     public Button? opponentButton;
     public Button? confirmAllInButton;
+    public Button? animationsButton;
 
     /// <summary>The faces the tables draw; the choice of look is applied to it at once.</summary>
     public CardDeck? deck;
@@ -89,6 +90,12 @@ public sealed class SettingsMenu : Component
         Show();
     }
 
+    public void ToggleAnimations()
+    {
+        PlayerSettings.SetAnimations(Engine, !PlayerSettings.Animations(Engine));
+        Show();
+    }
+
     private void VolumeMoved()
     {
         _volumesChanged = true;
@@ -120,6 +127,7 @@ public sealed class SettingsMenu : Component
         Caption(fourColourButton, PlayerSettings.FourColourDeck(Engine) ? "On" : "Off");
         Caption(opponentButton, PlayerSettings.OpponentSeconds(Engine) == PlayerSettings.FastOpponentSeconds ? "Fast: 1 s" : "Usual: 3 s");
         Caption(confirmAllInButton, PlayerSettings.ConfirmAllIn(Engine) ? "On" : "Off");
+        Caption(animationsButton, PlayerSettings.Animations(Engine) ? "On" : "Off");
         if (deck != null)
         {
             for (var suit = 1; suit <= deckPreview.Length; suit++)

@@ -16,6 +16,7 @@ public sealed class SoundManager : Component
     public AudioClip[] check = [];
     public AudioClip[] bet = [];
     public AudioClip[] collectChips = [];
+    public AudioClip[] turnAlert = [];
     public AudioSource? audioSource;
 
     protected override void Start()
@@ -36,6 +37,9 @@ public sealed class SoundManager : Component
     public void PlayCheckSound() => PlayAt(check, RandomIndex(check));
 
     public void PlayBetSound() => PlayAt(bet, RandomIndex(bet));
+
+    /// <summary>The user's turn has come and no pre-action took it: only the user's own game chimes.</summary>
+    public void PlayTurnAlertSound() => PlayAt(turnAlert, RandomIndex(turnAlert));
 
     private int RandomIndex(AudioClip[] clips) => clips.Length == 0 ? -1 : Engine.Random.Range(0, clips.Length - 1);
 

@@ -37,7 +37,6 @@ public sealed class Player : SeatPlayer
     public Image? chipsDisplayDown;
     public Image? chipsDisplayLeft;
     public Image? chipsDisplayRight;
-    public Image? timerProgress;
     public GameObject? chatGO;
     public Label? chatUI;
     public bool isLeader;
@@ -211,7 +210,8 @@ public sealed class Player : SeatPlayer
         if (hasTurn)
         {
             turnCounter -= Engine.Time.DeltaTime;
-            if (turnCounter <= 0)
+            // Past the turn's own time the seat plays on its time bank, which the service times and charges.
+            if (turnCounter <= 0 && -turnCounter >= (gameManager.LocalSeat?.TimeBank ?? 0))
             {
                 SkipTurn();
             }
@@ -246,8 +246,9 @@ public sealed class Player : SeatPlayer
                 betUI.GameObject.LocalPosition = place;
             }
         }
-        // The owner sees its own cards; every peer sees the hands still in at the showdown.
-        SetCardsShown(seat.HasCards && (IsMine || (table.LastEnd == HandEnd.Showdown && table.HandOver && seat.Active)));
+        // The owner sees its own cards; every peer sees the hands still in once the hand is over and
+        // their cards are known here: those turned up for the showdown, and a fold-out winner's shown.
+        SetCardsShown(seat.HasCards && (IsMine || (table.HandOver && seat.Active && !seat.FaceDown)));
     }
 
     public void SetSeatId(int id) => Receive(TableCallKind.Sit, nameof(SetSeatId), id);
@@ -270,6 +271,53 @@ public sealed class Player : SeatPlayer
 
     /// <summary>The seat held the turn past the room service's deadline: the service played it.</summary>
     public void TurnTimedOut_RPC() => Receive(TableCallKind.TimeOut, nameof(TurnTimedOut_RPC));
+
+    public void SetMuckBool_RPC(bool value) => Receive(TableCallKind.MuckChoice, nameof(SetMuckBool_RPC), value ? 1 : 0);
+
+    /// <summary>The dealer mucked this seat's losing hand unseen, as its owner chose.</summary>
+    public void MuckHand_RPC() => Receive(TableCallKind.Muck, nameof(MuckHand_RPC));
+
+    /// <summary>The fold-out winner's own cards, which the dealer checked were the ones it dealt.</summary>
+    public void ShowHand_RPC(int rcard1, int rcard2) => Receive(TableCallKind.ShowOwn, nameof(ShowHand_RPC), rcard1, rcard2);
+
+    public override int BuyIn => gameManager?.Core.Rules.BuyIn ?? StartingBank;
+
+    public override Image? ChipsImage => currentChipsDisplay;
+
+    public override void TopUp(int toBank)
+    {
+        if (IsMine && gameManager != null)
+        {
+            gameManager.Send(_view!, nameof(TopUp_RPC), toBank);
+        }
+    }
+
+    public void TopUp_RPC(int toBank) => Receive(TableCallKind.TopUp, nameof(TopUp_RPC), toBank);
+
+    /// <summary>The seat's chips grew by a top-up from the stored bank, which already holds them: nothing to settle.</summary>
+    internal void ToppedUp(int chips) => _settledBank += chips;
+
+    public override void ChooseMuck(bool mucks)
+    {
+        if (IsMine && gameManager != null)
+        {
+            gameManager.Send(_view!, nameof(SetMuckBool_RPC), mucks);
+        }
+    }
+
+    public override void ShowOwnCards()
+    {
+        if (IsMine && gameManager != null && CardCodeOf(_ownCards))
+        {
+            gameManager.Send(_view!, nameof(ShowHand_RPC), _ownCards.First, _ownCards.Second);
+        }
+    }
+
+    private static bool CardCodeOf((int First, int Second) cards) =>
+        Holdem.Table.Cards.CardCode.IsCard(cards.First) && Holdem.Table.Cards.CardCode.IsCard(cards.Second);
+
+    /// <summary>The service charged this seat's time bank for its last turn.</summary>
+    public void SpendTimeBank_RPC(int seconds) => Receive(TableCallKind.TimeBank, nameof(SpendTimeBank_RPC), seconds);
 
     /// <summary>The service sat this seat out after its turns ran out twice in a row.</summary>
     public void SitOut_RPC() => Receive(TableCallKind.SitOut, nameof(SitOut_RPC));
@@ -352,7 +400,8 @@ public sealed class Player : SeatPlayer
 
     /// <summary>
     /// The seat's timer bar, drawn from this peer's clock since it saw the seat's turn begin: the
-    /// turn travels once, in the room's order, and every peer counts the same 15 s from it.
+    /// turn travels once, in the room's order, and every peer counts the same 15 s from it, then
+    /// the seat's time bank as the service keeps it.
     /// </summary>
     private void ShowTimer(TableCore table)
     {
@@ -362,13 +411,10 @@ public sealed class Player : SeatPlayer
             _timedTurn = turn;
             _timedSince = Engine.Time.Time;
         }
-        if (timerProgress != null)
-        {
-            timerProgress.FillAmount = turn == default ? 1 : Math.Clamp(1 - (float)((Engine.Time.Time - _timedSince) / initialTime), 0, 1);
-        }
+        ShowTurnClock(turn != default, Engine.Time.Time - _timedSince, initialTime, table.SeatAt(seatId)?.TimeBank ?? 0);
     }
 
-    public void Call()
+    public override void Call()
     {
         if (CanAct())
         {
@@ -385,7 +431,7 @@ public sealed class Player : SeatPlayer
         }
     }
 
-    public void Check()
+    public override void Check()
     {
         if (CanAct())
         {
@@ -393,7 +439,7 @@ public sealed class Player : SeatPlayer
         }
     }
 
-    public void Fold()
+    public override void Fold()
     {
         if (CanAct())
         {
@@ -510,6 +556,7 @@ public sealed class Player : SeatPlayer
             {
                 EnableCallButtons();
             }
+            TurnCame(table, gameManager.LocalSeat!);
         }
         else if (!turn && hasTurn)
         {

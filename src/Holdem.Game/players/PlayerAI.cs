@@ -36,6 +36,10 @@ public sealed class PlayerAI : SeatPlayer
     // Counts turns given and removed, so a decision that waited past its turn knows to drop itself.
     private int _turnNumber;
 
+    // The turn this seat holds and when it began: the turn's clock, as the online table keeps it.
+    private bool _hasTurn;
+    private double _turnSince;
+
     public PlayerAI() => bank = StartingBank;
 
     public override bool IsUser => isLocal;
@@ -69,6 +73,7 @@ public sealed class PlayerAI : SeatPlayer
         {
             UpdateSliderValues();
         }
+        FollowTurnClock();
         // The user out of chips is told at once; like every broke seat it goes at the reset (GameManagerAI.ResetRound).
         if (isLocal && gameManager != null && gameManager.Core.SeatAt(seatId) is { } seat && BrokeSeat.Leaving(gameManager.Core, seat))
         {
@@ -80,6 +85,13 @@ public sealed class PlayerAI : SeatPlayer
         }
         if (isLocal)
         {
+            // The turn given in the last frame: a ticked pre-action takes it now, outside the round engine's refresh.
+            if ((checkTurn || callTurn) && gameManager != null && gameManager.Core.SeatAt(seatId) is { } own)
+            {
+                checkTurn = false;
+                callTurn = false;
+                TurnCame(gameManager.Core, own);
+            }
             return;
         }
         var strong = gameManager?.Strong != null;
@@ -158,7 +170,7 @@ public sealed class PlayerAI : SeatPlayer
         }
     }
 
-    public void Call()
+    public override void Call()
     {
         if (Act(SeatAction.Call, 0))
         {
@@ -180,7 +192,7 @@ public sealed class PlayerAI : SeatPlayer
         Engine.FindFirst<SoundManager>()?.PlayBetSound();
     }
 
-    public void Check()
+    public override void Check()
     {
         if (Act(SeatAction.Check, 0))
         {
@@ -188,7 +200,42 @@ public sealed class PlayerAI : SeatPlayer
         }
     }
 
-    public void Fold() => Act(SeatAction.Fold, 0);
+    public override void Fold() => Act(SeatAction.Fold, 0);
+
+    public override int BuyIn => StartingBank;
+
+    public override Image? ChipsImage => currentChipsDisplay;
+
+    public override void TopUp(int toBank)
+    {
+        var before = gameManager?.Core.SeatAt(seatId)?.Bank ?? 0;
+        if (gameManager != null && gameManager.Core.TopUp(seatId, toBank, BuyIn) == null)
+        {
+            // The stored bank already holds the chips that came to the table.
+            var reward = GameObject.GetComponent<RewardPlayer>();
+            if (reward != null)
+            {
+                reward.settledBank += gameManager.Core.SeatAt(seatId)!.Bank - before;
+            }
+            gameManager.Refresh();
+        }
+    }
+
+    public override void ChooseMuck(bool mucks)
+    {
+        if (gameManager != null && gameManager.Core.SetMucks(seatId, mucks) == null)
+        {
+            gameManager.Refresh();
+        }
+    }
+
+    public override void ShowOwnCards()
+    {
+        if (gameManager != null && gameManager.Core.ShowOwn(seatId, card1, card2) == null)
+        {
+            gameManager.Refresh();
+        }
+    }
 
     public void TakeCallTurn()
     {
@@ -199,6 +246,7 @@ public sealed class PlayerAI : SeatPlayer
         }
         callTurn = true;
         _turnNumber++;
+        HoldTurn();
     }
 
     public void TakeCheckTurn()
@@ -210,6 +258,7 @@ public sealed class PlayerAI : SeatPlayer
         }
         checkTurn = true;
         _turnNumber++;
+        HoldTurn();
     }
 
     public void RemoveTurn()
@@ -222,6 +271,7 @@ public sealed class PlayerAI : SeatPlayer
         checkTurn = false;
         callTurn = false;
         _turnNumber++;
+        _hasTurn = false;
     }
 
     public void EnableChipsDisplay() => SetChipsShown(true);
@@ -294,7 +344,49 @@ public sealed class PlayerAI : SeatPlayer
         }
     }
 
-    private bool Act(SeatAction action, int money) => gameManager != null && gameManager.Act(this, action, money);
+    private bool Act(SeatAction action, int money)
+    {
+        var elapsed = Engine.Time.Time - _turnSince;
+        var held = _hasTurn;
+        if (gameManager == null || !gameManager.Act(this, action, money))
+        {
+            return false;
+        }
+        if (held)
+        {
+            gameManager.ChargeTimeBank(this, elapsed);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The turn's clock, the same rule as the online table's: the turn's own time, then the
+    /// seat's time bank; when both have run out the seat checks, or folds facing a bet.
+    /// </summary>
+    private void FollowTurnClock()
+    {
+        var seat = gameManager?.Core.SeatAt(seatId);
+        var elapsed = Engine.Time.Time - _turnSince;
+        ShowTurnClock(_hasTurn, elapsed, TableRules.TurnSeconds, seat?.TimeBank ?? 0);
+        if (!_hasTurn || seat == null || elapsed < TableCore.TurnAllowance(seat))
+        {
+            return;
+        }
+        if (gameManager!.Core.TimedOutAction(seat) == SeatAction.Fold)
+        {
+            Fold();
+        }
+        else
+        {
+            Check();
+        }
+    }
+
+    private void HoldTurn()
+    {
+        _hasTurn = true;
+        _turnSince = Engine.Time.Time;
+    }
 
     private void StartLeaving()
     {

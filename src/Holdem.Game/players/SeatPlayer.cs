@@ -40,6 +40,20 @@ public abstract class SeatPlayer : Component, ISeatHand
     /// <summary>The blind marker beside the avatar, shown while the seat posts a blind, and its "SB" or "BB".</summary>
     public GameObject? blindMarker;
     public Label? blindUI;
+
+    /// <summary>The seat's card images that slide in when it is dealt: its faces and, where it has them, its backs.</summary>
+    public Image[] dealtCards = [];
+
+    /// <summary>The chips image in front of the seat, where its stage bet shows.</summary>
+    public abstract Image? ChipsImage { get; }
+
+    /// <summary>The turn's timer bar, and the line under it while the seat plays on its time bank.</summary>
+    public Image? timerProgress;
+    public Label? timeBankUI;
+
+    /// <summary>The user's hand as it stands ("One Pair, Nines") on its plate under the hole cards; only the user's seat has one.</summary>
+    public GameObject? handPlate;
+    public Label? handUI;
     public int card1;
     public int card2;
     public int cardCombinationValue;
@@ -54,6 +68,12 @@ public abstract class SeatPlayer : Component, ISeatHand
     public bool isWinner;
     public bool leavingRoom;
 
+    /// <summary>The seat's hand went into the muck unseen at the showdown.</summary>
+    public bool mucked;
+
+    private static readonly Color BankColour = new(255, 170, 40);
+    private static readonly string[] BankTexts = BankLines();
+
     private HandEnd _lastEnd;
     private int _winnerPaid;
     private BetSizes _sizes;
@@ -63,6 +83,7 @@ public abstract class SeatPlayer : Component, ISeatHand
     private int _shownBank = int.MinValue;
     private int _shownBet = int.MinValue;
     private bool _shownFold;
+    private (int First, int Second, int Board, bool Fold) _namedHand;
 
     public int AmountToCall => previousBet - bet;
 
@@ -105,6 +126,7 @@ public abstract class SeatPlayer : Component, ISeatHand
         check = seat.Check;
         fold = seat.Fold;
         isWinner = seat.IsWinner;
+        mucked = seat.Mucked;
         cardCombinationValue = seat.CombinationValue;
         card1Value = seat.Card1Value;
         card2Value = seat.Card2Value;
@@ -121,7 +143,69 @@ public abstract class SeatPlayer : Component, ISeatHand
             SetFace(rightCard, card1);
             SetFace(leftCard, card2);
         }
+        NameHand(seat, table);
         RefreshLabels();
+    }
+
+    /// <summary>
+    /// Draws the turn's clock <paramref name="elapsed"/> seconds into a turn whose own time is
+    /// <paramref name="ownTime"/>: the bar empties over the turn's own time, then fills again in
+    /// amber and empties over the seat's time bank, with the seconds left under it.
+    /// </summary>
+    protected void ShowTurnClock(bool running, double elapsed, double ownTime, int timeBank)
+    {
+        var banking = running && elapsed >= ownTime && timeBank > 0;
+        if (timerProgress != null)
+        {
+            var fill = !running ? 1
+                : !banking ? Math.Clamp(1 - (float)(elapsed / ownTime), 0, 1)
+                : Math.Clamp(1 - (float)((elapsed - ownTime) / timeBank), 0, 1);
+            // In whole steps of the bar's width: the picture changes only when the bar visibly
+            // does, so a table waiting on a turn is not drawn again every frame.
+            var steps = MathF.Max(1, MathF.Round(timerProgress.Size.X));
+            timerProgress.FillAmount = MathF.Ceiling(fill * steps) / steps;
+            var colour = banking ? BankColour : Color.White;
+            if (timerProgress.Color != colour)
+            {
+                timerProgress.Color = colour;
+            }
+        }
+        if (timeBankUI != null)
+        {
+            var text = banking ? BankTexts[Math.Clamp((int)Math.Ceiling(timeBank - (elapsed - ownTime)), 0, TableRules.TimeBankCap)] : "";
+            if (!ReferenceEquals(timeBankUI.Text, text))
+            {
+                timeBankUI.Text = text;
+                SetShown(timeBankUI.GameObject.Parent, banking);
+            }
+        }
+    }
+
+    /// <summary>Whether the turn's clock has run past the turn's own time into the time bank, its line shown.</summary>
+    public bool OnTimeBank => timeBankUI is { Text.Length: > 0 } && timeBankUI.GameObject.Parent is { ActiveSelf: true };
+
+    // Made once, so the bar's line costs nothing per frame.
+    private static string[] BankLines()
+    {
+        var lines = new string[TableRules.TimeBankCap + 1];
+        for (var s = 0; s < lines.Length; s++)
+        {
+            lines[s] = "TIME BANK " + s + "s";
+        }
+        return lines;
+    }
+
+    /// <summary>The user's hand with the board shown so far, named again only when the cards or the board change; nothing once folded or without cards.</summary>
+    private void NameHand(TableSeat seat, TableCore table)
+    {
+        var hand = (card1, card2, table.CommunityShown, seat.Fold || !seat.HasCards || !IsUser);
+        if (handUI == null || hand == _namedHand)
+        {
+            return;
+        }
+        _namedHand = hand;
+        handUI.Text = hand.Item4 ? "" : table.HandNameOf(card1, card2);
+        SetShown(handPlate, handUI.Text.Length > 0);
     }
 
     public void UpdateBank()
@@ -140,7 +224,7 @@ public abstract class SeatPlayer : Component, ISeatHand
         _shownFold = fold;
         if (betUI != null)
         {
-            betUI.Text = fold ? "FOLD" : bet > 0 ? ChipText.Of(bet) : "";
+            betUI.Text = fold ? mucked ? "MUCK" : "FOLD" : bet > 0 ? ChipText.Of(bet) : "";
         }
     }
 
@@ -178,6 +262,45 @@ public abstract class SeatPlayer : Component, ISeatHand
         SetButtons(fold: true, check: true, call: false, raise: true);
         SetBetSlider(Sizes.MinimumRaise);
     }
+
+    /// <summary>
+    /// The user's turn has come: the ticked pre-action, if one holds, acts through the same
+    /// action a press would; otherwise the turn alert sounds and the turn waits for the person.
+    /// </summary>
+    protected void TurnCame(TableCore table, TableSeat seat)
+    {
+        switch (Engine.FindFirst<PreActionBoxes>()?.TakeOnTurn(table, seat))
+        {
+            case SeatAction.Fold:
+                Fold();
+                return;
+            case SeatAction.Check:
+                Check();
+                return;
+            case SeatAction.Call:
+                Call();
+                return;
+        }
+        Engine.FindFirst<SoundManager>()?.PlayTurnAlertSound();
+    }
+
+    public abstract void Call();
+
+    public abstract void Check();
+
+    public abstract void Fold();
+
+    /// <summary>The bank the seat sits down with, which a top-up reaches again.</summary>
+    public abstract int BuyIn { get; }
+
+    /// <summary>The user brings its seat's chips up to <paramref name="toBank"/> between hands, from the stored bank.</summary>
+    public abstract void TopUp(int toBank);
+
+    /// <summary>The user's choice whether a hand of this seat that loses at a showdown is mucked unseen.</summary>
+    public abstract void ChooseMuck(bool mucks);
+
+    /// <summary>The user's seat won a fold-out: its cards are shown to the table.</summary>
+    public abstract void ShowOwnCards();
 
     /// <summary>Puts the bet slider at <paramref name="money"/>, within what this seat can put in.</summary>
     public void SetBetSlider(int money)

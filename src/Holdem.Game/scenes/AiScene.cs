@@ -67,7 +67,7 @@ public static class AiScene
             seat.id = id;
         }
 
-        BuildCommunityCards(engine, canvas, art);
+        var community = BuildCommunityCards(engine, canvas, art);
         manager.MoneyPot = BuildPot(engine, canvas, art);
         var slider = BuildControls(engine, canvas);
         BuildCombinationPanel(engine, canvas);
@@ -91,6 +91,7 @@ public static class AiScene
         BuildHistory(engine, canvas, Name);
         var leave = MakeButton(engine, canvas, "Leave Table", new Vector2(96, 34), new Vector2(160, 44), "Leave table", new Color(120, 44, 40));
         leave.GameObject.AddComponent<LeaveTableButton>();
+        BuildTopUp(engine, canvas);
         BuildLeaveConfirm(engine, canvas);
         var sitOut = MakeButton(engine, canvas, "Sit Out", new Vector2(116, 88), new Vector2(200, 44), "Sit out next hand", new Color(70, 64, 96));
         sitOut.AddPressedListener(() => engine.FindFirst<GameManagerAI>()?.SitOut());
@@ -99,7 +100,35 @@ public static class AiScene
         back.AddPressedListener(() => engine.FindFirst<GameManagerAI>()?.SitIn());
         back.GameObject.SetActive(false);
         manager.sitInButton = back;
+        BuildMotion(engine, canvas, art, manager.MoneyPot.GameObject.Parent!, community);
         BuildHelp(engine, canvas);
+    }
+
+    /// <summary>The table's animations and the spare chips they move, made last so they draw over the table; both tables use it.</summary>
+    internal static void BuildMotion(GameEngine engine, GameObject canvas, TableArt art, GameObject pot, Image[] community)
+    {
+        var motion = engine.CreateObject("Table Motion").AddComponent<TableMotion>();
+        motion.pot = pot;
+        motion.dealFrom = TableCentre + new Vector2(0, -18);
+        motion.community = community;
+        motion.cardBack = art.CardBack;
+        motion.flyingChips = new Image[10];
+        for (var i = 0; i < motion.flyingChips.Length; i++)
+        {
+            var chip = engine.CreateObject("Moving Chip " + (i + 1), canvas);
+            motion.flyingChips[i] = Picture(chip, new Vector2(32, 32), art.Chips[i % art.Chips.Length]);
+            motion.flyingChips[i].BlocksPointer = false;
+            motion.flyingChips[i].Enabled = false;
+        }
+    }
+
+    /// <summary>The top-up control under the leave control (and the online table's "I'm back"), hidden while no top-up is open; both tables use it.</summary>
+    internal static void BuildTopUp(GameEngine engine, GameObject canvas)
+    {
+        var topUp = engine.CreateObject("Top Up").AddComponent<TopUpButton>();
+        topUp.button = MakeButton(engine, canvas, "Top Up Button", new Vector2(96, 140), new Vector2(160, 40), "", new Color(40, 110, 60));
+        topUp.button.FontSize = 17;
+        topUp.button.GameObject.SetActive(false);
     }
 
     /// <summary>The hand history of the table, its panel and the History button at the top right; both tables use it.</summary>
@@ -194,9 +223,10 @@ public static class AiScene
         manager.check = sounds.Check;
         manager.bet = sounds.Bet;
         manager.collectChips = sounds.CollectChips;
+        manager.turnAlert = sounds.TurnAlert;
     }
 
-    private static void BuildCommunityCards(GameEngine engine, GameObject canvas, TableArt art)
+    private static Image[] BuildCommunityCards(GameEngine engine, GameObject canvas, TableArt art)
     {
         var images = BuildCardRow(engine, canvas, art, out var row);
         var table = row.AddComponent<TableCardsAI>();
@@ -206,6 +236,7 @@ public static class AiScene
         table.card4Image = images[3];
         table.card5Image = images[4];
         table.cards = art.CardFaces;
+        return images;
     }
 
     /// <summary>The five community-card images in their outlined slots mid-table, hidden until dealt; both tables use it.</summary>
@@ -316,6 +347,8 @@ public static class AiScene
             presets[i] = preset;
         }
 
+        BuildPreActions(engine, canvas, dock.Position + new Vector2(0, -108));
+        BuildShowOrMuck(engine, canvas, dock.Position);
         BuildAllInConfirm(engine, canvas, raise);
         var shortcuts = dock.AddComponent<TableShortcuts>();
         shortcuts.fold = fold;
@@ -325,6 +358,40 @@ public static class AiScene
         shortcuts.slider = slider;
         shortcuts.presets = presets;
         return slider;
+    }
+
+    /// <summary>The row of pre-action boxes just above the controls, hidden until the user waits for its turn in a hand.</summary>
+    private static void BuildPreActions(GameEngine engine, GameObject canvas, Vector2 position)
+    {
+        // The boxes' component stays live while their row is hidden, to show it again.
+        var boxes = engine.CreateObject("Pre-action Boxes", canvas).AddComponent<PreActionBoxes>();
+        var row = engine.CreateObject("Pre-actions", canvas);
+        row.Position = position;
+        boxes.row = row;
+        var colour = new Color(52, 60, 70);
+        Button Box(string name, float x)
+        {
+            var box = MakeButton(engine, row, name, new Vector2(x, 0), new Vector2(164, 32), "", colour);
+            box.FontSize = 16;
+            return box;
+        }
+        boxes.checkFoldBox = Box("Pre-action Check/Fold", -172);
+        boxes.checkBox = Box("Pre-action Check", 0);
+        boxes.callAnyBox = Box("Pre-action Call any", 172);
+        row.SetActive(false);
+    }
+
+    /// <summary>The "Muck losing hands" box above the pre-actions' right end, and "Show cards" where the pre-actions stand, shown after a fold-out the user won.</summary>
+    private static void BuildShowOrMuck(GameEngine engine, GameObject canvas, Vector2 dock)
+    {
+        var choice = engine.CreateObject("Show or Muck", canvas).AddComponent<ShowOrMuck>();
+        var muck = MakeButton(engine, canvas, "Muck Box", dock + new Vector2(160, -146), new Vector2(196, 30), "", new Color(52, 60, 70));
+        muck.FontSize = 15;
+        choice.muckBox = muck;
+        var show = MakeButton(engine, canvas, "Show Cards", dock + new Vector2(0, -108), new Vector2(164, 32), ShowOrMuck.ShowText, new Color(46, 110, 170));
+        show.FontSize = 16;
+        show.GameObject.SetActive(false);
+        choice.showButton = show;
     }
 
     /// <summary>The question asked before an all-in when the player chose so: mid-table, over the board, until answered or the turn ends.</summary>
@@ -379,6 +446,7 @@ public static class AiScene
     {
         var root = engine.CreateObject(name, canvas);
         root.Position = SeatPosition(seatId);
+        (GameObject?, Label?) handPlates = default;
         var towardCentre = Vector2.Normalize(TableCentre - SeatPosition(seatId));
         var cardSide = root.Position.X > TableCentre.X + 1 ? -1f : 1f;
 
@@ -388,7 +456,8 @@ public static class AiScene
         var bar = engine.CreateObject("Timer", statusBar);
         // Just under the name plate, with the last-action label under it, inside the window at the bottom seat.
         bar.LocalPosition = new Vector2(0, 87);
-        Picture(bar, new Vector2(140, 6), art.StatusBar).BlocksPointer = false;
+        var timer = Picture(bar, new Vector2(140, 6), art.StatusBar);
+        timer.BlocksPointer = false;
 
         var avatarFrame = engine.CreateObject("Avatar Frame", root);
         var frame = avatarFrame.AddComponent<Panel>();
@@ -420,6 +489,11 @@ public static class AiScene
         var left = MakeCard(engine, root, "Left Card", cardOffset + new Vector2(cardStep, 0), cardSize, art.CardFaces[0], 5);
         right.Enabled = false;
         left.Enabled = false;
+        if (isLocal)
+        {
+            BuildHandPlate(engine, root, cardOffset + new Vector2(cardStep / 2, 66), out var handPlate, out var handLabel);
+            handPlates = (handPlate, handLabel);
+        }
 
         var chipsObject = engine.CreateObject("Chips", root);
         chipsObject.LocalPosition = towardCentre * (isLocal ? 112 : 118);
@@ -442,7 +516,10 @@ public static class AiScene
         player.bankUI = bankLabel;
         player.betUI = betLabel;
         player.statusBar = statusBar;
+        player.timerProgress = timer;
+        (player.handPlate, player.handUI) = handPlates;
 
+        player.dealtCards = [right, left];
         if (!isLocal)
         {
             var backs = root.AddComponent<HiddenCardBacks>();
@@ -451,14 +528,50 @@ public static class AiScene
             backs.leftBack = MakeCard(engine, root, "Left Back", cardOffset + new Vector2(cardStep, 0), cardSize, art.CardBack, 5);
             backs.rightBack.Enabled = false;
             backs.leftBack.Enabled = false;
+            player.dealtCards = [right, left, backs.rightBack, backs.leftBack];
         }
         return player;
     }
 
-    /// <summary>A seat's last-action label under its name plate, and its dealer button and blind marker beside the avatar; both tables use it.</summary>
+    /// <summary>The line on its plate over the foot of a seat's avatar, above its name, while the seat plays on its time bank: clear of the window's edge for the bottom seat.</summary>
+    private static Label TimeBankLine(GameEngine engine, GameObject root)
+    {
+        var plate = engine.CreateObject("Time Bank Plate", root);
+        // A little left, clear of the blind marker beside the avatar.
+        plate.LocalPosition = new Vector2(-8, 24);
+        var panel = plate.AddComponent<Panel>();
+        panel.Size = new Vector2(102, 22);
+        panel.CornerRadius = 8;
+        panel.Color = new Color(10, 14, 12, 230);
+        panel.BorderColor = new Color(255, 170, 40);
+        panel.BorderWidth = 1;
+        panel.BlocksPointer = false;
+        var line = MenuKit.Text(engine, plate, "Time Bank", Vector2.Zero, new Vector2(98, 20), "", 13, new Color(255, 170, 40));
+        plate.SetActive(false);
+        return line;
+    }
+
+    /// <summary>The plate that names the user's hand as it stands, hidden until there is one; both tables use it.</summary>
+    internal static void BuildHandPlate(GameEngine engine, GameObject root, Vector2 position, out GameObject plate, out Label label)
+    {
+        plate = engine.CreateObject("Hand Plate", root);
+        plate.LocalPosition = position;
+        var panel = plate.AddComponent<Panel>();
+        panel.Size = new Vector2(170, 24);
+        panel.CornerRadius = 8;
+        panel.Color = Plate;
+        panel.BorderColor = Gold.WithAlpha(110);
+        panel.BorderWidth = 1;
+        panel.BlocksPointer = false;
+        label = MenuKit.Text(engine, plate, "Hand", Vector2.Zero, new Vector2(166, 22), "", 15, Gold);
+        plate.SetActive(false);
+    }
+
+    /// <summary>A seat's last-action label under its name plate, its time bank's line, and its dealer button and blind marker beside the avatar; both tables use it.</summary>
     internal static void BuildSeatMarks(GameEngine engine, GameObject root, SeatPlayer player)
     {
         player.actionUI = MenuKit.Text(engine, root, "Last Action", new Vector2(0, 99), new Vector2(150, 16), "", 14, Gold);
+        player.timeBankUI = TimeBankLine(engine, root);
         var dealer = Marker(engine, root, "Dealer Button", new Vector2(58, -8), Color.White);
         MenuKit.Text(engine, dealer, "D", Vector2.Zero, new Vector2(26, 26), "D", 16, new Color(20, 20, 24));
         player.dealerButton = dealer;

@@ -86,8 +86,8 @@ public static class HoldemGameScene
             button.AddPressedListener(seat.SpawnToSeat);
         }
 
-        BuildCommunityCards(engine, canvas, art, table);
-        BuildPot(engine, canvas, art);
+        var community = BuildCommunityCards(engine, canvas, art, table);
+        var potPlate = BuildPot(engine, canvas, art);
         var controls = AiScene.BuildControls(engine, canvas, ai: false).GameObject.Parent!;
         BuildWatching(engine, canvas, controls);
         AiScene.BuildCombinationPanel(engine, canvas);
@@ -97,6 +97,7 @@ public static class HoldemGameScene
         AiScene.BuildNotice(engine, canvas);
         AiScene.BuildHistory(engine, canvas, Name);
 
+        AiScene.BuildTopUp(engine, canvas);
         var leave = AiScene.MakeButton(engine, canvas, "Leave Table", new Vector2(96, 34), new Vector2(160, 44), "Leave table", new Color(120, 44, 40));
         leave.AddPressedListener(() =>
         {
@@ -115,6 +116,7 @@ public static class HoldemGameScene
         sitOut.AddPressedListener(() => engine.FindFirst<GameManager>()?.SitOut());
         sitOut.GameObject.SetActive(false);
         manager.sitOutButton = sitOut;
+        AiScene.BuildMotion(engine, canvas, art, potPlate, community);
     }
 
     /// <summary>What a member without a seat sees in the action controls' place: a plate, "Watching" on it for a watcher and, while a seat is free, Sit.</summary>
@@ -148,9 +150,10 @@ public static class HoldemGameScene
         manager.check = sounds.Check;
         manager.bet = sounds.Bet;
         manager.collectChips = sounds.CollectChips;
+        manager.turnAlert = sounds.TurnAlert;
     }
 
-    private static void BuildCommunityCards(GameEngine engine, GameObject canvas, TableArt art, TableCards table)
+    private static Image[] BuildCommunityCards(GameEngine engine, GameObject canvas, TableArt art, TableCards table)
     {
         var images = AiScene.BuildCardRow(engine, canvas, art, out _);
         table.card1Image = images[0];
@@ -159,13 +162,15 @@ public static class HoldemGameScene
         table.card4Image = images[3];
         table.card5Image = images[4];
         table.cards = art.CardFaces;
+        return images;
     }
 
-    private static void BuildPot(GameEngine engine, GameObject canvas, TableArt art)
+    private static GameObject BuildPot(GameEngine engine, GameObject canvas, TableArt art)
     {
         var pot = AiScene.BuildPotPlate(engine, canvas, art);
         pot.AddComponent(new NetworkView { ViewId = PotViewId });
         pot.AddComponent<Pot>();
+        return pot.Parent!;
     }
 
     /// <summary>The chat toggle at the bottom left and its panel: input field, send and close.</summary>
@@ -249,6 +254,8 @@ public static class HoldemGameScene
         var leftBack = AiScene.MakeCard(engine, root, "Left Back", new Vector2(16, -62), cardSize, art.CardBack, 5);
         rightBack.Enabled = false;
         leftBack.Enabled = false;
+        // Only the user's own copy names its hand; the plate straddles the foot of the cards.
+        AiScene.BuildHandPlate(engine, root, new Vector2(0, -30), out var handPlate, out var handLabel);
 
         var chips = Chips(engine, root, art, "Chips Up", new Vector2(0, -126));
         var chipsDown = Chips(engine, root, art, "Chips Down", new Vector2(0, 124));
@@ -282,6 +289,9 @@ public static class HoldemGameScene
         player.betUI = betLabel;
         player.statusBar = statusBar;
         player.timerProgress = timer;
+        player.dealtCards = [right, left, rightBack, leftBack];
+        player.handPlate = handPlate;
+        player.handUI = handLabel;
         player.chatGO = bubble;
         player.chatUI = bubbleText;
         var backs = root.AddComponent<OnlineCardBacks>();

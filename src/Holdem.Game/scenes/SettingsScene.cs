@@ -33,12 +33,14 @@ public static class SettingsScene
         menu.fourColourButton = ToggleRow(engine, box, 3, "Four-colour deck", menu.ToggleFourColourDeck);
         menu.opponentButton = ToggleRow(engine, box, 4, "Computer opponents' speed", menu.ToggleOpponentSpeed);
         menu.confirmAllInButton = ToggleRow(engine, box, 5, "Confirm before all-in", menu.ToggleConfirmAllIn);
+        menu.animationsButton = ToggleRow(engine, box, 6, "Animations", menu.ToggleAnimations);
 
         menu.deck = TableArt.Shared.Deck;
+        // Between the last row's caption and its control.
         menu.deckPreview = new Image[4];
         for (var i = 0; i < menu.deckPreview.Length; i++)
         {
-            var card = MenuKit.Picture(engine, box, $"Ace {i + 1}", new Vector2(-111 + 74 * i, 222), new Vector2(60, 84), menu.deck.Faces[0]);
+            var card = MenuKit.Picture(engine, box, $"Ace {i + 1}", new Vector2(-240 + 74 * i, 222), new Vector2(60, 84), menu.deck.Faces[0]);
             menu.deckPreview[i] = card.GetComponent<Image>()!;
         }
     }

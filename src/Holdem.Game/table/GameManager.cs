@@ -465,6 +465,7 @@ public sealed class GameManager : RoundEngine
     {
         var leaverName = call.Kind is TableCallKind.Leave or TableCallKind.Gone ? Find(Engine.FindAll<Player>(), call.Actor)?.NameText ?? "A player" : "";
         var starts = TableReferee.StartsHand(Core, call);
+        var bankBefore = Core.SeatOf(call.Actor)?.Bank ?? 0;
         var verdict = TableReferee.Apply(Core, call);
         if (!verdict.Applied)
         {
@@ -474,6 +475,9 @@ public sealed class GameManager : RoundEngine
         {
             case TableCallKind.Leave or TableCallKind.Gone when verdict.Left != null:
                 Left(call, verdict.Left, leaverName);
+                break;
+            case TableCallKind.TopUp when call.Actor == LocalActor:
+                Player.Local(Engine)?.ToppedUp(Core.SeatOf(call.Actor)!.Bank - bankBefore);
                 break;
             case TableCallKind.Raise when starts:
                 Engine.Log.Info("Starting new round");

@@ -171,6 +171,16 @@ public sealed class GameManagerAI : RoundEngine
         return true;
     }
 
+    /// <summary>A turn of <paramref name="seat"/> that lasted <paramref name="elapsed"/> seconds takes what it ran past its own time from the seat's time bank.</summary>
+    public void ChargeTimeBank(PlayerAI seat, double elapsed)
+    {
+        if (Core.SeatAt(seat.seatId) is { } own && TableCore.TimeBankUsed(own, elapsed) is > 0 and var used)
+        {
+            Core.SpendTimeBank(seat.seatId, used);
+            Refresh();
+        }
+    }
+
     /// <summary>Seats <paramref name="seat"/> at the core if it is not yet, and deals it two hole cards.</summary>
     public void DealHole(PlayerAI seat)
     {
@@ -315,6 +325,11 @@ public sealed class GameManagerAI : RoundEngine
                 break;
             case Stage.FourthRound:
                 Engine.Log.Info("END OF ROUND");
+                // A losing hand whose owner chose to muck it goes unseen, by the same rule as the dealer's.
+                foreach (var seatId in Core.LosersToMuck(static seat => (seat.Card1, seat.Card2)))
+                {
+                    Core.Muck(seatId);
+                }
                 break;
         }
         Core.AdvanceStage();

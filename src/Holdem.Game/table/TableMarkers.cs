@@ -32,7 +32,7 @@ public static class TableMarkers
     }
 
     /// <summary>What a seat did last in the stage, as its label shows it; a fold says nothing there, as its bet label says "FOLD".</summary>
-    public static string ActionText(TableSeat seat) => seat.LastAction switch
+    public static string ActionText(TableSeat seat) => seat.Mucked ? "MUCK" : seat.LastAction switch
     {
         SeatAction.Check => "CHECK",
         SeatAction.Call => "CALL " + ChipText.Of(seat.Bet),

@@ -61,6 +61,9 @@ internal sealed class TableDealer
     private readonly HashSet<int> _satOutForTimeOuts = [];
     private (int Hand, int Actions, int Seat) _turn;
     private TimeSpan _turnSince;
+
+    // The last tick at which the turn still stood: what a turn that has ended is charged up to.
+    private TimeSpan _turnSeen;
     private (int Hand, Stage Stage) _due;
     private TimeSpan _dueSince;
     private readonly Queue<int> _pots = new();
@@ -121,6 +124,11 @@ internal sealed class TableDealer
         if (message.Kind == TableCallKind.Sit && _table.HandRunning && _leftThisHand.Contains(sender))
         {
             return "a seat that left the hand sits again after it";
+        }
+        if (message.Kind == TableCallKind.ShowOwn && (!_holeCards.TryGetValue(viewOwner, out var own) || own != (values[0], values[1])))
+        {
+            // Only the service knows the cards it dealt: no seat shows cards it was not dealt.
+            return "a seat shows only its own cards";
         }
         var taken = new TableCall(message.Kind, method, 0, sender, onTable ? 0 : viewOwner, values);
         var verdict = TableReferee.Apply(_table, taken);
@@ -232,7 +240,8 @@ internal sealed class TableDealer
 
     /// <summary>
     /// The service's clock, <paramref name="now"/> from any fixed start: a seat that has held the
-    /// same turn past its deadline is played for, a check or, facing a bet, a fold; a table whose
+    /// same turn past its deadline and its time bank is played for, a check or, facing a bet, a
+    /// fold; a turn that ran past its own time is charged to the seat's time bank; a table whose
     /// leader has not reset it within the leader's deadline of the hand's end is reset by the
     /// service, and a seat that has sat out past its limit is taken away. So no member that
     /// stopped playing, or never meant to, holds it up or keeps a seat from others.
@@ -261,10 +270,12 @@ internal sealed class TableDealer
         var turn = _table.TurnOpen ? (_table.HandNumber, _table.Actions, _table.TurnSeat) : default;
         if (turn != _turn)
         {
+            ChargeTimeBank();
             _turn = turn;
-            _turnSince = now;
+            _turnSince = _turnSeen = now;
             return;
         }
+        _turnSeen = now;
         if (turn == default || _table.SeatAt(turn.TurnSeat) is not { } seat || now - _turnSince < TurnDeadlineOf(seat)
             || !_seatViews.TryGetValue(seat.Actor, out var view))
         {
@@ -287,16 +298,17 @@ internal sealed class TableDealer
     /// <summary>
     /// A seat the service sat out for letting its turns run out is played for at once in the
     /// hand it is still in: its owner is away, and each wait would hold the table up again. A
-    /// seat its owner sat out from the next hand plays this one at the usual pace.
+    /// seat its owner sat out from the next hand plays this one at the usual pace; the usual
+    /// deadline waits out the seat's time bank too.
     /// </summary>
     private TimeSpan TurnDeadlineOf(TableSeat seat)
     {
         if (!seat.SittingOut)
         {
             _satOutForTimeOuts.Remove(seat.Actor);
-            return _turnDeadline;
+            return _turnDeadline + TimeSpan.FromSeconds(seat.TimeBank);
         }
-        return _satOutForTimeOuts.Contains(seat.Actor) ? TimeSpan.Zero : _turnDeadline;
+        return _satOutForTimeOuts.Contains(seat.Actor) ? TimeSpan.Zero : _turnDeadline + TimeSpan.FromSeconds(seat.TimeBank);
     }
 
     /// <summary>The owner of a seat that has sat out for the limit, or 0; notes when each seat began to sit out.</summary>
@@ -319,6 +331,24 @@ internal sealed class TableDealer
             }
         }
         return due;
+    }
+
+    /// <summary>
+    /// The turn that has just ended took what it ran past its own time from its seat's time bank,
+    /// counted up to the last tick that saw it stand, so no seat is charged for more than it used.
+    /// </summary>
+    private void ChargeTimeBank()
+    {
+        if (_turn == default || _table.SeatAt(_turn.Seat) is not { } seat || !_seatViews.TryGetValue(seat.Actor, out var view))
+        {
+            return;
+        }
+        var used = TableCore.TimeBankUsed(seat, (_turnSeen - _turnSince).TotalSeconds);
+        if (used > 0)
+        {
+            _send(view, TableCallNames.SpendTimeBank, [used], 0);
+            Deal(new TableCall(TableCallKind.TimeBank, TableCallNames.SpendTimeBank, 0, TableReferee.ServiceSender, seat.Actor, [used]));
+        }
     }
 
     /// <summary>A seat that left a running hand sits again only once that hand is over.</summary>
@@ -408,6 +438,15 @@ internal sealed class TableDealer
         }
         if (_table.Stage == Stage.FourthRound)
         {
+            // A losing hand whose owner chose to muck it goes unseen; every other hand still in is turned up.
+            foreach (var seatId in _table.LosersToMuck(seat => _holeCards.GetValueOrDefault(seat.Actor)))
+            {
+                if (_table.SeatAt(seatId) is { } mucked && _seatViews.TryGetValue(mucked.Actor, out var mucker))
+                {
+                    _send(mucker, TableCallNames.MuckHand, [], 0);
+                    Deal(new TableCall(TableCallKind.Muck, TableCallNames.MuckHand, 0, TableReferee.ServiceSender, mucked.Actor, []));
+                }
+            }
             foreach (var seat in _table.Seats)
             {
                 if (seat.Active && seat.FaceDown && _holeCards.TryGetValue(seat.Actor, out var cards) && _seatViews.TryGetValue(seat.Actor, out var view))

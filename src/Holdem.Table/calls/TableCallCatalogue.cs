@@ -32,6 +32,10 @@ public static class TableCallCatalogue
         new(TableCallNames.TableHash, TableCallKind.Hash, TableCallSender.Owner, TableCallDelivery.AllOrdered, [TableArg.Int(1, int.MaxValue), TableArg.Text(TableSnapshot.HashLength)]),
         // Sitting out from the next hand: the owner's own choice, or the service's for a seat that let its turns run out.
         new(TableCallNames.SitOut, TableCallKind.SitOut, TableCallSender.OwnerOrService, TableCallDelivery.AllOrdered, []),
+        new(TableCallNames.TopUp, TableCallKind.TopUp, TableCallSender.Owner, TableCallDelivery.AllOrdered, [TableArg.Int(1, MaxAmount)]),
+        // What the table sees of a hand at its end: the owner's choice to muck a losing hand, and a fold-out winner's own cards, which the dealer checks.
+        new(TableCallNames.SetMuckBool, TableCallKind.MuckChoice, TableCallSender.Owner, TableCallDelivery.AllOrdered, [TableArg.Bool]),
+        new(TableCallNames.ShowHand, TableCallKind.ShowOwn, TableCallSender.Owner, TableCallDelivery.AllOrdered, [TableArg.Int(1, Cards), TableArg.Int(1, Cards)]),
         // The owner's raise, or the big blind the service starts a hand on.
         new(TableCallNames.Raise, TableCallKind.Raise, TableCallSender.OwnerOrService, TableCallDelivery.AllOrdered, [TableArg.Int(1, MaxAmount)]),
         // The stages, which the service moves, and the reset after a hand, which the leader asks for; on the table's object.
@@ -41,8 +45,11 @@ public static class TableCallCatalogue
         new(TableCallNames.HoleCards, TableCallKind.OwnCards, TableCallSender.Service, TableCallDelivery.AllOrdered, [TableArg.Int(1, Cards), TableArg.Int(1, Cards)]),
         new(TableCallNames.AddCommunityCard, TableCallKind.Community, TableCallSender.Service, TableCallDelivery.AllOrdered, [TableArg.Int(1, Cards)], OnTable: true),
         new(TableCallNames.ShowCards, TableCallKind.Show, TableCallSender.Service, TableCallDelivery.AllOrdered, [TableArg.Int(1, Cards), TableArg.Int(1, Cards)]),
+        new(TableCallNames.MuckHand, TableCallKind.Muck, TableCallSender.Service, TableCallDelivery.AllOrdered, []),
         // It plays a seat that held the turn past its deadline, and gives a joiner the table as it stands at the join.
         new(TableCallNames.TurnTimedOut, TableCallKind.TimeOut, TableCallSender.Service, TableCallDelivery.AllOrdered, []),
+        // The service keeps every seat's time bank: it alone times the turns, so no member can stretch the table.
+        new(TableCallNames.SpendTimeBank, TableCallKind.TimeBank, TableCallSender.Service, TableCallDelivery.AllOrdered, [TableArg.Int(1, TableRules.TimeBankCap)]),
         new(TableCallNames.SyncTable, TableCallKind.Snapshot, TableCallSender.Service, TableCallDelivery.AllOrdered, [TableArg.Text(MaxSnapshotLength)], OnTable: true),
         // It holds a seat whose owner's connection dropped, for the seconds given (0: the owner is back).
         new(TableCallNames.SeatAway, TableCallKind.Away, TableCallSender.Service, TableCallDelivery.AllOrdered, [TableArg.Int(0, MaxAwaySeconds)]),

@@ -35,6 +35,21 @@ public enum TableCallKind
     /// <summary>The seat held the turn past the service's deadline: the service checks for it, or folds it facing a bet.</summary>
     TimeOut,
 
+    /// <summary>The service took the seconds a seat's last turn ran past its own time off the seat's time bank.</summary>
+    TimeBank,
+
+    /// <summary>A seat's owner chose whether a hand of it that loses at a showdown is mucked unseen.</summary>
+    MuckChoice,
+
+    /// <summary>The dealer mucked, unseen, a hand that loses at the showdown and whose owner chose so.</summary>
+    Muck,
+
+    /// <summary>The winner of a fold-out shows its own cards.</summary>
+    ShowOwn,
+
+    /// <summary>A seat's owner brings its chips up to at most the buy-in between hands.</summary>
+    TopUp,
+
     /// <summary>The dealer gave a joiner, or a peer whose copy differed, the table as it stands.</summary>
     Snapshot,
 

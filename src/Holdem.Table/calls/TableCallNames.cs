@@ -38,6 +38,17 @@ public static class TableCallNames
     /// <summary>The service's: the seat's owner lost its connection and has that many seconds to come back; 0 when it is back.</summary>
     public const string SeatAway = "SeatAway_RPC";
 
+    /// <summary>The service's: the seconds of its time bank a seat's last turn used, on the seat's object.</summary>
+    public const string SpendTimeBank = "SpendTimeBank_RPC";
+
+    /// <summary>The owner's: whether a hand that loses at a showdown is mucked; the dealer's: it was; the owner's: the fold-out winner's cards shown.</summary>
+    public const string SetMuckBool = "SetMuckBool_RPC";
+    public const string MuckHand = "MuckHand_RPC";
+    public const string ShowHand = "ShowHand_RPC";
+
+    /// <summary>The owner's: its seat's chips brought up to the bank it names, at most the buy-in, between hands.</summary>
+    public const string TopUp = "TopUp_RPC";
+
     /// <summary>The dealer's: the table as it stands, to a member that joins or whose copy differs from it, on the table's object.</summary>
     public const string SyncTable = "SyncTable_RPC";
 

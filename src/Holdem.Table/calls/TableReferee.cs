@@ -56,6 +56,17 @@ public static class TableReferee
                 return new(seat == null ? $"actor {call.Actor} has no seat" : core.SetSittingOut(seat.SeatId, call.Kind == TableCallKind.SitOut));
             case TableCallKind.Phrase:
                 return new(Phrase(core, call.Value(0)));
+            case TableCallKind.TopUp:
+                // The buy-in a top-up reaches is the one a seat sits down with.
+                return new(seat == null ? $"actor {call.Actor} has no seat" : core.TopUp(seat.SeatId, call.Value(0), core.Rules.BuyIn));
+            case TableCallKind.MuckChoice:
+                return new(seat == null ? $"actor {call.Actor} has no seat" : core.SetMucks(seat.SeatId, call.Value(0) == 1));
+            case TableCallKind.Muck:
+                return new(seat == null ? $"actor {call.Actor} has no seat" : core.Muck(seat.SeatId));
+            case TableCallKind.ShowOwn:
+                return new(seat == null ? $"actor {call.Actor} has no seat" : core.ShowOwn(seat.SeatId, call.Value(0), call.Value(1)));
+            case TableCallKind.TimeBank:
+                return new(seat == null ? $"actor {call.Actor} has no seat" : core.SpendTimeBank(seat.SeatId, call.Value(0)));
             case TableCallKind.Community:
                 return new(core.DealCommunity(call.Values));
             case TableCallKind.Hash:

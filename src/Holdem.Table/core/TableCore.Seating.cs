@@ -31,6 +31,33 @@ public sealed partial class TableCore
     }
 
     /// <summary>
+    /// Between hands (or while the seat sits out the running one), brings its chips up to
+    /// <paramref name="toBank"/>, at most <paramref name="buyIn"/>, the bank it sat down with;
+    /// the chips come from its owner, as a sitting down's do.
+    /// </summary>
+    public string? TopUp(int seatId, int toBank, int buyIn)
+    {
+        var seat = SeatAt(seatId);
+        if (seat == null)
+        {
+            return $"seat {seatId} is empty";
+        }
+        if (HandRunning && seat.InHand)
+        {
+            return "a seat tops up between hands";
+        }
+        var chips = seat.Bank + seat.Bet;
+        if (toBank <= chips || toBank > buyIn)
+        {
+            return $"a top-up from {chips} goes above it and at most to the buy-in of {buyIn}, not to {toBank}";
+        }
+        seat.Bank += toBank - chips;
+        ChipsBroughtIn += toBank - chips;
+        Moves++;
+        return null;
+    }
+
+    /// <summary>
     /// Takes a seat off the table with its bank; what it put into the running hand stays in the
     /// pot, and it counts as folded for every pot its chips went into.
     /// </summary>
@@ -210,10 +237,14 @@ public sealed partial class TableCore
         }
         foreach (var seat in _seats)
         {
+            if (seat.InHand)
+            {
+                seat.TimeBank = Math.Min(TableRules.TimeBankCap, seat.TimeBank + TableRules.TimeBankPerHand);
+            }
             seat.Bank += seat.Bet;
             seat.Bet = 0;
             seat.PutIn = 0;
-            seat.Call = seat.Check = seat.Fold = seat.IsWinner = seat.InHand = false;
+            seat.Call = seat.Check = seat.Fold = seat.IsWinner = seat.InHand = seat.Mucked = seat.Shown = false;
             seat.Card1 = seat.Card2 = 0;
             seat.HasCards = false;
             seat.Strength = seat.Won = 0;

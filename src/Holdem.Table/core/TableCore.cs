@@ -176,8 +176,36 @@ public sealed partial class TableCore
     /// <summary>The fewest chips <paramref name="seat"/> puts in now for a raise: the call and a minimum raise, at most its bank.</summary>
     public int MinRaisePutIn(TableSeat seat) => Math.Min(seat.Bank, ToCall(seat) + MinRaise);
 
+    /// <summary>How long a turn of <paramref name="seat"/> may last: the turn's own time and its time bank.</summary>
+    public static double TurnAllowance(TableSeat seat) => TableRules.TurnSeconds + seat.TimeBank;
+
+    /// <summary>The whole seconds of its time bank a turn of <paramref name="seat"/> that lasted <paramref name="elapsed"/> seconds used; a part of a second is not counted.</summary>
+    public static int TimeBankUsed(TableSeat seat, double elapsed) =>
+        Math.Clamp((int)Math.Floor(elapsed - TableRules.TurnSeconds), 0, seat.TimeBank);
+
+    /// <summary>Takes <paramref name="seconds"/> off the time bank of <paramref name="seatId"/>, down to 0.</summary>
+    public string? SpendTimeBank(int seatId, int seconds)
+    {
+        var seat = SeatAt(seatId);
+        if (seat == null)
+        {
+            return $"seat {seatId} is empty";
+        }
+        if (seconds < 1)
+        {
+            return $"{seconds} seconds of time bank is nothing to spend";
+        }
+        seat.TimeBank = Math.Max(0, seat.TimeBank - seconds);
+        Moves++;
+        return null;
+    }
+
     /// <summary>What a seat whose turn ran out does: checks when it has nothing to call, else folds.</summary>
     public SeatAction TimedOutAction(TableSeat seat) => ToCall(seat) > 0 ? SeatAction.Fold : SeatAction.Check;
+
+    /// <summary>The hand <paramref name="hole1"/> and <paramref name="hole2"/> make with the community cards shown, named by the table's rules; empty without both cards.</summary>
+    public string HandNameOf(int hole1, int hole2) =>
+        CardCode.IsCard(hole1) && CardCode.IsCard(hole2) ? Rules.Hand.HandNameOf(hole1, hole2, Community[..CommunityShown]) : "";
 
     /// <summary>Whether a community card has the card value <paramref name="value"/>.</summary>
     public bool IsOnTable(int value)

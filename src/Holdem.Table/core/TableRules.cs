@@ -39,6 +39,14 @@ public sealed class TableRules
     /// <summary>The table chips every seat sits down with at the offline table.</summary>
     public const int OfflineStartingBank = 400;
 
+    /// <summary>A turn's own time; a seat that runs past it plays on from its time bank.</summary>
+    public const int TurnSeconds = 15;
+
+    /// <summary>Seconds each seat dealt into a hand adds to its time bank when the hand is reset, up to <see cref="TimeBankCap"/>.</summary>
+    public const int TimeBankPerHand = 5;
+
+    public const int TimeBankCap = 30;
+
     /// <summary>Stored bank chips to one table chip: every amount at a table is counted in thousands.</summary>
     public const int ChipScale = 1000;
 

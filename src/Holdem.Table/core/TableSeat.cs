@@ -64,6 +64,18 @@ public sealed class TableSeat : ISeatHand
     /// <summary>Chips paid to the seat when the last hand ended: pots won and bets nobody matched.</summary>
     public int Won { get; internal set; }
 
+    /// <summary>Its owner chose to muck a hand of it that loses at a showdown, unseen.</summary>
+    public bool Mucks { get; internal set; }
+
+    /// <summary>The seat's hand went into the muck unseen at the showdown: it gave up every pot, as a fold does.</summary>
+    public bool Mucked { get; internal set; }
+
+    /// <summary>The winner of a fold-out showed its cards.</summary>
+    public bool Shown { get; internal set; }
+
+    /// <summary>Seconds the seat may play past a turn's own time: earned a few a hand, spent in whole seconds.</summary>
+    public int TimeBank { get; internal set; }
+
     /// <summary>What the seat did last in this stage, for the table to show.</summary>
     public SeatAction LastAction { get; internal set; }
 

@@ -13,8 +13,8 @@ public static class TableSnapshot
     /// <summary>The characters of <see cref="Hash"/>: 64 bits in hexadecimal.</summary>
     public const int HashLength = 16;
 
-    private const string Version = "t4";
-    private const int SeatFields = 15;
+    private const string Version = "t5";
+    private const int SeatFields = 16;
 
     private static readonly string[] TableFields = ["version", "through", "chips brought in", "chips taken out"];
 
@@ -28,7 +28,7 @@ public static class TableSnapshot
 
     private static readonly string[] SeatFieldNames =
     [
-        "seat", "actor", "bank", "bet", "put in", "flags", "card 1", "card 2", "combination", "card 1 value", "card 2 value", "last action", "strength", "won", "acted at",
+        "seat", "actor", "bank", "bet", "put in", "flags", "card 1", "card 2", "combination", "card 1 value", "card 2 value", "last action", "strength", "won", "acted at", "time bank",
     ];
 
     /// <summary>A short hash of every field of the table: two copies that hold the same table have the same one.</summary>
@@ -90,7 +90,7 @@ public static class TableSnapshot
             AppendAll(text,
             [
                 seat.SeatId, seat.Actor, seat.Bank, seat.Bet, seat.PutIn, Flags(seat), seat.Card1, seat.Card2,
-                seat.CombinationValue, seat.Card1Value, seat.Card2Value, (int)seat.LastAction, seat.Strength, seat.Won, seat.ActedAt,
+                seat.CombinationValue, seat.Card1Value, seat.Card2Value, (int)seat.LastAction, seat.Strength, seat.Won, seat.ActedAt, seat.TimeBank,
             ]);
         }
         return text.ToString();
@@ -128,6 +128,7 @@ public static class TableSnapshot
             seat.Strength = v[12];
             seat.Won = v[13];
             seat.ActedAt = v[14];
+            seat.TimeBank = Math.Clamp(v[15], 0, TableRules.TimeBankCap);
         }
         var header = Numbers(parts[4]);
         var departed = parts[5].Length == 0 ? [] : Numbers(parts[5]);
@@ -137,7 +138,8 @@ public static class TableSnapshot
     }
 
     private static int Flags(TableSeat seat) =>
-        (seat.Call ? 1 : 0) | (seat.Check ? 2 : 0) | (seat.Fold ? 4 : 0) | (seat.IsWinner ? 8 : 0) | (seat.InHand ? 16 : 0) | (seat.HasCards ? 32 : 0) | (seat.SittingOut ? 64 : 0);
+        (seat.Call ? 1 : 0) | (seat.Check ? 2 : 0) | (seat.Fold ? 4 : 0) | (seat.IsWinner ? 8 : 0) | (seat.InHand ? 16 : 0) | (seat.HasCards ? 32 : 0) | (seat.SittingOut ? 64 : 0)
+        | (seat.Mucks ? 128 : 0) | (seat.Mucked ? 256 : 0) | (seat.Shown ? 512 : 0);
 
     private static void SetFlags(TableSeat seat, int flags)
     {
@@ -148,6 +150,9 @@ public static class TableSnapshot
         seat.InHand = (flags & 16) != 0;
         seat.HasCards = (flags & 32) != 0;
         seat.SittingOut = (flags & 64) != 0;
+        seat.Mucks = (flags & 128) != 0;
+        seat.Mucked = (flags & 256) != 0;
+        seat.Shown = (flags & 512) != 0;
     }
 
     private static void AppendAll(StringBuilder text, int[] values)

@@ -39,6 +39,15 @@ public sealed class SoundTests
     }
 
     [Fact]
+    public void The_turn_alert_is_one_short_audible_chime()
+    {
+        var clip = Assert.Single(TableSounds.Shared.TurnAlert);
+        Assert.Equal(1, clip.Channels);
+        Assert.InRange(clip.Length, 0.2, 1.0);
+        Assert.True(clip.Samples.Max(s => Math.Abs((int)s)) > 10000, $"{clip} is too quiet");
+    }
+
+    [Fact]
     public void Music_loop_lasts_20_to_40_seconds_is_audible_throughout_and_joins_without_a_click()
     {
         var music = MenuSounds.Shared.MusicLoop;

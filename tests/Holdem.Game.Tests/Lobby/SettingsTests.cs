@@ -53,6 +53,7 @@ public class SettingsTests
     [InlineData("Four-colour deck", PlayerSettings.FOUR_COLOUR_DECK_KEY, 1, "On")]
     [InlineData("Computer opponents' speed", PlayerSettings.OPPONENT_SECONDS_KEY, 1, "Fast: 1 s")]
     [InlineData("Confirm before all-in", PlayerSettings.CONFIRM_ALL_IN_KEY, 1, "On")]
+    [InlineData("Animations", PlayerSettings.ANIMATIONS_OFF_KEY, 1, "Off")]
     public void Each_choice_is_stored_under_its_own_key_and_a_second_press_takes_it_back(string row, string key, int stored, string caption)
     {
         var (game, _) = SettingsGame();

@@ -2,6 +2,7 @@ using Holdem.Engine.Core;
 using Holdem.Engine.Widgets;
 using Holdem.Game.Players;
 using Holdem.Game.Scenes;
+using Holdem.Game.Table;
 using Holdem.Game.Tests.Online;
 
 namespace Holdem.Game.Tests.Table;
@@ -28,6 +29,8 @@ public sealed class TableViewTests
         table.Join("Ann", 5);
         table.Join("Ben", 1);
         table.Step(5);
+        // The layout at rest: the cards dealt have slid into their places.
+        table.StepUntil(() => table[0].Engine.FindFirst<TableMotion>()!.Running == 0, 60, "the deal comes to rest");
         var panel = table[0].Engine.FindFirst<CardCombinationUI>()!;
         panel.EnableUI();
         table.Step();

@@ -41,7 +41,8 @@ public sealed class TimedOutTurnTests
         Assert.Equal(0, bigBlind.Manager.Core.ToCall(seat));
         Assert.False(bigBlind.Manager.Core.AllBetsEqual);
 
-        table.Step(FifteenSeconds);
+        // The turn's own time, then the time bank the seat earned in the hands before.
+        table.Step(FifteenSeconds + 60 * seat.TimeBank);
 
         // A check completes the first round; a fold would have ended the hand.
         table.StepUntil(() => table.All(p => p.Manager!.Core.Stage != Holdem.Table.Stage.FirstRound), 120, "the timed-out turn ends the first round everywhere");

@@ -39,4 +39,7 @@ public abstract class HandRules
 
     /// <summary>Pays the collected pot at the end of a hand that a seat still in wins.</summary>
     internal abstract void Pay(TableCore core, HandEnd end);
+
+    /// <summary>The hand a seat holding <paramref name="hole1"/> and <paramref name="hole2"/> makes with the board laid so far, as the player reads it.</summary>
+    public abstract string HandNameOf(int hole1, int hole2, ReadOnlySpan<int> board);
 }

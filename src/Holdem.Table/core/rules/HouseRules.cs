@@ -44,6 +44,8 @@ public sealed class HouseRules(Func<IReadOnlyList<TableSeat>, Func<int, bool>, T
         seat.Card2Value = CardCode.ValueOfCard(seat.Card2);
     }
 
+    public override string HandNameOf(int hole1, int hole2, ReadOnlySpan<int> board) => HandName.BothHoleCards(hole1, hole2, board);
+
     internal override void Pay(TableCore core, HandEnd end)
     {
         var winner = end == HandEnd.FoldOut ? core.LastActive : chooseWinner(core.Seats, core.IsOnTable);

@@ -82,6 +82,15 @@ public sealed class StandardRules : HandRules
         seat.Card2Value = CardCode.ValueOfCard(seat.Card2);
     }
 
+    public override string HandNameOf(int hole1, int hole2, ReadOnlySpan<int> board)
+    {
+        Span<int> cards = stackalloc int[7];
+        cards[0] = hole1;
+        cards[1] = hole2;
+        board.CopyTo(cards[2..]);
+        return HandName.BestOfAll(cards[..(2 + board.Length)]);
+    }
+
     internal override void Pay(TableCore core, HandEnd end) => core.PayPots(end);
 
     /// <summary>Sets the button and the small blind's place; the seat there posts it when it is in the hand.</summary>
