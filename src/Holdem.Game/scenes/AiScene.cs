@@ -286,7 +286,7 @@ public static class AiScene
         label.Size = new Vector2(90, 30);
         label.FontSize = 22;
         label.Color = Gold;
-        label.Text = "0K";
+        label.Text = "";
         return pot;
     }
 
