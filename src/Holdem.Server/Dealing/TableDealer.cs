@@ -185,6 +185,7 @@ internal sealed class TableDealer
         Pots = [.. _pots],
         PotCountedHand = _potCountedHand,
         EndHashes = new Dictionary<int, string>(_endHashes),
+        CorrectedAt = new Dictionary<int, int>(_correctedAt),
     };
 
     /// <summary>
@@ -206,6 +207,7 @@ internal sealed class TableDealer
         }
         Refill(_seatViews, checkpoint.SeatViews);
         Refill(_timedOut, checkpoint.TimedOut);
+        Refill(_correctedAt, checkpoint.CorrectedAt);
         _leftThisHand.Clear();
         _leftThisHand.UnionWith(checkpoint.LeftThisHand);
         _pots.Clear();

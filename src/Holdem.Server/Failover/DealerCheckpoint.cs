@@ -43,4 +43,8 @@ public sealed class DealerCheckpoint
     /// <summary>The table's hash at the end of each recent hand, by hand number, for the members' reports still to come.</summary>
     [Key(8)]
     public Dictionary<int, string> EndHashes { get; set; } = [];
+
+    /// <summary>The hand each member was last given the table in after a wrong hash, by actor.</summary>
+    [Key(9)]
+    public Dictionary<int, int> CorrectedAt { get; set; } = [];
 }
