@@ -4,6 +4,7 @@ using Holdem.Server.Hosting;
 namespace Holdem.Net.Tests;
 
 /// <summary>Nodes of a Redis cluster, as real processes, against a Redis server of the test's own.</summary>
+[Collection(StartingProcesses.Name)]
 public sealed class ClusterRedisTests
 {
     [SkippableFact]
