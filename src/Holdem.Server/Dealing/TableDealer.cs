@@ -186,6 +186,7 @@ internal sealed class TableDealer
         PotCountedHand = _potCountedHand,
         EndHashes = new Dictionary<int, string>(_endHashes),
         CorrectedAt = new Dictionary<int, int>(_correctedAt),
+        SatOutForTimeOuts = [.. _satOutForTimeOuts],
     };
 
     /// <summary>
@@ -210,6 +211,8 @@ internal sealed class TableDealer
         Refill(_correctedAt, checkpoint.CorrectedAt);
         _leftThisHand.Clear();
         _leftThisHand.UnionWith(checkpoint.LeftThisHand);
+        _satOutForTimeOuts.Clear();
+        _satOutForTimeOuts.UnionWith(checkpoint.SatOutForTimeOuts);
         _pots.Clear();
         foreach (var pot in checkpoint.Pots.TakeLast(HandsAveraged))
         {

@@ -47,4 +47,8 @@ public sealed class DealerCheckpoint
     /// <summary>The hand each member was last given the table in after a wrong hash, by actor.</summary>
     [Key(9)]
     public Dictionary<int, int> CorrectedAt { get; set; } = [];
+
+    /// <summary>The actors the service sat out for letting their turns run out, whose turns it plays at once.</summary>
+    [Key(10)]
+    public int[] SatOutForTimeOuts { get; set; } = [];
 }
