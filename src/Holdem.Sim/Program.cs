@@ -12,6 +12,7 @@ public static class Program
         (AttackCommand.Options, AttackCommand.Run),
         (LoadPart.Options, LoadGenerator.Run),
         (DuelCommand.Options, DuelCommand.Run),
+        (FailoverCommand.Options, FailoverCommand.Run),
     ];
 
     public static int Main(string[] args) => Run(args, Console.Error);

@@ -3,6 +3,7 @@ using Holdem.Server.Hosting;
 namespace Holdem.Net.Tests;
 
 /// <summary>A service started for local games stops by itself once no one has been connected for its idle time.</summary>
+[Collection(StartingProcesses.Name)]
 public sealed class IdleStopTests
 {
     [Fact]

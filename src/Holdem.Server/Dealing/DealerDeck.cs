@@ -22,6 +22,38 @@ internal sealed class DealerDeck(Func<int, int> pick)
         _count = CardCode.DeckSize;
     }
 
+    /// <summary>The cards still in the deck, in card order, for the room's checkpoint.</summary>
+    public int[] Remaining()
+    {
+        var cards = new int[_count];
+        var i = 0;
+        for (var card = 1; card <= CardCode.DeckSize; card++)
+        {
+            if (_in[card])
+            {
+                cards[i++] = card;
+            }
+        }
+        return cards;
+    }
+
+    /// <summary>The deck as a checkpoint left it: only <paramref name="cards"/> still in; false when one is not a card or comes twice.</summary>
+    public bool Restore(int[] cards)
+    {
+        Array.Fill(_in, false);
+        _count = 0;
+        foreach (var card in cards)
+        {
+            if (card < 1 || card > CardCode.DeckSize || _in[card])
+            {
+                return false;
+            }
+            _in[card] = true;
+            _count++;
+        }
+        return true;
+    }
+
     /// <summary>A card still in the deck, taken out; 0 when the deck is empty.</summary>
     public int Draw()
     {

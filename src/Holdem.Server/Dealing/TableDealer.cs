@@ -1,6 +1,7 @@
 using Holdem.Table;
 using Holdem.Table.Calls;
 using Holdem.Net.Protocol;
+using Holdem.Server.Failover;
 
 namespace Holdem.Server.Dealing;
 
@@ -30,7 +31,8 @@ internal sealed class TableDealer
     /// <summary>Sends a call from the service: to every member when the actor is 0, else to that member only.</summary>
     public delegate void Send(int viewId, string name, object?[] args, int toActor);
 
-    private readonly TableCore _table;
+    private readonly TableRules _rules;
+    private TableCore _table;
     private readonly DealerDeck _deck;
     private readonly Func<int, int> _pick;
     private readonly Send _send;
@@ -77,6 +79,7 @@ internal sealed class TableDealer
     /// <param name="pick">A uniform pick from 0 to n − 1 for the cards and the drawn big blinds: the system's cryptographic source as shipped.</param>
     public TableDealer(TableRules rules, TimeSpan turnDeadline, TimeSpan leaderDeadline, TimeSpan sitOutLimit, Send send, Action<int> unseat, Action<string> drifted, Func<int, int> pick)
     {
+        _rules = rules;
         _drifted = drifted;
         _sitOutLimit = sitOutLimit;
         _unseat = unseat;
@@ -156,9 +159,84 @@ internal sealed class TableDealer
     /// <summary>After a table call went out: the hand moves on as far as the rules take it now.</summary>
     public void After(TableCall call) => RunHand();
 
-    /// <summary>A member joined: it is sent the table as it stands at its join, which no member could forge.</summary>
-    public void Welcome(int actor, long joinSeq) =>
+    /// <summary>
+    /// A member joined: it is sent the table as it stands at its join, which no member could forge.
+    /// A member that comes back to its seat in a room adopted from its checkpoint gets its own
+    /// cards ahead of the table, as one back in a held seat does (<see cref="OwnCards"/>).
+    /// </summary>
+    public void Welcome(int actor, long joinSeq)
+    {
+        if (!_away.Contains(actor))
+        {
+            SendOwnCards(actor);
+        }
         _send(TableCallNames.TableViewId, TableCallNames.SyncTable, [TableSnapshot.Write(_table, joinSeq)], actor);
+    }
+
+    /// <summary>Everything the dealer holds, for the room's checkpoint.</summary>
+    public DealerCheckpoint Checkpoint() => new()
+    {
+        Table = TableSnapshot.Write(_table, 0),
+        Deck = _deck.Remaining(),
+        HoleCards = _holeCards.ToDictionary(c => c.Key, c => new[] { c.Value.First, c.Value.Second }),
+        SeatViews = new Dictionary<int, int>(_seatViews),
+        TimedOut = new Dictionary<int, int>(_timedOut),
+        LeftThisHand = [.. _leftThisHand],
+        Pots = [.. _pots],
+        PotCountedHand = _potCountedHand,
+        EndHashes = new Dictionary<int, string>(_endHashes),
+        CorrectedAt = new Dictionary<int, int>(_correctedAt),
+        SatOutForTimeOuts = [.. _satOutForTimeOuts],
+    };
+
+    /// <summary>
+    /// Takes the dealer's state from a checkpoint; false, with this dealer unchanged, when the
+    /// checkpoint does not hold a table. The deadlines run from the dealer's next tick, so a seat
+    /// whose owner is on its way back has a whole turn.
+    /// </summary>
+    public bool Restore(DealerCheckpoint checkpoint)
+    {
+        if (TableSnapshot.Read(checkpoint.Table, _rules) is not { } read || !_deck.Restore(checkpoint.Deck) || checkpoint.HoleCards.Values.Any(c => c.Length != 2))
+        {
+            return false;
+        }
+        _table = read.Table;
+        _holeCards.Clear();
+        foreach (var (actor, cards) in checkpoint.HoleCards)
+        {
+            _holeCards[actor] = (cards[0], cards[1]);
+        }
+        Refill(_seatViews, checkpoint.SeatViews);
+        Refill(_timedOut, checkpoint.TimedOut);
+        Refill(_correctedAt, checkpoint.CorrectedAt);
+        _leftThisHand.Clear();
+        _leftThisHand.UnionWith(checkpoint.LeftThisHand);
+        _satOutForTimeOuts.Clear();
+        _satOutForTimeOuts.UnionWith(checkpoint.SatOutForTimeOuts);
+        _pots.Clear();
+        foreach (var pot in checkpoint.Pots.TakeLast(HandsAveraged))
+        {
+            _pots.Enqueue(pot);
+        }
+        _potsSum = _pots.Sum();
+        _averagePot = _pots.Count == 0 ? 0 : _potsSum / _pots.Count;
+        _potCountedHand = checkpoint.PotCountedHand;
+        _endHashes.Clear();
+        foreach (var (hand, hash) in checkpoint.EndHashes)
+        {
+            _endHashes[hand] = hash;
+        }
+        return true;
+    }
+
+    private static void Refill(Dictionary<int, int> into, Dictionary<int, int> from)
+    {
+        into.Clear();
+        foreach (var (key, value) in from)
+        {
+            into[key] = value;
+        }
+    }
 
     /// <summary>Whether the member holds a seat at the table: only a seat is held for a member whose connection drops.</summary>
     public bool Seated(int actor) => _table.SeatOf(actor) != null;
@@ -195,7 +273,16 @@ internal sealed class TableDealer
     /// <summary>A member whose seat was held comes back: its owner is sent its cards again when the seat holds them, shown at a showdown meanwhile or not.</summary>
     public void OwnCards(int actor)
     {
-        if (_away.Contains(actor) && _table.SeatOf(actor) is { HasCards: true } && _seatViews.TryGetValue(actor, out var view) && _holeCards.TryGetValue(actor, out var cards))
+        if (_away.Contains(actor))
+        {
+            SendOwnCards(actor);
+        }
+    }
+
+    /// <summary>The seat's own hole cards to its owner alone, when it holds some.</summary>
+    private void SendOwnCards(int actor)
+    {
+        if (_table.SeatOf(actor) is { HasCards: true } && _seatViews.TryGetValue(actor, out var view) && _holeCards.TryGetValue(actor, out var cards))
         {
             _send(view, TableCallNames.HoleCards, [cards.First, cards.Second], actor);
         }

@@ -1,5 +1,6 @@
 using System.Net;
 using Holdem.Server.Cluster;
+using Holdem.Server.Failover;
 using Holdem.Server.Rooms;
 using Orleans.Configuration;
 using Orleans.Hosting;
@@ -79,6 +80,17 @@ public static class ClusterNode
         if (cluster.Mode == ClusterSettings.RedisMode)
         {
             builder.Services.AddHostedService<MembershipWatch>();
+            // Rooms keep their checkpoints in the cluster's Redis, and a lost node's rooms are adopted from there.
+            builder.Services.AddSingleton<IConnectionMultiplexer>(_ =>
+            {
+                var options = ConfigurationOptions.Parse(cluster.Redis);
+                options.AbortOnConnectFail = false;
+                return ConnectionMultiplexer.Connect(options, TextWriter.Null);
+            });
+            builder.Services.AddSingleton(services => new RedisCheckpoints(services.GetRequiredService<IConnectionMultiplexer>(), cluster.ClusterId,
+                services.GetRequiredService<ILocalSiloDetails>().SiloAddress.ToParsableString(), services.GetRequiredService<ILogger<RedisCheckpoints>>()));
+            builder.Services.AddSingleton<IRoomCheckpoints>(services => services.GetRequiredService<RedisCheckpoints>());
+            builder.Services.AddHostedService<RoomAdoption>();
         }
         // A node stops within this time even when the membership cannot be told (its table lost, Redis gone).
         builder.Services.Configure<HostOptions>(options => options.ShutdownTimeout = StopTimeout);

@@ -2,6 +2,7 @@ using Holdem.Table.Calls;
 using System.Collections.Concurrent;
 using Holdem.Net.Protocol;
 using Holdem.Server.Dealing;
+using Holdem.Server.Failover;
 using Holdem.Table;
 
 namespace Holdem.Server.Rooms;
@@ -12,7 +13,9 @@ namespace Holdem.Server.Rooms;
 /// later joiner sees the same order. The lock is this room's alone; rooms never wait on each other.
 /// Calls, the bulk of the traffic, go through a mailbox: a sender posts its call and, when no one
 /// is applying the room's calls, applies every posted call itself under the lock; so senders of
-/// one room never spin on its lock, and each sender's calls keep their order.
+/// one room never spin on its lock, and each sender's calls keep their order. With a checkpoint
+/// store, every step that changes the room's members, objects, buffered log or table is sent
+/// there before the lock is let go, in the room's order, so another node can take the room over from it.
 /// </summary>
 public sealed class Room
 {
@@ -31,6 +34,18 @@ public sealed class Room
     private readonly int _maxWatchers;
     private readonly int _maxBufferedCalls;
     private readonly long _maxBufferedBytes;
+    private readonly IRoomCheckpoints? _checkpoints;
+
+    // Members of an adopted room that have not come back yet, and how long they are waited for from the room's first tick.
+    private readonly HashSet<Session> _held = [];
+    private TimeSpan _heldFor;
+    private TimeSpan? _heldUntil;
+
+    // Whether the room changed since its last checkpoint; and whether calls kept for joiners that
+    // the table does not take (chat lines, names) came since, which wait for the next change or
+    // tick: a member may send many of them a second, and each would write the whole room again.
+    private bool _changed;
+    private bool _kept;
     private long _seq;
     private int _nextActor;
     private volatile int _playerCount;
@@ -49,9 +64,11 @@ public sealed class Room
     /// <param name="warn">Takes a line for the service's log at warning level.</param>
     /// <param name="table">A hold'em table's stake and privacy, checked by the service; null for the default stake, public.</param>
     /// <param name="inviteCode">A private table's code; empty for a public room.</param>
+    /// <param name="checkpoints">Where the room's checkpoints go; null keeps none.</param>
     public Room(string name, LobbyKey lobby, int maxPlayers, bool publishUserId, RoomLimits limits, Action<Session, Reply> refused, RoomMetrics metrics, Func<int, int> pick,
-        Action<string>? warn = null, TableProperties? table = null, string inviteCode = "")
+        Action<string>? warn = null, TableProperties? table = null, string inviteCode = "", IRoomCheckpoints? checkpoints = null)
     {
+        _checkpoints = checkpoints;
         _warn = warn;
         _maxWatchers = limits.MaxWatchersPerRoom;
         InviteCode = inviteCode;
@@ -157,6 +174,34 @@ public sealed class Room
                     _dealer?.StillAway(actor, member.Actor, SecondsLeft(member));
                 }
             }
+            _changed = true;
+            SaveIfChanged();
+            return Reply.Ok;
+        }
+    }
+
+    /// <summary>
+    /// Puts the session in the place of the member of this adopted room that had its identity and
+    /// has not come back yet, and sends it the room as it stands now: its actor, seat, objects
+    /// and, at a table, its hole cards are where they were.
+    /// </summary>
+    public Reply Rejoin(Session session)
+    {
+        lock (_gate)
+        {
+            ApplyPosted();
+            var identity = session.IdentityHash;
+            var held = identity.Length == 0 ? null : _held.FirstOrDefault(m => m.IdentityHash == identity);
+            if (held == null)
+            {
+                return new Reply(ErrorCode.NotInRoom, $"Room '{Name}' holds no place for this game.");
+            }
+            _held.Remove(held);
+            _members[_members.IndexOf(held)] = session;
+            session.Room = this;
+            session.Actor = held.Actor;
+            session.Watching = held.Watching;
+            SendSnapshot(session);
             return Reply.Ok;
         }
     }
@@ -269,18 +314,33 @@ public sealed class Room
 
     private int SecondsLeft(Session member) => (int)Math.Clamp(Math.Ceiling((member.AwayUntil - _now).TotalSeconds), 0, TableCallCatalogue.MaxAwaySeconds);
 
-    /// <summary>The service's clock for the table's dealer: a turn held past the deadline is played for.</summary>
-    public void Tick(TimeSpan now)
+    /// <summary>
+    /// The service's clock for the table's dealer: a turn held past the deadline is played for; for
+    /// an adopted room: members that have not come back within the wait leave; and kept calls that
+    /// waited for a checkpoint get one. True when the room is now empty and closed.
+    /// </summary>
+    public bool Tick(TimeSpan now)
     {
-        if (_dealer == null)
-        {
-            return;
-        }
         lock (_gate)
         {
+            if (_dealer == null && _held.Count == 0 && !_kept)
+            {
+                return false;
+            }
             _now = now;
             ApplyPosted();
-            _dealer.Tick(now);
+            _changed |= _kept;
+            if (_held.Count > 0 && now >= (_heldUntil ??= now + _heldFor))
+            {
+                foreach (var held in _held.ToArray())
+                {
+                    Leave(held);
+                }
+                _held.Clear();
+            }
+            _dealer?.Tick(now);
+            SaveIfChanged();
+            return _closed;
         }
     }
 
@@ -303,10 +363,14 @@ public sealed class Room
             RemoveObjects(actor, null);
             seatBank = _dealer?.Gone(actor);
             Broadcast(new RoomEvent { Kind = RoomEventKind.ActorLeft, Seq = ++_seq, Sender = actor }, null);
-            if (_members.Count == 0)
+            _changed = true;
+            if (_members.Count == 0 && !_closed)
             {
                 _closed = true;
+                // A closed room is not to be adopted: its checkpoint goes, after every earlier one.
+                _checkpoints?.Remove(this);
             }
+            SaveIfChanged();
             return _closed;
         }
     }
@@ -324,6 +388,7 @@ public sealed class Room
             _objects.RemoveAt(i--);
             _log.RemoveView(o.ViewId);
             Broadcast(new RoomEvent { Kind = RoomEventKind.ObjectRemoved, Seq = ++_seq, Sender = actor, ViewId = o.ViewId }, null);
+            _changed = true;
         }
     }
 
@@ -357,6 +422,8 @@ public sealed class Room
             }
             _objects.Add(new RoomObject(viewId, session.Actor, template, x, y));
             Broadcast(new RoomEvent { Kind = RoomEventKind.ObjectCreated, Seq = ++_seq, Sender = session.Actor, ViewId = viewId, Text = template, X = x, Y = y }, session);
+            _changed = true;
+            SaveIfChanged();
             return Reply.Ok;
         }
     }
@@ -401,6 +468,7 @@ public sealed class Room
                 _refused(posted.Session, reply);
             }
         }
+        SaveIfChanged();
     }
 
     private Reply Apply(in PostedCall posted)
@@ -477,11 +545,13 @@ public sealed class Room
         if (buffered)
         {
             _log.Append(call, supersede);
+            _kept = true;
         }
         // An ordered call goes back to its sender too, so the sender runs it in the room's order.
         _metrics.Delivered(Broadcast(call, target is WireTarget.AllOrdered or WireTarget.AllBufferedOrdered ? null : session));
         if (tableCall != null)
         {
+            _changed = true;
             _dealer!.After(tableCall.Value);
         }
         return Reply.Ok;
@@ -503,6 +573,7 @@ public sealed class Room
     private void SendFromDealer(int viewId, string name, object?[] args, int toActor)
     {
         var e = new RoomEvent { Kind = RoomEventKind.Call, Seq = ++_seq, Sender = TableReferee.ServiceSender, ViewId = viewId, Text = name, Args = args };
+        _changed = true;
         if (toActor == 0)
         {
             _metrics.Delivered(Broadcast(e, null));
@@ -514,6 +585,93 @@ public sealed class Room
             Deliver(member, e);
             _metrics.Delivered(1);
         }
+    }
+
+    /// <summary>The room as it stands, for another node to adopt it from; under the lock.</summary>
+    private RoomCheckpoint Checkpoint() => new()
+    {
+        Name = Name,
+        LobbyName = Lobby.Name,
+        LobbyType = Lobby.Type,
+        MaxPlayers = MaxPlayers,
+        PublishUserId = PublishUserId,
+        Seq = _seq,
+        NextActor = _nextActor,
+        Members = _members.Select(m => new CheckpointMember(m.Actor, m.NickName, m.UserId, m.IdentityHash, m.Watching)).ToArray(),
+        Objects = _objects.Select(o => new ObjectInfo(o.ViewId, o.Owner, o.Template, o.X, o.Y)).ToArray(),
+        Log = _log.ToArray(),
+        Dealer = _dealer?.Checkpoint(),
+        Table = Table,
+        InviteCode = InviteCode,
+    };
+
+    /// <summary>The room as it stands, taken under its lock.</summary>
+    public RoomCheckpoint TakeCheckpoint()
+    {
+        lock (_gate)
+        {
+            return Checkpoint();
+        }
+    }
+
+    /// <summary>Writes the room's checkpoint when the step that ends now changed the room; under the lock, so checkpoints go out in the room's order.</summary>
+    private void SaveIfChanged()
+    {
+        if (!_changed || _closed)
+        {
+            return;
+        }
+        _changed = false;
+        _kept = false;
+        _checkpoints?.Save(this, Checkpoint());
+    }
+
+    /// <summary>
+    /// The room <paramref name="checkpoint"/> holds, on this node: its members wait, each for its
+    /// game to come back with its identity (<see cref="Rejoin"/>), for <paramref name="heldFor"/>
+    /// from the room's first tick, and those that do not come back leave as any member leaves.
+    /// Null when the checkpoint's table cannot be read.
+    /// </summary>
+    public static Room? Adopt(RoomCheckpoint checkpoint, RoomLimits limits, Action<Session, Reply> refused, RoomMetrics metrics, Func<int, int> pick, Action<string>? warn, IRoomCheckpoints? checkpoints, TimeSpan heldFor)
+    {
+        var room = new Room(checkpoint.Name, new LobbyKey(checkpoint.LobbyName, checkpoint.LobbyType), checkpoint.MaxPlayers, checkpoint.PublishUserId, limits, refused, metrics, pick,
+            warn, checkpoint.Table, checkpoint.InviteCode, checkpoints);
+        if ((room._dealer == null) != (checkpoint.Dealer == null) || (checkpoint.Dealer != null && !room._dealer!.Restore(checkpoint.Dealer)))
+        {
+            return null;
+        }
+        room._seq = checkpoint.Seq;
+        room._nextActor = checkpoint.NextActor;
+        room._heldFor = heldFor;
+        foreach (var member in checkpoint.Members)
+        {
+            var held = new Session(member.UserId, HeldSink.Instance, new TokenBucket(0, 0), new TokenBucket(0, 0), new TokenBucket(0, 0))
+            {
+                Greeted = true,
+                NickName = member.NickName,
+                Room = room,
+                Actor = member.Actor,
+                IdentityHash = member.Identity,
+                Watching = member.Watching,
+            };
+            room._members.Add(held);
+            room._held.Add(held);
+        }
+        room.Recount();
+        foreach (var o in checkpoint.Objects)
+        {
+            room._objects.Add(new RoomObject(o.ViewId, o.Owner, o.Template, o.X, o.Y));
+        }
+        foreach (var call in checkpoint.Log)
+        {
+            if (call.Text == null || !CallArgs.TryNormalize(call.Args ??= [], out _))
+            {
+                return null;
+            }
+            room._callNames[call.Text] = call.Text;
+            room._log.Append(call, supersede: false);
+        }
+        return room;
     }
 
     /// <summary>Sends the event to every member but <paramref name="except"/>; returns how many it went to.</summary>

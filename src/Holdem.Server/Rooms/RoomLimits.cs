@@ -133,4 +133,11 @@ public sealed class RoomLimits
 
     /// <summary>Times in an hour one identity's seat is held so; a drop past them leaves the table at once.</summary>
     public int ReconnectGraceUsesPerHour { get; set; } = 3;
+
+    /// <summary>
+    /// Seconds the members of a room adopted from a lost node of a cluster have to come back to
+    /// their places (from the room's first tick there); a member not back by then leaves it. The
+    /// table's deadlines play their turns meanwhile.
+    /// </summary>
+    public double AdoptedWaitSeconds { get; set; } = 30;
 }

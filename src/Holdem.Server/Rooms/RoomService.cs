@@ -1,8 +1,10 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Holdem.Net.Protocol;
 using Holdem.Table;
 using Holdem.Table.Calls;
+using Holdem.Server.Failover;
 
 namespace Holdem.Server.Rooms;
 
@@ -11,7 +13,8 @@ namespace Holdem.Server.Rooms;
 /// the in-process transport). Checks every limit before a room sees a request; a refusal goes
 /// to the asking client only, with a log line here.
 /// </summary>
-public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory directory, RoomMetrics metrics, ILogger<RoomService> logger)
+/// <param name="checkpoints">Where rooms keep their checkpoints, on a cluster that can adopt them; null keeps none.</param>
+public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory directory, RoomMetrics metrics, ILogger<RoomService> logger, IRoomCheckpoints? checkpoints = null)
 {
     private readonly RoomLimits _limits = settings.Limits;
     private readonly Dictionary<string, AddressAllowance> _addresses = new(StringComparer.Ordinal);
@@ -23,6 +26,9 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     private long _refusalWindowStart;
     private int _refusalLines;
     private int _refusalsNotLogged;
+
+    // The rooms adopted from a lost node, by the identity hashes of the members they wait for.
+    private readonly ConcurrentDictionary<string, Room> _adoptedPlaces = new(StringComparer.Ordinal);
     private long _freedBytes;
     private readonly IdentityBook _identities = new();
 
@@ -228,7 +234,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         }
         var code = table is { Private: true } ? NewInviteCode(lobbyType) : "";
         var room = new Room(roomName!, new LobbyKey(lobbyName!, lobbyType), maxPlayers, publishUserId, _limits, (s, r) => SendError(s, r.Code, r.Message), metrics,
-            settings.DealerPick ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32, line => logger.LogWarning("{Line}", line), table, code);
+            DealerPick, line => logger.LogWarning("{Line}", line), table, code, checkpoints);
         if (!directory.TryAdd(room))
         {
             return Refuse(session, ErrorCode.NameInUse, $"A room named '{roomName}' already exists.");
@@ -354,6 +360,49 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         }
         session.Lobby = lobby;
         return reply;
+    }
+
+    private Func<int, int> DealerPick => settings.DealerPick ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32;
+
+    /// <summary>
+    /// Takes over the room a lost node checkpointed, which this node has claimed: it is listed
+    /// here and waits for its members; null when the checkpoint cannot be read or the room's name
+    /// is taken here.
+    /// </summary>
+    public Room? Adopt(RoomCheckpoint checkpoint)
+    {
+        var room = Room.Adopt(checkpoint, _limits, (s, r) => SendError(s, r.Code, r.Message), metrics, DealerPick, line => logger.LogWarning("{Line}", line), checkpoints,
+            TimeSpan.FromSeconds(_limits.AdoptedWaitSeconds));
+        if (room == null || !directory.TryAdd(room))
+        {
+            logger.LogError("Room {Room} could not be adopted from its checkpoint", checkpoint.Name);
+            return null;
+        }
+        foreach (var member in checkpoint.Members.Where(m => m.Identity.Length > 0))
+        {
+            _adoptedPlaces[member.Identity] = room;
+        }
+        logger.LogWarning("Adopted room {Room} of lobby {Lobby} at sequence {Seq}, waiting {Seconds} s for its {Members} members", room.Name, room.Lobby.Name, checkpoint.Seq, _limits.AdoptedWaitSeconds, checkpoint.Members.Length);
+        return room;
+    }
+
+    /// <summary>
+    /// A game whose room was adopted from a lost node comes back to its place there, found by the
+    /// identity it presented at its hello (<see cref="Session.IdentityHash"/>), as it was when it
+    /// joined the room on the lost node.
+    /// </summary>
+    public Reply RejoinAdopted(Session session)
+    {
+        if (JoinRefusal(session) is { } refused)
+        {
+            return refused;
+        }
+        if (session.IdentityHash.Length == 0 || !_adoptedPlaces.TryRemove(session.IdentityHash, out var room))
+        {
+            return Refuse(session, ErrorCode.NotInRoom, "No adopted room holds a place for this game here.");
+        }
+        var reply = room.Rejoin(session);
+        return reply.IsOk ? reply : Refuse(session, reply.Code, reply.Message);
     }
 
     public Reply JoinRandomRoom(Session session)
@@ -614,6 +663,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         if (room.Leave(session, out var seatBank))
         {
             directory.Remove(room);
+            Forget(room);
             Interlocked.Add(ref _freedBytes, before);
             return seatBank;
         }
@@ -639,7 +689,12 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             try
             {
-                room.Tick(now);
+                if (room.Tick(now))
+                {
+                    directory.Remove(room);
+                    Forget(room);
+                    continue;
+                }
                 if (room.Expired(now) is { } expired)
                 {
                     foreach (var session in expired)
@@ -660,6 +715,19 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
                 // One room's fault must not stop every other room's clock.
                 logger.LogError(ex, "The clock of room {Room} failed", room.Name);
             }
+        }
+    }
+
+    /// <summary>An adopted room that closed holds no place any more for the members that did not come back.</summary>
+    private void Forget(Room room)
+    {
+        if (_adoptedPlaces.IsEmpty)
+        {
+            return;
+        }
+        foreach (var place in _adoptedPlaces.Where(p => p.Value == room))
+        {
+            _adoptedPlaces.TryRemove(place);
         }
     }
 

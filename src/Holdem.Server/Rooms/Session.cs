@@ -40,6 +40,12 @@ public sealed class Session(string userId, IEventSink sink, TokenBucket calls, T
     /// <summary>The room this session is in; written under the service's session lock, read by the room under its own.</summary>
     public Room? Room { get; set; }
 
+    /// <summary>
+    /// The hash of the identity this session's game presented, or empty: a member that has one can
+    /// take its place back in its room when the room is adopted by another node.
+    /// </summary>
+    public string IdentityHash { get; set; } = "";
+
     /// <summary>The actor number in <see cref="Room"/>.</summary>
     public int Actor { get; set; }
 

@@ -72,7 +72,9 @@ public class CommandLineTests
     [InlineData("attack --seconds 5", "attack: --kind is required: one of connections, buffer, log, supersede, sockets, churn, slow, deck, cards, blinds, stall, idle, table")]
     [InlineData("load --rooms 0", "load: --rooms takes a whole number from 1 to 100000, not \"0\"")]
     [InlineData("load-generator --target rooms", "load-generator: --nodes is required: the nodes' URLs, separated by commas")]
-    [InlineData("simulate", "unknown command \"simulate\"; usage: Holdem.Sim <offline|load|online|sweep|attack|load-generator|duel> [options]")]
+    [InlineData("failover --tables 2", "failover: --tables takes a whole number from 3 to 300, not \"2\"")]
+    [InlineData("failover --redis", "failover: --redis needs a value: a Redis server such as 127.0.0.1:6379, which the check's cluster uses with an id of its own")]
+    [InlineData("simulate", "unknown command \"simulate\"; usage: Holdem.Sim <offline|load|online|sweep|attack|load-generator|duel|failover> [options]")]
     public void A_simulator_command_with_a_bad_option_exits_with_code_2_and_one_line(string args, string line)
     {
         using var error = new StringWriter();

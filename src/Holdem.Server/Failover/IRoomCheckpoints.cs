@@ -1,0 +1,15 @@
+using Holdem.Server.Rooms;
+
+namespace Holdem.Server.Failover;
+
+/// <summary>
+/// Where rooms keep their checkpoints (Redis, on a Redis cluster's node). Called under the room's
+/// lock, in the room's order, so it only sends and never waits: the store keeps the order.
+/// </summary>
+public interface IRoomCheckpoints
+{
+    void Save(Room room, RoomCheckpoint checkpoint);
+
+    /// <summary>The room closed: its checkpoint goes, so no node adopts it.</summary>
+    void Remove(Room room);
+}

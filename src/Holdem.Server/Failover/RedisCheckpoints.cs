@@ -1,0 +1,145 @@
+using Holdem.Server.Rooms;
+using StackExchange.Redis;
+
+namespace Holdem.Server.Failover;
+
+/// <summary>
+/// Rooms' checkpoints in the cluster's Redis. Each room has an owner (the node that hosts it),
+/// its last checkpoint, and a place in its owner's set of rooms. Every write is a script that
+/// checks the owner first, so a node that lost its room to an adopter (a node the cluster took
+/// for dead) can no longer write it; and a room is claimed from a node that left by one script
+/// that hands it over only while that node still owns it, so two survivors that race for a room
+/// never both adopt it. Writes are sent in the rooms' order on one connection and not waited for.
+/// </summary>
+public sealed class RedisCheckpoints : IRoomCheckpoints
+{
+    private const string SaveScript = """
+        local owner = redis.call('GET', KEYS[1])
+        if not owner then
+          redis.call('SET', KEYS[1], ARGV[1])
+          redis.call('SADD', KEYS[3], ARGV[3])
+        elseif owner ~= ARGV[1] then
+          return 0
+        end
+        redis.call('SET', KEYS[2], ARGV[2])
+        return 1
+        """;
+
+    private const string RemoveScript = """
+        if redis.call('GET', KEYS[1]) ~= ARGV[1] then
+          return 0
+        end
+        redis.call('DEL', KEYS[1], KEYS[2])
+        redis.call('SREM', KEYS[3], ARGV[2])
+        return 1
+        """;
+
+    private const string ClaimScript = """
+        if redis.call('GET', KEYS[1]) ~= ARGV[1] then
+          redis.call('SREM', KEYS[3], ARGV[3])
+          return false
+        end
+        redis.call('SREM', KEYS[3], ARGV[3])
+        local checkpoint = redis.call('GET', KEYS[2])
+        if not checkpoint then
+          redis.call('DEL', KEYS[1])
+          return false
+        end
+        redis.call('SET', KEYS[1], ARGV[2])
+        redis.call('SADD', KEYS[4], ARGV[3])
+        return checkpoint
+        """;
+
+    private readonly IDatabase _db;
+    private readonly string _clusterId;
+    private readonly string _prefix;
+    private readonly ILogger _logger;
+    private int _failing;
+
+    /// <param name="node">This node as the cluster's membership names it, new at every start.</param>
+    public RedisCheckpoints(IConnectionMultiplexer redis, string clusterId, string node, ILogger<RedisCheckpoints> logger)
+    {
+        _db = redis.GetDatabase();
+        _clusterId = clusterId;
+        _prefix = Prefix(clusterId);
+        _logger = logger;
+        Node = node;
+    }
+
+    public string Node { get; }
+
+    /// <summary>Names a room in the store; its lobby's name goes with its length, so no two rooms share a key.</summary>
+    public static string RoomKey(LobbyKey lobby, string room) => $"{lobby.Type}:{lobby.Name.Length}:{lobby.Name}:{room}";
+
+    public void Save(Room room, RoomCheckpoint checkpoint)
+    {
+        var key = RoomKey(room.Lobby, room.Name);
+        var sent = _db.ScriptEvaluateAsync(SaveScript, [Owner(key), Checkpoint(key), Rooms(Node)], [Node, checkpoint.ToBytes(), key]);
+        _ = sent.ContinueWith(t => Written(room.Name, t), TaskScheduler.Default);
+    }
+
+    public void Remove(Room room) => Remove(RoomKey(room.Lobby, room.Name), room.Name);
+
+    /// <summary>Drops a room this node owns in the store, so that no node adopts it: one it claimed but could not take over.</summary>
+    public void Remove(string roomKey, string room)
+    {
+        var sent = _db.ScriptEvaluateAsync(RemoveScript, [Owner(roomKey), Checkpoint(roomKey), Rooms(Node)], [Node, roomKey]);
+        _ = sent.ContinueWith(t => Written(room, t), TaskScheduler.Default);
+    }
+
+    /// <summary>The rooms <paramref name="node"/> owns in the store.</summary>
+    public async Task<string[]> RoomsOfAsync(string node) =>
+        [.. (await _db.SetMembersAsync(Rooms(node)).ConfigureAwait(false)).Select(v => v.ToString())];
+
+    /// <summary>
+    /// Makes this node the owner of the room <paramref name="node"/> owned, and returns its last
+    /// checkpoint; null when another node claimed it first, the room closed, or its checkpoint is
+    /// unreadable. Either way the room leaves <paramref name="node"/>'s set.
+    /// </summary>
+    public async Task<RoomCheckpoint?> ClaimAsync(string roomKey, string node)
+    {
+        var result = await _db.ScriptEvaluateAsync(ClaimScript, [Owner(roomKey), Checkpoint(roomKey), Rooms(node), Rooms(Node)], [node, Node, roomKey]).ConfigureAwait(false);
+        if (result.IsNull)
+        {
+            return null;
+        }
+        var checkpoint = RoomCheckpoint.FromBytes((byte[])result!);
+        if (checkpoint == null)
+        {
+            _logger.LogError("The checkpoint of room {Room} cannot be read; the room is not adopted", roomKey);
+            Remove(roomKey, roomKey);
+        }
+        return checkpoint;
+    }
+
+    private void Written(string room, Task<RedisResult> write)
+    {
+        if (write.IsCompletedSuccessfully)
+        {
+            if ((int)write.Result == 0)
+            {
+                _logger.LogWarning("Room {Room} is owned by another node in the cluster's store (adopted while this node was taken for lost); its checkpoint was not written", room);
+            }
+            else if (Interlocked.Exchange(ref _failing, 0) == 1)
+            {
+                _logger.LogWarning("Rooms' checkpoints are written to Redis again");
+            }
+            return;
+        }
+        if (Interlocked.Exchange(ref _failing, 1) == 0)
+        {
+            _logger.LogError("A room's checkpoint was not written to Redis ({Reason}); until they are, a lost node's rooms cannot be adopted as they stand", write.Exception?.InnerException?.Message ?? "cancelled");
+        }
+    }
+
+    private RedisKey Owner(string key) => _prefix + "owner:" + key;
+
+    /// <summary>Where the cluster's store keeps the last checkpoint of the room its key names, for the operator's checks.</summary>
+    public static string CheckpointKey(string clusterId, string roomKey) => Prefix(clusterId) + "checkpoint:" + roomKey;
+
+    private static string Prefix(string clusterId) => $"holdem:{clusterId}:";
+
+    private RedisKey Checkpoint(string key) => CheckpointKey(_clusterId, key);
+
+    private RedisKey Rooms(string node) => _prefix + "rooms:" + node;
+}
