@@ -4,7 +4,7 @@ using System.Text;
 namespace Holdem.Sim;
 
 /// <summary>
-/// `load --rooms R --seconds S --shape table|timer|flood [--generators K] [--nodes N] [--node-cores C] [--clients game|wire] [--server URL[,URL...]]`:
+/// `load --rooms R --seconds S --shape table|timer|flood|idle [--generators K] [--nodes N] [--node-cores C] [--clients game|wire] [--server URL[,URL...]]`:
 /// R rooms of 5 real clients over loopback, spread over K generator processes, against N
 /// service processes (room r on node r mod N, each pinned to C processors when asked); then the same traffic from the same processes
 /// through the bare SignalR relay on the same nodes, as the ceiling. Each side first runs 5 s unmeasured, so that
@@ -40,6 +40,11 @@ public static class LoadCommand
 
     private static async Task<int> RunAsync(LoadOptions options)
     {
+        if (options.Shape == "idle")
+        {
+            // Each side on a fresh node of its own.
+            return await LoadIdle.RunAsync(options, options.WireClients ? LoadTarget.Wire : LoadTarget.Rooms).ConfigureAwait(false);
+        }
         var nodes = new List<LoadServerProcess>();
         try
         {

@@ -7,7 +7,8 @@ namespace Holdem.Sim;
 /// the pace of the simulator's tables (about 16 calls a hand from four users over about 19 s).
 /// "timer": the table as it was, the turn holder's timer-bar call at 60 per second (kept,
 /// superseding) and, every 3 seconds, a burst of plays, not kept: 10 calls from it and 5 from
-/// each other member. "flood": every client keeps 8 kept, accumulating calls in flight.
+/// each other member. "flood": every client keeps 8 kept, accumulating calls in flight. "idle":
+/// nothing, for what a seated member costs the service while it waits.
 /// </summary>
 public static class LoadShape
 {
@@ -31,6 +32,8 @@ public static class LoadShape
                 {
                     client.Send("Action_RPC");
                 }
+                return;
+            case "idle":
                 return;
             case "table":
                 if (now >= client.NextBurst)
