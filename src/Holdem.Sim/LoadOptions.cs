@@ -21,10 +21,10 @@ public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string
     public const int ClientsPerGenerator = 5_000;
 
     /// <summary>
-    /// Rooms whose clients share one source address: 10,000 connections, a third of the system's
+    /// Rooms whose clients share one source address: 5,000 connections, a sixth of the system's
     /// range of outgoing ports, which limits the connections from one address to one server port.
     /// </summary>
-    public const int RoomsPerSource = 2_000;
+    public const int RoomsPerSource = 1_000;
 
     /// <summary>The generator processes: as asked, or one per <see cref="ClientsPerGenerator"/> clients; never more than the rooms.</summary>
     public int GeneratorCount => Math.Min(Rooms, Generators > 0 ? Generators : Math.Clamp((Rooms * ClientsPerRoom + ClientsPerGenerator - 1) / ClientsPerGenerator, 1, 64));
