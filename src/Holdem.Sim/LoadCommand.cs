@@ -103,7 +103,7 @@ public static class LoadCommand
         var parts = Enumerable.Range(0, generators).Select(g => new LoadPart(
             target, urls, options.Rooms * g / generators, options.Rooms * (g + 1) / generators, options.Shape, options.Seconds, workers,
             Path.Combine(Path.GetTempPath(), $"holdem-load-{Environment.ProcessId}-{target}-{g}.bin"))).ToArray();
-        var processes = parts.Select(LoadGeneratorProcess.Start).ToArray();
+        var processes = parts.Select(p => LoadGeneratorProcess.Start(p, options.GeneratorCores)).ToArray();
         try
         {
             await Task.WhenAll(processes.Select(p => p.ReadyAsync())).ConfigureAwait(false);

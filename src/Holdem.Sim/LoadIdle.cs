@@ -49,7 +49,7 @@ public static class LoadIdle
         var parts = Enumerable.Range(0, generators).Select(g => new LoadPart(
             target, [node.Url], options.Rooms * g / generators, options.Rooms * (g + 1) / generators, options.Shape, options.Seconds, 1,
             Path.Combine(Path.GetTempPath(), $"holdem-load-{Environment.ProcessId}-idle-{target}-{g}.bin"))).ToArray();
-        var processes = parts.Select(LoadGeneratorProcess.Start).ToArray();
+        var processes = parts.Select(p => LoadGeneratorProcess.Start(p, options.GeneratorCores)).ToArray();
         try
         {
             await Task.WhenAll(processes.Select(p => p.ReadyAsync())).ConfigureAwait(false);

@@ -32,6 +32,11 @@ public sealed record LoadOptions(int Rooms, double Seconds, string Shape, string
     /// <summary>The loopback address room <paramref name="room"/>'s clients connect from: 127.0.0.1 for the first rooms, then .2, .3 and so on.</summary>
     public static IPAddress SourceOf(int room) => new([127, 0, 0, (byte)(1 + room / RoomsPerSource % 254)]);
 
+    /// <summary>With pinned nodes, the processors none of them takes, where the generators run so that they never take a node's; null otherwise.</summary>
+    public string? GeneratorCores => NodeCores == 0 || Nodes * NodeCores >= Environment.ProcessorCount
+        ? null
+        : string.Create(CultureInfo.InvariantCulture, $"{Nodes * NodeCores}-{Environment.ProcessorCount - 1}");
+
     /// <summary>The processors node <paramref name="node"/> is pinned to with --node-cores: the C after the previous node's; null unpinned.</summary>
     public string? CoresOf(int node)
     {
