@@ -50,6 +50,10 @@ public static class Program
             return NotStarted;
         }
         ServiceLog.Write(Console.Out, $"Room service listening on http://{settings.Address} (game version {settings.GameVersion})");
+        if (OpenFileLimit.Shortfall(OpenFileLimit.OfThisProcess(), settings.Limits.MaxConnections) is { } shortfall)
+        {
+            ServiceLog.Write(Console.Out, shortfall);
+        }
         if (settings.Cluster.Enabled)
         {
             ServiceLog.Write(Console.Out, $"A node of cluster '{settings.Cluster.ClusterId}' ({settings.Cluster.Mode}); clients reach its rooms at {ClusterNode.AdvertisedAddress(settings)}");

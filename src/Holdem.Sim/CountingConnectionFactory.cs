@@ -1,26 +1,41 @@
+using System.Collections.Concurrent;
 using Holdem.Net.Protocol;
 using Holdem.Net.Transport;
 
 namespace Holdem.Sim;
 
-/// <summary>Counts the calls every connection it makes sends to the room service.</summary>
+/// <summary>Counts the calls every connection it makes sends to the room service, by name, and the deliveries they receive.</summary>
 internal sealed class CountingConnectionFactory(IRoomConnectionFactory inner, CountingConnectionFactory.Counter counter) : IRoomConnectionFactory
 {
     public IRoomConnection Create() => new Counting(inner.Create(), counter);
 
-    /// <summary>The calls counted over every factory that shares it.</summary>
+    /// <summary>The calls and deliveries counted over every factory that shares it.</summary>
     public sealed class Counter
     {
+        private readonly ConcurrentDictionary<string, long> _byName = new(StringComparer.Ordinal);
         private long _calls;
+        private long _received;
 
         public long Calls => Interlocked.Read(ref _calls);
 
-        internal void Add() => Interlocked.Increment(ref _calls);
+        /// <summary>Deliveries every connection received, the service's own events and other members' calls alike.</summary>
+        public long Received => Interlocked.Read(ref _received);
+
+        /// <summary>The calls sent, by name, most sent first.</summary>
+        public IReadOnlyDictionary<string, long> ByName => _byName.OrderByDescending(c => c.Value).ThenBy(c => c.Key, StringComparer.Ordinal).ToDictionary(c => c.Key, c => c.Value);
+
+        internal void Add(string method)
+        {
+            Interlocked.Increment(ref _calls);
+            _byName.AddOrUpdate(method, 1, (_, n) => n + 1);
+        }
+
+        internal void AddReceived(int deliveries) => Interlocked.Add(ref _received, deliveries);
     }
 
     private sealed class Counting(IRoomConnection inner, Counter owner) : IRoomConnection
     {
-        public Task StartAsync(IRoomConnectionListener listener, CancellationToken cancellationToken) => inner.StartAsync(listener, cancellationToken);
+        public Task StartAsync(IRoomConnectionListener listener, CancellationToken cancellationToken) => inner.StartAsync(new CountingListener(listener, owner), cancellationToken);
 
         public Task StopAsync() => inner.StopAsync();
 
@@ -56,10 +71,25 @@ internal sealed class CountingConnectionFactory(IRoomConnectionFactory inner, Co
 
         public Task Call(int viewId, string method, byte target, int targetActor, bool supersede, object?[] args)
         {
-            owner.Add();
+            owner.Add(method);
             return inner.Call(viewId, method, target, targetActor, supersede, args);
         }
 
         public ValueTask DisposeAsync() => inner.DisposeAsync();
+    }
+
+    private sealed class CountingListener(IRoomConnectionListener inner, Counter owner) : IRoomConnectionListener
+    {
+        public void OnReceive(Delivery[] batch)
+        {
+            owner.AddReceived(batch.Length);
+            inner.OnReceive(batch);
+        }
+
+        public void OnClosed(string reason) => inner.OnClosed(reason);
+
+        public void OnSendFailed(string request, string reason) => inner.OnSendFailed(request, reason);
+
+        public void OnMoved(string helloAnswer, string? secret) => inner.OnMoved(helloAnswer, secret);
     }
 }

@@ -4,7 +4,7 @@ using System.Text;
 namespace Holdem.Sim;
 
 /// <summary>
-/// `load --rooms R --seconds S --shape table|timer|flood [--generators K] [--nodes N] [--node-cores C] [--clients game|wire] [--server URL[,URL...]]`:
+/// `load --rooms R --seconds S --shape table|timer|flood|idle [--generators K] [--nodes N] [--node-cores C] [--clients game|wire] [--server URL[,URL...]]`:
 /// R rooms of 5 real clients over loopback, spread over K generator processes, against N
 /// service processes (room r on node r mod N, each pinned to C processors when asked); then the same traffic from the same processes
 /// through the bare SignalR relay on the same nodes, as the ceiling. Each side first runs 5 s unmeasured, so that
@@ -22,7 +22,8 @@ public static class LoadCommand
     private static readonly IntOption Rooms = new("--rooms", 10, 1, 100_000);
     private static readonly NumberOption Seconds = new("--seconds", 5, 0.1, 86_400, "S");
     private static readonly WordOption<string> Shape = LoadPart.ShapeOption();
-    private static readonly IntOption Generators = new("--generators", 1, 1, 64);
+    /// <summary>Left out, one generator per <see cref="LoadOptions.ClientsPerGenerator"/> clients.</summary>
+    private static readonly IntOption Generators = new("--generators", 0, 1, 64);
     private static readonly IntOption Nodes = new("--nodes", 1, 1, 16);
 
     /// <summary>Left out, the nodes run unpinned.</summary>
@@ -39,6 +40,11 @@ public static class LoadCommand
 
     private static async Task<int> RunAsync(LoadOptions options)
     {
+        if (options.Shape == "idle")
+        {
+            // Each side on a fresh node of its own.
+            return await LoadIdle.RunAsync(options, options.WireClients ? LoadTarget.Wire : LoadTarget.Rooms).ConfigureAwait(false);
+        }
         var nodes = new List<LoadServerProcess>();
         try
         {
@@ -92,12 +98,12 @@ public static class LoadCommand
     /// <summary>One side's run: every generator seats its rooms, then all start at once; the nodes' CPU is read around the traffic.</summary>
     private static async Task<LoadSummary> RunPartsAsync(LoadOptions options, LoadTarget target, string[] urls, IReadOnlyList<LoadServerProcess> measured)
     {
-        var generators = Math.Min(options.Generators, options.Rooms);
+        var generators = options.GeneratorCount;
         var workers = LoadDriver.WorkersFor(generators);
         var parts = Enumerable.Range(0, generators).Select(g => new LoadPart(
             target, urls, options.Rooms * g / generators, options.Rooms * (g + 1) / generators, options.Shape, options.Seconds, workers,
             Path.Combine(Path.GetTempPath(), $"holdem-load-{Environment.ProcessId}-{target}-{g}.bin"))).ToArray();
-        var processes = parts.Select(LoadGeneratorProcess.Start).ToArray();
+        var processes = parts.Select(p => LoadGeneratorProcess.Start(p, options.GeneratorCores)).ToArray();
         try
         {
             await Task.WhenAll(processes.Select(p => p.ReadyAsync())).ConfigureAwait(false);
@@ -121,20 +127,22 @@ public static class LoadCommand
 
     private static string Report(LoadOptions options, LoadSummary ours, LoadSummary relay, double[] halves, double[] relayHalves, double[] rss, long warmFaults)
     {
-        var (p50, p99) = ours.Percentiles();
-        var (_, relayP99) = relay.Percentiles();
+        var (p50, p99, p999) = ours.Percentiles();
+        var (relayP50, relayP99, relayP999) = relay.Percentiles();
         var json = new StringBuilder();
         json.Append(CultureInfo.InvariantCulture,
-            $"{{\"rooms\":{options.Rooms},\"shape\":\"{options.Shape}\",\"seconds\":{options.Seconds},\"clients\":{options.Rooms * LoadOptions.ClientsPerRoom},"
-            + $"\"generators\":{Math.Min(options.Generators, options.Rooms)},\"nodes\":{options.Nodes},\"client\":\"{(options.WireClients ? "wire" : "game")}\","
+            $"{{\"rooms\":{options.Rooms},\"tables\":{options.Rooms},\"shape\":\"{options.Shape}\",\"seconds\":{options.Seconds},\"clients\":{options.Rooms * LoadOptions.ClientsPerRoom},"
+            + $"\"generators\":{options.GeneratorCount},\"nodes\":{options.Nodes},\"client\":\"{(options.WireClients ? "wire" : "game")}\","
             + $"\"delivered_per_s\":{ours.DeliveredPerSecond:F0},\"baseline_delivered_per_s\":{relay.DeliveredPerSecond:F0},\"ratio\":{ours.DeliveredPerSecond / Math.Max(1, relay.DeliveredPerSecond):F2},"
-            + $"\"p50_ms\":{p50:F2},\"p99_ms\":{p99:F2},\"baseline_p99_ms\":{relayP99:F2},"
+            + $"\"p50_ms\":{p50:F2},\"p99_ms\":{p99:F2},\"p999_ms\":{p999:F2},\"baseline_p50_ms\":{relayP50:F2},\"baseline_p99_ms\":{relayP99:F2},\"baseline_p999_ms\":{relayP999:F2},"
+            + $"\"p99_ratio\":{p99 / Math.Max(1e-9, relayP99):F2},"
             + $"\"p99_halves_ms\":[{halves[0]:F2},{halves[1]:F2}],\"baseline_p99_halves_ms\":[{relayHalves[0]:F2},{relayHalves[1]:F2}],"
             + $"\"client_cpu_s_per_million\":{ours.ClientCpuPerMillion():F2},\"baseline_client_cpu_s_per_million\":{relay.ClientCpuPerMillion():F2},");
         if (ours.Cpu.Length > 0)
         {
             json.Append(CultureInfo.InvariantCulture,
-                $"\"cpu_s_per_million\":{ours.CpuPerMillion():F2},\"baseline_cpu_s_per_million\":{relay.CpuPerMillion():F2},\"cpu_ratio\":{ours.CpuPerMillion() / Math.Max(1e-9, relay.CpuPerMillion()):F2},");
+                $"\"cpu_s_per_million\":{ours.CpuPerMillion():F2},\"baseline_cpu_s_per_million\":{relay.CpuPerMillion():F2},\"cpu_ratio\":{ours.CpuPerMillion() / Math.Max(1e-9, relay.CpuPerMillion()):F2},"
+                + $"\"cpu_ms_per_table_s\":{ours.CpuMsPerTableSecond(options.Rooms):F3},\"baseline_cpu_ms_per_table_s\":{relay.CpuMsPerTableSecond(options.Rooms):F3},");
         }
         if (options.Nodes > 1 && ours.Cpu.Length > 0)
         {

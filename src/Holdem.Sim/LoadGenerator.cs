@@ -17,6 +17,9 @@ public static class LoadGenerator
 
     public static readonly TimeSpan SeatLimit = TimeSpan.FromSeconds(120);
 
+    /// <summary>Clients of one generator connecting at once.</summary>
+    public const int SeatingInFlight = 200;
+
     public static int Run(OptionValues options)
     {
         var part = LoadPart.From(options);
@@ -48,8 +51,8 @@ public static class LoadGenerator
         {
             var clients = rooms.SelectMany(r => Enumerable.Range(0, LoadOptions.ClientsPerRoom).Select(m => new LoadWireClient(part.UrlOf(r), r, m))).ToArray();
             // Each room's creator first, then the others join it.
-            Task.WhenAll(clients.Where(c => c.Member == 0).Select(c => c.JoinAsync())).WaitAsync(SeatLimit).GetAwaiter().GetResult();
-            Task.WhenAll(clients.Where(c => c.Member != 0).Select(c => c.JoinAsync())).WaitAsync(SeatLimit).GetAwaiter().GetResult();
+            Paced(clients.Where(c => c.Member == 0), c => c.JoinAsync());
+            Paced(clients.Where(c => c.Member != 0), c => c.JoinAsync());
             Task.WhenAll(clients.Select(c => c.Full)).WaitAsync(SeatLimit).GetAwaiter().GetResult();
             WaitForGo();
             (outcome, cpu) = WithCpu(() => LoadDriver.Run(clients, part.Shape, part.Seconds, part.Workers, null));
@@ -60,7 +63,7 @@ public static class LoadGenerator
         else
         {
             var clients = rooms.SelectMany(r => Enumerable.Range(0, LoadOptions.ClientsPerRoom).Select(m => new LoadRelayClient(part.UrlOf(r), r, m))).ToArray();
-            Task.WhenAll(clients.Select(c => c.StartAsync())).WaitAsync(SeatLimit).GetAwaiter().GetResult();
+            Paced(clients, c => c.StartAsync());
             WaitForGo();
             (outcome, cpu) = WithCpu(() => LoadDriver.Run(clients, part.Shape, part.Seconds, part.Workers, null));
             Task.WhenAll(clients.Select(c => c.DisposeAsync().AsTask())).GetAwaiter().GetResult();
@@ -75,6 +78,29 @@ public static class LoadGenerator
         var result = new LoadPartResult(outcome.DeliveredInWindow, outcome.Delivered, outcome.Expected, outcome.Seconds, senders.Sum(s => s.Stats.Violations), gaps, perNode, cpu.TotalSeconds);
         Console.WriteLine(JsonSerializer.Serialize(result));
         return 0;
+    }
+
+    /// <summary>
+    /// Connects <paramref name="clients"/>, at most <see cref="SeatingInFlight"/> at once: thousands
+    /// of handshakes at once kept a service on a few processors past its handshake timeout, and it
+    /// closed the ones it had not answered.
+    /// </summary>
+    private static void Paced<T>(IEnumerable<T> clients, Func<T, Task> connect)
+    {
+        using var slots = new SemaphoreSlim(SeatingInFlight);
+        var seated = clients.Select(async client =>
+        {
+            await slots.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                await connect(client).ConfigureAwait(false);
+            }
+            finally
+            {
+                slots.Release();
+            }
+        }).ToArray();
+        Task.WhenAll(seated).WaitAsync(SeatLimit).GetAwaiter().GetResult();
     }
 
     /// <summary>Runs the traffic and returns what this process spent on it.</summary>

@@ -16,9 +16,10 @@ public sealed class LoadGeneratorProcess : IDisposable
 
     public LoadPart Part { get; }
 
-    public static LoadGeneratorProcess Start(LoadPart part)
+    /// <summary>Starts a generator; with <paramref name="cores"/> (such as "4-14") it runs on those processors only, through taskset.</summary>
+    public static LoadGeneratorProcess Start(LoadPart part, string? cores)
     {
-        var start = new ProcessStartInfo(LoadServerProcess.DotnetHost)
+        var start = new ProcessStartInfo(cores == null ? LoadServerProcess.DotnetHost : "taskset")
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
@@ -34,6 +35,12 @@ public sealed class LoadGeneratorProcess : IDisposable
         // eighth of its processor time. Its clients are driven by worker threads of its own.
         start.Environment["DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS"] = "1";
         start.Environment["DOTNET_PROCESSOR_COUNT"] = "1";
+        if (cores != null)
+        {
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add(cores);
+            start.ArgumentList.Add(LoadServerProcess.DotnetHost);
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Holdem.Sim.dll"));
         start.ArgumentList.Add(LoadGenerator.Command);
         foreach (var arg in part.ToArgs())

@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Text;
 using Holdem.Net.Protocol;
@@ -37,7 +39,11 @@ public sealed class LoadHubSocket : IAsyncDisposable
     /// <summary>The hub protocol's own: enums travel as their names.</summary>
     public static readonly MessagePackSerializerOptions Options = new MessagePackHubProtocolOptions().SerializerOptions;
 
+    /// <summary>One connector per source address, shared by the process's sockets from it.</summary>
+    private static readonly ConcurrentDictionary<IPAddress, HttpMessageInvoker> Connectors = new();
+
     private readonly Uri _url;
+    private readonly IPAddress _source;
     private readonly InvocationHandler _onInvocation;
     private readonly ClientWebSocket _socket = new();
     private readonly ConcurrentDictionary<string, TaskCompletionSource<byte[]?>> _invocations = new();
@@ -53,16 +59,20 @@ public sealed class LoadHubSocket : IAsyncDisposable
     private Task _receiving = Task.CompletedTask;
     private Timer? _pinger;
 
-    public LoadHubSocket(string serverUrl, string hubPath, InvocationHandler onInvocation)
+    /// <summary>A connection to <paramref name="serverUrl"/> from the loopback address <paramref name="source"/>.</summary>
+    public LoadHubSocket(string serverUrl, string hubPath, IPAddress source, InvocationHandler onInvocation)
     {
         _url = new Uri(new Uri(serverUrl.Replace("http", "ws", StringComparison.Ordinal)), hubPath);
+        _source = source;
         _onInvocation = onInvocation;
+        // The system's receive buffer is the socket's own; this one only has to hold a frame.
+        _socket.Options.SetBuffer(4 * 1024, 4 * 1024);
     }
 
     /// <summary>Connects straight over WebSockets (no negotiation) and completes once the service has answered the handshake.</summary>
     public async Task StartAsync()
     {
-        await _socket.ConnectAsync(_url, _stop.Token).ConfigureAwait(false);
+        await _socket.ConnectAsync(_url, Connectors.GetOrAdd(_source, ConnectorFrom), _stop.Token).ConfigureAwait(false);
         var handshake = Encoding.UTF8.GetBytes("{\"protocol\":\"messagepack\",\"version\":1}\u001e");
         await _socket.SendAsync(handshake, WebSocketMessageType.Text, true, _stop.Token).ConfigureAwait(false);
         var answered = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -153,6 +163,30 @@ public sealed class LoadHubSocket : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// Connects from <paramref name="source"/>: the connections from one address to one server port
+    /// are bounded by the system's range of outgoing ports, so tens of thousands of clients spread
+    /// over several loopback addresses.
+    /// </summary>
+    private static HttpMessageInvoker ConnectorFrom(IPAddress source) => new(new SocketsHttpHandler
+    {
+        ConnectCallback = async (context, cancellationToken) =>
+        {
+            var socket = new Socket(source.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            try
+            {
+                socket.Bind(new IPEndPoint(source, 0));
+                await socket.ConnectAsync(context.DnsEndPoint, cancellationToken).ConfigureAwait(false);
+                return new NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    });
+
     private void PingIfQuiet()
     {
         lock (_sendLock)
@@ -215,7 +249,7 @@ public sealed class LoadHubSocket : IAsyncDisposable
     /// <summary>Reads the handshake's answer, then every message as it arrives, until the connection closes.</summary>
     private async Task ReceiveAsync(TaskCompletionSource answered)
     {
-        var buffer = new byte[64 * 1024];
+        var buffer = new byte[4 * 1024];
         var filled = 0;
         var handshaken = false;
         try

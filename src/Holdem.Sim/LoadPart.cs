@@ -23,8 +23,8 @@ public sealed record LoadPart(LoadTarget Target, string[] NodeUrls, int FirstRoo
         [TargetOption, NodesOption, FirstRoomOption, EndRoomOption, ShapeOptionOfPart, SecondsOption, WorkersOption, LatenciesOption],
         o => o.Get(EndRoomOption) < o.Get(FirstRoomOption) ? "--end-room comes before --first-room" : null);
 
-    /// <summary>"--shape table|timer|flood", which the load command and its generators take.</summary>
-    public static WordOption<string> ShapeOption() => new("--shape", "table", ("table", "table"), ("timer", "timer"), ("flood", "flood"));
+    /// <summary>"--shape table|timer|flood|idle", which the load command and its generators take.</summary>
+    public static WordOption<string> ShapeOption() => new("--shape", "table", ("table", "table"), ("timer", "timer"), ("flood", "flood"), ("idle", "idle"));
 
     public string UrlOf(int room) => NodeUrls[room % NodeUrls.Length];
 

@@ -15,7 +15,7 @@ public sealed class LoadRelayClient : ILoadSender, IAsyncDisposable
         _room = room;
         Member = member;
         Stats = new LoadStats(LoadOptions.ClientsPerRoom);
-        _hub = new LoadHubSocket(serverUrl, RelayHub.Path, Receive);
+        _hub = new LoadHubSocket(serverUrl, RelayHub.Path, LoadOptions.SourceOf(room), Receive);
     }
 
     public int Member { get; }

@@ -42,9 +42,9 @@ public sealed class LoadServerProcess : IDisposable
     /// <summary>
     /// Starts a service; with <paramref name="cores"/> (such as "0-3") it runs on those processors
     /// only, through taskset. <paramref name="asShipped"/> keeps the service's own limits, with no
-    /// relay, for the attacks.
+    /// relay, for the attacks. <paramref name="environment"/> adds to the service's environment.
     /// </summary>
-    public static async Task<LoadServerProcess> StartAsync(string? cores = null, bool asShipped = false)
+    public static async Task<LoadServerProcess> StartAsync(string? cores = null, bool asShipped = false, IReadOnlyDictionary<string, string>? environment = null)
     {
         var port = FreePort();
         var serverDll = Path.Combine(AppContext.BaseDirectory, "Holdem.Server.dll");
@@ -71,6 +71,10 @@ public sealed class LoadServerProcess : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
         if (asShipped)
         {
             start.ArgumentList.Clear();

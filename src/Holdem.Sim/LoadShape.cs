@@ -2,19 +2,25 @@ namespace Holdem.Sim;
 
 /// <summary>
 /// The traffic of one client per shape.
-/// "table": what a hold'em table sends now that its turn timer does not travel: every member
-/// makes a play every <see cref="PlayPeriod"/> seconds, the members of a room in turn, which is
-/// the pace of the simulator's tables (about 16 calls a hand from four users over about 19 s).
+/// "table": what a hold'em table sends, as `online --peers 5` measures it: a hand of about 26 s
+/// brings about 18 calls from the users (11 or 12 plays, a phrase, the rest seat calls, kept and
+/// replacing their last) and about 170 deliveries, 6.5 a second per table, more than half of them
+/// the service's own events (deals, cards, stages). The relay carries members' calls only, so
+/// here every member calls every <see cref="PlayPeriod"/> seconds, the members of a room in turn:
+/// 6.7 deliveries a second per table; every <see cref="KeptEvery"/>th call of a member is a kept
+/// setter replacing its last, as seat calls are, and the others plays that are not kept.
 /// "timer": the table as it was, the turn holder's timer-bar call at 60 per second (kept,
 /// superseding) and, every 3 seconds, a burst of plays, not kept: 10 calls from it and 5 from
-/// each other member. "flood": every client keeps 8 kept, accumulating calls in flight.
+/// each other member. "flood": every client keeps 8 kept, accumulating calls in flight. "idle":
+/// nothing, for what a seated member costs the service while it waits.
 /// </summary>
 public static class LoadShape
 {
     public const int FloodInFlight = 8;
     public const double TimerPeriod = 1.0 / 60.0;
     public const double BurstPeriod = 3.0;
-    public const double PlayPeriod = 4.0;
+    public const double PlayPeriod = 3.0;
+    public const int KeptEvery = 6;
 
     /// <summary>When a client of room <paramref name="room"/> of <paramref name="rooms"/> first sends, so rooms and members spread over the period.</summary>
     public static double FirstSendAt(string shape, int room, int rooms, int member) => shape == "table"
@@ -32,10 +38,12 @@ public static class LoadShape
                     client.Send("Action_RPC");
                 }
                 return;
+            case "idle":
+                return;
             case "table":
                 if (now >= client.NextBurst)
                 {
-                    client.Send("Play_RPC");
+                    client.Send(client.Sent % KeptEvery == KeptEvery - 1 ? "Set_RPC" : "Play_RPC");
                     client.NextBurst += PlayPeriod;
                 }
                 return;

@@ -26,16 +26,21 @@ public sealed record LoadSummary(LoadPartResult[] Parts, float[] LatenciesMs, do
 
     public double CpuPerMillion(int node) => Cpu[node] * 1e6 / Math.Max(1, NodeDelivered(node));
 
-    public (double P50, double P99) Percentiles()
+    /// <summary>Server CPU milliseconds per table per second of the run: what holding one table costs the nodes.</summary>
+    public double CpuMsPerTableSecond(int tables) => Cpu.Sum() * 1000 / Math.Max(1, tables) / Math.Max(1e-9, Parts.Max(p => p.Seconds));
+
+    public (double P50, double P99, double P999) Percentiles()
     {
         if (LatenciesMs.Length == 0)
         {
-            return (0, 0);
+            return (0, 0, 0);
         }
         var sorted = LatenciesMs.ToArray();
         Array.Sort(sorted);
-        return (sorted[(int)(sorted.Length * 0.50)], sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))]);
+        return (At(sorted, 0.50), At(sorted, 0.99), At(sorted, 0.999));
     }
+
+    private static double At(float[] sorted, double fraction) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * fraction))];
 
     /// <summary>Two runs of the same side with the same generators as one: counts, times and CPU add up, latencies join.</summary>
     public static LoadSummary Combine(LoadSummary first, LoadSummary second) => new(

@@ -26,7 +26,7 @@ public sealed class LoadWireClient : ILoadSender, IAsyncDisposable
         _room = room;
         Member = member;
         Stats = new LoadStats(LoadOptions.ClientsPerRoom);
-        _hub = new LoadHubSocket(serverUrl, RoomProtocol.HubPath, Receive);
+        _hub = new LoadHubSocket(serverUrl, RoomProtocol.HubPath, LoadOptions.SourceOf(room), Receive);
     }
 
     public int Member { get; }

@@ -11,6 +11,12 @@ public sealed class OnlineReport
     public int Leaves { get; init; }
     public int LeaderChanges { get; init; }
     public long CallsSent { get; init; }
+
+    /// <summary>The users' calls by name, most sent first.</summary>
+    public IReadOnlyDictionary<string, long> CallsByName { get; init; } = new Dictionary<string, long>();
+
+    /// <summary>Deliveries the users received, the service's own events (deals, stages, seats) and each other's calls.</summary>
+    public long DeliveriesReceived { get; init; }
     public long Frames { get; init; }
     public double GameSeconds { get; init; }
     public double WallSeconds { get; init; }

@@ -121,7 +121,7 @@ internal sealed class OnlineRun
         return new OnlineReport
         {
             Peers = _peerLimit, Hands = _handsDone, Showdowns = _showdowns, Foldouts = _foldouts, Joins = _joins, Leaves = _leaves,
-            LeaderChanges = _leaderChanges, CallsSent = _counter.Calls, Frames = _frames, GameSeconds = Math.Round(_frames / 60.0, 1),
+            LeaderChanges = _leaderChanges, CallsSent = _counter.Calls, CallsByName = _counter.ByName, DeliveriesReceived = _counter.Received, Frames = _frames, GameSeconds = Math.Round(_frames / 60.0, 1),
             WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 1), Transport = transport, Violations = _violations, ViolationExamples = _examples,
             JoinReplayFirst = _replays.Count > _peerLimit ? _replays[_peerLimit] : 0, JoinReplayLast = _replays.Count > 0 ? _replays[^1] : 0,
             JoinReplayMax = _replays.Count > 0 ? _replays.Max() : 0, JoinSyncMsMax = Math.Round(_syncMsMax, 1), Drops = _drops, DropsBack = _dropsBack,

@@ -43,6 +43,24 @@ public sealed class DeliveryOrderTests
         Assert.Equal([1L, 2L, 3L, 4L, 5L, 6L], client.Received);
     }
 
+    [Fact]
+    public void Calls_sent_while_a_joiners_snapshot_waits_for_its_writer_follow_it()
+    {
+        var client = new GatedClient();
+        var sink = new SignalREventSink(client, new RecordingCallerContext(), 1_000, 1_000_000, SlowReaderTests.Backlog(), new RoomMetrics(), NullLogger.Instance);
+        sink.Send(new Delivery(0, new RoomEvent { Kind = RoomEventKind.Joined, Seq = 1, Snapshot = new JoinSnapshot { Seq = 1 } }));
+        for (var seq = 2L; seq <= 50; seq++)
+        {
+            sink.Send(new Delivery(seq - 1, new RoomEvent { Kind = RoomEventKind.Call, Seq = seq, Text = "Chat", Args = [] }));
+        }
+        Assert.True(SpinWait.SpinUntil(() => client.Received.Count == 50, 5_000));
+        Assert.Equal(Enumerable.Range(1, 50).Select(i => (long)i), client.Received);
+
+        // The writer may still be standing down: the next call goes out now or right after it.
+        sink.Send(new Delivery(50, new RoomEvent { Kind = RoomEventKind.Call, Seq = 51, Text = "Chat", Args = [] }));
+        Assert.True(SpinWait.SpinUntil(() => client.Received.Count == 51, 5_000));
+    }
+
     /// <summary>Records every delivery written; while a gate is set, a write finishes only when the gate opens.</summary>
     private sealed class GatedClient : IDeliveryOutput
     {

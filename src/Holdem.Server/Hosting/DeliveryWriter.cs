@@ -22,8 +22,12 @@ internal sealed class DeliveryWriter : IDeliveryOutput
     /// <summary>Room for the frame's length prefix.</summary>
     private const int PrefixRoom = LengthPrefix.MaxBytes;
 
-    /// <summary>A buffer grown past this by a join's snapshot is let go after the write.</summary>
-    private const int KeptBytes = 16 * 1024;
+    /// <summary>
+    /// A buffer grown past this, by a join's snapshot or a long batch, is let go after the write: a
+    /// table's deliveries take a few hundred bytes, and a 4 KB buffer kept from every member's
+    /// join was a tenth of what an idle member cost.
+    /// </summary>
+    private const int KeptBytes = 1024;
 
     private const int InvocationMessageType = 1;
 

@@ -13,19 +13,17 @@ namespace Holdem.Server.Hosting;
 /// </summary>
 public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocolOptions> protocol, ConnectionCount connections, ConnectionGate gate, DeliveryBacklog backlog, TimeProvider time, RoomMetrics metrics, ILogger<RoomHub> logger, ClusterPlacement? cluster = null) : Hub<IRoomHubClient>, IRoomHub
 {
-    private const string SessionKey = "session";
-    private const string SinkKey = "sink";
-    private const string ClosingKey = "closing";
     private static readonly TimeSpan RefusalFlush = TimeSpan.FromMilliseconds(200);
 
     public override Task OnConnectedAsync()
     {
         connections.Opened(time.GetUtcNow());
-        var sink = new SignalREventSink(new DeliveryWriter((HubConnectionContext)Context.Items[RoomLifetimeManager.ConnectionKey]!, protocol.Value.SerializerOptions), Context, service.Settings.Limits.MaxQueuedDeliveries, service.Settings.Limits.MaxQueuedBytes, backlog, metrics, logger);
-        Context.Items[SinkKey] = sink;
+        var state = State;
+        var sink = new SignalREventSink(new DeliveryWriter(state.Connection, protocol.Value.SerializerOptions), Context, service.Settings.Limits.MaxQueuedDeliveries, service.Settings.Limits.MaxQueuedBytes, backlog, metrics, logger);
+        state.Sink = sink;
         var address = Context.GetHttpContext()?.Connection.RemoteIpAddress is { } ip ? (ip.IsIPv4MappedToIPv6 ? ip.MapToIPv4() : ip).ToString() : null;
         var session = service.OpenSession(Context.ConnectionId, sink, address);
-        Context.Items[SessionKey] = session;
+        state.Session = session;
         _ = CloseUnlessGreetedAsync(Context, session, TimeSpan.FromSeconds(service.Settings.Limits.HelloSeconds));
         return Task.CompletedTask;
     }
@@ -198,9 +196,10 @@ public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocol
     /// </summary>
     private Task CloseIfGivenUp(Session session)
     {
-        if (session.Closing && !Context.Items.ContainsKey(ClosingKey))
+        var state = State;
+        if (session.Closing && !state.Closing)
         {
-            Context.Items[ClosingKey] = true;
+            state.Closing = true;
             _ = AbortAfterFlushAsync(Context);
         }
         return Task.CompletedTask;
@@ -212,9 +211,11 @@ public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocol
         context.Abort();
     }
 
-    private Session Session => (Session)Context.Items[SessionKey]!;
+    private RoomConnection State => Context.Features.Get<RoomConnection>()!;
 
-    private SignalREventSink Sink => (SignalREventSink)Context.Items[SinkKey]!;
+    private Session Session => State.Session!;
+
+    private SignalREventSink Sink => State.Sink!;
 
     /// <summary>A connection that has not said hello within the deadline is told so and closed.</summary>
     private async Task CloseUnlessGreetedAsync(HubCallerContext context, Session session, TimeSpan deadline)

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Numerics;
 using Holdem.Net.Protocol;
@@ -10,11 +9,13 @@ namespace Holdem.Server.Hosting;
 /// <summary>
 /// A connection's outgoing deliveries, in the order they are sent. A connection with nothing
 /// waiting is written at once on the sender's thread, as a plain SignalR send would be; one whose
-/// last write has not finished queues its deliveries (a lock-free enqueue, so rooms never wait on
-/// it under their locks), and one writer at a time sends them out in that order, batching
-/// whatever has piled up. A client that falls too far behind, in deliveries or in their bytes, is
-/// disconnected rather than left to fill the server's memory; so is the one longest behind when
-/// all of them together hold too much (<see cref="DeliveryBacklog"/>).
+/// last write has not finished queues its deliveries, and one writer at a time sends them out in
+/// that order, batching whatever has piled up. The queue and the writer's turn are kept under a
+/// lock of the connection's own, held only to enqueue or take a batch, so a room waits on it no
+/// longer than that; the queue exists only while deliveries wait, so an idle member holds none.
+/// A client that falls too far behind, in deliveries or in their bytes, is disconnected rather
+/// than left to fill the server's memory; so is the one longest behind when all of them together
+/// hold too much (<see cref="DeliveryBacklog"/>).
 /// </summary>
 internal sealed class SignalREventSink : IEventSink
 {
@@ -27,7 +28,7 @@ internal sealed class SignalREventSink : IEventSink
     /// </summary>
     private const long MaxBatchBytes = 64 * 1024;
 
-    private readonly ConcurrentQueue<(Delivery Delivery, long ReceivedAt, long Bytes)> _queue = new();
+    private readonly Lock _gate = new();
     private readonly IDeliveryOutput _output;
     private readonly HubCallerContext _context;
     private readonly int _maxQueued;
@@ -35,12 +36,18 @@ internal sealed class SignalREventSink : IEventSink
     private readonly RoomMetrics _metrics;
     private readonly ILogger _logger;
     private readonly DeliveryBacklog _backlog;
-    private int _queued;
-    private long _behindSince;
+
+    /// <summary>The deliveries waiting, with when their calls were received and their estimated bytes; null while none wait. Under the lock.</summary>
+    private Queue<(Delivery Delivery, long ReceivedAt, long Bytes)>? _queue;
+
+    /// <summary>The estimated bytes of what waits, whether a writer is under way and whether a hold stops it. Under the lock.</summary>
     private long _queuedBytes;
-    private int _writing;
+    private bool _writing;
+    private bool _held;
+
+    /// <summary>When the oldest waiting delivery was queued, as a timestamp; 0 when nothing waits. Written under the lock.</summary>
+    private long _behindSince;
     private volatile bool _closed;
-    private volatile bool _held;
 
     /// <summary>The writer's batch, reused: each write reads it before it returns, and it is cleared after, so it keeps no event alive.</summary>
     private Delivery[] _batch = [];
@@ -69,33 +76,51 @@ internal sealed class SignalREventSink : IEventSink
             _logger.LogDebug("Delivery {Seq} not sent to {Connection}: the connection is closing", delivery.Event.Seq, _context.ConnectionId);
             return;
         }
-        // Nothing waits and no write is under way: this delivery goes out now. A delivery queued
-        // while the last writer stood down goes first, so the order holds. A joiner's snapshot,
-        // which may hold a long log, is written off the room's lock.
+        // Nothing waits and no write is under way: this delivery goes out now. A joiner's
+        // snapshot, which may hold a long log, is written off the room's lock, by a pool thread.
         var joining = delivery.Event.Snapshot != null;
-        if (!joining && !_held && Interlocked.CompareExchange(ref _writing, 1, 0) == 0)
+        var bytes = joining ? SizeOf(delivery.Event) : 0;
+        bool now = false, start = false, tooSlow = false;
+        lock (_gate)
         {
-            if (_queue.IsEmpty)
+            if (!joining && !_held && !_writing && _queue == null)
             {
-                WriteNow(delivery, receivedAt);
-                return;
+                _writing = now = true;
             }
-            Volatile.Write(ref _writing, 0);
+            else
+            {
+                if (!joining)
+                {
+                    bytes = SizeOf(delivery.Event);
+                }
+                if ((_queue?.Count ?? 0) + 1 > _maxQueued || _queuedBytes + bytes > _maxQueuedBytes)
+                {
+                    tooSlow = true;
+                }
+                else
+                {
+                    if (_queue == null)
+                    {
+                        _queue = new Queue<(Delivery, long, long)>();
+                        Volatile.Write(ref _behindSince, Stopwatch.GetTimestamp());
+                    }
+                    _queue.Enqueue((delivery, receivedAt, bytes));
+                    _queuedBytes += bytes;
+                    start = !_held && !_writing;
+                    _writing |= start;
+                }
+            }
         }
-        var bytes = SizeOf(delivery.Event);
-        if (Volatile.Read(ref _queued) + 1 > _maxQueued || Volatile.Read(ref _queuedBytes) + bytes > _maxQueuedBytes)
+        if (now)
+        {
+            WriteNow(delivery, receivedAt);
+            return;
+        }
+        if (tooSlow)
         {
             Cut("it reads too slowly");
             return;
         }
-        Interlocked.Add(ref _queuedBytes, bytes);
-        Interlocked.Increment(ref _queued);
-        // Marked at each queuing, not only the first, so a writer's catching up that raced with it cannot leave it unmarked.
-        if (Volatile.Read(ref _behindSince) == 0)
-        {
-            Interlocked.CompareExchange(ref _behindSince, Stopwatch.GetTimestamp(), 0);
-        }
-        _queue.Enqueue((delivery, receivedAt, bytes));
         _backlog.Add(bytes);
         if (_closed)
         {
@@ -103,16 +128,13 @@ internal sealed class SignalREventSink : IEventSink
             Drain();
             return;
         }
-        if (!_held && Interlocked.Exchange(ref _writing, 1) == 0)
+        if (start && joining)
         {
-            if (joining)
-            {
-                ThreadPool.UnsafeQueueUserWorkItem(static sink => _ = sink.WriteAsync(ValueTask.CompletedTask), this, preferLocal: false);
-            }
-            else
-            {
-                _ = WriteAsync(ValueTask.CompletedTask);
-            }
+            ThreadPool.UnsafeQueueUserWorkItem(static sink => _ = sink.WriteAsync(ValueTask.CompletedTask), this, preferLocal: false);
+        }
+        else if (start)
+        {
+            _ = WriteAsync(ValueTask.CompletedTask);
         }
     }
 
@@ -124,7 +146,7 @@ internal sealed class SignalREventSink : IEventSink
     }
 
     /// <summary>When this connection's oldest waiting delivery was queued, as a timestamp; 0 when nothing waits.</summary>
-    internal long BehindSince => _queued > 0 ? Volatile.Read(ref _behindSince) : 0;
+    internal long BehindSince => Volatile.Read(ref _behindSince);
 
     /// <summary>Disconnects the client for reading too slowly; what waits for it is let go.</summary>
     internal void Cut(string why)
@@ -134,7 +156,14 @@ internal sealed class SignalREventSink : IEventSink
             return;
         }
         _closed = true;
-        _backlog.LogCut(_context.ConnectionId, Volatile.Read(ref _queued), Volatile.Read(ref _queuedBytes), why);
+        int queued;
+        long bytes;
+        lock (_gate)
+        {
+            queued = _queue?.Count ?? 0;
+            bytes = _queuedBytes;
+        }
+        _backlog.LogCut(_context.ConnectionId, queued, bytes, why);
         _context.Abort();
         Drain();
     }
@@ -142,26 +171,40 @@ internal sealed class SignalREventSink : IEventSink
     /// <summary>Lets go of every waiting delivery, taking its bytes off both counts; safe beside a writer taking its batch.</summary>
     private void Drain()
     {
-        while (_queue.TryDequeue(out var queued))
+        long bytes;
+        lock (_gate)
         {
-            Interlocked.Add(ref _queuedBytes, -queued.Bytes);
-            if (Interlocked.Decrement(ref _queued) == 0)
-            {
-                Volatile.Write(ref _behindSince, 0);
-            }
-            _backlog.Add(-queued.Bytes);
+            bytes = _queuedBytes;
+            _queue = null;
+            _queuedBytes = 0;
+            Volatile.Write(ref _behindSince, 0);
+        }
+        if (bytes != 0)
+        {
+            _backlog.Add(-bytes);
         }
     }
 
     /// <summary>Nothing more is written until <see cref="Release"/>: what is queued and what comes meanwhile waits; a write already under way finishes.</summary>
-    public void Hold() => _held = true;
+    public void Hold()
+    {
+        lock (_gate)
+        {
+            _held = true;
+        }
+    }
 
     /// <summary>Sends what waited during a <see cref="Hold"/>, and what comes after.</summary>
     public void Release()
     {
-        _held = false;
-        Interlocked.MemoryBarrier();
-        if (!_queue.IsEmpty && Interlocked.Exchange(ref _writing, 1) == 0)
+        bool start;
+        lock (_gate)
+        {
+            _held = false;
+            start = !_writing && _queue != null;
+            _writing |= start;
+        }
+        if (start)
         {
             _ = WriteAsync(ValueTask.CompletedTask);
         }
@@ -187,13 +230,18 @@ internal sealed class SignalREventSink : IEventSink
             return;
         }
         written.GetAwaiter().GetResult();
-        if (StandDown())
+        lock (_gate)
         {
-            _ = WriteAsync(ValueTask.CompletedTask);
+            if (_held || _queue == null)
+            {
+                _writing = false;
+                return;
+            }
         }
+        _ = WriteAsync(ValueTask.CompletedTask);
     }
 
-    /// <summary>The writer: waits for the write under way, then sends what is queued until nothing is.</summary>
+    /// <summary>The writer: waits for the write under way, then sends what is queued until nothing is, or a hold stops it.</summary>
     private async Task WriteAsync(ValueTask underWay)
     {
         try
@@ -207,40 +255,28 @@ internal sealed class SignalREventSink : IEventSink
                     Drain();
                     return;
                 }
-                var count = _held ? 0 : TakeBatch();
-                if (count == 0 && !StandDown())
+                int count;
+                long bytes;
+                lock (_gate)
                 {
-                    return;
+                    (count, bytes) = _held ? (0, 0L) : TakeBatch();
+                    if (count == 0)
+                    {
+                        _writing = false;
+                        return;
+                    }
                 }
-                if (count > 0)
-                {
-                    var written = _output.Write(_batch.AsSpan(0, count));
-                    Array.Clear(_batch, 0, count);
-                    Written(_batchReceivedAt.AsSpan(0, count));
-                    await written.ConfigureAwait(false);
-                }
+                _backlog.Add(-bytes);
+                var written = _output.Write(_batch.AsSpan(0, count));
+                Array.Clear(_batch, 0, count);
+                Written(_batchReceivedAt.AsSpan(0, count));
+                await written.ConfigureAwait(false);
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             Fail(ex);
         }
-    }
-
-    /// <summary>
-    /// Stops being the writer, unless a delivery was queued between the last empty look and now
-    /// and nothing holds the deliveries; returns whether this thread is still the writer. A full
-    /// fence, so that the looks below cannot move before standing down: a release meanwhile either
-    /// sees the writer gone or is seen here.
-    /// </summary>
-    private bool StandDown()
-    {
-        Interlocked.Exchange(ref _writing, 0);
-        if (_held || _queue.IsEmpty || Interlocked.Exchange(ref _writing, 1) == 1)
-        {
-            return false;
-        }
-        return true;
     }
 
     /// <summary>Counts a delivery handed to the connection: one look at the clock.</summary>
@@ -274,36 +310,40 @@ internal sealed class SignalREventSink : IEventSink
         Drain();
     }
 
-    /// <summary>Takes up to <see cref="MaxBatch"/> queued deliveries, and about <see cref="MaxBatchBytes"/>, into the batch, with when their calls were received; returns how many.</summary>
-    private int TakeBatch()
+    /// <summary>
+    /// Takes up to <see cref="MaxBatch"/> queued deliveries, and about <see cref="MaxBatchBytes"/>,
+    /// into the batch, with when their calls were received, and lets the queue go once it is
+    /// empty; returns how many and their bytes. Under the lock.
+    /// </summary>
+    private (int Count, long Bytes) TakeBatch()
     {
-        var count = Math.Min(MaxBatch, Volatile.Read(ref _queued));
-        if (count <= 0)
+        if (_queue == null)
         {
-            return 0;
+            return (0, 0);
         }
+        var count = Math.Min(MaxBatch, _queue.Count);
         if (_batch.Length < count)
         {
             var length = Math.Min(MaxBatch, (int)BitOperations.RoundUpToPowerOf2((uint)count));
             _batch = new Delivery[length];
             _batchReceivedAt = new long[length];
         }
-        var batch = _batch;
         var taken = 0;
         long bytes = 0;
-        while (taken < count && (taken == 0 || bytes < MaxBatchBytes) && _queue.TryDequeue(out var queued))
+        while (taken < count && (taken == 0 || bytes < MaxBatchBytes))
         {
+            var queued = _queue.Dequeue();
             bytes += queued.Bytes;
             _batchReceivedAt[taken] = queued.ReceivedAt;
-            batch[taken++] = queued.Delivery;
+            _batch[taken++] = queued.Delivery;
         }
-        Interlocked.Add(ref _queuedBytes, -bytes);
-        if (Interlocked.Add(ref _queued, -taken) == 0)
+        _queuedBytes -= bytes;
+        if (_queue.Count == 0)
         {
+            _queue = null;
             Volatile.Write(ref _behindSince, 0);
         }
-        _backlog.Add(-bytes);
-        return taken;
+        return (taken, bytes);
     }
 
     /// <summary>An event's encoded size, near enough to bound what waits for one client: a join's snapshot counts its buffered calls.</summary>

@@ -60,7 +60,7 @@ public sealed class RoomLimits
     public int MaxCallNamesPerRoom { get; set; } = 256;
 
     /// <summary>Connections the service holds at once, in all and from one address, counted from their accept.</summary>
-    public int MaxConnections { get; set; } = 10_000;
+    public int MaxConnections { get; set; } = 50_000;
 
     public int MaxConnectionsPerAddress { get; set; } = 64;
 
