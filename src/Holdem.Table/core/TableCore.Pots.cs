@@ -59,9 +59,10 @@ public sealed partial class TableCore
     /// Pays the collected pot as a main pot and side pots. The chips are cut into layers at each
     /// total put in, by the seats here and those that left: a layer goes to the best hands among
     /// the seats still in that put in at least its top. Neighbouring layers with the same seats
-    /// are one pot. A layer only one seat put into is its bet nobody matched and goes back to it;
-    /// chips above what every seat still in put in (bets of seats that folded or left) join the
-    /// highest pot below them.
+    /// are one pot. A layer only one seat put into is its bet nobody matched and goes back to it,
+    /// whether it is still in or folded (a small blind above a big blind all in for less); other
+    /// chips above what every seat still in put in (bets that folded seats matched among
+    /// themselves, or of seats that left) join the highest pot below them.
     /// </summary>
     internal void PayPots(HandEnd end)
     {
@@ -70,12 +71,14 @@ public sealed partial class TableCore
         for (var level = NextLevel(0); level != 0; level = NextLevel(paidUpTo))
         {
             int layer = 0, eligible = 0, putters = 0;
+            TableSeat? back = null;
             foreach (var seat in _seats)
             {
                 layer += Slice(seat.PutIn, paidUpTo, level);
                 if (seat.PutIn >= level)
                 {
                     putters++;
+                    back = seat;
                     eligible |= seat.Active ? SeatBit(seat) : 0;
                 }
             }
@@ -84,9 +87,9 @@ public sealed partial class TableCore
                 layer += Slice(putIn, paidUpTo, level);
                 putters += putIn >= level ? 1 : 0;
             }
-            if (eligible != 0 && putters == 1)
+            if (putters == 1 && back != null)
             {
-                var back = SeatAt(BitOperations.TrailingZeroCount(eligible))!;
+                // Nobody matched it, so nobody can win it: a seat that folded gets it back too.
                 back.Bank += layer;
                 back.Won += layer;
                 _payouts.Add(new Payout(back.SeatId, layer, Payout.Returned));

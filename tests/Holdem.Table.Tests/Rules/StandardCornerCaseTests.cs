@@ -118,6 +118,30 @@ public sealed class StandardCornerCaseTests
         Assert.Equal((6, 397), (table.SeatAt(2)!.Bank, table.SeatAt(1)!.Bank));
     }
 
+    [Theory]
+    // Heads-up the button posts the small blind and folds to the big blind's single chip.
+    [InlineData(new[] { 1, 2 }, new int[0])]
+    // Three seats: the button, first to act, folds, then the small blind.
+    [InlineData(new[] { 1, 2, 3 }, new[] { 1 })]
+    public void A_small_blind_that_folds_to_a_big_blind_all_in_for_less_gets_back_what_it_did_not_match(int[] seats, int[] foldFirst)
+    {
+        var banks = seats.Select(id => id == 2 ? 1 : 400).ToArray();
+        var table = Table(seats, banks, [], "2h 3d 9s Tc Jc");
+        Assert.Null(table.StartHand(2));
+        var small = table.SeatAt(table.SmallBlindSeat)!;
+        Assert.Equal((table.Rules.SmallBlind, 1), (small.Bet, table.SeatAt(2)!.Bet));
+        foreach (var seatId in foldFirst)
+        {
+            Ok(table.Act(seatId, SeatAction.Fold));
+        }
+        Ok(table.Act(small.SeatId, SeatAction.Fold));
+
+        // The big blind wins its own chip and one of the small blind's; the rest nobody matched.
+        Assert.Equal(HandEnd.FoldOut, table.LastEnd);
+        Assert.Equal((2, 2), (table.WinnerSeat, table.SeatAt(2)!.Won));
+        Assert.Equal((table.Rules.SmallBlind - 1, 399), (small.Won, small.Bank));
+    }
+
     [Fact]
     public void Odd_chips_go_one_each_to_the_winners_from_the_first_below_the_button()
     {
