@@ -79,12 +79,16 @@ public sealed class HandHistory : Component
             _dealt[seat.SeatId] = seat.InHand;
             _stack[seat.SeatId] = seat.InHand ? seat.Bank + seat.PutIn : 0;
         }
-        foreach (var seat in table.Seats)
+        // The small blinds first and then the big blind, the order they are posted in, whichever seats they are.
+        foreach (var big in (ReadOnlySpan<bool>)[false, true])
         {
-            if (seat.InHand && seat.PutIn > 0)
+            foreach (var seat in table.Seats)
             {
-                _streetBet[seat.SeatId] = seat.PutIn;
-                Line(seat.SeatId, $": posts {(seat.SeatId == table.BigBlindSeat ? "big" : "small")} blind {Amount(seat.PutIn)}{AllInText(seat)}");
+                if (seat.InHand && seat.PutIn > 0 && (seat.SeatId == table.BigBlindSeat) == big)
+                {
+                    _streetBet[seat.SeatId] = seat.PutIn;
+                    Line(seat.SeatId, $": posts {(big ? "big" : "small")} blind {Amount(seat.PutIn)}{AllInText(seat)}");
+                }
             }
         }
         Line("*** HOLE CARDS ***");

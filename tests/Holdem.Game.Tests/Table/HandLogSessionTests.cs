@@ -57,6 +57,8 @@ public sealed class HandLogSessionTests
             Assert.Equal(block.PutIn.Values.Sum(), block.Collected + block.Returned);
             Assert.Equal(block.Collected, block.TotalPot);
             Assert.NotNull(block.DealtTo);
+            // The blinds in the order they are posted, whichever seat numbers they fall on.
+            Assert.DoesNotMatch("(?s)posts big blind.*posts small blind", block.Text);
         }
         var sidePots = blocks.Take(Hands).Count(b => b.Pots > 1);
         Assert.True(sidePots >= 5, $"{sidePots} hands with side pots");
