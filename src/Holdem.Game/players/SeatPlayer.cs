@@ -1,5 +1,6 @@
 using Holdem.Table;
 using Holdem.Table.Cards;
+using System.Numerics;
 using Holdem.Engine.Core;
 using Holdem.Engine.Drawing;
 using Holdem.Engine.Widgets;
@@ -84,6 +85,10 @@ public abstract class SeatPlayer : Component, ISeatHand
     private int _shownBet = int.MinValue;
     private bool _shownFold;
     private (int First, int Second, int Board, bool Fold) _namedHand;
+    private Vector2? _handPlateAt;
+
+    /// <summary>Half the hand plate's width and a small margin: how near the window's edge its middle may come.</summary>
+    private const float HandPlateReach = 85 + 6;
 
     public int AmountToCall => previousBet - bet;
 
@@ -205,6 +210,13 @@ public abstract class SeatPlayer : Component, ISeatHand
         }
         _namedHand = hand;
         handUI.Text = hand.Item4 ? "" : table.HandNameOf(card1, card2);
+        if (handPlate?.Parent is { } seatRoot && handUI.Text.Length > 0)
+        {
+            // A seat at the window's side keeps its plate inside the window.
+            var at = _handPlateAt ??= handPlate.LocalPosition;
+            var x = seatRoot.Position.X + at.X;
+            handPlate.LocalPosition = at with { X = at.X + Math.Clamp(x, HandPlateReach, UiSystem.CanvasWidth - HandPlateReach) - x };
+        }
         SetShown(handPlate, handUI.Text.Length > 0);
     }
 

@@ -35,4 +35,21 @@ public sealed class HandPlateTests
             Assert.All(peer.Players.Where(p => p != mine), other => Assert.False(other.handPlate!.ActiveSelf));
         }
     }
+
+    [Fact]
+    public void The_plates_of_the_seats_at_the_windows_sides_stay_inside_the_window()
+    {
+        var table = new OnlineTable();
+        table.Join("Ann", 3);
+        table.Join("Ben", 7);
+        table.StepUntil(() => table.All(p => p.Mine is { DealtIn: true } && p.Mine.card1 != 0), 600, "both are dealt");
+        table.Step(2);
+
+        foreach (var peer in table.Peers)
+        {
+            var plate = peer.Mine!.handPlate!;
+            Assert.True(plate.ActiveSelf);
+            Assert.InRange(plate.Position.X, 85, 1280 - 85);
+        }
+    }
 }
