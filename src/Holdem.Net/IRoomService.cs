@@ -19,6 +19,9 @@ public interface IRoomService
     /// <summary>The name of the service run last said hello to; a restarted service has a new one.</summary>
     string? ServiceInstance { get; }
 
+    /// <summary>Whether the room joined last is the seat held since the connection was lost, taken back.</summary>
+    bool Rejoined { get; }
+
     /// <summary>The service's address as the player would name it, or empty when it has none (an in-process service).</summary>
     string ServiceAddress { get; }
 

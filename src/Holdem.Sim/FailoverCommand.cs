@@ -33,6 +33,9 @@ public static class FailoverCommand
 
     private static readonly TimeSpan MidHandWait = TimeSpan.FromSeconds(20);
 
+    /// <summary>How long a lost table's member keeps asking for its place: well within the adopted rooms' wait.</summary>
+    private static readonly TimeSpan ComeBackWithin = TimeSpan.FromSeconds(30);
+
     private static readonly LobbyKey Lobby = new(TableLobbies.HouseLobbyName, (int)LobbyType.SqlLobby);
 
     private static readonly IntOption Tables = new("--tables", 30, Nodes, 300);
@@ -98,9 +101,16 @@ public static class FailoverCommand
             {
                 table.AtKill = await ReadAsync(db, clusterId, table.Name).ConfigureAwait(false);
             }
+            // The lost tables' members come back as games do, each through a survivor in turn, so
+            // some reach a node that did not take their table over and are sent on to the one that did.
+            var through = survivors.Order(StringComparer.Ordinal).ToArray();
+            var comebacks = lost.SelectMany(t => t.Players.Select((p, i) => (Player: p, Nick: $"{t.Name} {i}")))
+                .Select((m, i) => ComeBackAndPlayAsync(m.Player, through[i % through.Length], m.Nick, stop.Token)).ToArray();
             await WatchAsync(http, db, clusterId, survivors.First(), survivors, lost, sinceKill).ConfigureAwait(false);
+            await Task.WhenAll(comebacks).ConfigureAwait(false);
             await stop.CancelAsync().ConfigureAwait(false);
             await Task.WhenAll(plays).ConfigureAwait(false);
+            await Task.WhenAll(comebacks).ConfigureAwait(false);
 
             var resumed = lost.Where(t => t.ResumedAfter != null).Select(t => t.ResumedAfter!.Value).Order().ToArray();
             var report = new FailoverReport
@@ -116,6 +126,8 @@ public static class FailoverCommand
                 HandsFinished = lost.Count(t => t.HandFinished),
                 ChipsCreatedOrLost = lost.Sum(t => t.ChipsMadeOrLost),
                 CardsChanged = lost.Count(t => t.CardsChanged),
+                LostMembers = lost.Sum(t => t.Players.Length),
+                CameBack = lost.Sum(t => t.Players.Count(p => p.CameBack)),
                 OtherTables = others.Count,
                 OtherGaps = others.Sum(t => t.Players.Sum(p => p.Gaps)) - gapsBefore,
                 OtherMembersDropped = others.Sum(t => t.Players.Count(p => p.Closed)),
@@ -132,6 +144,15 @@ public static class FailoverCommand
             {
                 node.Dispose();
             }
+        }
+    }
+
+    /// <summary>A lost table's member comes back to its place and plays on there.</summary>
+    private static async Task ComeBackAndPlayAsync(FailoverPlayer player, string home, string nick, CancellationToken stop)
+    {
+        if (await player.ComeBackAsync(home, nick, ComeBackWithin).ConfigureAwait(false))
+        {
+            await player.PlayAsync(stop).ConfigureAwait(false);
         }
     }
 

@@ -9,14 +9,20 @@ namespace Holdem.Sim;
 /// A member of a failover check's table over the wire: it takes a seat and then, a few times a
 /// second, offers to call and to check, which the table takes when the turn is its own. It counts
 /// every event that does not follow the one before it in the room's order, and notes when its
-/// connection closes.
+/// connection closes. It keeps the identity secret its node gave it, as a game does, so that when
+/// its node is lost it can come back to its table through any other node.
 /// </summary>
 public sealed class FailoverPlayer : IRoomConnectionListener, IAsyncDisposable
 {
     public static readonly TimeSpan PlayEvery = TimeSpan.FromMilliseconds(300);
 
-    private readonly IRoomConnection _connection;
+    /// <summary>How often a member coming back asks again while its table is not yet taken over.</summary>
+    public static readonly TimeSpan AskAgainEvery = TimeSpan.FromMilliseconds(250);
+
+    private IRoomConnection _connection;
     private readonly object _gate = new();
+    private string _secret = "";
+    private string? _movedSecret;
     private long _lastSeq;
     private int _actor;
     private int _gaps;
@@ -49,13 +55,18 @@ public sealed class FailoverPlayer : IRoomConnectionListener, IAsyncDisposable
 
     public bool Closed => _closed;
 
+    /// <summary>Whether the member took its own place back (the same actor) after its node was lost.</summary>
+    public bool CameBack { get; private set; }
+
     private int SeatView => Actor * RoomProtocol.ViewIdsPerActor + 1;
 
     /// <summary>Creates the table (<paramref name="size"/> seats) or, without a name, joins the lobby's open one; then sits at <paramref name="seat"/>.</summary>
     public async Task SitAsync(string? table, int size, int seat, string nick)
     {
         await _connection.StartAsync(this, CancellationToken.None).ConfigureAwait(false);
-        Check(await _connection.Hello("1.0", nick, "").ConfigureAwait(false), "hello");
+        var hello = await _connection.Hello("1.0", nick, "").ConfigureAwait(false);
+        Check(hello, "hello");
+        _secret = hello.Secret ?? "";
         Check(await _connection.JoinLobby(TableLobbies.HouseLobbyName, (int)LobbyType.SqlLobby).ConfigureAwait(false), "lobby");
         Check(table == null ? await _connection.JoinRandomRoom().ConfigureAwait(false)
             : await _connection.CreateRoom(table, TableLobbies.HouseLobbyName, (int)LobbyType.SqlLobby, size, false).ConfigureAwait(false), table ?? "join");
@@ -69,6 +80,52 @@ public sealed class FailoverPlayer : IRoomConnectionListener, IAsyncDisposable
         }
         await _connection.Instantiate(SeatView, TableCallNames.SeatTemplate, 0, 0).ConfigureAwait(false);
         await _connection.Call(SeatView, TableCallNames.SetSeatId, (byte)WireTarget.AllBufferedOrdered, 0, true, [seat]).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// After its node was lost: connects to <paramref name="home"/>, presents its secret and asks
+    /// for its place, again and again until the table is taken over or <paramref name="within"/>
+    /// is over. True when it is back in its own place.
+    /// </summary>
+    public async Task<bool> ComeBackAsync(string home, string nick, TimeSpan within)
+    {
+        var actor = Actor;
+        await DisposeAsync().ConfigureAwait(false);
+        lock (_gate)
+        {
+            _actor = 0;
+        }
+        _closed = false;
+        _movedSecret = null;
+        _connection = new SignalRRoomConnectionFactory(home).Create();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            await _connection.StartAsync(this, CancellationToken.None).ConfigureAwait(false);
+            var hello = await _connection.Hello("1.0", nick, _secret).ConfigureAwait(false);
+            Check(hello, "hello");
+            while (clock.Elapsed < within)
+            {
+                var reply = await _connection.Rejoin(false).ConfigureAwait(false);
+                if (reply.IsOk)
+                {
+                    // The node that holds the place now gave the secret the game keeps from here on.
+                    _secret = _movedSecret ?? hello.Secret ?? _secret;
+                    for (var i = 0; i < 500 && Actor == 0; i++)
+                    {
+                        await Task.Delay(10).ConfigureAwait(false);
+                    }
+                    CameBack = Actor == actor;
+                    return CameBack;
+                }
+                await Task.Delay(AskAgainEvery).ConfigureAwait(false);
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A survivor that cannot be reached or refuses: the member stays away.
+        }
+        return false;
     }
 
     /// <summary>Offers a call and a check in turn until stopped or the connection closes.</summary>
@@ -124,6 +181,8 @@ public sealed class FailoverPlayer : IRoomConnectionListener, IAsyncDisposable
     public void OnClosed(string reason) => _closed = true;
 
     public void OnSendFailed(string request, string reason) => _closed = true;
+
+    public void OnMoved(string helloAnswer, string? secret) => _movedSecret = secret ?? _movedSecret;
 
     public async ValueTask DisposeAsync()
     {

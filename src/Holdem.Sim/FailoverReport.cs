@@ -26,6 +26,12 @@ public sealed class FailoverReport
     /// <summary>Lost tables on which a card dealt before the kill came out as another after it.</summary>
     public int CardsChanged { get; init; }
 
+    /// <summary>Members of the killed node's tables.</summary>
+    public int LostMembers { get; init; }
+
+    /// <summary>Members of the killed node's tables that took their own places back through a survivor.</summary>
+    public int CameBack { get; init; }
+
     public int OtherTables { get; init; }
 
     /// <summary>Events the other nodes' members saw out of the room's order, or missing, after the kill.</summary>
@@ -33,7 +39,7 @@ public sealed class FailoverReport
 
     public int OtherMembersDropped { get; init; }
 
-    /// <summary>All but at most one of the killed node's tables resumed within 10 s and finished their hands, no chip was made or lost, no dealt card changed, and the other tables lost nothing.</summary>
+    /// <summary>All but at most one of the killed node's tables resumed within 10 s and finished their hands, every member came back to its place, no chip was made or lost, no dealt card changed, and the other tables lost nothing.</summary>
     public bool Passed => KilledNodeTables > 0 && ResumedWithin10S >= KilledNodeTables - 1 && HandsFinished >= KilledNodeTables - 1
-        && ChipsCreatedOrLost == 0 && CardsChanged == 0 && OtherGaps == 0 && OtherMembersDropped == 0;
+        && CameBack == LostMembers && ChipsCreatedOrLost == 0 && CardsChanged == 0 && OtherGaps == 0 && OtherMembersDropped == 0;
 }

@@ -45,7 +45,7 @@ public sealed class CheckpointTests
         }
         Assert.Equal(members.Select(m => m.Session.Actor), back.Select(m => m.Session.Actor));
         Assert.Same(adopted, back[0].Session.Room);
-        thief.IdentityHash = ann.IdentityHash;
+        thief.PresentedHash = ann.IdentityHash;
         Assert.Equal(ErrorCode.NotInRoom, adopter.RejoinAdopted(thief).Code);
 
         // A member back in its place is given the table and its own hole cards again, and no one else's.
@@ -185,7 +185,7 @@ public sealed class CheckpointTests
     private static (Session Session, RecordingSink Sink) Member(string name)
     {
         var sink = new RecordingSink();
-        var session = new Session(name, sink, new TokenBucket(1000, 1000), new TokenBucket(1000, 1000), new TokenBucket(1000, 1000)) { Greeted = true, NickName = name, IdentityHash = "id-" + name };
+        var session = new Session(name, sink, new TokenBucket(1000, 1000), new TokenBucket(1000, 1000), new TokenBucket(1000, 1000)) { Greeted = true, NickName = name, IdentityHash = "id-" + name, PresentedHash = "id-" + name };
         return (session, sink);
     }
 

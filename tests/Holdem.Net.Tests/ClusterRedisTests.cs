@@ -1,5 +1,7 @@
 using Holdem.Server.Cluster;
+using Holdem.Net.Protocol;
 using Holdem.Server.Hosting;
+using Holdem.Table.Calls;
 
 namespace Holdem.Net.Tests;
 
@@ -58,6 +60,76 @@ public sealed class ClusterRedisTests
         Assert.Equal(2, listed[0].Players);
         survivor.Process.Kill();
         Assert.Contains("Adopted room kept of lobby kept lobby at sequence", await survivor.Output, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public async Task A_member_of_an_adopted_table_coming_back_through_another_node_with_its_secret_gets_its_seat_cards_and_hand_and_no_other_game_does()
+    {
+        Skip.If(RedisProcess.Binary == null, RedisProcess.Missing);
+        using var redis = RedisProcess.Start();
+        using var first = StartNode(redis);
+        using var second = StartNode(redis);
+        using var third = StartNode(redis);
+        var nodes = new[] { first, second, third };
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        foreach (var node in nodes)
+        {
+            await NodeCount.Until(http, node, n => n == 3, "every node sees all three");
+        }
+        await using var ann = new WireMember(first.Url);
+        await using var ben = new WireMember(second.Url);
+        Assert.True((await ann.HelloAsync("Ann", "")).IsOk);
+        Assert.True((await ben.HelloAsync("Ben", "")).IsOk);
+        await ann.SitAsync("back", 1);
+        await ben.SitAsync(null, 2);
+        await WireMember.Until(() => ann.HoleCards != null && ben.HoleCards != null, "the first hand is dealt");
+        var cards = ann.HoleCards!;
+        var directory = $"{RoomServer.DirectoryPath}?lobby={Uri.EscapeDataString(TableLobbies.HouseLobbyName)}&type={(int)LobbyType.SqlLobby}";
+        var host = (await Listed(http, first.Url + directory)).Single(r => r.Name == "back").Address;
+        var killed = nodes.Single(n => n.Url == host);
+
+        killed.Process.Kill();
+
+        var survivors = nodes.Where(n => n != killed).ToArray();
+        string? adopter = null;
+        await WireMember.Until(() =>
+        {
+            adopter = Listed(http, survivors[0].Url + directory).GetAwaiter().GetResult().SingleOrDefault(r => r.Name == "back")?.Address;
+            return adopter != null && adopter != host;
+        }, "a survivor lists the table");
+        var through = survivors.Single(n => n.Url != adopter);
+
+        // A game presenting another secret, or none, is given nothing, on either survivor.
+        foreach (var (node, secret) in new[] { (through, Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32))), (through, ""), (survivors.Single(n => n.Url == adopter), ann.Secret[..^1] + (ann.Secret[^1] == '0' ? "1" : "0")) })
+        {
+            await using var mallory = new WireMember(node.Url);
+            Assert.True((await mallory.HelloAsync("Mallory", secret)).IsOk);
+            Assert.Equal(ErrorCode.NotInRoom, (await mallory.Connection.Rejoin(false)).Code);
+        }
+
+        await using var annBack = new WireMember(through.Url);
+        Assert.True((await annBack.HelloAsync("Ann", ann.Secret)).IsOk);
+        var back = await annBack.Connection.Rejoin(false);
+
+        Assert.True(back.IsOk, back.Message);
+        await WireMember.Until(() => annBack.Table != null && annBack.HoleCards != null, "the table and the cards are sent again");
+        Assert.Equal(ann.Actor, annBack.Actor);
+        Assert.Equal("back", annBack.Joined!.RoomName);
+        Assert.Equal(cards, annBack.HoleCards);
+        var table = annBack.Table!;
+        Assert.Equal(1, table.HandNumber);
+        Assert.Equal(ann.Actor, table.SeatAt(1)!.Actor);
+        Assert.NotEqual(ann.Secret, annBack.Secret);
+
+        // Her place is taken back once: the same secret again finds nothing anywhere.
+        await using var again = new WireMember(through.Url);
+        Assert.True((await again.HelloAsync("Ann", ann.Secret)).IsOk);
+        Assert.Equal(ErrorCode.NotInRoom, (await again.Connection.Rejoin(false)).Code);
+        foreach (var node in survivors)
+        {
+            node.Process.Kill();
+        }
+        Assert.Contains("Adopted room back of lobby", string.Concat(await Task.WhenAll(survivors.Select(n => n.Output))), StringComparison.Ordinal);
     }
 
     private static async Task<ListedRoom[]> Listed(HttpClient http, string url)

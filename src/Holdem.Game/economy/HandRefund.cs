@@ -10,7 +10,9 @@ namespace Holdem.Game.Economy;
 /// chips went to the pot, as for a seat that leaves. If it meets another run within
 /// <see cref="Window"/>, the hand ended with the service and no one won them: they come back to
 /// the bank, once. Past the window a new run proves nothing (a service also stops when idle), so
-/// the chips stay with the pot. Like a purchase's credit, the credit is recorded with the bank it
+/// the chips stay with the pot. A game that took its seat back met the hand's table itself, on
+/// the same run or on the node that took the table over from a lost one (a new run): the hand
+/// went on with the seat, and the chips stay with it. Like a purchase's credit, the credit is recorded with the bank it
 /// produces before the bank is written, so a game that closes in between neither loses it nor
 /// credits it twice.
 /// </summary>
@@ -32,9 +34,10 @@ public static class HandRefund
 
     /// <summary>
     /// On meeting the service run <paramref name="instance"/>: returns the held chips when the hand
-    /// ended with another run, or lets them go when this run played the hand on. Returns the chips credited.
+    /// ended with another run, or lets them go when this run played the hand on, or when the game
+    /// took its seat back (<paramref name="seatTakenBack"/>). Returns the chips credited.
     /// </summary>
-    public static long Resolve(GameEngine engine, string? instance)
+    public static long Resolve(GameEngine engine, string? instance, bool seatTakenBack = false)
     {
         var record = engine.Settings.GetString(REFUND_KEY);
         var separator = record.LastIndexOf('|');
@@ -61,12 +64,12 @@ public static class HandRefund
             engine.Settings.SetString(REFUND_KEY, "");
             return 0;
         }
-        if (instance == null)
+        if (instance == null && !seatTakenBack)
         {
             return 0;
         }
         var age = engine.DateTime.LocalNow - new DateTime(Math.Max(0, heldSince));
-        if (heldAt == instance || heldSince < 0 || age < TimeSpan.Zero || age > Window)
+        if (seatTakenBack || heldAt == instance || heldSince < 0 || age < TimeSpan.Zero || age > Window)
         {
             engine.Log.Info($"The hand went on without the seat, or no one can tell any more; its {amount} chips stay with the pot");
             engine.Settings.SetString(REFUND_KEY, "");

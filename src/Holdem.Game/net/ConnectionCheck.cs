@@ -96,7 +96,7 @@ public sealed class ConnectionCheck : Component
         else if (_reconnecting && _rooms.State is not (ClientState.ConnectingToMaster or ClientState.Joining))
         {
             _reconnecting = false;
-            var returned = HandRefund.Resolve(Engine, _rooms.ServiceInstance);
+            var returned = HandRefund.Resolve(Engine, _rooms.ServiceInstance, _rooms is { State: ClientState.Joined, Rejoined: true });
             if (returned > 0)
             {
                 _notice = $"The room service ended your hand: the {ChipCount.Of(returned)} chips you had put in are back in your bank.";

@@ -115,7 +115,7 @@ public sealed class GameManager : RoundEngine
             _client.OnDisconnected += OnDisconnected;
             _client.OnJoinedRoom += OnJoinedRoom;
             // Back at a table after a lost connection: the run met again tells whether the hand it was in went on.
-            HandRefund.Resolve(Engine, _client.ServiceInstance);
+            HandRefund.Resolve(Engine, _client.ServiceInstance, _client.Rejoined);
         }
     }
 

@@ -4,7 +4,7 @@ namespace Holdem.Net.Transport;
 
 /// <summary>
 /// A connection to any node of the room service that follows a room to the node hosting it. When
-/// a create or a join is answered with <see cref="ErrorCode.HostedElsewhere"/>, it connects
+/// a create, a join or a rejoin is answered with <see cref="ErrorCode.HostedElsewhere"/>, it connects
 /// to the node named, says hello with the same game version and nick name, joins the same lobby,
 /// asks again there and closes the first connection: the client sees one request and one
 /// answer, and stays on the new node after leaving the room, which serves as its master as well as
@@ -104,8 +104,11 @@ public sealed class NodeFollowingConnection(IRoomConnection home, Func<string, I
         }
     }
 
-    /// <summary>A seat held for the client is on the node it was on, where the reconnection starts.</summary>
-    public Task<Reply> Rejoin(bool leave) => _current.Rejoin(leave);
+    /// <summary>
+    /// A seat held for the client is on the node it was on, where the reconnection starts; when
+    /// that node was lost, the node that took its table over is named and asked in turn.
+    /// </summary>
+    public Task<Reply> Rejoin(bool leave) => Follow(c => c.Rejoin(leave));
 
     public Task StopAsync() => _current.StopAsync();
 

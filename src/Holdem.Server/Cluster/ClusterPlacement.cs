@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Holdem.Net.Protocol;
+using Holdem.Server.Failover;
 using Holdem.Server.Rooms;
 using Holdem.Table.Calls;
 using Orleans;
@@ -15,7 +16,7 @@ namespace Holdem.Server.Cluster;
 /// holds at most one name reserved elsewhere: asking to place another gives the first back, so a
 /// client cannot pile up reserved names.
 /// </summary>
-public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILobbyDirectory directory, RoomMetrics metrics, ILogger<ClusterPlacement> logger)
+public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILobbyDirectory directory, RoomMetrics metrics, ILogger<ClusterPlacement> logger, RedisCheckpoints? places = null)
 {
     private readonly ConditionalWeakTable<Session, Reservation> _reserved = [];
 
@@ -172,6 +173,35 @@ public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILo
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             logger.LogWarning("{What} looks at this node's rooms only: the cluster's directory failed: {Reason}", what, ex.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Null unless a room adopted on another node holds a place for the game's identity (on a
+    /// Redis cluster, whose store names the adopter); otherwise that node, for the client's
+    /// <c>Rejoin</c> to go to.
+    /// </summary>
+    public async Task<Reply?> FindAdopterAsync(Session session)
+    {
+        if (places == null || session.PresentedHash.Length == 0 || session.Room != null)
+        {
+            return null;
+        }
+        try
+        {
+            var address = await places.PlaceOfAsync(session.PresentedHash).ConfigureAwait(false);
+            if (address == null || address == sync.Self().Address)
+            {
+                return null;
+            }
+            return await ListedAsync(address).ConfigureAwait(false)
+                ? new Reply(ErrorCode.HostedElsewhere, $"This game's table was taken over by the node at {address}.", address)
+                : Unlisted("adopted", address);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            logger.LogWarning("A game coming back looks at this node's seats only: the cluster's store failed: {Reason}", ex.Message);
             return null;
         }
     }

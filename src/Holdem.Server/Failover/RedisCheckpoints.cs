@@ -112,6 +112,21 @@ public sealed class RedisCheckpoints : IRoomCheckpoints
         return checkpoint;
     }
 
+    /// <summary>
+    /// Tells every node, for <paramref name="wait"/>, that the member whose game presents the
+    /// identity <paramref name="identityHash"/> has its place in an adopted room on the node
+    /// reached at <paramref name="address"/>, so a game that reaches another node is sent there.
+    /// </summary>
+    public void HoldPlace(string identityHash, string address, TimeSpan wait)
+    {
+        var sent = _db.StringSetAsync(Place(identityHash), address, wait);
+        _ = sent.ContinueWith(t => _logger.LogWarning("A member's adopted place was not written to Redis ({Reason}); its game finds it only on this node", t.Exception?.InnerException?.Message ?? "cancelled"),
+            CancellationToken.None, TaskContinuationOptions.NotOnRanToCompletion, TaskScheduler.Default);
+    }
+
+    /// <summary>The address of the node holding an adopted place for the identity, or null.</summary>
+    public async Task<string?> PlaceOfAsync(string identityHash) => await _db.StringGetAsync(Place(identityHash)).ConfigureAwait(false);
+
     private void Written(string room, Task<RedisResult> write)
     {
         if (write.IsCompletedSuccessfully)
@@ -133,6 +148,8 @@ public sealed class RedisCheckpoints : IRoomCheckpoints
     }
 
     private RedisKey Owner(string key) => _prefix + "owner:" + key;
+
+    private RedisKey Place(string identityHash) => _prefix + "place:" + identityHash;
 
     /// <summary>Where the cluster's store keeps the last checkpoint of the room its key names, for the operator's checks.</summary>
     public static string CheckpointKey(string clusterId, string roomKey) => Prefix(clusterId) + "checkpoint:" + roomKey;

@@ -12,6 +12,11 @@ namespace Holdem.Server.Failover;
 /// room its survivor has not claimed within <see cref="PreferredFor"/> is claimed by whichever
 /// survivor comes first. The store's claim hands each room to one survivor only.
 /// </summary>
+/// <remarks>
+/// Each adopted member's place is named in the store by its identity's hash, with this node's
+/// address, for as long as the room waits for it: a game that comes back through another node
+/// is sent here.
+/// </remarks>
 public sealed class RoomAdoption(IClusterMembershipService membership, RedisCheckpoints store, RoomService service, ClusterSync sync, IHostApplicationLifetime lifetime, ILogger<RoomAdoption> logger) : BackgroundService
 {
     public static readonly TimeSpan Interval = TimeSpan.FromMilliseconds(250);
@@ -81,6 +86,11 @@ public sealed class RoomAdoption(IClusterMembershipService membership, RedisChec
                     // Lost for good: left in the store, it would be adopted again, stale, once this node is lost.
                     store.Remove(key, checkpoint.Name);
                     continue;
+                }
+                var address = sync.Self().Address;
+                foreach (var member in checkpoint.Members.Where(m => m.Identity.Length > 0))
+                {
+                    store.HoldPlace(member.Identity, address, service.AdoptedWait);
                 }
                 sync.Changed();
             }

@@ -47,11 +47,16 @@ public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocol
         return Task.FromResult(reply);
     }
 
-    public Task<Reply> Rejoin(bool leave)
+    public async Task<Reply> Rejoin(bool leave)
     {
         var reply = service.Rejoin(Session, leave);
         cluster?.Changed();
-        return Task.FromResult(reply);
+        // Nothing held here: the game's table may have been taken over by another node.
+        if (!leave && cluster != null && reply is { Code: ErrorCode.NotInRoom, SeatBank: null } && await cluster.FindAdopterAsync(Session).ConfigureAwait(false) is { } elsewhere)
+        {
+            return elsewhere;
+        }
+        return reply;
     }
 
     public Task<Reply> SetNickName(string nickName) => Task.FromResult(service.SetNickName(Session, nickName));

@@ -61,6 +61,10 @@ public sealed class IdentityBook
         }
     }
 
+    /// <summary>The hash by which an identity is known across the cluster (upper-case hex), or empty for what cannot be a secret.</summary>
+    public static string HashOf(string? secret) =>
+        string.IsNullOrEmpty(secret) || secret.Length != SecretBytes * 2 ? "" : Convert.ToHexString(Hash(secret));
+
     /// <summary>A connection of the identity closed.</summary>
     public void Closed(Identity? identity)
     {

@@ -190,7 +190,7 @@ public sealed class Room
         lock (_gate)
         {
             ApplyPosted();
-            var identity = session.IdentityHash;
+            var identity = session.PresentedHash;
             var held = identity.Length == 0 ? null : _held.FirstOrDefault(m => m.IdentityHash == identity);
             if (held == null)
             {
@@ -202,6 +202,9 @@ public sealed class Room
             session.Actor = held.Actor;
             session.Watching = held.Watching;
             SendSnapshot(session);
+            // The member's identity is now the one its game keeps from this node.
+            _changed |= session.IdentityHash != held.IdentityHash;
+            SaveIfChanged();
             return Reply.Ok;
         }
     }

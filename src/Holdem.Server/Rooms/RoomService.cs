@@ -90,13 +90,18 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             return new Reply(ErrorCode.None, answer);
         }
+        // A secret another node gave finds the game's place in a room adopted from that node; the
+        // game keeps the secret this node gives it from now on, and its rooms' checkpoints hold that.
+        session.PresentedHash = IdentityBook.HashOf(secret);
         if (_identities.Open(secret) is { } known)
         {
             session.Identity = known;
+            session.IdentityHash = session.PresentedHash;
             return new Reply(ErrorCode.None, answer);
         }
         var (identity, issued) = _identities.Issue();
         session.Identity = identity;
+        session.IdentityHash = IdentityBook.HashOf(issued);
         return new Reply(ErrorCode.None, answer, Secret: issued);
     }
 
@@ -121,6 +126,11 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
             return Refuse(session, ErrorCode.AlreadyInRoom, "Already in a room.");
         }
         var identity = session.Identity!;
+        if (!leave && session.PresentedHash.Length > 0 && _adoptedPlaces.ContainsKey(session.PresentedHash) && _identities.Locked(() => identity.Member == null && identity.LeftWith == null))
+        {
+            // No seat is held here for this game, but a room adopted from a lost node holds its place.
+            return RejoinAdopted(session);
+        }
         var reply = _identities.Locked(() =>
         {
             if (identity.Member is not { Room: { } room } held || held == session)
@@ -364,6 +374,9 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
 
     private Func<int, int> DealerPick => settings.DealerPick ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32;
 
+    /// <summary>How long an adopted room waits for its members to come back.</summary>
+    public TimeSpan AdoptedWait => TimeSpan.FromSeconds(_limits.AdoptedWaitSeconds);
+
     /// <summary>
     /// Takes over the room a lost node checkpointed, which this node has claimed: it is listed
     /// here and waits for its members; null when the checkpoint cannot be read or the room's name
@@ -372,7 +385,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     public Room? Adopt(RoomCheckpoint checkpoint)
     {
         var room = Room.Adopt(checkpoint, _limits, (s, r) => SendError(s, r.Code, r.Message), metrics, DealerPick, line => logger.LogWarning("{Line}", line), checkpoints,
-            TimeSpan.FromSeconds(_limits.AdoptedWaitSeconds));
+            AdoptedWait);
         if (room == null || !directory.TryAdd(room))
         {
             logger.LogError("Room {Room} could not be adopted from its checkpoint", checkpoint.Name);
@@ -388,8 +401,8 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
 
     /// <summary>
     /// A game whose room was adopted from a lost node comes back to its place there, found by the
-    /// identity it presented at its hello (<see cref="Session.IdentityHash"/>), as it was when it
-    /// joined the room on the lost node.
+    /// identity it presented at its hello (<see cref="Session.PresentedHash"/>), as it was when it
+    /// joined the room on the lost node. From then on it is the room's member here as any joiner is.
     /// </summary>
     public Reply RejoinAdopted(Session session)
     {
@@ -397,12 +410,18 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             return refused;
         }
-        if (session.IdentityHash.Length == 0 || !_adoptedPlaces.TryRemove(session.IdentityHash, out var room))
+        if (session.PresentedHash.Length == 0 || !_adoptedPlaces.TryRemove(session.PresentedHash, out var room))
         {
             return Refuse(session, ErrorCode.NotInRoom, "No adopted room holds a place for this game here.");
         }
         var reply = room.Rejoin(session);
-        return reply.IsOk ? reply : Refuse(session, reply.Code, reply.Message);
+        if (!reply.IsOk)
+        {
+            return Refuse(session, reply.Code, reply.Message);
+        }
+        Joined(session);
+        logger.LogInformation("Actor {Actor} of adopted room {Room} is back", session.Actor, room.Name);
+        return reply;
     }
 
     public Reply JoinRandomRoom(Session session)

@@ -41,10 +41,17 @@ public sealed class Session(string userId, IEventSink sink, TokenBucket calls, T
     public Room? Room { get; set; }
 
     /// <summary>
-    /// The hash of the identity this session's game presented, or empty: a member that has one can
-    /// take its place back in its room when the room is adopted by another node.
+    /// The hash of the identity this session's game keeps (the one it proved, or the one it was just
+    /// given), or empty: a member that has one can take its place back in its room when the room is
+    /// adopted by another node. Its room's checkpoints hold it.
     /// </summary>
     public string IdentityHash { get; set; } = "";
+
+    /// <summary>
+    /// The hash of the secret the game presented at its hello, or empty: a room adopted from another
+    /// node, whose service never held that secret, finds the member's place by it.
+    /// </summary>
+    public string PresentedHash { get; set; } = "";
 
     /// <summary>The actor number in <see cref="Room"/>.</summary>
     public int Actor { get; set; }

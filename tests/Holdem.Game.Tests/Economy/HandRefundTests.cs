@@ -9,12 +9,15 @@ namespace Holdem.Game.Tests.Economy;
 public sealed class HandRefundTests
 {
     [Theory]
-    [InlineData("run-a", "run-b", 1, 12_000, false)]
-    [InlineData("run-a", "run-b", 9, 12_000, false)]
-    [InlineData("run-a", "run-b", 11, 0, false)]
-    [InlineData("run-a", "run-a", 1, 0, false)]
-    [InlineData("run-a", null, 1, 0, true)]
-    public void Held_chips_come_back_only_from_a_hand_that_ended_with_its_service_run_not_long_ago(string heldAt, string? met, int minutesLater, int credited, bool kept)
+    [InlineData("run-a", "run-b", 1, 12_000, false, false)]
+    [InlineData("run-a", "run-b", 9, 12_000, false, false)]
+    [InlineData("run-a", "run-b", 11, 0, false, false)]
+    [InlineData("run-a", "run-a", 1, 0, false, false)]
+    [InlineData("run-a", null, 1, 0, true, false)]
+    // The seat taken back on another run: the node that took the lost node's table over played the hand on.
+    [InlineData("run-a", "run-b", 1, 0, false, true)]
+    [InlineData("run-a", "run-a", 1, 0, false, true)]
+    public void Held_chips_come_back_only_from_a_hand_that_ended_with_its_service_run_not_long_ago(string heldAt, string? met, int minutesLater, int credited, bool kept, bool seatTakenBack)
     {
         var game = new HeadlessGame();
         var engine = game.Engine;
@@ -22,7 +25,7 @@ public sealed class HandRefundTests
         HandRefund.Hold(engine, 12_000, heldAt);
         game.DateTime.LocalNow += TimeSpan.FromMinutes(minutesLater);
 
-        Assert.Equal(credited, HandRefund.Resolve(engine, met));
+        Assert.Equal(credited, HandRefund.Resolve(engine, met, seatTakenBack));
         Assert.Equal(500_000 + credited, SavedDataManager.GetBank(engine));
         Assert.Equal(kept, engine.Settings.GetString(HandRefund.REFUND_KEY).Length > 0);
         // A resolved hand is resolved for good.

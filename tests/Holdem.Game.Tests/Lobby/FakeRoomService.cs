@@ -10,6 +10,8 @@ internal sealed class FakeRoomService : IRoomService
 
     public string? ServiceInstance { get; set; } = "fake";
 
+    public bool Rejoined { get; set; }
+
     public ErrorCode LastRefusal { get; set; }
 
     public string ServiceAddress => "http://127.0.0.1:7750";
