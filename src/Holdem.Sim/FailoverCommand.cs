@@ -105,12 +105,19 @@ public static class FailoverCommand
             // some reach a node that did not take their table over and are sent on to the one that did.
             var through = survivors.Order(StringComparer.Ordinal).ToArray();
             var comebacks = lost.SelectMany(t => t.Players.Select((p, i) => (Player: p, Nick: $"{t.Name} {i}")))
-                .Select((m, i) => ComeBackAndPlayAsync(m.Player, through[i % through.Length], m.Nick, stop.Token)).ToArray();
+                .Select((m, i) => m.Player.ComeBackAsync(through[i % through.Length], m.Nick, ComeBackWithin)).ToArray();
+            var playsOn = lost.SelectMany(t => t.Players).Zip(comebacks, async (player, back) =>
+            {
+                if (await back.ConfigureAwait(false))
+                {
+                    await player.PlayAsync(stop.Token).ConfigureAwait(false);
+                }
+            }).ToArray();
             await WatchAsync(http, db, clusterId, survivors.First(), survivors, lost, sinceKill).ConfigureAwait(false);
             await Task.WhenAll(comebacks).ConfigureAwait(false);
             await stop.CancelAsync().ConfigureAwait(false);
             await Task.WhenAll(plays).ConfigureAwait(false);
-            await Task.WhenAll(comebacks).ConfigureAwait(false);
+            await Task.WhenAll(playsOn).ConfigureAwait(false);
 
             var resumed = lost.Where(t => t.ResumedAfter != null).Select(t => t.ResumedAfter!.Value).Order().ToArray();
             var report = new FailoverReport
@@ -144,15 +151,6 @@ public static class FailoverCommand
             {
                 node.Dispose();
             }
-        }
-    }
-
-    /// <summary>A lost table's member comes back to its place and plays on there.</summary>
-    private static async Task ComeBackAndPlayAsync(FailoverPlayer player, string home, string nick, CancellationToken stop)
-    {
-        if (await player.ComeBackAsync(home, nick, ComeBackWithin).ConfigureAwait(false))
-        {
-            await player.PlayAsync(stop).ConfigureAwait(false);
         }
     }
 
