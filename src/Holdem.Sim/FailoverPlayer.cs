@@ -70,6 +70,8 @@ public sealed class FailoverPlayer : IRoomConnectionListener, IAsyncDisposable
         Check(await _connection.JoinLobby(TableLobbies.HouseLobbyName, (int)LobbyType.SqlLobby).ConfigureAwait(false), "lobby");
         Check(table == null ? await _connection.JoinRandomRoom().ConfigureAwait(false)
             : await _connection.CreateRoom(table, TableLobbies.HouseLobbyName, (int)LobbyType.SqlLobby, size, false).ConfigureAwait(false), table ?? "join");
+        // A member sent on to the table's node is known there by the secret that node gave it.
+        _secret = _movedSecret ?? _secret;
         for (var i = 0; i < 500 && Actor == 0; i++)
         {
             await Task.Delay(10).ConfigureAwait(false);
