@@ -3,10 +3,12 @@ using Holdem.Game.Players;
 using Holdem.Net;
 using Holdem.Net.Protocol;
 using Holdem.Table;
+using Holdem.Game.Tests.Lobby;
 
 namespace Holdem.Game.Tests.Online;
 
 /// <summary>A seated user's connection fails in the middle of a hand: the service holds its seat for a while, and only for that game.</summary>
+[Collection(FrontendCollection.Name)]
 public sealed class ReconnectTests
 {
     private static readonly TimeSpan Grace = TimeSpan.FromSeconds(new Holdem.Server.Rooms.RoomLimits().ReconnectGraceSeconds);

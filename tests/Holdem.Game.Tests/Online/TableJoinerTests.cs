@@ -6,9 +6,11 @@ using Holdem.Game.Table;
 using Holdem.Net;
 using Holdem.Server.InProcess;
 using Holdem.Server.Rooms;
+using Holdem.Game.Tests.Lobby;
 
 namespace Holdem.Game.Tests.Online;
 
+[Collection(FrontendCollection.Name)]
 public sealed class TableJoinerTests
 {
     [Theory]
