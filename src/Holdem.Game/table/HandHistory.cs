@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text;
 using Holdem.Engine.Core;
 using Holdem.Game.Players;
+using Holdem.Net;
 
 namespace Holdem.Game.Table;
 
@@ -47,6 +48,7 @@ public sealed class HandHistory : Component
     private int _button, _small, _big;
     private DateTime _started;
     private string _stakes = "";
+    private string _tableName = "";
 
     /// <summary>The kept blocks, oldest first.</summary>
     public IReadOnlyList<string> Hands => _hands;
@@ -67,6 +69,8 @@ public sealed class HandHistory : Component
         _stage = Stage.FirstRound;
         _started = Engine.DateTime.LocalNow;
         _stakes = $"{Amount(table.Rules.SmallBlind)}/{Amount(table.Rules.BigBlind)}";
+        // Online the table is the room, by the name its players find it by; offline the scene.
+        _tableName = Engine.TryGet<RoomClient>()?.CurrentRoom?.Name ?? tableName;
         _userSeat = SeatPlayer.User(Engine)?.seatId ?? 0;
         _big = table.BigBlindSeat;
         _small = table.SmallBlindSeat;
@@ -278,7 +282,7 @@ public sealed class HandHistory : Component
     {
         var block = new StringBuilder();
         block.Append(CultureInfo.InvariantCulture, $"Holdem Hand #{HandId}: Hold'em No Limit ({_stakes}) - {_started.ToString("yyyy/MM/dd HH:mm:ss", CultureInfo.InvariantCulture)}\n");
-        block.Append(CultureInfo.InvariantCulture, $"Table '{tableName}' {SeatWalk.SeatCount}-max Seat #{_button} is the button\n");
+        block.Append(CultureInfo.InvariantCulture, $"Table '{_tableName}' {SeatWalk.SeatCount}-max Seat #{_button} is the button\n");
         for (var id = 1; id < Seats; id++)
         {
             if (_dealt[id])

@@ -2,7 +2,7 @@ using Holdem.Game.Table;
 
 namespace Holdem.Game.Tests.Online;
 
-/// <summary>The online table's hand log names each seat by its user, also a user who sat down just as the hand started.</summary>
+/// <summary>The online table's hand log names its room and each seat by its user, also a user who sat down just as the hand started.</summary>
 public sealed class HandLogTests
 {
     [Theory]
@@ -23,6 +23,8 @@ public sealed class HandLogTests
             Assert.Contains("Seat 1: Ann (500000 in chips)\n", block, StringComparison.Ordinal);
             Assert.Contains("Seat 4: Ben (500000 in chips)\n", block, StringComparison.Ordinal);
             Assert.DoesNotContain("Player", block, StringComparison.Ordinal);
+            // The table is named as its players find it: by its room.
+            Assert.Contains($"\nTable '{peer.Client.CurrentRoom!.Name}' ", block, StringComparison.Ordinal);
         }
     }
 }
