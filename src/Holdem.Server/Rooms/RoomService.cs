@@ -113,17 +113,9 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     /// </summary>
     public Reply Rejoin(Session session, bool leave = false)
     {
-        if (!session.Greeted)
+        if (JoinRefusal(session) is { } refused)
         {
-            return NotGreeted(session);
-        }
-        if (TooManyRequests(session) is { } tooMany)
-        {
-            return tooMany;
-        }
-        if (session.Room != null)
-        {
-            return Refuse(session, ErrorCode.AlreadyInRoom, "Already in a room.");
+            return refused;
         }
         var identity = session.Identity!;
         if (!leave && session.PresentedHash.Length > 0 && _adoptedPlaces.ContainsKey(session.PresentedHash) && _identities.Locked(() => identity.Member == null && identity.LeftWith == null))
@@ -221,17 +213,9 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
 
     private Reply Create(Session session, string? roomName, string? lobbyName, int lobbyType, int maxPlayers, bool publishUserId, TableProperties? table)
     {
-        if (!session.Greeted)
+        if (JoinRefusal(session) is { } refused)
         {
-            return NotGreeted(session);
-        }
-        if (TooManyRequests(session) is { } tooMany)
-        {
-            return tooMany;
-        }
-        if (session.Room != null)
-        {
-            return Refuse(session, ErrorCode.AlreadyInRoom, "Already in a room.");
+            return refused;
         }
         if (!CheckName(roomName, _limits.MaxRoomNameLength, "Room name", allowEmpty: false, out var refusal)
             || !CheckName(lobbyName, _limits.MaxRoomNameLength, "Lobby name", allowEmpty: false, out refusal))
@@ -348,6 +332,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         return JoinListed(session, room, room.Lobby, watch);
     }
 
+    /// <summary>Why a request for a room is refused before its own checks: no hello yet, over the allowance, or already in a room; null when it may go on.</summary>
     private Reply? JoinRefusal(Session session)
     {
         if (!session.Greeted)
@@ -426,17 +411,9 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
 
     public Reply JoinRandomRoom(Session session)
     {
-        if (!session.Greeted)
+        if (JoinRefusal(session) is { } refused)
         {
-            return NotGreeted(session);
-        }
-        if (TooManyRequests(session) is { } tooMany)
-        {
-            return tooMany;
-        }
-        if (session.Room != null)
-        {
-            return Refuse(session, ErrorCode.AlreadyInRoom, "Already in a room.");
+            return refused;
         }
         if (session.Lobby is not { } lobby)
         {
@@ -462,17 +439,9 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
     /// <summary>Joins the room of that name in the session's lobby: a way to one table that a random join would not take.</summary>
     public Reply JoinRoom(Session session, string? roomName)
     {
-        if (!session.Greeted)
+        if (JoinRefusal(session) is { } refused)
         {
-            return NotGreeted(session);
-        }
-        if (TooManyRequests(session) is { } tooMany)
-        {
-            return tooMany;
-        }
-        if (session.Room != null)
-        {
-            return Refuse(session, ErrorCode.AlreadyInRoom, "Already in a room.");
+            return refused;
         }
         if (session.Lobby is not { } lobby)
         {

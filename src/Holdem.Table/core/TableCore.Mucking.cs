@@ -62,14 +62,10 @@ public sealed partial class TableCore
         }
         if (seat.FaceDown)
         {
-            if (!AreTwoUndealt(card1, card2))
+            if (GiveUndealt(seat, card1, card2) is { } refusal)
             {
-                return $"cards {card1} and {card2} are not two cards still in the deck";
+                return refusal;
             }
-            MarkDealt(card1);
-            MarkDealt(card2);
-            seat.Card1 = card1;
-            seat.Card2 = card2;
         }
         else if ((card1, card2) != (seat.Card1, seat.Card2))
         {

@@ -113,15 +113,14 @@ public sealed partial class TableCore
         {
             return $"seat {seatId} holds its cards already";
         }
-        var faceDown = card1 == 0 && card2 == 0;
-        if (!faceDown && !AreTwoUndealt(card1, card2))
+        if (card1 == 0 && card2 == 0)
         {
-            return $"cards {card1} and {card2} are not two cards still in the deck";
+            (seat.Card1, seat.Card2) = (0, 0);
         }
-        MarkDealt(card1);
-        MarkDealt(card2);
-        seat.Card1 = card1;
-        seat.Card2 = card2;
+        else if (GiveUndealt(seat, card1, card2) is { } refusal)
+        {
+            return refusal;
+        }
         seat.HasCards = true;
         Moves++;
         return null;
@@ -143,6 +142,17 @@ public sealed partial class TableCore
         {
             return $"seat {seatId} has no face-down cards in the hand";
         }
+        if (GiveUndealt(seat, card1, card2) is { } refusal)
+        {
+            return refusal;
+        }
+        Moves++;
+        return null;
+    }
+
+    /// <summary>Gives the seat two cards still in the deck, which leave it; the refusal when they are not.</summary>
+    private string? GiveUndealt(TableSeat seat, int card1, int card2)
+    {
         if (!AreTwoUndealt(card1, card2))
         {
             return $"cards {card1} and {card2} are not two cards still in the deck";
@@ -151,7 +161,6 @@ public sealed partial class TableCore
         MarkDealt(card2);
         seat.Card1 = card1;
         seat.Card2 = card2;
-        Moves++;
         return null;
     }
 
