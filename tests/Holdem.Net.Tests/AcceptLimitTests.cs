@@ -36,15 +36,13 @@ public sealed class AcceptLimitTests
                 await socket.GetStream().WriteAsync(Encoding.ASCII.GetBytes(opening));
                 sockets.Add(socket);
             }
-            await WaitUntil(() => server.Gate.Open <= 4 && server.Gate.PendingFrom(IPAddress.Loopback) == server.Gate.Open, "the gate holds at most four of them, all pending");
-
-            // The first ones were cut: their reads end.
-            var first = sockets[0].GetStream();
-            var buffer = new byte[4096];
-            using var reading = new CancellationTokenSource(Net.Timeout);
-            while (await ReadOrEnd(first, buffer, reading.Token) > 0)
-            {
-            }
+            // Each one past the fourth cut an older one: sixteen reads end. The service takes
+            // accepted sockets on in parallel, so which sixteen is not fixed. Once sixteen are cut the
+            // service has taken on all twenty, and none is left to arrive behind the games below.
+            var ended = sockets.Select(s => ReadsEnd(s.GetStream())).ToList();
+            await WaitUntil(() => ended.Count(e => e.IsCompleted) >= 16, "sixteen of the sockets are cut");
+            Assert.True(server.Gate.Open <= 4, $"the gate holds at most four, not {server.Gate.Open}");
+            Assert.Equal(server.Gate.Open, server.Gate.PendingFrom(IPAddress.Loopback));
 
             // A game still comes in, and once it has said hello it is no longer pending.
             var a = new Peer(new SignalRRoomConnectionFactory(server.Url), "Ann");
@@ -76,15 +74,21 @@ public sealed class AcceptLimitTests
         Assert.Equal(ClientState.NotConnected, dan.Client.State);
     }
 
-    private static async Task<int> ReadOrEnd(NetworkStream stream, byte[] buffer, CancellationToken cancellationToken)
+    /// <summary>Reads until the service ends the connection, by closing or resetting it.</summary>
+    private static async Task ReadsEnd(NetworkStream stream)
     {
+        var buffer = new byte[4096];
         try
         {
-            return await stream.ReadAsync(buffer, cancellationToken);
+            while (await stream.ReadAsync(buffer) > 0)
+            {
+            }
         }
         catch (IOException)
         {
-            return 0;
+        }
+        catch (ObjectDisposedException)
+        {
         }
     }
 
