@@ -38,4 +38,10 @@ public enum ErrorCode
 
     /// <summary>A member has as many networked objects in the room as it may.</summary>
     TooManyObjects,
+
+    /// <summary>
+    /// The seat asked for back is at a table whose node the cluster has lost and is taking over:
+    /// ask again in a moment, when the node that adopted it is named.
+    /// </summary>
+    SeatMoving,
 }

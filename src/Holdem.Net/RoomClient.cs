@@ -38,6 +38,21 @@ public sealed class RoomClient : IFrameHook, IRoomService
     private string _heldRoom = "";
     private int _heldActor;
 
+    // A cluster taking the seat's table over from a lost node says to ask again: when, and until
+    // when. The secret given on this connection waits until the seat is settled, since the one
+    // kept is what a place held for this game is found by, should this connection go as well.
+    private double _askAgainAt = double.NaN;
+    private double _askUntil;
+    private bool _askingToLeave;
+    private bool _settlingSeat;
+    private string? _secretAfterRejoin;
+
+    /// <summary>How often a seat whose table is being taken over is asked for again.</summary>
+    public const double SeatMovingRetrySeconds = 1;
+
+    /// <summary>How long a seat whose table is being taken over is waited for before the client gives it up.</summary>
+    public const double SeatMovingWaitSeconds = 30;
+
     /// <summary>Makes a client that connects through <paramref name="factory"/>, hooks it into the engine's frame and provides it to the game's components.</summary>
     public RoomClient(GameEngine engine, IRoomConnectionFactory factory)
     {
@@ -203,13 +218,14 @@ public sealed class RoomClient : IFrameHook, IRoomService
             VersionRefused = reply.Code == ErrorCode.WrongGameVersion || (reply.IsOk && ServiceInstance == null);
             if (reply.IsOk && !VersionRefused)
             {
-                KeepSecret(reply.Secret);
                 State = ClientState.ConnectedToMaster;
                 if (_rejoinNext || _leaveHeldNext)
                 {
+                    _secretAfterRejoin = reply.Secret;
                     Rejoin(connection);
                     return;
                 }
+                KeepSecret(reply.Secret);
                 OnConnectedToMaster?.Invoke();
             }
             else
@@ -229,17 +245,36 @@ public sealed class RoomClient : IFrameHook, IRoomService
         var leave = _leaveHeldNext && !_rejoinNext;
         _rejoinNext = false;
         _leaveHeldNext = false;
-        _rejoining = !leave;
+        _askingToLeave = leave;
+        _settlingSeat = true;
+        _askUntil = _engine.Time.UnscaledTime + SeatMovingWaitSeconds;
         State = ClientState.Joining;
         _engine.Log.Info(leave ? "Letting the seat held since the connection was lost leave its table" : "Asking the room service for the seat held since the connection was lost");
+        AskForHeldSeat(connection);
+    }
+
+    private void AskForHeldSeat(IRoomConnection connection)
+    {
+        var leave = _askingToLeave;
+        _rejoining = !leave;
+        _askAgainAt = double.NaN;
         Request(() => connection.Rejoin(leave), reply =>
         {
             if (reply.IsOk)
             {
+                SeatSettled();
+                return;
+            }
+            var moving = reply.Code == ErrorCode.SeatMoving;
+            if (moving && _engine.Time.UnscaledTime + SeatMovingRetrySeconds < _askUntil)
+            {
+                _engine.Log.Info($"The seat's table is moving; asking again in {SeatMovingRetrySeconds:0.#} s: {reply.Message}");
+                _askAgainAt = _engine.Time.UnscaledTime + SeatMovingRetrySeconds;
                 return;
             }
             _rejoining = false;
-            _engine.Log.Info($"The seat is not taken back: {reply.Message}");
+            SeatSettled();
+            _engine.Log.Info($"The seat is not taken back: {(moving ? $"its table was not taken over within {SeatMovingWaitSeconds:0} s" : reply.Message)}");
             State = ClientState.ConnectedToMaster;
             if (reply.SeatBank is { } bank)
             {
@@ -247,6 +282,14 @@ public sealed class RoomClient : IFrameHook, IRoomService
             }
             OnConnectedToMaster?.Invoke();
         });
+    }
+
+    /// <summary>The seat asked for is back or gone: the secret this connection was given is the one to keep now.</summary>
+    private void SeatSettled()
+    {
+        _settlingSeat = false;
+        KeepSecret(_secretAfterRejoin);
+        _secretAfterRejoin = null;
     }
 
     /// <summary>
@@ -457,6 +500,10 @@ public sealed class RoomClient : IFrameHook, IRoomService
     void IFrameHook.OnFrame()
     {
         _connection?.DeliverDue();
+        if (_engine.Time.UnscaledTime >= _askAgainAt && _connection is { } asking)
+        {
+            AskForHeldSeat(asking);
+        }
         while (_inbound.TryDequeue(out var item))
         {
             if (item.Warning != null)
@@ -510,6 +557,11 @@ public sealed class RoomClient : IFrameHook, IRoomService
     internal void Moved(string helloAnswer, string? secret)
     {
         ServiceInstance = RoomProtocol.InstanceOf(helloAnswer);
+        if (_settlingSeat)
+        {
+            _secretAfterRejoin = secret ?? _secretAfterRejoin;
+            return;
+        }
         KeepSecret(secret);
     }
 
@@ -523,6 +575,7 @@ public sealed class RoomClient : IFrameHook, IRoomService
             _heldActor = LocalActorNumber;
         }
         _rejoinNext = _room != null || _rejoining || _rejoinNext;
+        _leaveHeldNext |= _settlingSeat && _askingToLeave;
         _rejoining = false;
         BeginEpoch();
         if (connection != null)
@@ -761,6 +814,10 @@ public sealed class RoomClient : IFrameHook, IRoomService
     private void BeginEpoch()
     {
         _epoch++;
+        // A seat being asked for is asked for again, with the secret kept, on the next connection.
+        _settlingSeat = false;
+        _askAgainAt = double.NaN;
+        _secretAfterRejoin = null;
         _connection = null;
         _room = null;
         LocalActorNumber = 0;

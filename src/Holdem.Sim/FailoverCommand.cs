@@ -115,6 +115,10 @@ public static class FailoverCommand
             }).ToArray();
             await WatchAsync(http, db, clusterId, survivors.First(), survivors, lost, sinceKill).ConfigureAwait(false);
             await Task.WhenAll(comebacks).ConfigureAwait(false);
+            foreach (var (player, nick) in lost.SelectMany(t => t.Players.Select((p, i) => (p, $"{t.Name} {i}"))).Where(m => !m.p.CameBack))
+            {
+                Console.Error.WriteLine($"failover: member {nick} did not come back: {player.NotBackBecause}");
+            }
             await stop.CancelAsync().ConfigureAwait(false);
             await Task.WhenAll(plays).ConfigureAwait(false);
             await Task.WhenAll(playsOn).ConfigureAwait(false);

@@ -58,6 +58,9 @@ public sealed class FailoverPlayer : IRoomConnectionListener, IAsyncDisposable
     /// <summary>Whether the member took its own place back (the same actor) after its node was lost.</summary>
     public bool CameBack { get; private set; }
 
+    /// <summary>Why the member did not take its place back, when it did not.</summary>
+    public string NotBackBecause { get; private set; } = "";
+
     private int SeatView => Actor * RoomProtocol.ViewIdsPerActor + 1;
 
     /// <summary>Creates the table (<paramref name="size"/> seats) or, without a name, joins the lobby's open one; then sits at <paramref name="seat"/>.</summary>
@@ -86,8 +89,8 @@ public sealed class FailoverPlayer : IRoomConnectionListener, IAsyncDisposable
 
     /// <summary>
     /// After its node was lost: connects to <paramref name="home"/>, presents its secret and asks
-    /// for its place, again and again until the table is taken over or <paramref name="within"/>
-    /// is over. True when it is back in its own place.
+    /// for its place, again while the cluster says its table is being taken over, as the game
+    /// does, until <paramref name="within"/> is over. True when it is back in its own place.
     /// </summary>
     public async Task<bool> ComeBackAsync(string home, string nick, TimeSpan within)
     {
@@ -120,13 +123,21 @@ public sealed class FailoverPlayer : IRoomConnectionListener, IAsyncDisposable
                     CameBack = Actor == actor;
                     return CameBack;
                 }
+                if (reply.Code != ErrorCode.SeatMoving)
+                {
+                    NotBackBecause = $"{reply.Code}: {reply.Message}";
+                    return false;
+                }
                 await Task.Delay(AskAgainEvery).ConfigureAwait(false);
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             // A survivor that cannot be reached or refuses: the member stays away.
+            NotBackBecause = ex.Message;
+            return false;
         }
+        NotBackBecause = $"still moving after {within.TotalSeconds:0} s";
         return false;
     }
 

@@ -147,6 +147,34 @@ public sealed class CheckpointTests
     }
 
     [Fact]
+    public void The_store_knows_each_members_room_and_a_game_that_left_while_its_node_was_lost_lets_its_adopted_place_go_with_its_chips()
+    {
+        var store = new RecordingCheckpoints();
+        var (first, members) = SeatedTable(store, new Random(3).Next);
+        Assert.Equal(members.ToDictionary(m => m.Session.IdentityHash, _ => "t1"), store.Seats);
+        var adopter = new RoomService(new RoomServiceSettings { Limits = Limits }, new InMemoryLobbyDirectory(), new RoomMetrics(), NullLogger<RoomService>.Instance, store);
+        var adopted = adopter.Adopt(first.TakeCheckpoint())!;
+        var cyStack = TableOf(adopted).SeatAt(5)!.Bank;
+
+        // Cy's game left its table while the node was down: his place goes now, with his chips.
+        var cy = Greeted(adopter, "id-cy");
+        var left = adopter.Rejoin(cy, leave: true);
+        Assert.Equal(ErrorCode.NotInRoom, left.Code);
+        Assert.Equal(cyStack, left.SeatBank);
+        Assert.Equal(2, adopted.PlayerCount);
+        Assert.Null(TableOf(adopted).SeatAt(5));
+        Assert.False(store.Seats.ContainsKey("id-cy"));
+        Assert.Equal(ErrorCode.NotInRoom, adopter.Rejoin(Greeted(adopter, "id-cy")).Code);
+
+        // Ben comes back: the store names his room under the identity his game keeps from here on.
+        var ben = Greeted(adopter, "id-ben");
+        Assert.True(adopter.Rejoin(ben).IsOk);
+        Assert.Equal("t1", store.Seats[ben.IdentityHash]);
+        Assert.False(store.Seats.ContainsKey("id-ben"));
+        Assert.Equal(2, adopted.PlayerCount);
+    }
+
+    [Fact]
     public void A_lost_nodes_rooms_fall_to_every_survivor_alike_and_spread_over_them()
     {
         string[] live = ["127.0.0.1:11111@1", "127.0.0.1:11112@1", "127.0.0.1:11113@1"];
@@ -187,6 +215,15 @@ public sealed class CheckpointTests
         var sink = new RecordingSink();
         var session = new Session(name, sink, new TokenBucket(1000, 1000), new TokenBucket(1000, 1000), new TokenBucket(1000, 1000)) { Greeted = true, NickName = name, IdentityHash = "id-" + name, PresentedHash = "id-" + name };
         return (session, sink);
+    }
+
+    /// <summary>A game greeted by <paramref name="service"/> that presents the identity <paramref name="presented"/> had on the lost node.</summary>
+    private static Session Greeted(RoomService service, string presented)
+    {
+        var session = service.OpenSession("user", new RecordingSink());
+        Assert.True(service.Hello(session, "1.0", "back", "").IsOk);
+        session.PresentedHash = presented;
+        return session;
     }
 
     private static int SeatView(Session session) => session.Actor * RoomProtocol.ViewIdsPerActor + 1;

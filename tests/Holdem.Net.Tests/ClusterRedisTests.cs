@@ -132,6 +132,58 @@ public sealed class ClusterRedisTests
         Assert.Contains("Adopted room back of lobby", string.Concat(await Task.WhenAll(survivors.Select(n => n.Output))), StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public async Task A_game_that_reconnects_before_its_lost_node_is_declared_dead_is_told_to_wait_and_gets_its_place_once_the_room_is_adopted()
+    {
+        Skip.If(RedisProcess.Binary == null, RedisProcess.Missing);
+        using var redis = RedisProcess.Start();
+        using var first = StartNode(redis);
+        using var second = StartNode(redis);
+        using var third = StartNode(redis);
+        var nodes = new[] { first, second, third };
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        foreach (var node in nodes)
+        {
+            await NodeCount.Until(http, node, n => n == 3, "every node sees all three");
+        }
+        var lobby = new TypedLobby("moving lobby", LobbyType.SqlLobby);
+        var ben = new Peer(new SignalRRoomConnectionFactory(first.Url), "Ben");
+        Net.Connect(lobby, ben);
+        ben.Client.CreateRoom("moving", new RoomOptions { MaxPlayers = 5 }, lobby);
+        Net.StepUntil(() => ben.Client.InRoom, "the room is created", ben);
+        var directory = $"{RoomServer.DirectoryPath}?lobby={Uri.EscapeDataString(lobby.Name)}&type={(int)LobbyType.SqlLobby}";
+        var host = (await Listed(http, first.Url + directory)).Single(r => r.Name == "moving").Address;
+        var killed = nodes.Single(n => n.Url == host);
+        // Ann's game knows a node that survives, and follows the room to the one that will not.
+        var ann = new Peer(new SignalRRoomConnectionFactory(nodes.First(n => n != killed).Url), "Ann");
+        Net.Connect(lobby, ann);
+        ann.Client.JoinRandomRoom();
+        Net.StepUntil(() => ann.Client.InRoom && ann.Client.CurrentRoom!.PlayerCount == 2, "Ann sits with Ben", ann, ben);
+        var actor = ann.Client.LocalActorNumber;
+
+        killed.Process.Kill();
+        Net.StepUntil(() => ann.Client.State == ClientState.NotConnected, "Ann's game sees its connection go", ann);
+        // It reconnects at once, as the game's first attempt does: long before the cluster takes the node for dead.
+        ann.Client.ConnectToMaster("1.0");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(ann.Client.State == ClientState.Joined && ann.Client.Rejoined) && ann.Client.State != ClientState.ConnectedToMaster && clock.Elapsed < TimeSpan.FromSeconds(25))
+        {
+            // Frames in real time, so the game's clock keeps pace with the cluster's.
+            ann.Game.Step(1, 0.02);
+            Thread.Sleep(20);
+        }
+
+        Assert.Contains(ann.Game.LogCapture.Messages, m => m.StartsWith("The seat's table is moving; asking again", StringComparison.Ordinal));
+        Assert.True(ann.Client.Rejoined, string.Join(" | ", ann.Game.LogCapture.Messages.TakeLast(6)));
+        Assert.Equal(ClientState.Joined, ann.Client.State);
+        Assert.Equal(actor, ann.Client.LocalActorNumber);
+        Assert.Equal("moving", ann.Client.CurrentRoom!.Name);
+        foreach (var node in nodes.Where(n => n != killed))
+        {
+            node.Process.Kill();
+        }
+    }
+
     private static async Task<ListedRoom[]> Listed(HttpClient http, string url)
     {
         using var response = await http.GetAsync(url);

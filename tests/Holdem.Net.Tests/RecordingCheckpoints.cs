@@ -17,4 +17,17 @@ internal sealed class RecordingCheckpoints : IRoomCheckpoints
     }
 
     public void Remove(Room room) => Saved.Remove(room.Name);
+
+    /// <summary>The room each member's identity is seated in, as the store's entries name it.</summary>
+    public Dictionary<string, string> Seats { get; } = [];
+
+    public void Seated(string identityHash, Room room) => Seats[identityHash] = room.Name;
+
+    public void Unseated(string identityHash, Room room)
+    {
+        if (Seats.TryGetValue(identityHash, out var seated) && seated == room.Name)
+        {
+            Seats.Remove(identityHash);
+        }
+    }
 }

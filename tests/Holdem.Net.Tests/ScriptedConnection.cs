@@ -40,9 +40,20 @@ public sealed class ScriptedConnection(string address) : IRoomConnection
     {
     }
 
-    public Task<Reply> Hello(string gameVersion, string nickName, string secret) => Answer($"Hello {gameVersion} {nickName}", HelloAnswer);
+    /// <summary>The secrets the hellos presented, in order.</summary>
+    public List<string> PresentedSecrets { get; } = [];
 
-    public Task<Reply> Rejoin(bool leave) => Answer("Rejoin", new Reply(ErrorCode.NotInRoom, "No seat is held for this game."));
+    /// <summary>The answers to the next requests for a held seat; once they are used up, nothing is held.</summary>
+    public Queue<Reply> RejoinAnswers { get; } = new();
+
+    public Task<Reply> Hello(string gameVersion, string nickName, string secret)
+    {
+        PresentedSecrets.Add(secret);
+        return Answer($"Hello {gameVersion} {nickName}", HelloAnswer);
+    }
+
+    public Task<Reply> Rejoin(bool leave) =>
+        Answer("Rejoin", RejoinAnswers.TryDequeue(out var answer) ? answer : new Reply(ErrorCode.NotInRoom, "No seat is held for this game."));
 
     public Task<Reply> SetNickName(string nickName) => Answer($"SetNickName {nickName}", Reply.Ok);
 

@@ -178,11 +178,14 @@ public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILo
     }
 
     /// <summary>
-    /// Null unless a room adopted on another node holds a place for the game's identity (on a
-    /// Redis cluster, whose store names the adopter); otherwise that node, for the client's
-    /// <c>Rejoin</c> to go to.
+    /// For a game that finds no seat held on this node (on a Redis cluster, whose store knows
+    /// every room's members): the node that adopted its room from a lost node, for the client's
+    /// <c>Rejoin</c> to go to; or, while the store still names a room of which it is a member,
+    /// word to ask again shortly: that room's node may be the one lost and the room not adopted
+    /// yet (a game reconnects faster than the cluster declares a node dead), or being adopted
+    /// here or elsewhere this moment. Null when no room has it.
     /// </summary>
-    public async Task<Reply?> FindAdopterAsync(Session session)
+    public async Task<Reply?> FindHeldPlaceAsync(Session session)
     {
         if (places == null || session.PresentedHash.Length == 0 || session.Room != null)
         {
@@ -191,7 +194,13 @@ public sealed class ClusterPlacement(ClusterSync sync, IGrainFactory grains, ILo
         try
         {
             var address = await places.PlaceOfAsync(session.PresentedHash).ConfigureAwait(false);
-            if (address == null || address == sync.Self().Address)
+            if (address == null)
+            {
+                return await places.SeatedAsync(session.PresentedHash).ConfigureAwait(false)
+                    ? new Reply(ErrorCode.SeatMoving, "This game's table is being taken over from a node the cluster lost; ask again in a moment.")
+                    : null;
+            }
+            if (address == sync.Self().Address)
             {
                 return null;
             }

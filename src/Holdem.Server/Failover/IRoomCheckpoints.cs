@@ -12,4 +12,13 @@ public interface IRoomCheckpoints
 
     /// <summary>The room closed: its checkpoint goes, so no node adopts it.</summary>
     void Remove(Room room);
+
+    /// <summary>
+    /// A member of the room has the identity <paramref name="identityHash"/>: a game that presents it
+    /// on another node while the room is being adopted is told to wait for it, not sent away.
+    /// </summary>
+    void Seated(string identityHash, Room room);
+
+    /// <summary>The member of that identity left the room.</summary>
+    void Unseated(string identityHash, Room room);
 }

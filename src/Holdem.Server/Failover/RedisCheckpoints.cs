@@ -50,6 +50,21 @@ public sealed class RedisCheckpoints : IRoomCheckpoints
         return checkpoint
         """;
 
+    // A member's entry goes only while it still names the room it left: the same game may have
+    // joined a room on another node since, whose entry a late removal must not take.
+    private const string UnseatScript = """
+        if redis.call('GET', KEYS[1]) == ARGV[1] then
+          redis.call('DEL', KEYS[1])
+        end
+        return 1
+        """;
+
+    /// <summary>
+    /// How long a member's entry lasts without a change of room: long past any sitting, so that a
+    /// node lost with its entries does not leave them for ever.
+    /// </summary>
+    public static readonly TimeSpan SeatEntryLifetime = TimeSpan.FromDays(1);
+
     private readonly IDatabase _db;
     private readonly string _clusterId;
     private readonly string _prefix;
@@ -85,6 +100,31 @@ public sealed class RedisCheckpoints : IRoomCheckpoints
     {
         var sent = _db.ScriptEvaluateAsync(RemoveScript, [Owner(roomKey), Checkpoint(roomKey), Rooms(Node)], [Node, roomKey]);
         _ = sent.ContinueWith(t => Written(room, t), TaskScheduler.Default);
+    }
+
+    public void Seated(string identityHash, Room room)
+    {
+        if (identityHash.Length > 0)
+        {
+            var sent = _db.StringSetAsync(Seat(identityHash), RoomKey(room.Lobby, room.Name), SeatEntryLifetime);
+            _ = sent.ContinueWith(t => Written(room.Name, t), TaskScheduler.Default);
+        }
+    }
+
+    public void Unseated(string identityHash, Room room)
+    {
+        if (identityHash.Length > 0)
+        {
+            var sent = _db.ScriptEvaluateAsync(UnseatScript, [Seat(identityHash)], [RoomKey(room.Lobby, room.Name)]);
+            _ = sent.ContinueWith(t => Written(room.Name, t), TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Whether a room the store still holds has a member of the identity <paramref name="identityHash"/>.</summary>
+    public async Task<bool> SeatedAsync(string identityHash)
+    {
+        var room = await _db.StringGetAsync(Seat(identityHash)).ConfigureAwait(false);
+        return !room.IsNull && await _db.KeyExistsAsync(Owner(room.ToString())).ConfigureAwait(false);
     }
 
     /// <summary>The rooms <paramref name="node"/> owns in the store.</summary>
@@ -127,11 +167,15 @@ public sealed class RedisCheckpoints : IRoomCheckpoints
     /// <summary>The address of the node holding an adopted place for the identity, or null.</summary>
     public async Task<string?> PlaceOfAsync(string identityHash) => await _db.StringGetAsync(Place(identityHash)).ConfigureAwait(false);
 
-    private void Written(string room, Task<RedisResult> write)
+    private void Written(string room, Task<bool> write) => Written(room, write.IsCompletedSuccessfully, true, write.Exception);
+
+    private void Written(string room, Task<RedisResult> write) => Written(room, write.IsCompletedSuccessfully, write.IsCompletedSuccessfully && (int)write.Result != 0, write.Exception);
+
+    private void Written(string room, bool completed, bool owned, AggregateException? failure)
     {
-        if (write.IsCompletedSuccessfully)
+        if (completed)
         {
-            if ((int)write.Result == 0)
+            if (!owned)
             {
                 _logger.LogWarning("Room {Room} is owned by another node in the cluster's store (adopted while this node was taken for lost); its checkpoint was not written", room);
             }
@@ -143,13 +187,15 @@ public sealed class RedisCheckpoints : IRoomCheckpoints
         }
         if (Interlocked.Exchange(ref _failing, 1) == 0)
         {
-            _logger.LogError("A room's checkpoint was not written to Redis ({Reason}); until they are, a lost node's rooms cannot be adopted as they stand", write.Exception?.InnerException?.Message ?? "cancelled");
+            _logger.LogError("A room's checkpoint was not written to Redis ({Reason}); until they are, a lost node's rooms cannot be adopted as they stand", failure?.InnerException?.Message ?? "cancelled");
         }
     }
 
     private RedisKey Owner(string key) => _prefix + "owner:" + key;
 
     private RedisKey Place(string identityHash) => _prefix + "place:" + identityHash;
+
+    private RedisKey Seat(string identityHash) => _prefix + "member:" + identityHash;
 
     /// <summary>Where the cluster's store keeps the last checkpoint of the room its key names, for the operator's checks.</summary>
     public static string CheckpointKey(string clusterId, string roomKey) => Prefix(clusterId) + "checkpoint:" + roomKey;

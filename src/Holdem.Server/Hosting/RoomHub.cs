@@ -51,8 +51,8 @@ public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocol
     {
         var reply = service.Rejoin(Session, leave);
         cluster?.Changed();
-        // Nothing held here: the game's table may have been taken over by another node.
-        if (!leave && cluster != null && reply is { Code: ErrorCode.NotInRoom, SeatBank: null } && await cluster.FindAdopterAsync(Session).ConfigureAwait(false) is { } elsewhere)
+        // Nothing held here: the game's table may have been taken over by another node, or be about to be.
+        if (cluster != null && reply is { Code: ErrorCode.NotInRoom, SeatBank: null } && await cluster.FindHeldPlaceAsync(Session).ConfigureAwait(false) is { } elsewhere)
         {
             return elsewhere;
         }

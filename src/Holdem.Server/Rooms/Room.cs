@@ -165,6 +165,7 @@ public sealed class Room
             session.Actor = actor;
             session.Watching = watch;
             _members.Add(session);
+            _checkpoints?.Seated(session.IdentityHash, this);
             Recount();
             SendSnapshot(session);
             foreach (var member in _members)
@@ -203,9 +204,37 @@ public sealed class Room
             session.Watching = held.Watching;
             SendSnapshot(session);
             // The member's identity is now the one its game keeps from this node.
-            _changed |= session.IdentityHash != held.IdentityHash;
+            if (session.IdentityHash != held.IdentityHash)
+            {
+                _checkpoints?.Unseated(held.IdentityHash, this);
+                _checkpoints?.Seated(session.IdentityHash, this);
+                _changed = true;
+            }
             SaveIfChanged();
             return Reply.Ok;
+        }
+    }
+
+    /// <summary>
+    /// The game of a member of this adopted room that has not come back left its table meanwhile:
+    /// its place leaves now, as any member leaves, with the table chips its seat had. False when
+    /// the room holds no place for that identity; <paramref name="closed"/> when it was the last.
+    /// </summary>
+    public bool LeaveHeld(string identityHash, out int? seatBank, out bool closed)
+    {
+        lock (_gate)
+        {
+            ApplyPosted();
+            var held = identityHash.Length == 0 ? null : _held.FirstOrDefault(m => m.IdentityHash == identityHash);
+            seatBank = null;
+            closed = false;
+            if (held == null)
+            {
+                return false;
+            }
+            _held.Remove(held);
+            closed = Leave(held, out seatBank);
+            return true;
         }
     }
 
@@ -361,6 +390,7 @@ public sealed class Room
             {
                 return false;
             }
+            _checkpoints?.Unseated(session.IdentityHash, this);
             Recount();
             var actor = session.Actor;
             RemoveObjects(actor, null);

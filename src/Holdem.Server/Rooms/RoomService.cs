@@ -118,10 +118,10 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
             return refused;
         }
         var identity = session.Identity!;
-        if (!leave && session.PresentedHash.Length > 0 && _adoptedPlaces.ContainsKey(session.PresentedHash) && _identities.Locked(() => identity.Member == null && identity.LeftWith == null))
+        if (session.PresentedHash.Length > 0 && _adoptedPlaces.ContainsKey(session.PresentedHash) && _identities.Locked(() => identity.Member == null && identity.LeftWith == null))
         {
             // No seat is held here for this game, but a room adopted from a lost node holds its place.
-            return RejoinAdopted(session);
+            return leave ? LeaveAdopted(session) : RejoinAdopted(session);
         }
         var reply = _identities.Locked(() =>
         {
@@ -409,6 +409,26 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         return reply;
     }
 
+    /// <summary>
+    /// The game whose place an adopted room holds left its table while its connection was down:
+    /// the place leaves the table now, and the reply says what it left with.
+    /// </summary>
+    private Reply LeaveAdopted(Session session)
+    {
+        if (!_adoptedPlaces.TryRemove(session.PresentedHash, out var room))
+        {
+            return Refuse(session, ErrorCode.NotInRoom, "No adopted room holds a place for this game here.");
+        }
+        var before = room.Buffered.Bytes;
+        if (!room.LeaveHeld(session.PresentedHash, out var bank, out var closed))
+        {
+            return Refuse(session, ErrorCode.NotInRoom, $"Room '{room.Name}' holds no place for this game.");
+        }
+        Released(room, closed, before);
+        logger.LogInformation("A place in adopted room {Room} left its table: its game left meanwhile", room.Name);
+        return new Reply(ErrorCode.NotInRoom, $"The seat held for this game in room '{room.Name}' left the table.", SeatBank: bank);
+    }
+
     public Reply JoinRandomRoom(Session session)
     {
         if (JoinRefusal(session) is { } refused)
@@ -648,15 +668,22 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
             _identities.Locked(() => identity.Member == session ? identity.Member = null : null);
         }
         var before = room.Buffered.Bytes;
-        if (room.Leave(session, out var seatBank))
+        var closed = room.Leave(session, out var seatBank);
+        Released(room, closed, before);
+        return seatBank;
+    }
+
+    /// <summary>A member left <paramref name="room"/>, which held <paramref name="before"/> bytes of calls: a closed room goes from the directory.</summary>
+    private void Released(Room room, bool closed, long before)
+    {
+        if (closed)
         {
             directory.Remove(room);
             Forget(room);
             Interlocked.Add(ref _freedBytes, before);
-            return seatBank;
+            return;
         }
         Interlocked.Add(ref _freedBytes, Math.Max(0, before - room.Buffered.Bytes));
-        return seatBank;
     }
 
     /// <summary>The estimated bytes of buffered calls let go since the last ask, by leaving members and closing rooms.</summary>

@@ -1,0 +1,77 @@
+using Holdem.Engine;
+using Holdem.Net.Protocol;
+using Holdem.Net.Transport;
+
+namespace Holdem.Net.Tests;
+
+/// <summary>A game whose table is being taken over from a lost node asks for its seat again, and keeps the secret its place is found by.</summary>
+public sealed class SeatMovingTests
+{
+    private static readonly Reply Moving = new(ErrorCode.SeatMoving, "Ask again in a moment.");
+
+    [Fact]
+    public void The_client_asks_again_each_second_keeps_its_old_secret_while_the_seat_is_unsettled_and_gives_up_after_the_wait()
+    {
+        var game = new HeadlessGame();
+        var connections = new Queue<ScriptedConnection>();
+        var client = new RoomClient(game.Engine, new QueuedFactory(connections));
+        var first = Node("first", "FIRST");
+        connections.Enqueue(first);
+        client.ConnectToMaster("1.0");
+        game.Step();
+        client.CreateRoom("table", new RoomOptions { MaxPlayers = 5 }, new TypedLobby("lobby", LobbyType.SqlLobby));
+        game.Step();
+        first.Listener!.OnReceive([new Delivery(0, new RoomEvent { Kind = RoomEventKind.Joined, Snapshot = new JoinSnapshot { RoomName = "table", MaxPlayers = 5, YourActor = 1, Actors = [new ActorInfo(1, "Ann", null)] } })]);
+        game.Step();
+        Assert.True(client.InRoom);
+        Assert.Equal("FIRST", game.Engine.StateFiles.Read(RoomClient.SecretFileName));
+
+        // Its node is lost. A survivor that does not know the game gives it a new identity, and says
+        // the table is being taken over; the client asks again each second, keeping the old secret.
+        first.Listener.OnClosed("node lost");
+        var survivor = Node("survivor", "SURVIVOR");
+        survivor.RejoinAnswers.Enqueue(Moving);
+        survivor.RejoinAnswers.Enqueue(Moving);
+        survivor.RejoinAnswers.Enqueue(Moving);
+        connections.Enqueue(survivor);
+        game.Step();
+        client.ConnectToMaster("1.0");
+        game.Step(2);
+        Assert.Equal(["FIRST"], survivor.PresentedSecrets);
+        Assert.Equal(1, survivor.Requests.Count(r => r == "Rejoin"));
+        game.Step(55);
+        Assert.Equal(1, survivor.Requests.Count(r => r == "Rejoin"));
+        game.Step(8);
+        Assert.Equal(2, survivor.Requests.Count(r => r == "Rejoin"));
+        Assert.Equal(ClientState.Joining, client.State);
+        Assert.Equal("FIRST", game.Engine.StateFiles.Read(RoomClient.SecretFileName));
+
+        // That connection goes too: the next one still presents the secret the place is found by.
+        survivor.Listener!.OnClosed("survivor lost");
+        var last = Node("last", "LAST");
+        for (var i = 0; i < 40; i++)
+        {
+            last.RejoinAnswers.Enqueue(Moving);
+        }
+        connections.Enqueue(last);
+        game.Step();
+        client.ConnectToMaster("1.0");
+        game.Step(2);
+        Assert.Equal(["FIRST"], last.PresentedSecrets);
+
+        // The place never comes: after the wait the client is at the master with the secret it was given there.
+        game.Step((int)(RoomClient.SeatMovingWaitSeconds * 60) + 60);
+        Assert.Equal(ClientState.ConnectedToMaster, client.State);
+        Assert.InRange(last.Requests.Count(r => r == "Rejoin"), 29, 31);
+        Assert.Equal("LAST", game.Engine.StateFiles.Read(RoomClient.SecretFileName));
+        Assert.Contains("The seat is not taken back: its table was not taken over within 30 s", game.LogCapture.Messages);
+    }
+
+    private static ScriptedConnection Node(string name, string secret) =>
+        new(name) { HelloAnswer = new Reply(ErrorCode.None, RoomProtocol.Answer(name), Secret: secret) };
+
+    private sealed class QueuedFactory(Queue<ScriptedConnection> connections) : IRoomConnectionFactory
+    {
+        public IRoomConnection Create() => connections.Dequeue();
+    }
+}
