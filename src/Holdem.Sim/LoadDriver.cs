@@ -51,10 +51,10 @@ public static class LoadDriver
                         }
                         step?.Invoke(i);
                     }
-                    if (clock.Elapsed.TotalSeconds - started < 0.0005)
-                    {
-                        Thread.Sleep(1);
-                    }
+                    // A pass each millisecond is as often as any shape's calls fall due. Passing again at
+                    // once instead kept every worker busy for nothing, and the processors it took were
+                    // the ones the generators' receives and the servers had to wait for.
+                    Thread.Sleep(1);
                 }
             }) { IsBackground = true };
             threads[w].Start();

@@ -51,6 +51,7 @@ public sealed class LoadHubSocket : IAsyncDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly ArrayBufferWriter<byte> _body = new(256);
     private ArrayBufferWriter<byte> _pending = new(256);
+    private bool _framed;
     private ArrayBufferWriter<byte> _writing = new(256);
     private volatile bool _closing;
     private bool _sendUnderWay;
@@ -96,7 +97,14 @@ public sealed class LoadHubSocket : IAsyncDisposable
     public void Send(string target, params object?[] arguments) => Write(null, target, arguments);
 
     /// <summary>Sends the queued calls together, in one frame when no send is under way, as the hub client's send loop would.</summary>
-    public void Flush() => _ = FlushAsync();
+    /// <summary>Sends what is waiting; the driver asks every client on every pass, so one with nothing waiting costs a read.</summary>
+    public void Flush()
+    {
+        if (Volatile.Read(ref _framed))
+        {
+            _ = FlushAsync();
+        }
+    }
 
     public async ValueTask DisposeAsync()
     {
@@ -210,6 +218,7 @@ public sealed class LoadHubSocket : IAsyncDisposable
         message.CopyTo(frame[prefix..]);
         _pending.Advance(prefix + message.Length);
         _sentSincePing = true;
+        Volatile.Write(ref _framed, true);
     }
 
     /// <summary>One send at a time, as the socket requires: whoever finds none under way sends all that is waiting, and again while more comes.</summary>
@@ -224,6 +233,7 @@ public sealed class LoadHubSocket : IAsyncDisposable
                     return;
                 }
                 _sendUnderWay = true;
+                _framed = false;
                 (_pending, _writing) = (_writing, _pending);
                 _pending.ResetWrittenCount();
             }
