@@ -265,7 +265,8 @@ public sealed class RoomClient : IFrameHook, IRoomService
                 SeatSettled();
                 return;
             }
-            var moving = reply.Code == ErrorCode.SeatMoving;
+            // The cluster's directory may fail for a moment too while it recovers from the lost node.
+            var moving = reply.Code is ErrorCode.SeatMoving or ErrorCode.DirectoryUnavailable;
             if (moving && _engine.Time.UnscaledTime + SeatMovingRetrySeconds < _askUntil)
             {
                 _engine.Log.Info($"The seat's table is moving; asking again in {SeatMovingRetrySeconds:0.#} s: {reply.Message}");

@@ -96,6 +96,8 @@ public static class FailoverCommand
 
             victim.Kill();
             var sinceKill = Stopwatch.StartNew();
+            // What the killed node had sent to the store or its members is on the wire a moment longer.
+            await Task.Delay(200).ConfigureAwait(false);
             var survivors = nodes.Where(n => n != victim).Select(n => n.Url).ToHashSet();
             foreach (var table in lost)
             {
@@ -137,6 +139,7 @@ public static class FailoverCommand
                 HandsFinished = lost.Count(t => t.HandFinished),
                 ChipsCreatedOrLost = lost.Sum(t => t.ChipsMadeOrLost),
                 CardsChanged = lost.Count(t => t.CardsChanged),
+                StepsSeenNotKept = lost.Sum(t => t.Players.Count(p => t.AtKill == null || p.DealerSeqAtClose > t.AtKill.Seq)),
                 LostMembers = lost.Sum(t => t.Players.Length),
                 CameBack = lost.Sum(t => t.Players.Count(p => p.CameBack)),
                 OtherTables = others.Count,
@@ -233,7 +236,8 @@ public static class FailoverCommand
     private static async Task<FailoverState?> ReadAsync(IDatabase db, string clusterId, string table)
     {
         var bytes = (byte[]?)await db.StringGetAsync(RedisCheckpoints.CheckpointKey(clusterId, RedisCheckpoints.RoomKey(Lobby, table))).ConfigureAwait(false);
-        var dealer = bytes == null ? null : RoomCheckpoint.FromBytes(bytes)?.Dealer;
-        return dealer != null && TableSnapshot.Read(dealer.Table, TableLobbies.RulesOf(Lobby.Name)) is { } read ? new FailoverState(read.Table, dealer.HoleCards) : null;
+        var checkpoint = bytes == null ? null : RoomCheckpoint.FromBytes(bytes);
+        var dealer = checkpoint?.Dealer;
+        return dealer != null && TableSnapshot.Read(dealer.Table, TableLobbies.RulesOf(Lobby.Name)) is { } read ? new FailoverState(read.Table, dealer.HoleCards, checkpoint!.Seq) : null;
     }
 }

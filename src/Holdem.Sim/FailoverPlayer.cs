@@ -24,6 +24,7 @@ public sealed class FailoverPlayer : IRoomConnectionListener, IAsyncDisposable
     private string _secret = "";
     private string? _movedSecret;
     private long _lastSeq;
+    private long _lastDealerSeq;
     private int _actor;
     private int _gaps;
     private volatile bool _closed;
@@ -54,6 +55,12 @@ public sealed class FailoverPlayer : IRoomConnectionListener, IAsyncDisposable
     }
 
     public bool Closed => _closed;
+
+    /// <summary>
+    /// The last of the dealer's events the member had when its connection closed: each changed
+    /// the table, so a checkpoint that has the table as it stands is at least this far on.
+    /// </summary>
+    public long DealerSeqAtClose { get; private set; }
 
     /// <summary>Whether the member took its own place back (the same actor) after its node was lost.</summary>
     public bool CameBack { get; private set; }
@@ -89,8 +96,8 @@ public sealed class FailoverPlayer : IRoomConnectionListener, IAsyncDisposable
 
     /// <summary>
     /// After its node was lost: connects to <paramref name="home"/>, presents its secret and asks
-    /// for its place, again while the cluster says its table is being taken over, as the game
-    /// does, until <paramref name="within"/> is over. True when it is back in its own place.
+    /// for its place, again while the cluster says its table is being taken over or its directory
+    /// is not answering, as the game does, until <paramref name="within"/> is over. True when it is back in its own place.
     /// </summary>
     public async Task<bool> ComeBackAsync(string home, string nick, TimeSpan within)
     {
@@ -123,7 +130,7 @@ public sealed class FailoverPlayer : IRoomConnectionListener, IAsyncDisposable
                     CameBack = Actor == actor;
                     return CameBack;
                 }
-                if (reply.Code != ErrorCode.SeatMoving)
+                if (reply.Code is not (ErrorCode.SeatMoving or ErrorCode.DirectoryUnavailable))
                 {
                     NotBackBecause = $"{reply.Code}: {reply.Message}";
                     return false;
@@ -187,11 +194,22 @@ public sealed class FailoverPlayer : IRoomConnectionListener, IAsyncDisposable
                     _gaps++;
                 }
                 _lastSeq = e.Seq;
+                if (e.Kind == RoomEventKind.Call && e.Sender == TableReferee.ServiceSender)
+                {
+                    _lastDealerSeq = e.Seq;
+                }
             }
         }
     }
 
-    public void OnClosed(string reason) => _closed = true;
+    public void OnClosed(string reason)
+    {
+        lock (_gate)
+        {
+            DealerSeqAtClose = _lastDealerSeq;
+        }
+        _closed = true;
+    }
 
     public void OnSendFailed(string request, string reason) => _closed = true;
 

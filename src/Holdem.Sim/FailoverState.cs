@@ -2,8 +2,8 @@ using Holdem.Table;
 
 namespace Holdem.Sim;
 
-/// <summary>A lost table as its checkpoint in the cluster's store holds it: the dealer's table and the hole cards it dealt.</summary>
-public sealed record FailoverState(TableCore Table, Dictionary<int, int[]> HoleCards)
+/// <summary>A lost table as its checkpoint in the cluster's store holds it: the dealer's table, the hole cards it dealt and the room's sequence number.</summary>
+public sealed record FailoverState(TableCore Table, Dictionary<int, int[]> HoleCards, long Seq)
 {
     /// <summary>Whether a card this state had dealt is another in <paramref name="later"/>, in the same hand: a board card, or a seat's hole card.</summary>
     public bool CardsChangedIn(FailoverState later)

@@ -175,6 +175,32 @@ public sealed class CheckpointTests
     }
 
     [Fact]
+    public void What_a_step_sends_waits_for_its_checkpoint_and_every_earlier_one_and_goes_in_the_rooms_order()
+    {
+        var store = new RecordingCheckpoints();
+        var (table, members) = SeatedTable(store, new Random(6).Next);
+        store.Unanswered = new();
+        var sinks = members.Select(m => m.Sink).ToArray();
+        var before = sinks.Select(s => s.Calls.Count).ToArray();
+        var dealt = TableOf(table);
+        var turn = members.Single(m => m.Session.Actor == dealt.SeatAt(dealt.TurnSeat)!.Actor).Session;
+
+        // A fold changes the table: it is written, and no member hears of it until the store has it.
+        table.Call(turn, SeatView(turn), TableCallNames.Fold, WireTarget.AllOrdered, 0, false, []);
+        // A chat line after it writes nothing of its own, but may not overtake the fold.
+        var (ben, _) = members[1];
+        table.Call(ben, SeatView(ben), "ChatMessage_RPC", WireTarget.AllBuffered, 0, true, ["after the fold"]);
+        Assert.Single(store.Unanswered);
+        Assert.Equal(before, sinks.Select(s => s.Calls.Count));
+
+        store.Unanswered.Dequeue().SetResult();
+        Assert.True(SpinWait.SpinUntil(() => sinks[0].Calls.Any(e => e.Text == "ChatMessage_RPC"), TimeSpan.FromSeconds(10)), "the held sends go once the write is done");
+        var heard = sinks[0].Calls.Skip(before[0]).ToList();
+        Assert.Equal(TableCallNames.Fold, heard.First(e => e.Text is TableCallNames.Fold or "ChatMessage_RPC").Text);
+        Assert.Equal(heard.Select(e => e.Seq).Order(), heard.Select(e => e.Seq));
+    }
+
+    [Fact]
     public void A_lost_nodes_rooms_fall_to_every_survivor_alike_and_spread_over_them()
     {
         string[] live = ["127.0.0.1:11111@1", "127.0.0.1:11112@1", "127.0.0.1:11113@1"];

@@ -10,10 +10,20 @@ internal sealed class RecordingCheckpoints : IRoomCheckpoints
 
     public int Saves { get; private set; }
 
-    public void Save(Room room, RoomCheckpoint checkpoint)
+    /// <summary>Set to hold each write until the test completes it, as a store that has not answered yet.</summary>
+    public Queue<TaskCompletionSource>? Unanswered { get; set; }
+
+    public Task Save(Room room, RoomCheckpoint checkpoint)
     {
         Saves++;
         Saved[room.Name] = checkpoint.ToBytes();
+        if (Unanswered == null)
+        {
+            return Task.CompletedTask;
+        }
+        var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Unanswered.Enqueue(answer);
+        return answer.Task;
     }
 
     public void Remove(Room room) => Saved.Remove(room.Name);

@@ -27,10 +27,11 @@ public sealed class SeatMovingTests
         Assert.Equal("FIRST", game.Engine.StateFiles.Read(RoomClient.SecretFileName));
 
         // Its node is lost. A survivor that does not know the game gives it a new identity, and says
-        // the table is being taken over; the client asks again each second, keeping the old secret.
+        // its directory is not answering, then that the table is being taken over; the client asks
+        // again each second, keeping the old secret.
         first.Listener.OnClosed("node lost");
         var survivor = Node("survivor", "SURVIVOR");
-        survivor.RejoinAnswers.Enqueue(Moving);
+        survivor.RejoinAnswers.Enqueue(new Reply(ErrorCode.DirectoryUnavailable, "The cluster's directory did not answer; try again."));
         survivor.RejoinAnswers.Enqueue(Moving);
         survivor.RejoinAnswers.Enqueue(Moving);
         connections.Enqueue(survivor);

@@ -8,7 +8,8 @@ namespace Holdem.Server.Failover;
 /// </summary>
 public interface IRoomCheckpoints
 {
-    void Save(Room room, RoomCheckpoint checkpoint);
+    /// <summary>Sends the room's checkpoint; the task completes, never faulting, once the store has it or the write failed (which the store reports).</summary>
+    Task Save(Room room, RoomCheckpoint checkpoint);
 
     /// <summary>The room closed: its checkpoint goes, so no node adopts it.</summary>
     void Remove(Room room);

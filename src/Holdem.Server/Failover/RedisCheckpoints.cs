@@ -86,11 +86,11 @@ public sealed class RedisCheckpoints : IRoomCheckpoints
     /// <summary>Names a room in the store; its lobby's name goes with its length, so no two rooms share a key.</summary>
     public static string RoomKey(LobbyKey lobby, string room) => $"{lobby.Type}:{lobby.Name.Length}:{lobby.Name}:{room}";
 
-    public void Save(Room room, RoomCheckpoint checkpoint)
+    public Task Save(Room room, RoomCheckpoint checkpoint)
     {
         var key = RoomKey(room.Lobby, room.Name);
         var sent = _db.ScriptEvaluateAsync(SaveScript, [Owner(key), Checkpoint(key), Rooms(Node)], [Node, checkpoint.ToBytes(), key]);
-        _ = sent.ContinueWith(t => Written(room.Name, t), TaskScheduler.Default);
+        return sent.ContinueWith(t => Written(room.Name, t), TaskScheduler.Default);
     }
 
     public void Remove(Room room) => Remove(RoomKey(room.Lobby, room.Name), room.Name);

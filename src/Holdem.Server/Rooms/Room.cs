@@ -53,6 +53,13 @@ public sealed class Room
     private volatile bool _closed;
     private int _applying;
 
+    // On a node whose rooms are checkpointed, what the step under way sends waits here for the
+    // step's checkpoint, and goes once that and every earlier one are written: no member sees a
+    // step that a node adopting the room would not have. The last of those sends, or of the
+    // writes they wait for.
+    private readonly List<(Session Member, Delivery Delivery, long ReceivedAt)> _unsent = [];
+    private Task _sent = Task.CompletedTask;
+
     // The service's clock at its last tick, for the seconds a held seat has left.
     private TimeSpan _now;
 
@@ -265,6 +272,7 @@ public sealed class Room
             session.Away = true;
             session.AwayUntil = until;
             _dealer?.Away(session.Actor, SecondsLeft(session));
+            SaveIfChanged();
             return true;
         }
     }
@@ -292,6 +300,7 @@ public sealed class Room
             fresh.Watching = held.Watching;
             SendSnapshot(fresh, returning: true);
             _dealer?.Back(fresh.Actor);
+            SaveIfChanged();
             return Reply.Ok;
         }
     }
@@ -335,7 +344,7 @@ public sealed class Room
             InviteCode = InviteCode,
             Watching = session.Watching,
         };
-        session.Sink.Send(new Delivery(0, new RoomEvent { Kind = RoomEventKind.Joined, Seq = _seq, Sender = session.Actor, Snapshot = snapshot }));
+        Send(session, new Delivery(0, new RoomEvent { Kind = RoomEventKind.Joined, Seq = _seq, Sender = session.Actor, Snapshot = snapshot }), 0);
         session.LastSeq = _seq;
         if (returning)
         {
@@ -650,13 +659,18 @@ public sealed class Room
     /// <summary>Writes the room's checkpoint when the step that ends now changed the room; under the lock, so checkpoints go out in the room's order.</summary>
     private void SaveIfChanged()
     {
-        if (!_changed || _closed)
+        if (_checkpoints == null)
         {
             return;
         }
-        _changed = false;
-        _kept = false;
-        _checkpoints?.Save(this, Checkpoint());
+        Task? written = null;
+        if (_changed && !_closed)
+        {
+            _changed = false;
+            _kept = false;
+            written = _checkpoints.Save(this, Checkpoint());
+        }
+        Release(written);
     }
 
     /// <summary>
@@ -729,7 +743,54 @@ public sealed class Room
             // Its connection is gone: coming back, it is sent the room as it stands then.
             return;
         }
-        member.Sink.Send(new Delivery(member.LastSeq, e), _receivedAt);
+        Send(member, new Delivery(member.LastSeq, e), _receivedAt);
         member.LastSeq = e.Seq;
+    }
+
+    private void Send(Session member, Delivery delivery, long receivedAt)
+    {
+        if (_checkpoints == null)
+        {
+            member.Sink.Send(delivery, receivedAt);
+            return;
+        }
+        _unsent.Add((member, delivery, receivedAt));
+    }
+
+    /// <summary>
+    /// The step that ends now sends what it queued once <paramref name="written"/> (its
+    /// checkpoint, when it wrote one) and the sends of earlier steps are done; at once when
+    /// nothing is outstanding. Under the lock, so the room's sends keep its order.
+    /// </summary>
+    private void Release(Task? written)
+    {
+        var after = _sent;
+        if (written != null)
+        {
+            after = after.IsCompleted ? written : after.ContinueWith(_ => written, TaskScheduler.Default).Unwrap();
+        }
+        if (_unsent.Count == 0)
+        {
+            _sent = after;
+            return;
+        }
+        if (after.IsCompleted)
+        {
+            SendAll(_unsent);
+            _unsent.Clear();
+            _sent = Task.CompletedTask;
+            return;
+        }
+        var batch = _unsent.ToArray();
+        _unsent.Clear();
+        _sent = after.ContinueWith(_ => SendAll(batch), TaskScheduler.Default);
+    }
+
+    private static void SendAll(IEnumerable<(Session Member, Delivery Delivery, long ReceivedAt)> batch)
+    {
+        foreach (var (member, delivery, receivedAt) in batch)
+        {
+            member.Sink.Send(delivery, receivedAt);
+        }
     }
 }
