@@ -184,6 +184,35 @@ public sealed class ClusterRedisTests
         }
     }
 
+    [SkippableFact]
+    public async Task A_table_plays_on_when_the_clusters_redis_is_gone_mid_hand_though_its_checkpoints_are_not_written()
+    {
+        Skip.If(RedisProcess.Binary == null, RedisProcess.Missing);
+        using var redis = RedisProcess.Start();
+        using var node = StartNode(redis);
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        await NodeCount.Until(http, node, n => n == 1, "the node is up");
+        await using var ann = new WireMember(node.Url);
+        await using var ben = new WireMember(node.Url);
+        Assert.True((await ann.HelloAsync("Ann", "")).IsOk);
+        Assert.True((await ben.HelloAsync("Ben", "")).IsOk);
+        await ann.SitAsync("storeless", 1);
+        await ben.SitAsync(null, 2);
+        await WireMember.Until(() => ann.HoleCards != null && ben.HoleCards != null, "the first hand is dealt");
+
+        redis.Dispose();
+
+        // Whoever's turn it is folds: what the table sends does not wait on a store that is gone,
+        // and the next hand is dealt.
+        foreach (var member in new[] { ann, ben })
+        {
+            await member.Connection.Call(member.Actor * RoomProtocol.ViewIdsPerActor + 1, TableCallNames.Fold, (byte)WireTarget.AllOrdered, 0, false, []);
+        }
+        await WireMember.Until(() => ann.HandsDealt >= 2, "the next hand is dealt");
+        node.Process.Kill();
+        Assert.Contains("was not written to Redis", await node.Output, StringComparison.Ordinal);
+    }
+
     private static async Task<ListedRoom[]> Listed(HttpClient http, string url)
     {
         using var response = await http.GetAsync(url);

@@ -23,6 +23,8 @@ public sealed class RedisProcess : IDisposable
 
     public const string Missing = "redis-server is not installed (Debian's redis-server package).";
 
+    private bool _disposed;
+
     public int Port { get; }
 
     public string Connection => $"127.0.0.1:{Port}";
@@ -69,8 +71,14 @@ public sealed class RedisProcess : IDisposable
         }
     }
 
+    /// <summary>Kills the server, which a test may do mid-way as well as at its end.</summary>
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
         if (!_process.HasExited)
         {
             _process.Kill();

@@ -23,6 +23,9 @@ public sealed class WireMember(string home) : IRoomConnectionListener, IAsyncDis
 
     public JoinSnapshot? Joined => Locked(() => _events.LastOrDefault(e => e.Kind == RoomEventKind.Joined)?.Snapshot);
 
+    /// <summary>How many hands dealt it cards.</summary>
+    public int HandsDealt => Locked(() => _events.Count(e => e.Text == TableCallNames.HoleCards));
+
     /// <summary>The hole cards the table last dealt this member, or null.</summary>
     public int[]? HoleCards => Locked(() => _events.LastOrDefault(e => e.Text == TableCallNames.HoleCards) is { Args: { } args } ? args.Take(2).Select(Convert.ToInt32).ToArray() : null);
 

@@ -70,6 +70,7 @@ public sealed class RedisCheckpoints : IRoomCheckpoints
     private readonly string _prefix;
     private readonly ILogger _logger;
     private int _failing;
+    private int _unanswered;
 
     /// <param name="node">This node as the cluster's membership names it, new at every start.</param>
     public RedisCheckpoints(IConnectionMultiplexer redis, string clusterId, string node, ILogger<RedisCheckpoints> logger)
@@ -86,11 +87,30 @@ public sealed class RedisCheckpoints : IRoomCheckpoints
     /// <summary>Names a room in the store; its lobby's name goes with its length, so no two rooms share a key.</summary>
     public static string RoomKey(LobbyKey lobby, string room) => $"{lobby.Type}:{lobby.Name.Length}:{lobby.Name}:{room}";
 
+    /// <summary>
+    /// The longest a room's sends wait for a checkpoint. A store that does not answer within it, or
+    /// whose writes fail, is not waited for again until a write succeeds: an outage slows play once,
+    /// by this much (a lost node's rooms cannot be adopted meanwhile, as the log says).
+    /// </summary>
+    public static readonly TimeSpan WaitLimit = TimeSpan.FromMilliseconds(500);
+
     public Task Save(Room room, RoomCheckpoint checkpoint)
     {
         var key = RoomKey(room.Lobby, room.Name);
         var sent = _db.ScriptEvaluateAsync(SaveScript, [Owner(key), Checkpoint(key), Rooms(Node)], [Node, checkpoint.ToBytes(), key]);
-        return sent.ContinueWith(t => Written(room.Name, t), TaskScheduler.Default);
+        var written = sent.ContinueWith(t => Written(room.Name, t), TaskScheduler.Default);
+        if (Volatile.Read(ref _failing) == 1 || Volatile.Read(ref _unanswered) == 1)
+        {
+            return Task.CompletedTask;
+        }
+        // A wait cut short is no fault of the step's: the write goes on and reports for itself.
+        return written.IsCompleted ? written : written.WaitAsync(WaitLimit).ContinueWith(t =>
+        {
+            if (t.Exception != null)
+            {
+                Volatile.Write(ref _unanswered, 1);
+            }
+        }, TaskScheduler.Default);
     }
 
     public void Remove(Room room) => Remove(RoomKey(room.Lobby, room.Name), room.Name);
@@ -179,7 +199,8 @@ public sealed class RedisCheckpoints : IRoomCheckpoints
             {
                 _logger.LogWarning("Room {Room} is owned by another node in the cluster's store (adopted while this node was taken for lost); its checkpoint was not written", room);
             }
-            else if (Interlocked.Exchange(ref _failing, 0) == 1)
+            Volatile.Write(ref _unanswered, 0);
+            if (Interlocked.Exchange(ref _failing, 0) == 1)
             {
                 _logger.LogWarning("Rooms' checkpoints are written to Redis again");
             }
