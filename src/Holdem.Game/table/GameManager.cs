@@ -262,6 +262,30 @@ public sealed class GameManager : RoundEngine
             PlaceOnSeat(player, seats);
         }
         FreeMarkersOfLeftSeats(seats);
+        HideMarkersWhileSeated(seats);
+    }
+
+    /// <summary>
+    /// A seated user is offered no other seat: a table built again around a seat taken back after
+    /// a lost connection starts with every marker up and the prompt to choose one.
+    /// </summary>
+    private void HideMarkersWhileSeated(IReadOnlyList<Seat> seats)
+    {
+        if (!Synced || LocalSeat == null)
+        {
+            return;
+        }
+        for (var i = 0; i < seats.Count; i++)
+        {
+            if (seats[i].GameObject.GetComponent<Holdem.Engine.Widgets.Button>() is { Enabled: true })
+            {
+                seats[i].DisableSeat();
+            }
+        }
+        if (messageLabel != null && messageLabel.Text == HoldemGameScene.ChooseSeatText)
+        {
+            messageLabel.Text = "";
+        }
     }
 
     /// <summary>

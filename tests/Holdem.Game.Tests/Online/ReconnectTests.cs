@@ -1,5 +1,6 @@
 using Holdem.Game.Economy;
 using Holdem.Game.Players;
+using Holdem.Game.Table;
 using Holdem.Net;
 using Holdem.Net.Protocol;
 using Holdem.Table;
@@ -188,6 +189,20 @@ public sealed class ReconnectTests
         Assert.Equal(hand, ben.Manager.Core.HandNumber);
         Assert.False(ben.Engine.FindFirst<Holdem.Game.Net.ConnectionCheck>()!.IsReconnecting);
         table.PlayUntil(() => table.All(p => p.Manager!.Core.HandNumber > hand), 6000, "the table plays on");
+    }
+
+    [Fact]
+    public void A_user_back_in_the_held_seat_is_offered_no_free_seat()
+    {
+        var (table, _, ben, _) = InSecondRound();
+        table.Network!.Drop(ben.Game.Clock);
+        table.StepUntil(() => !ben.Client.InRoom, 60, "Ben's connection fails");
+        ben.Client.ConnectToMaster("1.0");
+        table.StepUntil(() => ben.Client is { InRoom: true, Rejoined: true } && ben.Manager is { Synced: true, LocalSeat.SeatId: 4 }, 600, "Ben takes his seat back");
+        table.Step(5);
+
+        Assert.All(ben.Engine.FindAll<Seat>(), s => Assert.False(s.GameObject.GetComponent<Holdem.Engine.Widgets.Button>()!.Enabled));
+        Assert.Equal("", ben.Manager!.messageLabel!.Text);
     }
 
     /// <summary>Ann at seat 1 and Ben at seat 4 in the second round of a hand, the service's clock started.</summary>
