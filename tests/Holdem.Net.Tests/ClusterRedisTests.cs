@@ -178,10 +178,13 @@ public sealed class ClusterRedisTests
         Assert.Equal(ClientState.Joined, ann.Client.State);
         Assert.Equal(actor, ann.Client.LocalActorNumber);
         Assert.Equal("moving", ann.Client.CurrentRoom!.Name);
-        foreach (var node in nodes.Where(n => n != killed))
+        var survivors = nodes.Where(n => n != killed).ToArray();
+        foreach (var node in survivors)
         {
             node.Process.Kill();
         }
+        // Told to wait, or sent on, she was refused nothing: no survivor logs a refusal of her.
+        Assert.DoesNotContain("No seat is held for this game", string.Concat(await Task.WhenAll(survivors.Select(n => n.Output))), StringComparison.Ordinal);
     }
 
     [SkippableFact]

@@ -49,12 +49,12 @@ public sealed class RoomHub(RoomService service, IOptions<MessagePackHubProtocol
 
     public async Task<Reply> Rejoin(bool leave)
     {
-        var reply = service.Rejoin(Session, leave);
+        var reply = service.Rejoin(Session, leave, lookingElsewhere: cluster != null);
         cluster?.Changed();
         // Nothing held here: the game's table may have been taken over by another node, or be about to be.
-        if (cluster != null && reply is { Code: ErrorCode.NotInRoom, SeatBank: null } && await cluster.FindHeldPlaceAsync(Session).ConfigureAwait(false) is { } elsewhere)
+        if (cluster != null && ReferenceEquals(reply, RoomService.NothingHeld))
         {
-            return elsewhere;
+            return await cluster.FindHeldPlaceAsync(Session).ConfigureAwait(false) ?? service.RefuseNothingHeld(Session);
         }
         return reply;
     }

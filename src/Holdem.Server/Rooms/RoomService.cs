@@ -105,13 +105,25 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         return new Reply(ErrorCode.None, answer, Secret: issued);
     }
 
+    /// <summary>What <see cref="Rejoin"/> answers a game for which no seat is held here.</summary>
+    public static readonly Reply NothingHeld = new(ErrorCode.NotInRoom, "No seat is held for this game.");
+
+    /// <summary>A game for which <see cref="Rejoin"/> found nothing held here, nor the cluster anywhere else, is refused.</summary>
+    public Reply RefuseNothingHeld(Session session) => Refuse(session, NothingHeld.Code, NothingHeld.Message);
+
     /// <summary>
     /// The connection takes back the seat its identity holds: one whose connection dropped and is
     /// held, or one still open on a connection the service has not seen drop yet, which gives it
     /// up. With <paramref name="leave"/> the seat leaves its table now instead (its game left the
     /// table while its connection was down), and the reply says what it left with.
     /// </summary>
-    public Reply Rejoin(Session session, bool leave = false)
+    /// <remarks>
+    /// With <paramref name="lookingElsewhere"/> (a cluster's node, which looks for the game's place
+    /// on the other nodes next), finding nothing held here answers <see cref="NothingHeld"/> without
+    /// counting a refusal: the node counts it with <see cref="RefuseNothingHeld"/> only if the place
+    /// is nowhere else either, so a game sent on to its table's new node is not logged as refused.
+    /// </remarks>
+    public Reply Rejoin(Session session, bool leave = false, bool lookingElsewhere = false)
     {
         if (JoinRefusal(session) is { } refused)
         {
@@ -132,7 +144,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
                     identity.LeftWith = null;
                     return new Reply(ErrorCode.NotInRoom, $"The seat held for this game in room '{left.Room}' left the table with {left.Bank} chips when its time ran out.", SeatBank: left.Bank);
                 }
-                return new Reply(ErrorCode.NotInRoom, "No seat is held for this game.");
+                return NothingHeld;
             }
             if (leave)
             {
@@ -148,7 +160,10 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         });
         if (!reply.IsOk)
         {
-            Refuse(session, reply.Code, reply.Message);
+            if (!(lookingElsewhere && ReferenceEquals(reply, NothingHeld)))
+            {
+                Refuse(session, reply.Code, reply.Message);
+            }
             return reply;
         }
         logger.LogInformation("Actor {Actor} of room {Room} is back on a new connection", session.Actor, session.Room?.Name);
