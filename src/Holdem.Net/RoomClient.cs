@@ -294,13 +294,16 @@ public sealed class RoomClient : IFrameHook, IRoomService
     }
 
     /// <summary>
-    /// The user left the table while the connection was down: the next connect has the seat the
-    /// service may still hold leave its table instead of asking for it back (<see cref="OnHeldSeatLeft"/> follows).
+    /// The user left the table while the connection was down: the next connect, or the next ask
+    /// while the seat's table is moving, has the seat the service may still hold leave its table
+    /// instead of asking for it back (<see cref="OnHeldSeatLeft"/> follows).
     /// </summary>
     public void LeaveHeldSeat()
     {
         _leaveHeldNext |= _rejoinNext;
         _rejoinNext = false;
+        // Reconnected and asking again for a seat whose table is moving: the next ask lets it leave.
+        _askingToLeave |= _settlingSeat;
     }
 
     /// <summary>A new identity's secret replaces the one kept: the service that gave it no longer knows the old one.</summary>
@@ -575,8 +578,9 @@ public sealed class RoomClient : IFrameHook, IRoomService
             _heldRoom = _room.Name;
             _heldActor = LocalActorNumber;
         }
-        _rejoinNext = _room != null || _rejoining || _rejoinNext;
-        _leaveHeldNext |= _settlingSeat && _askingToLeave;
+        var leaving = _settlingSeat && _askingToLeave;
+        _rejoinNext = !leaving && (_room != null || _rejoining || _rejoinNext);
+        _leaveHeldNext |= leaving;
         _rejoining = false;
         BeginEpoch();
         if (connection != null)

@@ -53,7 +53,7 @@ public sealed class ScriptedConnection(string address) : IRoomConnection
     }
 
     public Task<Reply> Rejoin(bool leave) =>
-        Answer("Rejoin", RejoinAnswers.TryDequeue(out var answer) ? answer : new Reply(ErrorCode.NotInRoom, "No seat is held for this game."));
+        Answer(leave ? "Rejoin leave" : "Rejoin", RejoinAnswers.TryDequeue(out var answer) ? answer : new Reply(ErrorCode.NotInRoom, "No seat is held for this game."));
 
     public Task<Reply> SetNickName(string nickName) => Answer($"SetNickName {nickName}", Reply.Ok);
 

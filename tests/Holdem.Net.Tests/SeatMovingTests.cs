@@ -68,6 +68,54 @@ public sealed class SeatMovingTests
         Assert.Contains("The seat is not taken back: its table was not taken over within 30 s", game.LogCapture.Messages);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_user_who_leaves_the_table_while_its_seat_is_asked_for_again_lets_the_seat_go_and_is_told_what_it_left_with(bool connectionLostMeanwhile)
+    {
+        var game = new HeadlessGame();
+        var connections = new Queue<ScriptedConnection>();
+        var client = new RoomClient(game.Engine, new QueuedFactory(connections));
+        var left = new List<int>();
+        client.OnHeldSeatLeft += (_, _, bank) => left.Add(bank);
+        var first = Node("first", "FIRST");
+        connections.Enqueue(first);
+        client.ConnectToMaster("1.0");
+        game.Step();
+        client.CreateRoom("table", new RoomOptions { MaxPlayers = 5 }, new TypedLobby("lobby", LobbyType.SqlLobby));
+        game.Step();
+        first.Listener!.OnReceive([new Delivery(0, new RoomEvent { Kind = RoomEventKind.Joined, Snapshot = new JoinSnapshot { RoomName = "table", MaxPlayers = 5, YourActor = 1, Actors = [new ActorInfo(1, "Ann", null)] } })]);
+        game.Step();
+        first.Listener.OnClosed("node lost");
+        var survivor = Node("survivor", "SURVIVOR");
+        survivor.RejoinAnswers.Enqueue(Moving);
+        survivor.RejoinAnswers.Enqueue(new Reply(ErrorCode.NotInRoom, "The seat left the table.", SeatBank: 480));
+        connections.Enqueue(survivor);
+        game.Step();
+        client.ConnectToMaster("1.0");
+        game.Step(2);
+        Assert.Equal(["Rejoin"], survivor.Requests.Where(r => r.StartsWith("Rejoin", StringComparison.Ordinal)));
+
+        // The user leaves the table while the client waits to ask again: the next ask lets the seat go.
+        client.LeaveHeldSeat();
+        var asked = survivor;
+        if (connectionLostMeanwhile)
+        {
+            survivor.Listener!.OnClosed("survivor lost");
+            asked = Node("last", "LAST");
+            asked.RejoinAnswers.Enqueue(new Reply(ErrorCode.NotInRoom, "The seat left the table.", SeatBank: 480));
+            connections.Enqueue(asked);
+            game.Step();
+            client.ConnectToMaster("1.0");
+        }
+        game.Step(70);
+
+        Assert.Equal(connectionLostMeanwhile ? ["Rejoin leave"] : ["Rejoin", "Rejoin leave"], asked.Requests.Where(r => r.StartsWith("Rejoin", StringComparison.Ordinal)));
+        Assert.Equal([480], left);
+        Assert.Equal(ClientState.ConnectedToMaster, client.State);
+        Assert.False(client.InRoom);
+    }
+
     private static ScriptedConnection Node(string name, string secret) =>
         new(name) { HelloAnswer = new Reply(ErrorCode.None, RoomProtocol.Answer(name), Secret: secret) };
 
