@@ -217,6 +217,20 @@ public sealed class CheckpointTests
     [InlineData(new byte[] { 0x93, 1, 2, 3 })]
     [InlineData(new byte[] { 0xc1 })]
     public void Bytes_that_are_not_a_checkpoint_read_as_none(byte[] bytes) => Assert.Null(RoomCheckpoint.FromBytes(bytes));
+    [Fact]
+    public void A_second_member_of_the_same_identity_keeps_the_stores_entry_when_the_first_leaves()
+    {
+        var store = new RecordingCheckpoints();
+        var (room, members) = SeatedTable(store, new Random(5).Next);
+        // A second game of Ann's profile (the same secret) joins, and then her first one's place leaves.
+        var again = Member("ann");
+        Assert.True(room.Join(again.Session).IsOk);
+        room.Leave(members[0].Session);
+
+        Assert.Equal("t1", store.Seats["id-ann"]);
+        room.Leave(again.Session);
+        Assert.False(store.Seats.ContainsKey("id-ann"));
+    }
 
     /// <summary>A table of three members, seated at 1, 3 and 5: the first two are dealt in, the third waits for the next hand.</summary>
     private static (Room Room, (Session Session, RecordingSink Sink)[] Members) SeatedTable(RecordingCheckpoints store, Func<int, int> pick)

@@ -213,7 +213,7 @@ public sealed class Room
             // The member's identity is now the one its game keeps from this node.
             if (session.IdentityHash != held.IdentityHash)
             {
-                _checkpoints?.Unseated(held.IdentityHash, this);
+                Unseat(held.IdentityHash);
                 _checkpoints?.Seated(session.IdentityHash, this);
                 _changed = true;
             }
@@ -388,6 +388,18 @@ public sealed class Room
     /// <summary>Removes the session with its objects and the buffered calls on them; true when the room is now empty and closed.</summary>
     public bool Leave(Session session) => Leave(session, out _);
 
+    /// <summary>
+    /// The store forgets that an identity is seated here once no member of the room has it: a
+    /// second game of the same profile, in the room beside its first, keeps the entry its place is found by.
+    /// </summary>
+    private void Unseat(string identityHash)
+    {
+        if (!_members.Exists(m => m.IdentityHash == identityHash))
+        {
+            _checkpoints?.Unseated(identityHash, this);
+        }
+    }
+
     /// <summary>As <see cref="Leave(Session)"/>, with the table chips the member's seat left with, when it had one.</summary>
     public bool Leave(Session session, out int? seatBank)
     {
@@ -399,7 +411,7 @@ public sealed class Room
             {
                 return false;
             }
-            _checkpoints?.Unseated(session.IdentityHash, this);
+            Unseat(session.IdentityHash);
             Recount();
             var actor = session.Actor;
             RemoveObjects(actor, null);
