@@ -1,5 +1,6 @@
 using Holdem.Engine.Time;
 using Holdem.Net.Transport;
+using Holdem.Server.Failover;
 using Holdem.Server.Rooms;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -77,6 +78,22 @@ public sealed class InProcessRoomNetwork(RoomServiceSettings? settings = null)
     public void Restart()
     {
         _service = NewService();
+        DropAll();
+    }
+
+    /// <summary>
+    /// The service's node is lost and another node takes its rooms over, as a Redis cluster's
+    /// survivor does: a new run adopts every room from its checkpoint as it stood, and every
+    /// connection ends. Games come back to their places by the identities they present.
+    /// </summary>
+    public void FailOver()
+    {
+        var checkpoints = Service.Directory.Rooms.Select(r => RoomCheckpoint.FromBytes(r.TakeCheckpoint().ToBytes())!).ToList();
+        _service = NewService();
+        foreach (var checkpoint in checkpoints)
+        {
+            _service.Adopt(checkpoint);
+        }
         DropAll();
     }
 

@@ -12,7 +12,8 @@ namespace Holdem.Game.Economy;
 /// the bank, once. Past the window a new run proves nothing (a service also stops when idle), so
 /// the chips stay with the pot. A game that took its seat back met the hand's table itself, on
 /// the same run or on the node that took the table over from a lost one (a new run): the hand
-/// went on with the seat, and the chips stay with it. Like a purchase's credit, the credit is recorded with the bank it
+/// went on with the seat, and the chips stay with it; so did a seat whose table the service says
+/// it left, with what chips: it left that hand as a leaver, its chips in the pot. Like a purchase's credit, the credit is recorded with the bank it
 /// produces before the bank is written, so a game that closes in between neither loses it nor
 /// credits it twice.
 /// </summary>
@@ -35,9 +36,10 @@ public static class HandRefund
     /// <summary>
     /// On meeting the service run <paramref name="instance"/>: returns the held chips when the hand
     /// ended with another run, or lets them go when this run played the hand on, or when the game
-    /// took its seat back (<paramref name="seatTakenBack"/>). Returns the chips credited.
+    /// met the hand's table itself (<paramref name="tableWentOn"/>: it took its seat back, or the
+    /// service named the chips its held seat left that table with). Returns the chips credited.
     /// </summary>
-    public static long Resolve(GameEngine engine, string? instance, bool seatTakenBack = false)
+    public static long Resolve(GameEngine engine, string? instance, bool tableWentOn = false)
     {
         var record = engine.Settings.GetString(REFUND_KEY);
         var separator = record.LastIndexOf('|');
@@ -64,12 +66,12 @@ public static class HandRefund
             engine.Settings.SetString(REFUND_KEY, "");
             return 0;
         }
-        if (instance == null && !seatTakenBack)
+        if (instance == null && !tableWentOn)
         {
             return 0;
         }
         var age = engine.DateTime.LocalNow - new DateTime(Math.Max(0, heldSince));
-        if (seatTakenBack || heldAt == instance || heldSince < 0 || age < TimeSpan.Zero || age > Window)
+        if (tableWentOn || heldAt == instance || heldSince < 0 || age < TimeSpan.Zero || age > Window)
         {
             engine.Log.Info($"The hand went on without the seat, or no one can tell any more; its {amount} chips stay with the pot");
             engine.Settings.SetString(REFUND_KEY, "");

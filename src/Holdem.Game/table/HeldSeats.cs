@@ -45,7 +45,8 @@ public sealed class HeldSeats
 
     /// <summary>
     /// The held seat left its table with <paramref name="bank"/>: the stored bank follows it, and
-    /// the run met again tells whether chips put into a hand are the pot's.
+    /// chips it put into a hand are the pot's, on whichever run the table was met (a node that took
+    /// it over from a lost one is a new run): the seat left that hand as a leaver does.
     /// </summary>
     private void Left(string room, int actor, int bank)
     {
@@ -55,6 +56,6 @@ public sealed class HeldSeats
         }
         SavedDataManager.AddToBank(_engine, TableRules.StoredChips(bank - settled));
         _engine.Log.Info($"The seat held since the connection was lost left the table with {bank}K");
-        HandRefund.Resolve(_engine, _engine.TryGet<RoomClient>()?.ServiceInstance);
+        HandRefund.Resolve(_engine, _engine.TryGet<RoomClient>()?.ServiceInstance, tableWentOn: true);
     }
 }

@@ -192,6 +192,26 @@ public sealed class ReconnectTests
     }
 
     [Fact]
+    public void A_user_who_leaves_a_table_another_node_took_over_leaves_what_it_put_in_to_the_pot()
+    {
+        var (table, _, ben, _) = InSecondRound();
+        var putIn = ben.Manager!.LocalSeat!.PutIn;
+        Assert.True(putIn > 0);
+
+        // The table's node is lost and another takes it over: a new run, where the hand goes on.
+        table.Network!.FailOver();
+        table.StepUntil(() => !ben.Client.InRoom, 60, "Ben's connection ends with the node");
+        ben.Manager!.LeaveRoom();
+        table.StepUntil(() => ben.Scene == Holdem.Game.Scenes.HoldemLobbyScene.Name, 60, "Ben leaves the table while his connection is down");
+        ben.Client.ConnectToMaster("1.0");
+        table.StepUntil(() => ben.Client.State == ClientState.ConnectedToMaster, 600, "Ben's place on the node that took the table over leaves it");
+
+        // He left in the middle of the hand, folded: what he put in is the pot's, not his again.
+        Assert.Equal(TablePeer.StartingStoredBank - 1000 * putIn, ben.StoredBank);
+        Assert.Equal("", ben.Engine.Settings.GetString(HandRefund.REFUND_KEY));
+    }
+
+    [Fact]
     public void A_user_back_in_the_held_seat_is_offered_no_free_seat()
     {
         var (table, _, ben, _) = InSecondRound();
