@@ -97,6 +97,17 @@ public sealed class InProcessRoomNetwork(RoomServiceSettings? settings = null)
         DropAll();
     }
 
+    /// <summary>
+    /// The service's node stops in good order, as its operator's restart does, and another node
+    /// takes its rooms over as they stand once its connections have ended.
+    /// </summary>
+    public void StopInGoodOrder()
+    {
+        Service.HandOver();
+        DropAll();
+        FailOver();
+    }
+
     private RoomService NewService() =>
         new(settings ?? new RoomServiceSettings(), new InMemoryLobbyDirectory(), Metrics, NullLogger<RoomService>.Instance);
 

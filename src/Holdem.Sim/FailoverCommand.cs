@@ -43,14 +43,17 @@ public static class FailoverCommand
     private static readonly NumberOption Warmup = new("--warmup", 8, 1, 600, "S");
     private static readonly TextOption Redis = new("--redis", "HOST:PORT", "a Redis server such as 127.0.0.1:6379, which the check's cluster uses with an id of its own");
 
-    public static readonly CommandLine Options = new("failover", [Tables, Seed, Warmup, Redis]);
+    /// <summary>How the node is ended: SIGKILL, or SIGTERM (stopped in good order) with every seat's reconnects for the hour spent, so only the stop holds the seats.</summary>
+    private static readonly WordOption<bool> Stop = new("--stop", false, ("kill", false), ("term", true));
+
+    public static readonly CommandLine Options = new("failover", [Tables, Seed, Warmup, Redis, Stop]);
 
     public static int Run(OptionValues options)
     {
         FailoverReport report;
         try
         {
-            report = RunAsync(options.Get(Tables), options.Get(Seed), TimeSpan.FromSeconds(options.Get(Warmup)), options.Get(Redis)).GetAwaiter().GetResult();
+            report = RunAsync(options.Get(Tables), options.Get(Seed), TimeSpan.FromSeconds(options.Get(Warmup)), options.Get(Redis), options.Get(Stop)).GetAwaiter().GetResult();
         }
         catch (InvalidOperationException ex)
         {
@@ -61,7 +64,7 @@ public static class FailoverCommand
         return report.Passed ? 0 : 1;
     }
 
-    private static async Task<FailoverReport> RunAsync(int tableCount, int seed, TimeSpan warmup, string? redisServer)
+    private static async Task<FailoverReport> RunAsync(int tableCount, int seed, TimeSpan warmup, string? redisServer, bool terminate)
     {
         using var ownRedis = redisServer == null ? await FailoverRedis.StartAsync().ConfigureAwait(false) : null;
         var redis = redisServer ?? ownRedis!.Connection;
@@ -74,7 +77,7 @@ public static class FailoverCommand
         {
             for (var n = 0; n < Nodes; n++)
             {
-                nodes.Add(await FailoverNode.StartAsync(http, redis, clusterId, secret).ConfigureAwait(false));
+                nodes.Add(await FailoverNode.StartAsync(http, redis, clusterId, secret, terminate ? ["--RoomService:Limits:ReconnectGraceUsesPerHour=0"] : []).ConfigureAwait(false));
             }
             foreach (var node in nodes)
             {
@@ -94,8 +97,15 @@ public static class FailoverCommand
             var db = store.GetDatabase();
             await UntilMidHandAsync(db, clusterId, lost).ConfigureAwait(false);
 
-            victim.Kill();
             var sinceKill = Stopwatch.StartNew();
+            if (terminate)
+            {
+                victim.Terminate();
+            }
+            else
+            {
+                victim.Kill();
+            }
             // What the killed node had sent to the store or its members is on the wire a moment longer.
             await Task.Delay(200).ConfigureAwait(false);
             var survivors = nodes.Where(n => n != victim).Select(n => n.Url).ToHashSet();

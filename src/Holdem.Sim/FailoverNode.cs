@@ -37,12 +37,13 @@ public sealed class FailoverNode : IDisposable
     /// Starts a node on two free ports and waits until it answers; a port another process took in
     /// the meantime (the machine's other users pick free ports too) is met with two fresh ones.
     /// </summary>
-    public static async Task<FailoverNode> StartAsync(HttpClient http, string redis, string clusterId, string secret)
+    /// <param name="settings">More of the node's settings, as command-line arguments.</param>
+    public static async Task<FailoverNode> StartAsync(HttpClient http, string redis, string clusterId, string secret, IReadOnlyList<string> settings)
     {
         for (var attempt = 1; ; attempt++)
         {
             var ports = FreePorts(2);
-            var node = Start(redis, clusterId, secret, (ports[0], ports[1]));
+            var node = Start(redis, clusterId, secret, (ports[0], ports[1]), settings);
             var clock = Stopwatch.StartNew();
             while (!node._process.HasExited && clock.Elapsed < StartBound)
             {
@@ -71,7 +72,7 @@ public sealed class FailoverNode : IDisposable
     private static readonly TimeSpan StartBound = TimeSpan.FromSeconds(60);
 
     /// <param name="ports">Two free ports of its own: the rooms' and the silo's.</param>
-    private static FailoverNode Start(string redis, string clusterId, string secret, (int Rooms, int Silo) ports)
+    private static FailoverNode Start(string redis, string clusterId, string secret, (int Rooms, int Silo) ports, IReadOnlyList<string> settings)
     {
         var port = ports.Rooms;
         var start = new ProcessStartInfo(LoadServerProcess.DotnetHost)
@@ -96,6 +97,10 @@ public sealed class FailoverNode : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var setting in settings)
+        {
+            start.ArgumentList.Add(setting);
+        }
         start.Environment["RoomService__Cluster__Secret"] = secret;
         var node = new FailoverNode(Process.Start(start) ?? throw new InvalidOperationException("Could not start the room service."), $"http://127.0.0.1:{port}");
         node._process.OutputDataReceived += (_, e) => node.Keep(e.Data);
@@ -130,6 +135,17 @@ public sealed class FailoverNode : IDisposable
             await Task.Delay(200).ConfigureAwait(false);
         }
         throw new InvalidOperationException($"The node at {Url} did not see {nodes} nodes: {Output.Trim().Split('\n').LastOrDefault()}");
+    }
+
+    /// <summary>Stops the node in good order, as an operator's SIGTERM (a restart, a deployment) does, and waits for it to end.</summary>
+    public void Terminate()
+    {
+        if (!_process.HasExited)
+        {
+            using var signal = Process.Start("kill", ["-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            signal.WaitForExit();
+            _process.WaitForExit(30_000);
+        }
     }
 
     /// <summary>Ends the node at once, as a crash or an operator's SIGKILL does: no leave, no last writes.</summary>

@@ -187,6 +187,8 @@ internal sealed class TableDealer
         EndHashes = new Dictionary<int, string>(_endHashes),
         CorrectedAt = new Dictionary<int, int>(_correctedAt),
         SatOutForTimeOuts = [.. _satOutForTimeOuts],
+        Away = [.. _away],
+        SatOutAway = [.. _satOutAway],
     };
 
     /// <summary>
@@ -213,6 +215,10 @@ internal sealed class TableDealer
         _leftThisHand.UnionWith(checkpoint.LeftThisHand);
         _satOutForTimeOuts.Clear();
         _satOutForTimeOuts.UnionWith(checkpoint.SatOutForTimeOuts);
+        _away.Clear();
+        _away.UnionWith(checkpoint.Away);
+        _satOutAway.Clear();
+        _satOutAway.UnionWith(checkpoint.SatOutAway);
         _pots.Clear();
         foreach (var pot in checkpoint.Pots.TakeLast(HandsAveraged))
         {

@@ -51,4 +51,11 @@ public sealed class DealerCheckpoint
     /// <summary>The actors the service sat out for letting their turns run out, whose turns it plays at once.</summary>
     [Key(10)]
     public int[] SatOutForTimeOuts { get; set; } = [];
+
+    /// <summary>Seats whose connection had dropped and were held, and those of them the dealer sat out for it.</summary>
+    [Key(11)]
+    public int[] Away { get; set; } = [];
+
+    [Key(12)]
+    public int[] SatOutAway { get; set; } = [];
 }

@@ -31,6 +31,8 @@ public sealed class RoomAdoption(IClusterMembershipService membership, RedisChec
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
+        // This node's rooms are adopted when it stops as when it is lost: their seats wait there.
+        using var stopping = lifetime.ApplicationStopping.Register(service.HandOver);
         var started = new TaskCompletionSource();
         using (lifetime.ApplicationStarted.Register(started.SetResult))
         {

@@ -209,7 +209,10 @@ public sealed class Room
             session.Room = this;
             session.Actor = held.Actor;
             session.Watching = held.Watching;
-            SendSnapshot(session);
+            // A seat whose connection had dropped on the lost node (or whose node stopped) was
+            // held there: it is sent its cards as one back in a held seat is, and is back.
+            SendSnapshot(session, returning: true);
+            _dealer?.Back(session.Actor);
             // The member's identity is now the one its game keeps from this node.
             if (session.IdentityHash != held.IdentityHash)
             {

@@ -29,6 +29,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
 
     // The rooms adopted from a lost node, by the identity hashes of the members they wait for.
     private readonly ConcurrentDictionary<string, Room> _adoptedPlaces = new(StringComparer.Ordinal);
+    private volatile bool _handingOver;
     private long _freedBytes;
     private readonly IdentityBook _identities = new();
 
@@ -74,6 +75,10 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         if (TooManyRequests(session) is { } tooMany)
         {
             return tooMany;
+        }
+        if (_handingOver)
+        {
+            return Refuse(session, ErrorCode.ServiceFull, "This node is stopping; another node of the cluster takes its tables over. Connect to another.");
         }
         if (gameVersion != settings.GameVersion)
         {
@@ -520,6 +525,19 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         _identities.Closed(session.Identity);
     }
 
+    /// <summary>
+    /// The node is stopping in good order and another node of its cluster adopts its rooms from
+    /// their checkpoints, as it would a lost node's: from now on no game is greeted here, and a
+    /// seat whose connection ends is held for its game however often it was held this hour, since
+    /// the node, not the game, ended it. A seat let go here would be a leaver's at the adopted
+    /// table while its game, meeting another run, took the hand for ended.
+    /// </summary>
+    public void HandOver()
+    {
+        _handingOver = true;
+        logger.LogInformation("Stopping: seats are held for their games, and the cluster takes this node's tables over");
+    }
+
     private void HoldOrLeave(Session session)
     {
         if (session.Room is not { } room)
@@ -528,7 +546,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         }
         var until = _now + TimeSpan.FromSeconds(_limits.ReconnectGraceSeconds);
         var held = _limits.ReconnectGraceSeconds > 0 && session.Identity is { } identity && room.HoldsSeatOf(session)
-            && _identities.Locked(() => identity.Member == session && identity.TryHold((long)_now.TotalMilliseconds, _limits.ReconnectGraceUsesPerHour))
+            && _identities.Locked(() => identity.Member == session && (_handingOver || identity.TryHold((long)_now.TotalMilliseconds, _limits.ReconnectGraceUsesPerHour)))
             && room.Hold(session, until);
         if (held)
         {

@@ -212,6 +212,39 @@ public sealed class ReconnectTests
     }
 
     [Fact]
+    public void A_node_stopped_in_good_order_hands_its_table_over_with_every_seat_even_one_whose_reconnects_this_hour_are_used_up()
+    {
+        var limits = OnlineTable.FastLimits;
+        limits.ReconnectGraceUsesPerHour = 0;
+        var table = new OnlineTable(limits: limits);
+        var ann = table.Join("Ann", 1);
+        var ben = table.Join("Ben", 4);
+        table.Network!.Service.Tick(TimeSpan.FromSeconds(1));
+        table.PlayUntil(() => table.All(p => p.Manager!.Core.Stage == Stage.SecondRound), 3000, "a hand runs into its second round");
+        var hand = ben.Manager!.Core.HandNumber;
+        var chips = ChipsOf(table);
+
+        table.Network.StopInGoodOrder();
+        table.StepUntil(() => !ann.Client.InRoom && !ben.Client.InRoom, 60, "both connections end with the node");
+        ann.Client.ConnectToMaster("1.0");
+        ben.Client.ConnectToMaster("1.0");
+        table.StepUntil(() => table.All(p => p.Client is { InRoom: true, Rejoined: true } && p.Manager is { Synced: true }), 600, "both take their seats back on the node that took the table over");
+
+        Assert.Equal(1, ann.Manager!.LocalSeat!.SeatId);
+        Assert.Equal(4, ben.Manager!.LocalSeat!.SeatId);
+        Assert.Equal(hand, ben.Manager.Core.HandNumber);
+        // The hand went on with their seats: nothing it took is paid back as well.
+        table.Network.Service.Tick(TimeSpan.FromSeconds(1));
+        table.PlayUntil(() => table.All(p => p.Manager!.Core.HandNumber > hand), 6000, "the table plays on");
+        Assert.Equal(chips, ChipsOf(table));
+        Assert.All(table.Peers, p => Assert.Equal("", p.Engine.Settings.GetString(HandRefund.REFUND_KEY)));
+    }
+
+    /// <summary>The users' stored banks with what they have in the hand's pot, in stored chips.</summary>
+    private static long ChipsOf(OnlineTable table) =>
+        table.Peers.Sum(p => (long)p.StoredBank) + 1000L * table[0].Manager!.Core.Seats.Sum(s => s.PutIn);
+
+    [Fact]
     public void A_user_back_in_the_held_seat_is_offered_no_free_seat()
     {
         var (table, _, ben, _) = InSecondRound();
