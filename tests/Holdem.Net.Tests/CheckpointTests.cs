@@ -129,7 +129,8 @@ public sealed class CheckpointTests
         first.Join(ann);
         first.Join(ben);
         Assert.True(first.Instantiate(ben, SeatView(ben), "avatar", 1, 2).IsOk);
-        var adopted = Room.Adopt(RoomCheckpoint.FromBytes(store.Saved["r"])!, Limits, (_, _) => { }, new RoomMetrics(), new Random(1).Next, null, store, TimeSpan.FromSeconds(30))!;
+        var log = new List<string>();
+        var adopted = Room.Adopt(RoomCheckpoint.FromBytes(store.Saved["r"])!, Limits, (_, _) => { }, new RoomMetrics(), new Random(1).Next, log.Add, store, TimeSpan.FromSeconds(30))!;
         var (annBack, annSink) = Member("ann");
         Assert.True(adopted.Rejoin(annBack).IsOk);
 
@@ -138,6 +139,7 @@ public sealed class CheckpointTests
         Assert.Equal(2, adopted.PlayerCount);
         Assert.False(adopted.Tick(TimeSpan.FromSeconds(130)));
         Assert.Equal(1, adopted.PlayerCount);
+        Assert.Equal(["Adopted room r: 1 of its members did not come back within 30 s; their places leave"], log);
         Assert.DoesNotContain(adopted.TakeCheckpoint().Objects, o => o.Owner == ben.Actor);
 
         // The room closed by its last member's leave is not to be adopted again.

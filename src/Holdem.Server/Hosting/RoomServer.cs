@@ -129,15 +129,15 @@ public static class RoomServer
         app.MapGet(StatsPath, (RoomService service) => $"{{\"rooms\":{service.Directory.RoomCount},\"rss_mb\":{RoomServerHandle.ResidentMegabytes():F1}}}");
         if (settings.Cluster.Enabled)
         {
-            app.MapGet(DirectoryPath, async (string lobby, int type, ClusterPlacement cluster) =>
+            app.MapGet(DirectoryPath, async (string lobby, int type, ClusterPlacement cluster, ILogger<ClusterPlacement> logger) =>
             {
                 if (lobby.Length > settings.Limits.MaxRoomNameLength)
                 {
                     return Results.BadRequest($"A lobby name is at most {settings.Limits.MaxRoomNameLength} characters.");
                 }
-                return await DirectoryAnswer(() => cluster.ListAsync(new LobbyKey(lobby, type))).ConfigureAwait(false);
+                return await DirectoryAnswer(() => cluster.ListAsync(new LobbyKey(lobby, type)), logger).ConfigureAwait(false);
             });
-            app.MapGet(NodesPath, (ClusterPlacement cluster) => DirectoryAnswer(cluster.NodesAsync));
+            app.MapGet(NodesPath, (ClusterPlacement cluster, ILogger<ClusterPlacement> logger) => DirectoryAnswer(cluster.NodesAsync, logger));
         }
         if (settings.Relay)
         {
@@ -146,8 +146,11 @@ public static class RoomServer
         return app;
     }
 
-    /// <summary>A directory look-up as JSON, or why the directory did not answer.</summary>
-    private static async Task<IResult> DirectoryAnswer<T>(Func<Task<T>> lookUp)
+    /// <summary>
+    /// A directory look-up as JSON, or word that the directory did not answer; the reason goes to
+    /// the log, not to whoever asked (the cluster's errors name its nodes and its code).
+    /// </summary>
+    private static async Task<IResult> DirectoryAnswer<T>(Func<Task<T>> lookUp, ILogger logger)
     {
         try
         {
@@ -155,7 +158,8 @@ public static class RoomServer
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            return Results.Text($"The cluster's directory did not answer: {ex.Message}", statusCode: StatusCodes.Status503ServiceUnavailable);
+            logger.LogWarning("The cluster's directory did not answer a look-up: {Reason}", ex.Message);
+            return Results.Text("The cluster's directory did not answer; try again.", statusCode: StatusCodes.Status503ServiceUnavailable);
         }
     }
 

@@ -376,6 +376,7 @@ public sealed class Room
             _changed |= _kept;
             if (_held.Count > 0 && now >= (_heldUntil ??= now + _heldFor))
             {
+                _warn?.Invoke($"Adopted room {Name}: {_held.Count} of its members did not come back within {_heldFor.TotalSeconds:0} s; their places leave");
                 foreach (var held in _held.ToArray())
                 {
                     Leave(held);
