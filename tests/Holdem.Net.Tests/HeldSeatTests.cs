@@ -1,5 +1,6 @@
 using Holdem.Net.Protocol;
 using Holdem.Server.Rooms;
+using Holdem.Table;
 using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Holdem.Net.Tests;
@@ -48,6 +49,39 @@ public sealed class HeldSeatTests
             ann = back;
         }
         Assert.Equal(heldDrops, held);
+    }
+
+    [Theory]
+    [InlineData("random")]
+    [InlineData("room name")]
+    [InlineData("listed table")]
+    [InlineData("invite code")]
+    public void A_seat_is_held_however_its_table_was_joined(string way)
+    {
+        var service = new RoomService(new RoomServiceSettings(), new InMemoryLobbyDirectory(), new RoomMetrics(), NullLogger<RoomService>.Instance);
+        var other = Greeted(service, "", out _);
+        Assert.True(service.CreateTable(other, "table", "holdemLobby", (int)LobbyType.SqlLobby, new TableProperties(TableStake.Default.Level, way == "invite code")).IsOk);
+        var ann = Greeted(service, "", out var secret);
+        Assert.True(service.JoinLobby(ann, "holdemLobby", (int)LobbyType.SqlLobby).IsOk);
+        var joined = way switch
+        {
+            "random" => service.JoinRandomRoom(ann),
+            "room name" => service.JoinRoom(ann, "table"),
+            "listed table" => service.JoinTable(ann, "holdemLobby", (int)LobbyType.SqlLobby, "table", watch: false),
+            _ => service.JoinByCode(ann, other.Room!.InviteCode, (int)LobbyType.SqlLobby, watch: false),
+        };
+        Assert.True(joined.IsOk);
+        var seat = ann.Actor * RoomProtocol.ViewIdsPerActor + 1;
+        service.Instantiate(ann, seat, "Player", 0, 0);
+        service.Call(ann, seat, "SetSeatId", (byte)WireTarget.AllBufferedOrdered, 0, true, [3]);
+        var (room, actor) = (ann.Room!, ann.Actor);
+
+        service.Disconnected(ann);
+        var back = Greeted(service, secret!, out _);
+
+        Assert.True(service.Rejoin(back).IsOk);
+        Assert.Same(room, back.Room);
+        Assert.Equal((2, actor), (room.PlayerCount, back.Actor));
     }
 
     [Fact]

@@ -374,6 +374,7 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
             return Refuse(session, reply.Code, reply.Message);
         }
         session.Lobby = lobby;
+        Joined(session);
         return reply;
     }
 
@@ -491,10 +492,16 @@ public sealed class RoomService(RoomServiceSettings settings, ILobbyDirectory di
         {
             return Refuse(session, ErrorCode.BadName, refusal);
         }
-        var room = directory.Find(lobby, roomName!);
-        return room == null
-            ? new Reply(ErrorCode.NoOpenRoom, $"No room named '{roomName}' in lobby '{lobby.Name}'.")
-            : room.Join(session);
+        if (directory.Find(lobby, roomName!) is not { } room)
+        {
+            return new Reply(ErrorCode.NoOpenRoom, $"No room named '{roomName}' in lobby '{lobby.Name}'.");
+        }
+        var reply = room.Join(session);
+        if (reply.IsOk)
+        {
+            Joined(session);
+        }
+        return reply;
     }
 
     public Reply LeaveRoom(Session session)
