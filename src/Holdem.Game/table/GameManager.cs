@@ -629,6 +629,9 @@ public sealed class GameManager : RoundEngine
         }
         Core = table;
         _shownMoves = -1;
+        // A seat taken back was settled by the room's replay, from the seat as its first calls
+        // left it; the stored bank follows the table as it stands now, before any further call.
+        Player.Local(Engine)?.Settle(LocalSeat);
         BecomeSynced(through);
     }
 

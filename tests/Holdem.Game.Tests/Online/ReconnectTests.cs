@@ -240,6 +240,25 @@ public sealed class ReconnectTests
         Assert.All(table.Peers, p => Assert.Equal("", p.Engine.Settings.GetString(HandRefund.REFUND_KEY)));
     }
 
+    [Fact]
+    public void A_user_back_at_a_table_another_node_took_over_keeps_the_stored_bank_it_had_before_the_table_calls_again()
+    {
+        var (table, ann, ben, _) = InSecondRound();
+        var chips = ChipsOf(table);
+        var banks = table.Peers.Select(p => p.StoredBank).ToArray();
+
+        // The node is lost with its seats open, none held: nothing follows the adopted table's snapshot.
+        table.Network!.FailOver();
+        table.StepUntil(() => !ann.Client.InRoom && !ben.Client.InRoom, 60, "both connections end with the node");
+        ann.Client.ConnectToMaster("1.0");
+        ben.Client.ConnectToMaster("1.0");
+        table.StepUntil(() => table.All(p => p.Client is { InRoom: true, Rejoined: true } && p.Manager is { Synced: true }), 600, "both take their seats back on the node that took the table over");
+        table.Step(10);
+
+        Assert.Equal(banks, table.Peers.Select(p => p.StoredBank).ToArray());
+        Assert.Equal(chips, ChipsOf(table));
+    }
+
     /// <summary>The users' stored banks with what they have in the hand's pot, in stored chips.</summary>
     private static long ChipsOf(OnlineTable table) =>
         table.Peers.Sum(p => (long)p.StoredBank) + 1000L * table[0].Manager!.Core.Seats.Sum(s => s.PutIn);
