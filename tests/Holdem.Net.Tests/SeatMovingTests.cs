@@ -12,24 +12,14 @@ public sealed class SeatMovingTests
     [Fact]
     public void The_client_asks_again_each_second_keeps_its_old_secret_while_the_seat_is_unsettled_and_gives_up_after_the_wait()
     {
-        var game = new HeadlessGame();
-        var connections = new Queue<ScriptedConnection>();
-        var client = new RoomClient(game.Engine, new QueuedFactory(connections));
-        var first = Node("first", "FIRST");
-        connections.Enqueue(first);
-        client.ConnectToMaster("1.0");
-        game.Step();
-        client.CreateRoom("table", new RoomOptions { MaxPlayers = 5 }, new TypedLobby("lobby", LobbyType.SqlLobby));
-        game.Step();
-        first.Listener!.OnReceive([new Delivery(0, new RoomEvent { Kind = RoomEventKind.Joined, Snapshot = new JoinSnapshot { RoomName = "table", MaxPlayers = 5, YourActor = 1, Actors = [new ActorInfo(1, "Ann", null)] } })]);
-        game.Step();
+        var (game, connections, client, first) = InRoomOnFirstNode();
         Assert.True(client.InRoom);
         Assert.Equal("FIRST", game.Engine.StateFiles.Read(RoomClient.SecretFileName));
 
         // Its node is lost. A survivor that does not know the game gives it a new identity, and says
         // its directory is not answering, then that the table is being taken over; the client asks
         // again each second, keeping the old secret.
-        first.Listener.OnClosed("node lost");
+        first.Listener!.OnClosed("node lost");
         var survivor = Node("survivor", "SURVIVOR");
         survivor.RejoinAnswers.Enqueue(new Reply(ErrorCode.DirectoryUnavailable, "The cluster's directory did not answer; try again."));
         survivor.RejoinAnswers.Enqueue(Moving);
@@ -73,20 +63,10 @@ public sealed class SeatMovingTests
     [InlineData(true)]
     public void A_user_who_leaves_the_table_while_its_seat_is_asked_for_again_lets_the_seat_go_and_is_told_what_it_left_with(bool connectionLostMeanwhile)
     {
-        var game = new HeadlessGame();
-        var connections = new Queue<ScriptedConnection>();
-        var client = new RoomClient(game.Engine, new QueuedFactory(connections));
+        var (game, connections, client, first) = InRoomOnFirstNode();
         var left = new List<int>();
         client.OnHeldSeatLeft += (_, _, bank) => left.Add(bank);
-        var first = Node("first", "FIRST");
-        connections.Enqueue(first);
-        client.ConnectToMaster("1.0");
-        game.Step();
-        client.CreateRoom("table", new RoomOptions { MaxPlayers = 5 }, new TypedLobby("lobby", LobbyType.SqlLobby));
-        game.Step();
-        first.Listener!.OnReceive([new Delivery(0, new RoomEvent { Kind = RoomEventKind.Joined, Snapshot = new JoinSnapshot { RoomName = "table", MaxPlayers = 5, YourActor = 1, Actors = [new ActorInfo(1, "Ann", null)] } })]);
-        game.Step();
-        first.Listener.OnClosed("node lost");
+        first.Listener!.OnClosed("node lost");
         var survivor = Node("survivor", "SURVIVOR");
         survivor.RejoinAnswers.Enqueue(Moving);
         survivor.RejoinAnswers.Enqueue(new Reply(ErrorCode.NotInRoom, "The seat left the table.", SeatBank: 480));
@@ -114,6 +94,23 @@ public sealed class SeatMovingTests
         Assert.Equal([480], left);
         Assert.Equal(ClientState.ConnectedToMaster, client.State);
         Assert.False(client.InRoom);
+    }
+
+    /// <summary>A client in a room on its first node, which gave it the secret "FIRST"; the next connections come from the queue.</summary>
+    private static (HeadlessGame Game, Queue<ScriptedConnection> Connections, RoomClient Client, ScriptedConnection First) InRoomOnFirstNode()
+    {
+        var game = new HeadlessGame();
+        var connections = new Queue<ScriptedConnection>();
+        var client = new RoomClient(game.Engine, new QueuedFactory(connections));
+        var first = Node("first", "FIRST");
+        connections.Enqueue(first);
+        client.ConnectToMaster("1.0");
+        game.Step();
+        client.CreateRoom("table", new RoomOptions { MaxPlayers = 5 }, new TypedLobby("lobby", LobbyType.SqlLobby));
+        game.Step();
+        first.Listener!.OnReceive([new Delivery(0, new RoomEvent { Kind = RoomEventKind.Joined, Snapshot = new JoinSnapshot { RoomName = "table", MaxPlayers = 5, YourActor = 1, Actors = [new ActorInfo(1, "Ann", null)] } })]);
+        game.Step();
+        return (game, connections, client, first);
     }
 
     private static ScriptedConnection Node(string name, string secret) =>
